@@ -1,0 +1,3 @@
+using Cremolo.Platform.Window;
+
+return Launcher.Run(CremoloGame.NAME, args, CremoloGame.Install);

@@ -1,0 +1,11 @@
+/// <summary>Everything the game registers with a fresh engine.</summary>
+public static class CremoloGame
+{
+    public const string NAME = "Cremolo";
+    public const string BOOT_SCENE = "BootScene";
+
+    public static void Install()
+    {
+        Scenes.Register(BOOT_SCENE, () => { });
+    }
+}

@@ -1,0 +1,70 @@
+using Cremolo.Platform.Rendering;
+using Raylib_cs;
+using TextureFilter = Cremolo.Platform.Rendering.TextureFilter;
+using TextureWrap = Cremolo.Platform.Rendering.TextureWrap;
+
+namespace Cremolo.Platform.Window;
+
+/// <summary>The GPU copies of the engine's textures. Rows go up as they are stored, so v = 0 is the bottom here too.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const int KEEP_UNUSED_FRAMES = 600;
+
+    private readonly Dictionary<Texture, Entry> m_entries = [];
+
+    /// <summary>Uploads the texture if it is new or has changed.</summary>
+    public Texture2D Get(Texture texture)
+    {
+        if (!m_entries.TryGetValue(texture, out var entry))
+            m_entries.Add(texture, entry = new Entry { Native = Upload(texture) });
+        else if (entry.Version != texture.Version)
+            fixed (Color32* pixels = texture.Pixels)
+                Raylib.UpdateTexture(entry.Native, pixels);
+
+        entry.Version = texture.Version;
+        entry.UsedInFrame = Time.FrameCount;
+        return entry.Native;
+    }
+
+    /// <summary>Frees what has not been drawn for a while; it is uploaded again if it comes back.</summary>
+    public void ReleaseUnused() => ReleaseOlderThan(Time.FrameCount - KEEP_UNUSED_FRAMES);
+
+    public void Dispose() => ReleaseOlderThan(int.MaxValue);
+
+    private void ReleaseOlderThan(int frame)
+    {
+        foreach (var (texture, entry) in m_entries)
+        {
+            if (entry.UsedInFrame >= frame)
+                continue;
+            Raylib.UnloadTexture(entry.Native);
+            m_entries.Remove(texture);
+        }
+    }
+
+    private static Texture2D Upload(Texture texture)
+    {
+        Texture2D native;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            native = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+        Raylib.SetTextureFilter(native, texture.Filter == TextureFilter.POINT ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(native, texture.Wrap == TextureWrap.REPEAT ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        return native;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Native;
+        public int Version;
+        public int UsedInFrame;
+    }
+}

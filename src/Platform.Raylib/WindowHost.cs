@@ -1,0 +1,132 @@
+using Raylib_cs;
+
+namespace Cremolo.Platform.Window;
+
+/// <summary>The window cannot do what was asked; the message is for the player.</summary>
+public sealed class WindowException(string message) : Exception(message);
+
+/// <summary>Runs an engine in a native window.</summary>
+internal sealed class WindowHost : IDisposable
+{
+    private const float SCRIPTED_DELTA = 1f / 60;
+    private const int MINIMUM_SIDE = 200;
+    private const int MINIMISED_POLL_MS = 50;
+
+    private readonly Engine m_engine;
+    private readonly LaunchOptions m_options;
+    private readonly FrameRenderer m_renderer;
+    private bool m_windowHadFocus;
+    private int m_frameRate = -1;
+
+    public WindowHost(Engine engine, string title, LaunchOptions options)
+    {
+        (m_engine, m_options) = (engine, options);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without the always-run flag a minimised window blocks inside Raylib, and the pause would never be delivered.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(options.Width, options.Height, title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowException("no window could be opened. It needs a display with OpenGL 3.3; --headless runs without one.");
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MINIMUM_SIDE, MINIMUM_SIDE);
+        m_renderer = new FrameRenderer();
+    }
+
+    /// <summary>With a frame count every frame takes the same game time and none waits, so a screenshot is repeatable.</summary>
+    private bool IsScripted => m_options.Frames != null;
+
+    public void Run()
+    {
+        var clock = m_engine.Options.Clock;
+        Action draw = Draw;
+        double lastFrameAt = clock.Seconds;
+        while (!Raylib.WindowShouldClose() && !m_engine.QuitRequested && Time.FrameCount != m_options.Frames)
+        {
+            PollWindowState();
+            if (m_engine.IsPaused)
+            {
+                Thread.Sleep(MINIMISED_POLL_MS);
+                Raylib.PollInputEvents();
+                // The time spent minimised is not game time.
+                lastFrameAt = clock.Seconds;
+                continue;
+            }
+
+            ApplyPacing();
+            WindowInput.Poll(m_engine.Input);
+            double now = clock.Seconds;
+            m_engine.RunFrame(IsScripted ? SCRIPTED_DELTA : (float)(now - lastFrameAt), draw);
+            lastFrameAt = now;
+        }
+    }
+
+    public void Dispose()
+    {
+        m_renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void PollWindowState()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused() && !minimised;
+        if (!minimised)
+        {
+            m_engine.SetPaused(false);
+            Display.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
+                Display.DEFAULT_DPI * Raylib.GetWindowScaleDPI().X);
+        }
+        // Only changes count: a new window is often given the focus a few frames late, and that is no focus loss.
+        if (focused != m_windowHadFocus || minimised)
+            m_engine.SetFocus(m_windowHadFocus = focused);
+        if (minimised)
+            m_engine.SetPaused(true);
+    }
+
+    private void ApplyPacing()
+    {
+        if (IsScripted)
+            return;
+        int frameRate = Math.Max(0, Time.TargetFrameRate);
+        if (frameRate != m_frameRate)
+            Raylib.SetTargetFPS(m_frameRate = frameRate);
+        if (Time.VSync == Raylib.IsWindowState(ConfigFlags.VSyncHint))
+            return;
+        if (Time.VSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        m_renderer.Draw();
+        if (m_options.Screenshot != null && Time.FrameCount == m_options.Frames)
+            SaveScreenshot(m_options.Screenshot);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Raylib's own screenshot call drops the folder of its path, and its export goes by the file's ending.</summary>
+    private static unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        int size;
+        byte* png;
+        fixed (byte* type = ".png\0"u8)
+            png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        Raylib.UnloadImage(image);
+        if (png == null)
+            throw new WindowException("the screenshot could not be encoded.");
+        try
+        {
+            AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size));
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Cremolo.Platform;
+
+/// <summary>
+/// The game's read-only content by resource path: templates and other assets registered in code, and files of the
+/// data folder. A path that leads to nothing gives null.
+/// </summary>
+public static class Resources
+{
+    private static readonly string[] s_extensions = ["", ".json", ".txt", ".bytes"];
+
+    private static readonly JsonSerializerOptions s_jsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static Dictionary<string, object> Registered => Engine.Current.GetSystem<Registry>().Assets;
+
+    public static void Register(string path, object asset)
+    {
+        if (!Registered.TryAdd(path, asset))
+            throw new ArgumentException($"A resource is already registered at \"{path}\".", nameof(path));
+    }
+
+    /// <summary>The asset registered at that path, if it is a <typeparamref name="T"/>.</summary>
+    public static T? Load<T>(string path) where T : class => Registered.GetValueOrDefault(path) as T;
+
+    /// <summary>The path may leave out a ".json", ".txt" or ".bytes" ending.</summary>
+    public static string? LoadText(string path) => Read(path, File.ReadAllText);
+
+    /// <inheritdoc cref="LoadText"/>
+    public static byte[]? LoadBytes(string path) => Read(path, File.ReadAllBytes);
+
+    /// <summary>A JSON file read into public fields and properties; a damaged file is logged and gives null.</summary>
+    public static T? LoadJson<T>(string path) where T : class =>
+        Read(path, file => JsonSerializer.Deserialize<T>(File.ReadAllText(file), s_jsonOptions));
+
+    private static T? Read<T>(string path, Func<string, T?> read) where T : class
+    {
+        try
+        {
+            return Locate(path) is { } file ? read(file) : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"The resource \"{path}\" could not be read: {exception.Message}");
+            return null;
+        }
+    }
+
+    private static string? Locate(string path)
+    {
+        if (path.Contains('\0'))
+            return null;
+        // Paths are put together from ids that the server sends, so one must not lead out of the folder.
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Engine.Current.Options.AssetFolder));
+        string file = Path.GetFullPath(path, folder);
+        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return null;
+        return s_extensions.Select(extension => file + extension).FirstOrDefault(File.Exists);
+    }
+
+    private sealed class Registry : EngineSystem
+    {
+        public Dictionary<string, object> Assets { get; } = [];
+    }
+}

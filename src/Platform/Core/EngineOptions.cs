@@ -1,0 +1,48 @@
+namespace Cremolo.Platform;
+
+/// <summary>What an engine takes from the world outside it.</summary>
+public sealed record EngineOptions(string DataFolder)
+{
+    /// <summary>For files the game can fetch or make again.</summary>
+    public string CacheFolder { get; init; } = Path.Combine(DataFolder, "cache");
+
+    /// <summary>The game's read-only data files.</summary>
+    public string AssetFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "data");
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>Null seeds the random source differently on every run.</summary>
+    public int? RandomSeed { get; init; }
+
+    public Func<bool> IsNetworkReachable { get; init; } = new NetworkProbe().IsReachable;
+
+    /// <summary>Receives the addresses that passed the check of <see cref="AppRuntime.OpenUrl"/>.</summary>
+    public Action<string> OpenUrl { get; init; } = OpenInShell;
+
+    private static void OpenInShell(string url) =>
+        System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+
+    /// <summary>Asking the operating system walks every interface, so an answer is kept for a moment.</summary>
+    private sealed class NetworkProbe
+    {
+        private const long KEEP_MS = 2000;
+        private long m_nextCheck;
+        private bool m_reachable;
+
+        public bool IsReachable()
+        {
+            if (Environment.TickCount64 < m_nextCheck)
+                return m_reachable;
+            m_nextCheck = Environment.TickCount64 + KEEP_MS;
+            try
+            {
+                return m_reachable = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (System.Net.NetworkInformation.NetworkInformationException)
+            {
+                // Unknown is not offline: let requests try.
+                return m_reachable = true;
+            }
+        }
+    }
+}

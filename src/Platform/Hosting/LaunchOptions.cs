@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Cremolo.Platform;
+
+/// <summary>An application's command line.</summary>
+public sealed record LaunchOptions
+{
+    public const string USAGE = """
+        Options:
+          --data-dir PATH     keep saves and caches in this folder
+          --size WxH          the window's size (default 540x960)
+          --frames N          run N frames of 1/60 s each, then quit
+          --screenshot PATH   write the last frame as a PNG (needs --frames)
+          --headless          run without a window (needs --frames)
+          --help              show this text
+        """;
+
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataFolder { get; init; }
+    public int Width { get; init; } = Display.DEFAULT_WIDTH;
+    public int Height { get; init; } = Display.DEFAULT_HEIGHT;
+
+    /// <exception cref="FormatException">With a message for the person who typed it.</exception>
+    public static LaunchOptions Parse(IEnumerable<string> arguments)
+    {
+        var rest = new Queue<string>(arguments);
+        var options = new LaunchOptions();
+        while (rest.TryDequeue(out string? flag))
+        {
+            string Value() => rest.TryDequeue(out string? value) && value != "" && !value.StartsWith("--", StringComparison.Ordinal)
+                ? value
+                : throw new FormatException($"{flag} needs a value.");
+
+            int Positive(string text) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number > 0
+                ? number
+                : throw new FormatException($"{flag} needs a whole number above 0, not \"{text}\".");
+
+            options = flag switch
+            {
+                "--help" or "-h" => options with { Help = true },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = Positive(Value()) },
+                "--screenshot" => options with { Screenshot = Value() },
+                "--data-dir" => options with { DataFolder = Value() },
+                "--size" => Value().Split('x') is [var width, var height]
+                    ? options with { Width = Positive(width), Height = Positive(height) }
+                    : throw new FormatException("--size needs a value such as 540x960."),
+                _ => throw new FormatException($"Unknown option \"{flag}\"."),
+            };
+        }
+
+        if (options.Headless && options.Screenshot != null)
+            throw new FormatException("--screenshot needs a window and cannot go with --headless.");
+        if (options.Frames == null && (options.Headless || options.Screenshot != null))
+            throw new FormatException($"{(options.Headless ? "--headless" : "--screenshot")} needs --frames.");
+        return options;
+    }
+
+    /// <summary>The flag, else the variable NAME_DATA_DIR, else the user's data folder (XDG on Linux).</summary>
+    public string ResolveDataFolder(string applicationName)
+    {
+        string? chosen = DataFolder ?? Environment.GetEnvironmentVariable($"{applicationName.ToUpperInvariant()}_DATA_DIR");
+        if (!string.IsNullOrEmpty(chosen))
+            return Path.GetFullPath(chosen);
+
+        // Without DoNotVerify a folder that does not exist yet comes back as "", which would mean the working directory.
+        string userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.GetFullPath(Path.Combine(userData, applicationName));
+    }
+}

@@ -1,0 +1,45 @@
+// One engine runs at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Cremolo.Tests;
+
+/// <summary>A fresh folder that is deleted afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("cremolo-test-").FullName;
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path))
+            Directory.Delete(Path, recursive: true);
+    }
+}
+
+/// <summary>A headless engine on a temporary folder of its own, or on one that a test shares between runs.</summary>
+public sealed class TestHost : HeadlessHost
+{
+    private readonly TempFolder? m_ownFolder;
+
+    public TestHost(Func<EngineOptions, EngineOptions>? adjust = null) : this(new TempFolder(), ownsFolder: true, null, adjust) { }
+
+    public TestHost(TempFolder folder, ManualClock? clock = null) : this(folder, ownsFolder: false, clock, null) { }
+
+    private TestHost(TempFolder folder, bool ownsFolder, ManualClock? clock, Func<EngineOptions, EngineOptions>? adjust)
+        : base(folder.Path, clock, adjust) => m_ownFolder = ownsFolder ? folder : null;
+
+    protected override void Dispose(bool disposing) => m_ownFolder?.Dispose();
+}
+
+/// <summary>Gives each test of a class its own engine.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected TestHost Host { get; } = new();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
