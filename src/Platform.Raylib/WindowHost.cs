@@ -24,10 +24,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without the always-run flag a minimised window blocks inside Raylib, and the pause would never be delivered.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Width, options.Height, title);
-        if (!Raylib.IsWindowReady())
-            throw new WindowException("no window could be opened. It needs a display with OpenGL 3.3; --headless runs without one.");
-
+        WindowOpener.Open(options.Width, options.Height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MINIMUM_SIDE, MINIMUM_SIDE);
         m_renderer = new FrameRenderer();

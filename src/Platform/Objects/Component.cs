@@ -33,6 +33,7 @@ public abstract class Component : EngineObject
     /// <summary>Within a step, lower runs first; equal orders run in the order they were enabled. Must not change.</summary>
     protected internal virtual int ExecutionOrder => 0;
 
+    internal bool IsBeingConfigured { get; set; }
     internal bool IsCreated { get; private set; }
     internal bool IsStarted { get; set; }
     internal List<Routine>? Routines { get; set; }
@@ -134,7 +135,7 @@ public abstract class Component : EngineObject
     /// <summary>Runs whichever of creation, enable and disable the present flags call for.</summary>
     internal void Refresh()
     {
-        if (m_owner == null)
+        if (m_owner == null || IsBeingConfigured)
             return;
 
         if (!IsCreated && !IsDying && m_owner.ActiveInHierarchy)

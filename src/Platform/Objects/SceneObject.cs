@@ -80,7 +80,9 @@ public sealed class SceneObject : EngineObject
             throw new InvalidOperationException($"{this} already has a transform; use WithTransform to choose its kind.");
         component.Attach(this);
         m_components.Add(component);
+        component.IsBeingConfigured = true;
         configure?.Invoke(component);
+        component.IsBeingConfigured = false;
         component.Refresh();
         return component;
     }

@@ -1,7 +1,11 @@
 namespace Cremolo.Tests;
 
-public class AppTests
+public sealed class AppTests : IDisposable
 {
+    private readonly TempFolder m_folder = new();
+
+    public void Dispose() => m_folder.Dispose();
+
     [WindowFact]
     public void TheGameOpensAPortraitWindow()
     {
@@ -9,4 +13,39 @@ public class AppTests
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
     }
+
+    [WindowFact]
+    public void WithoutADisplayItSaysSoAndFails()
+    {
+        var info = ChildProcess.StartInfo(ChildProcess.APP, "--data-dir", m_folder.Path, "--frames", "1");
+        info.Environment.Remove("DISPLAY");
+
+        var (exitCode, output) = ChildProcess.Run(info);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("no window could be opened", output);
+    }
+
+    [Fact]
+    public void AHeadlessRunCreatesTheDataFolderThatTheEnvironmentNames()
+    {
+        string folder = m_folder.File("no/such/parent");
+        var info = ChildProcess.StartInfo(ChildProcess.APP, "--headless", "--frames", "600");
+        info.Environment["CREMOLO_DATA_DIR"] = folder;
+
+        var (exitCode, output) = ChildProcess.Run(info);
+
+        Assert.True(exitCode == 0 && !output.Contains("ERROR", StringComparison.Ordinal), output);
+        Assert.True(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("--fast", "Unknown option")]
+    [InlineData("--frames -3", "above 0")]
+    [InlineData("--data-dir --headless", "needs a value")]
+    [InlineData("--size 540", "540x960")]
+    [InlineData("--headless", "needs --frames")]
+    [InlineData("--headless --frames 1 --screenshot a.png", "needs a window")]
+    public void ABadCommandLineIsExplained(string line, string expected) =>
+        Assert.Contains(expected, Assert.Throws<FormatException>(() => LaunchOptions.Parse(line.Split(' '))).Message);
 }

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Cremolo.Harness;
+
+namespace Cremolo.Tests;
+
+public sealed class PreferenceTests : IDisposable
+{
+    private readonly TempFolder m_folder = new();
+
+    private string StorePath => m_folder.File(PreferenceStore.FILE_NAME);
+
+    public void Dispose() => m_folder.Dispose();
+
+    [Fact]
+    public void TypedValuesSurviveARestart()
+    {
+        using (var first = new TestHost(m_folder))
+        {
+            Prefs.SetInt("int", int.MinValue);
+            Prefs.SetFloat("float", 1.1e-20f);
+            Prefs.SetFloat("nan", float.NaN);
+            Prefs.SetString("text", "caf\u00e9 \"\n\U0001F375");
+            Prefs.SetInt("gone", 1);
+            Prefs.DeleteKey("gone");
+            first.Engine.Close();
+        }
+
+        using var second = new TestHost(m_folder);
+        Assert.Equal((int.MinValue, 1.1e-20f, float.NaN), (Prefs.GetInt("int"), Prefs.GetFloat("float"), Prefs.GetFloat("nan")));
+        Assert.Equal("caf\u00e9 \"\n\U0001F375", Prefs.GetString("text"));
+        Assert.Equal((false, 7), (Prefs.HasKey("gone"), Prefs.GetInt("text", 7)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\0\0\0\0")]
+    [InlineData("[1]")]
+    [InlineData("""{"a": {"int": 1}, "b": {"str""")]
+    [InlineData("""{"a": {"int": 1}, "b": {"int": 1.5}}""")]
+    [InlineData("""{"a": {"int": 1}, "b": {}}""")]
+    public void ADamagedFileIsMovedAsideAndReported(string content)
+    {
+        File.WriteAllText(StorePath + ".damaged-1", "an earlier casualty");
+        File.WriteAllText(StorePath, content);
+
+        using var host = new TestHost(m_folder);
+
+        Assert.False(Prefs.HasKey("a"));
+        Assert.Contains(StorePath + ".damaged-2", Assert.Single(host.Errors));
+        Assert.Equal(content, File.ReadAllText(StorePath + ".damaged-2"));
+    }
+
+    [Fact]
+    public void AFailedSaveIsReportedAndTriedAgain()
+    {
+        using var host = new TestHost(m_folder);
+        Prefs.SetInt("a", 1);
+        var obstacle = Directory.CreateDirectory(StorePath);
+
+        Assert.False(Prefs.Save());
+        Assert.Single(host.Errors);
+        obstacle.Delete();
+
+        Assert.True(Prefs.Save());
+        Assert.Equal(1, new PreferenceStore(StorePath).GetInt("a"));
+    }
+}
+
+public class PreferenceCrashTests
+{
+    private const int LANES = 4;
+    private const int KILLS_PER_LANE = 50;
+
+    [Fact]
+    public void AKilledWriterLeavesTheOldOrTheNewStoreWhole() => Parallel.For(0, LANES, lane =>
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(PreferenceStore.FILE_NAME);
+        var random = new Random(lane);
+        for (int kill = 0; kill < KILLS_PER_LANE; kill++)
+        {
+            int confirmed = WriteUntilKilled(path, TimeSpan.FromMilliseconds(random.NextDouble() * 20));
+
+            var store = new PreferenceStore(path);
+            int generation = store.GetInt(PreferenceWriter.GENERATION, -1);
+            Assert.InRange(generation, confirmed, confirmed + 1);
+            Assert.Equal(PreferenceWriter.PayloadOf(generation), store.GetString(PreferenceWriter.PAYLOAD));
+            Assert.Equal([path], Directory.GetFiles(folder.Path));
+        }
+    });
+
+    /// <returns>The last generation that the writer reported as saved.</returns>
+    private static int WriteUntilKilled(string path, TimeSpan runFor)
+    {
+        using var writer = Process.Start(ChildProcess.StartInfo(ChildProcess.HARNESS, "write-preferences", path))!;
+        string? first = writer.StandardOutput.ReadLine();
+        Thread.Sleep(runFor);
+        Assert.False(writer.HasExited, "The writer ended by itself.");
+        writer.Kill();
+        writer.WaitForExit();
+        string[] reported = $"{first}\n{writer.StandardOutput.ReadToEnd()}".Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return int.Parse(reported[^1], CultureInfo.InvariantCulture);
+    }
+}
