@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+
+namespace ZvCore.Utils;
+
+/// <summary>The writer behind <see cref="JsonSerializer"/> and <see cref="JSON"/>. False means "has no text".</summary>
+internal static class JsonWriter
+{
+    private const int BUILDER_CAPACITY = 2000;
+    private const int INDENT = 3;
+
+    /// <summary>From here on a whole float or double is written with an exponent.</summary>
+    private const double PLAIN_DIGITS_LIMIT = 1e15;
+
+    public static string? Write(object? value, bool isPretty)
+    {
+        var text = new StringBuilder(BUILDER_CAPACITY);
+        return WriteValue(text, value, isPretty, depth: 0) ? text.ToString() : null;
+    }
+
+    private static bool WriteValue(StringBuilder text, object? value, bool isPretty, int depth)
+    {
+        switch (value)
+        {
+            case string characters:
+                WriteString(text, characters);
+                return true;
+            case Hashtable table:
+                return depth < JsonSerializer.MAX_DEPTH && WriteObject(text, table, isPretty, depth);
+            case ArrayList or object[]:
+                return depth < JsonSerializer.MAX_DEPTH && WriteArray(text, (IList)value, depth);
+            case int or long or short or sbyte or byte or ushort or uint or (ulong and <= long.MaxValue):
+                text.Append(CultureInfo.InvariantCulture, $"{value}");
+                return true;
+            case float or double or decimal or ulong:
+                return WriteReal(text, value);
+            case bool flag:
+                text.Append(flag ? "true" : "false");
+                return true;
+            case null:
+                text.Append("null");
+                return true;
+            case Array:
+                throw new ArgumentException($"A {value.GetType().Name} cannot be written as JSON; use an ArrayList.");
+            default:
+                return false;
+        }
+    }
+
+    private static bool WriteReal(StringBuilder text, object value)
+    {
+        double number = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+        // The readers have only floats, and one number they refuse costs the whole document.
+        if (!float.IsFinite((float)number))
+            return false;
+
+        if (double.IsInteger(number) && Math.Abs(number) < PLAIN_DIGITS_LIMIT)
+            text.Append(CultureInfo.InvariantCulture, $"{(long)number}");
+        else if (value is float single)
+            text.Append(CultureInfo.InvariantCulture, $"{single}");
+        else
+            text.Append(CultureInfo.InvariantCulture, $"{number:G15}");
+        return true;
+    }
+
+    private static bool WriteObject(StringBuilder text, Hashtable table, bool isPretty, int depth)
+    {
+        var names = table.Keys.Cast<object>()
+            .Select(key => key as string ?? throw new ArgumentException($"A JSON name must be text, not a {key.GetType().Name}."));
+
+        text.Append(isPretty ? "{\n" : "{");
+        string separator = "";
+        foreach (string name in isPretty ? names.Order(StringComparer.InvariantCulture) : names)
+        {
+            text.Append(separator).Append(' ', isPretty ? INDENT * (depth + 1) : 0);
+            WriteString(text, name);
+            text.Append(isPretty ? ": " : ":");
+            if (!WriteValue(text, table[name], isPretty, depth + 1))
+                return false;
+            separator = isPretty ? ",\n" : ", ";
+        }
+        if (isPretty)
+            text.Append('\n').Append(' ', INDENT * depth);
+        text.Append('}');
+        return true;
+    }
+
+    private static bool WriteArray(StringBuilder text, IList elements, int depth)
+    {
+        text.Append('[');
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (i > 0)
+                text.Append(", ");
+            if (!WriteValue(text, elements[i], isPretty: false, depth + 1))
+                return false;
+        }
+        text.Append(']');
+        return true;
+    }
+
+    private static void WriteString(StringBuilder text, string value)
+    {
+        text.Append('"');
+        Span<char> units = stackalloc char[2];
+        // By runes, which turns half of a surrogate pair (a name cut short) into U+FFFD; the readers would refuse it.
+        foreach (var rune in value.EnumerateRunes())
+        {
+            foreach (char unit in units[..rune.EncodeToUtf16(units)])
+            {
+                _ = unit switch
+                {
+                    '"' => text.Append("\\\""),
+                    '\\' => text.Append("\\\\"),
+                    '\b' => text.Append("\\b"),
+                    '\f' => text.Append("\\f"),
+                    '\n' => text.Append("\\n"),
+                    '\r' => text.Append("\\r"),
+                    '\t' => text.Append("\\t"),
+                    >= ' ' and <= '~' => text.Append(unit),
+                    _ => text.Append(CultureInfo.InvariantCulture, $"\\u{(int)unit:x4}"),
+                };
+            }
+        }
+        text.Append('"');
+    }
+}
