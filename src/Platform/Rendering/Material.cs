@@ -1,0 +1,82 @@
+namespace Cremolo.Platform.Rendering;
+
+public enum MaterialBlend { OPAQUE, ALPHA, ADDITIVE }
+
+/// <summary>The faces that are not drawn.</summary>
+public enum FaceCulling { BACK, FRONT, NONE }
+
+/// <summary>
+/// A shader with values for its named properties. A property that the shader lacks is stored and can be read back.
+/// One that was never set reads as zero or null here, while the shader draws with a default of its own. Floats,
+/// colours and vectors share their names: a float is a vector's x.
+/// </summary>
+public sealed class Material
+{
+    public const string MAIN_COLOR = "_BaseColor";
+    public const string MAIN_TEXTURE = "_MainTex";
+    public const int MAX_ARRAY_LENGTH = 80;
+
+    private readonly Dictionary<string, Vector4> m_values = [];
+    private readonly Dictionary<string, Texture?> m_textures = [];
+    private readonly Dictionary<string, float[]> m_floatArrays = [];
+    private readonly Dictionary<string, Vector4[]> m_vectorArrays = [];
+
+    public Material(MaterialShader shader = MaterialShader.LIT)
+    {
+        Shader = shader;
+        Color = Color.White;
+    }
+
+    /// <summary>A copy that changes independently; the textures themselves are shared.</summary>
+    public Material(Material source)
+    {
+        (Shader, Blend, Culling) = (source.Shader, source.Blend, source.Culling);
+        m_values = new(source.m_values);
+        m_textures = new(source.m_textures);
+        m_floatArrays = source.m_floatArrays.ToDictionary(pair => pair.Key, pair => pair.Value.ToArray());
+        m_vectorArrays = source.m_vectorArrays.ToDictionary(pair => pair.Key, pair => pair.Value.ToArray());
+    }
+
+    public MaterialShader Shader { get; }
+    public MaterialBlend Blend { get; set; }
+    public FaceCulling Culling { get; set; }
+
+    public Color Color
+    {
+        get => GetColor(MAIN_COLOR);
+        set => SetColor(MAIN_COLOR, value);
+    }
+
+    public Texture? MainTexture
+    {
+        get => GetTexture(MAIN_TEXTURE);
+        set => SetTexture(MAIN_TEXTURE, value);
+    }
+
+    public float GetFloat(string name) => GetVector(name).X;
+    public Color GetColor(string name) => Color.FromVector(GetVector(name));
+    public Vector4 GetVector(string name) => m_values.GetValueOrDefault(name);
+    public Texture? GetTexture(string name) => m_textures.GetValueOrDefault(name);
+    public ReadOnlySpan<float> GetFloatArray(string name) => m_floatArrays.GetValueOrDefault(name);
+    public ReadOnlySpan<Vector4> GetVectorArray(string name) => m_vectorArrays.GetValueOrDefault(name);
+
+    public void SetFloat(string name, float value) => m_values[name] = new Vector4(value, 0, 0, 0);
+    public void SetColor(string name, Color value) => m_values[name] = value.ToVector();
+    public void SetVector(string name, Vector4 value) => m_values[name] = value;
+    public void SetVector(string name, Vector3 value) => m_values[name] = new Vector4(value, 0);
+    public void SetTexture(string name, Texture? value) => m_textures[name] = value;
+    public void SetFloatArray(string name, ReadOnlySpan<float> values) => Store(m_floatArrays, name, values);
+    public void SetVectorArray(string name, ReadOnlySpan<Vector4> values) => Store(m_vectorArrays, name, values);
+
+    internal Vector4 GetVector(string name, Vector4 fallback) => m_values.GetValueOrDefault(name, fallback);
+
+    private static void Store<T>(Dictionary<string, T[]> arrays, string name, ReadOnlySpan<T> values)
+    {
+        if (values.Length > MAX_ARRAY_LENGTH)
+            throw new ArgumentException($"\"{name}\" can hold {MAX_ARRAY_LENGTH} entries, not {values.Length}.", nameof(values));
+        if (arrays.TryGetValue(name, out var stored) && stored.Length == values.Length)
+            values.CopyTo(stored);
+        else
+            arrays[name] = values.ToArray();
+    }
+}
