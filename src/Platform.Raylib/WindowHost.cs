@@ -15,6 +15,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Engine m_engine;
     private readonly LaunchOptions m_options;
     private readonly FrameRenderer m_renderer;
+    private readonly AudioDevice? m_audio;
     private bool m_windowHadFocus;
     private int m_frameRate = -1;
 
@@ -28,6 +29,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MINIMUM_SIDE, MINIMUM_SIDE);
         m_renderer = new FrameRenderer();
+        m_audio = AudioDevice.Open(engine);
     }
 
     /// <summary>With a frame count every frame takes the same game time and none waits, so a screenshot is repeatable.</summary>
@@ -41,6 +43,7 @@ internal sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !m_engine.QuitRequested && Time.FrameCount != m_options.Frames)
         {
             PollWindowState();
+            m_audio?.IsSuspended = m_engine.IsPaused;
             if (m_engine.IsPaused)
             {
                 Thread.Sleep(MINIMISED_POLL_MS);
@@ -60,6 +63,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        m_audio?.Dispose();
         m_renderer.Dispose();
         Raylib.CloseWindow();
     }
