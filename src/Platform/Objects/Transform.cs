@@ -218,7 +218,11 @@ public class Transform : Component
         RootOf = parent == null ? scene : null;
         Siblings.Add(this);
         Invalidate();
+        OnLinked();
     }
+
+    /// <summary>The transform got its place in the tree; unlike <c>OnParentChanged</c>, also while inactive.</summary>
+    private protected virtual void OnLinked() { }
 
     internal void Unlink() => Siblings.Remove(this);
 

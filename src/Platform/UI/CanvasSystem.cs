@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Cremolo.Platform.UI;
+
+/// <summary>Each frame, lays out every canvas and turns it into batches for a backend to draw.</summary>
+public sealed class CanvasSystem : EngineSystem
+{
+    private readonly List<Canvas> m_canvases = [];
+    private readonly DrawOrder m_order = new();
+    private readonly Batcher m_batcher = new();
+
+    public CanvasSystem() => Engine.Current.GetSystem<EventSystem>();
+
+    public static CanvasSystem Current => Engine.Current.GetSystem<CanvasSystem>();
+
+    /// <summary>The last frame's batches, from the back to the front, those in world space first.</summary>
+    public ReadOnlySpan<UIBatch> Batches => m_batcher.Batches;
+
+    internal ReadOnlySpan<Canvas> Canvases => CollectionsMarshal.AsSpan(m_canvases);
+
+    /// <summary>After the cameras have moved: world-space canvases are sorted by their distance.</summary>
+    protected internal override int Order => 1000;
+
+    protected internal override void BeforeRender()
+    {
+        FitScreen();
+        foreach (var canvas in m_canvases)
+            if (canvas.RootCanvas == canvas)
+                LayoutPass.Run(canvas.Transform);
+        m_order.Collect(Canvases);
+        m_batcher.Build(m_order);
+    }
+
+    internal void Add(Canvas canvas) => m_canvases.Add(canvas);
+    internal void Remove(Canvas canvas) => m_canvases.Remove(canvas);
+
+    internal void FitScreen()
+    {
+        foreach (var canvas in m_canvases)
+            canvas.FitScreen();
+    }
+}

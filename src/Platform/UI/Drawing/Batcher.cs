@@ -1,0 +1,124 @@
+using System.Runtime.InteropServices;
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Platform.UI;
+
+/// <summary>Places, colours and masks the graphics' meshes, and gathers them into as few batches as their order allows.</summary>
+internal sealed class Batcher
+{
+    /// <summary>How many batches a graphic may move back past to join one with its texture.</summary>
+    private const int LOOK_BACK = 16;
+
+    private readonly List<UIBatch> m_batches = [];
+    private readonly List<Plane> m_cuts = [];
+    private readonly UIMesh m_uncut = new();
+    private int m_count;
+
+    public ReadOnlySpan<UIBatch> Batches => CollectionsMarshal.AsSpan(m_batches)[..m_count];
+
+    public void Build(DrawOrder order)
+    {
+        m_count = 0;
+        foreach (var sheet in order.Sheets)
+            foreach (var (graphic, state) in sheet.Items)
+                Add(graphic, state, order.Masks, sheet.IsInWorld ? sheet.ObjectLayer : null);
+    }
+
+    private void Add(Graphic graphic, DrawOrder.Inherited state, ReadOnlySpan<DrawOrder.Mask> masks, int? worldLayer)
+    {
+        var color = graphic.MeshColor * graphic.Tint;
+        Color32 tint = color.WithAlpha(color.A * state.Alpha);
+        if (tint.A == 0)
+            return;
+        var (mesh, texture, local) = graphic.GetMesh();
+        if (mesh.Vertices.IsEmpty)
+            return;
+
+        var toWorld = graphic.Transform.LocalToWorld;
+        ReadOnlySpan<Vector3> corners =
+        [
+            ToWorld(local.Min, toWorld), ToWorld(local.Max, toWorld),
+            ToWorld(new Vector2(local.X, local.Max.Y), toWorld), ToWorld(new Vector2(local.Max.X, local.Y), toWorld),
+        ];
+        if (!FindCuts(corners, masks, state.Mask))
+            return;
+
+        var target = BatchFor(texture, worldLayer, BoundsOf(corners)).Mesh;
+        if (m_cuts.Count == 0)
+        {
+            Place(mesh.Vertices, toWorld, tint, target.Extend(mesh.Vertices.Length));
+            return;
+        }
+        m_uncut.Clear();
+        Place(mesh.Vertices, toWorld, tint, m_uncut.Extend(mesh.Vertices.Length));
+        for (int i = 0; i < m_uncut.Vertices.Length; i += 3)
+            target.AddPolygon(m_uncut.Vertices.Slice(i, 3), CollectionsMarshal.AsSpan(m_cuts));
+    }
+
+    /// <summary>Collects the mask edges that cross the corners' area; false when one of them hides all of it.</summary>
+    private bool FindCuts(ReadOnlySpan<Vector3> corners, ReadOnlySpan<DrawOrder.Mask> masks, int mask)
+    {
+        m_cuts.Clear();
+        for (; mask != DrawOrder.NO_MASK; mask = masks[mask].Outer)
+        {
+            var (rect, toWorld) = (masks[mask].Rect.Rect, masks[mask].Rect.LocalToWorld);
+            Vector3 min = ToWorld(rect.Min, toWorld), max = ToWorld(rect.Max, toWorld);
+            Vector3 right = toWorld.X.AsVector3(), up = toWorld.Y.AsVector3();
+            foreach (var edge in (ReadOnlySpan<Plane>)[Facing(right, min), Facing(up, min), Facing(-right, max), Facing(-up, max)])
+            {
+                int inside = 0;
+                foreach (var corner in corners)
+                    inside += Plane.DotCoordinate(edge, corner) > 0 ? 1 : 0;
+                if (inside == 0)
+                    return false;
+                if (inside < corners.Length)
+                    m_cuts.Add(edge);
+            }
+        }
+        return true;
+    }
+
+    private UIBatch BatchFor(Texture texture, int? worldLayer, Rect bounds)
+    {
+        for (int i = m_count - 1; i >= Math.Max(0, m_count - LOOK_BACK); i--)
+        {
+            var earlier = m_batches[i];
+            if (earlier.Texture == texture && earlier.WorldLayer == worldLayer)
+            {
+                earlier.Bounds = Rect.FromMinMax(Vector2.Min(earlier.Bounds.Min, bounds.Min), Vector2.Max(earlier.Bounds.Max, bounds.Max));
+                return earlier;
+            }
+            // What overlaps in world space depends on the camera, so there the order is kept as it is.
+            if (earlier.WorldLayer != null || earlier.Bounds.Intersect(bounds) is { Width: > 0, Height: > 0 })
+                break;
+        }
+
+        if (m_count == m_batches.Count)
+            m_batches.Add(new UIBatch());
+        var batch = m_batches[m_count++];
+        batch.Mesh.Clear();
+        (batch.Texture, batch.WorldLayer, batch.Bounds) = (texture, worldLayer, bounds);
+        return batch;
+    }
+
+    private static void Place(ReadOnlySpan<UIVertex> source, in Matrix4x4 toWorld, Color32 tint, Span<UIVertex> target)
+    {
+        // Long runs of vertices share a colour, so the product is kept from one to the next.
+        Color32 own = Color.White, tinted = tint;
+        for (int i = 0; i < source.Length; i++)
+        {
+            ref readonly var vertex = ref source[i];
+            if (vertex.Color != own)
+                (own, tinted) = (vertex.Color, (Color)vertex.Color * tint);
+            target[i] = new UIVertex(Vector3.Transform(vertex.Position, toWorld), vertex.Uv, tinted, vertex.Edge);
+        }
+    }
+
+    private static Rect BoundsOf(ReadOnlySpan<Vector3> corners) => Rect.FromMinMax(
+        Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3])).XY,
+        Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3])).XY);
+
+    private static Vector3 ToWorld(Vector2 local, in Matrix4x4 toWorld) => Vector3.Transform(new Vector3(local, 0), toWorld);
+
+    private static Plane Facing(Vector3 normal, Vector3 through) => new(normal, -Vector3.Dot(normal, through));
+}

@@ -1,0 +1,18 @@
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Platform.UI;
+
+/// <summary>Triangles that one call can draw: in screen pixels for an overlay, else in world space.</summary>
+public sealed class UIBatch
+{
+    internal UIBatch() { }
+
+    public UIMesh Mesh { get; } = new();
+    public Texture Texture { get; internal set; } = Texture.White;
+
+    /// <summary>The object layer that a camera must see to draw the batch; null for an overlay.</summary>
+    public int? WorldLayer { get; internal set; }
+
+    /// <summary>The part of the screen that an overlay batch covers.</summary>
+    internal Rect Bounds { get; set; }
+}
