@@ -1,3 +1,5 @@
+using ZvCore.Utils;
+
 /// <summary>Everything the game registers with a fresh engine.</summary>
 public static class CremoloGame
 {
@@ -6,6 +8,7 @@ public static class CremoloGame
 
     public static void Install()
     {
+        NativePlugins.InstallDesktop();
         Scenes.Register(BOOT_SCENE, () => { });
     }
 }

@@ -11,6 +11,8 @@ public sealed record EngineOptions(string DataFolder)
 
     public IClock Clock { get; init; } = new SystemClock();
 
+    public Device Device { get; init; } = Device.OfThisMachine();
+
     /// <summary>Null seeds the random source differently on every run.</summary>
     public int? RandomSeed { get; init; }
 

@@ -18,6 +18,7 @@ public class HeadlessHost : IDisposable
         var options = new EngineOptions(dataFolder)
         {
             Clock = Clock,
+            Device = new Device(),
             RandomSeed = 1,
             IsNetworkReachable = () => IsNetworkReachable,
             OpenUrl = m_openedUrls.Add,

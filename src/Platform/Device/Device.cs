@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Cremolo.Platform;
+
+/// <summary>Facts about the machine. A new one describes a plain desktop, the same everywhere; tests change what they need.</summary>
+public sealed class Device
+{
+    /// <summary>The <see cref="UniqueIdentifier"/> of a machine that gives none.</summary>
+    public const string NO_IDENTIFIER = "n/a";
+
+    public static Device Current => Engine.Current.Options.Device;
+
+    /// <summary>Such as "en-GB" or "zh-Hant-TW".</summary>
+    public string LanguageTag { get; set; } = "en-US";
+
+    /// <summary>Two letters, such as "GB"; empty when the system names no country.</summary>
+    public string Region { get; set; } = "US";
+
+    public int SystemMemoryMegabytes { get; set; } = 4096;
+    public string UniqueIdentifier { get; set; } = NO_IDENTIFIER;
+
+    /// <summary>A desktop program holds every permission, so this is empty there.</summary>
+    public HashSet<string> MissingPermissions { get; } = [];
+
+    /// <summary>Where the player would be asked; no answer comes back.</summary>
+    public event Action<string>? PermissionRequested;
+
+    public static Device OfThisMachine()
+    {
+        var language = CultureInfo.CurrentUICulture;
+        var formats = CultureInfo.CurrentCulture;
+        return new Device
+        {
+            LanguageTag = language.Name == "" ? "en" : language.Name,
+            Region = formats.Name.Split('-').Skip(1).FirstOrDefault(part => part.Length == 2) ?? "",
+            SystemMemoryMegabytes = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
+        };
+    }
+
+    public bool HasPermission(string permission) => !MissingPermissions.Contains(permission);
+
+    public void RequestPermission(string permission) => PermissionRequested?.Invoke(permission);
+}
