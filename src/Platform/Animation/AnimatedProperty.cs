@@ -6,9 +6,11 @@ namespace Cremolo.Platform.Animation;
 /// </summary>
 public sealed record AnimatedProperty
 {
+    private readonly Func<SceneObject, Component?> m_find;
+
     private AnimatedProperty(
-        string name, int count, Func<SceneObject, Component?> find, Func<Component, Vector4> read, Action<Component, Vector4> write) =>
-        (Name, Count, Find, Read, Write) = (name, count, find, read, write);
+        Func<SceneObject, Component?> find, string name, int count, Func<Component, Vector4> read, Action<Component, Vector4> write) =>
+        (m_find, Name, Count, Read, Write) = (find, name, count, read, write);
 
     /// <summary>Two properties of one component are the same property when their names are equal.</summary>
     public string Name { get; }
@@ -16,6 +18,7 @@ public sealed record AnimatedProperty
     public AnimatedProperty X => Only(0);
     public AnimatedProperty Y => Only(1);
     public AnimatedProperty Z => Only(2);
+    public AnimatedProperty W => Only(3);
 
     /// <summary>Keys are added to the value the property had before it was animated, so one clip fits objects anywhere.</summary>
     public AnimatedProperty Offset => this with { IsOffset = true };
@@ -29,7 +32,9 @@ public sealed record AnimatedProperty
     /// <summary>Euler degrees: they blend the short way round, and do not read back as they were written.</summary>
     internal bool IsAngles { get; init; }
 
-    internal Func<SceneObject, Component?> Find { get; init; }
+    /// <summary>Driven instead on an object that lacks this property's component.</summary>
+    internal AnimatedProperty? Fallback { get; init; }
+
     internal Func<Component, Vector4> Read { get; }
     internal Action<Component, Vector4> Write { get; }
 
@@ -43,13 +48,16 @@ public sealed record AnimatedProperty
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, 4);
-        return new AnimatedProperty(
-            name, count, static owner => owner.GetComponent<T>(), target => read((T)target), (target, value) => write((T)target, value));
+        return new AnimatedProperty(static owner => owner.GetComponent<T>(), name, count,
+            target => read((T)target), (target, value) => write((T)target, value));
     }
 
     public override string ToString() => Name;
 
+    internal (Component Target, AnimatedProperty Property)? FindOn(SceneObject owner) =>
+        m_find(owner) is { } target ? (target, this) : Fallback?.FindOn(owner);
+
     private AnimatedProperty Only(int index) => index < Count
-        ? this with { First = First + index, Count = 1 }
+        ? this with { First = First + index, Count = 1, Fallback = Fallback?.Only(index) }
         : throw new InvalidOperationException($"{Name} has only {Count} number(s).");
 }

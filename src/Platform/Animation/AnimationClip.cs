@@ -73,11 +73,11 @@ public sealed class AnimationClip(string name, bool loop = false, float length =
 
     private void AddTrack(string path, AnimatedProperty property, int index, AnimationCurve curve)
     {
-        Tracks.Add(new Track(path, property, property.First + index, curve));
+        Tracks.Add(new Track(path, property, index, curve));
         Length = MathF.Max(Length, curve.EndTime);
     }
 
-    /// <summary>One curve on number <paramref name="Index"/> of a property.</summary>
+    /// <summary>One curve; <paramref name="Index"/> counts among the numbers that the property drives.</summary>
     internal sealed record Track(string Path, AnimatedProperty Property, int Index, AnimationCurve Curve);
 
     internal sealed record Marker(float Time, string Method, object? Argument);

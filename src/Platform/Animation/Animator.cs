@@ -118,8 +118,7 @@ public sealed class Animator : Component
         protected internal override void AfterUpdate()
         {
             Animators.RemoveAll(static animator => !(animator.m_listed = animator.IsActiveAndEnabled));
-            ForEachActive(static animator =>
-                animator.Update(animator.UseUnscaledTime ? MathF.Min(Time.UnscaledDelta, Time.MaximumDelta) : Time.Delta));
+            ForEachActive(static animator => animator.Update(Time.CappedDelta(animator.UseUnscaledTime)));
         }
 
         /// <summary>An object shown during the late updates would otherwise be drawn once in its unanimated pose.</summary>

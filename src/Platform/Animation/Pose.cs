@@ -3,7 +3,7 @@ namespace Cremolo.Platform.Animation;
 /// <summary>Ties an animator's clips to the components of its tree, blends the playing ones and writes the result.</summary>
 internal sealed class Pose
 {
-    private readonly Dictionary<AnimationClip, (AnimationClip.Track Track, Channel Channel)[]> m_bound = [];
+    private readonly Dictionary<AnimationClip, BoundTrack[]> m_bound = [];
     private readonly List<Channel> m_channels = [];
 
     public void Show(Transform root, AnimatorLayer[] layers)
@@ -12,8 +12,8 @@ internal sealed class Pose
             channel.Wanted = 0;
         foreach (var layer in layers)
             foreach (ref readonly var playback in layer.Playbacks)
-                foreach (var (track, channel) in TracksOf(playback.State.Clip, root))
-                    channel.Wanted |= 1 << track.Index;
+                foreach (var track in TracksOf(playback.State.Clip, root))
+                    track.Channel.Wanted |= 1 << track.Index;
 
         // By index: a write can activate objects, whose callbacks may come back here and bind more channels.
         for (int i = 0; i < m_channels.Count; i++)
@@ -36,34 +36,38 @@ internal sealed class Pose
             foreach (var channel in m_channels)
                 channel.Sample = channel.Below;
             float time = playback.ClipTime, weight = playback.Weight;
-            foreach (var (track, channel) in TracksOf(playback.State.Clip, root))
-                channel.Sample[track.Index] = track.Curve.Evaluate(time) + (track.Property.IsOffset ? channel.Rest[track.Index] : 0);
+            foreach (var (channel, index, curve, isOffset) in TracksOf(playback.State.Clip, root))
+                channel.Sample[index] = curve.Evaluate(time) + (isOffset ? channel.Rest[index] : 0);
             foreach (var channel in m_channels)
                 channel.FadeToSample(weight);
         }
     }
 
-    private (AnimationClip.Track, Channel)[] TracksOf(AnimationClip clip, Transform root) =>
+    private BoundTrack[] TracksOf(AnimationClip clip, Transform root) =>
         m_bound.TryGetValue(clip, out var tracks) ? tracks : m_bound[clip] = Bind(clip, root);
 
-    private (AnimationClip.Track, Channel)[] Bind(AnimationClip clip, Transform root)
+    private BoundTrack[] Bind(AnimationClip clip, Transform root)
     {
-        List<(AnimationClip.Track, Channel)> bound = [];
-        foreach (var tracks in clip.Tracks.GroupBy(track => (track.Path, track.Property.Name)))
+        List<BoundTrack> bound = [];
+        foreach (var track in clip.Tracks)
         {
-            var (path, property, _, _) = tracks.First();
-            if (root.Find(path) is not { } owner || property.Find(owner.SceneObject) is not { } target)
-            {
-                Log.Error($"The clip \"{clip.Name}\" on \"{root.Name}\" finds no {property} to animate at \"{path}\".");
-                continue;
-            }
-            var channel = m_channels.Find(known => known.Target == target && known.Property.Name == property.Name);
-            if (channel == null)
-                m_channels.Add(channel = new Channel(target, property));
-            bound.AddRange(tracks.Select(track => (track, channel)));
+            if (root.Find(track.Path) is { } owner && track.Property.FindOn(owner.SceneObject) is var (target, property))
+                bound.Add(new BoundTrack(ChannelOf(target, property), property.First + track.Index, track.Curve, track.Property.IsOffset));
+            else if (track.Index == 0)
+                Log.Error($"The clip \"{clip.Name}\" on \"{root.Name}\" finds no {track.Property} to animate at \"{track.Path}\".");
         }
         return [.. bound];
     }
+
+    private Channel ChannelOf(Component target, AnimatedProperty property)
+    {
+        var channel = m_channels.Find(known => known.Target == target && known.Property.Name == property.Name);
+        if (channel == null)
+            m_channels.Add(channel = new Channel(target, property));
+        return channel;
+    }
+
+    private readonly record struct BoundTrack(Channel Channel, int Index, AnimationCurve Curve, bool IsOffset);
 
     /// <summary>One property of one component. The masks have a bit for each of its four numbers.</summary>
     private sealed class Channel(Component target, AnimatedProperty property)

@@ -62,6 +62,9 @@ public static class Time
         set => Timing.VSync = value;
     }
 
+    /// <summary>For effects that may ignore the time scale; capped either way, so that a stall does not skip them.</summary>
+    internal static float CappedDelta(bool unscaled) => unscaled ? MathF.Min(UnscaledDelta, MaximumDelta) : Delta;
+
     private static float Positive(float value, string name) =>
         value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Must be positive.");
 }

@@ -1,4 +1,6 @@
 using Cremolo.Platform.Animation;
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
 
 namespace Cremolo.Tests;
 
@@ -151,6 +153,31 @@ public class AnimatorTests : EngineTest
         m_arm.LocalPosition = Vector3.Zero;
         Host.Step();
         Assert.Equal(Vector3.Zero, m_arm.LocalPosition);
+    }
+
+    [Fact]
+    public void ClipsReachRectanglesColoursAndOnlyTheirOwnCopyOfAMaterial()
+    {
+        var panel = RectTransform.Create("Panel", m_root.Transform);
+        var (group, back) = (panel.SceneObject.AddComponent<CanvasGroup>(), panel.SceneObject.AddComponent<Image>());
+        var icon = RectTransform.Create("Icon", panel).SceneObject.AddComponent<Image>(image => image.Color = Color.Black);
+        var sprite = m_arm.SceneObject.AddComponent<SpriteRenderer>();
+        var shared = new Material();
+        var cup = MeshRenderer.Create("Cup", new Mesh(), shared, m_root.Transform);
+
+        m_root.AddAnimator(new AnimationClip("Intro")
+            .Animate("Panel", Animated.AnchoredPosition, (0, Vector2.Zero), (1, new Vector2(20, 40)))
+            .Animate("Panel", Animated.SizeDelta.Y.Offset, (0, 0), (1, 50))
+            .Animate("Panel", Animated.Color, (0, Color.White), (1, Color.Black))
+            .Animate("Panel", Animated.Alpha, (0, 0.1f))
+            .Animate("Panel/Icon", Animated.Alpha, (0, 0.2f))
+            .Animate("Arm", Animated.Alpha, (0, 0.3f))
+            .Animate("Cup", Animated.MaterialFloat("Fill"), (0, 0), (1, 3))).Update(0.5f);
+
+        Assert.Equal((new Vector2(10, 20), new Vector2(100, 125)), (panel.AnchoredPosition, panel.SizeDelta));
+        Assert.Equal((0.1f, new Color(0.5f, 0.5f, 0.5f)), (group.Alpha, back.Color));
+        Assert.Equal((Color.Black.WithAlpha(0.2f), Color.White.WithAlpha(0.3f)), (icon.Color, sprite.Color));
+        Assert.Equal((1.5f, 0), (cup.Material.GetFloat("Fill"), shared.GetFloat("Fill")));
     }
 
     [Fact]
