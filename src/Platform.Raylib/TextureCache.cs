@@ -18,8 +18,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (!m_entries.TryGetValue(texture, out var entry))
             m_entries.Add(texture, entry = new Entry { Native = Upload(texture) });
         else if (entry.Version != texture.Version)
-            fixed (Color32* pixels = texture.Pixels)
-                Raylib.UpdateTexture(entry.Native, pixels);
+            Update(texture, ref entry.Native);
 
         entry.Version = texture.Version;
         entry.UsedInFrame = Time.FrameCount;
@@ -42,6 +41,14 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    private static void Update(Texture texture, ref Texture2D native)
+    {
+        fixed (Color32* pixels = texture.Pixels)
+            Raylib.UpdateTexture(native, pixels);
+        if (texture.Filter == TextureFilter.TRILINEAR)
+            Raylib.GenTextureMipmaps(ref native);
+    }
+
     private static Texture2D Upload(Texture texture)
     {
         Texture2D native;
@@ -56,7 +63,14 @@ internal sealed unsafe class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
         }
-        Raylib.SetTextureFilter(native, texture.Filter == TextureFilter.POINT ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        if (texture.Filter == TextureFilter.TRILINEAR)
+            Raylib.GenTextureMipmaps(ref native);
+        Raylib.SetTextureFilter(native, texture.Filter switch
+        {
+            TextureFilter.POINT => Raylib_cs.TextureFilter.Point,
+            TextureFilter.TRILINEAR => Raylib_cs.TextureFilter.Trilinear,
+            _ => Raylib_cs.TextureFilter.Bilinear,
+        });
         Raylib.SetTextureWrap(native, texture.Wrap == TextureWrap.REPEAT ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return native;
     }

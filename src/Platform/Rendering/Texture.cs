@@ -1,6 +1,13 @@
 namespace Cremolo.Platform.Rendering;
 
-public enum TextureFilter { BILINEAR, POINT }
+public enum TextureFilter
+{
+    BILINEAR,
+    POINT,
+
+    /// <summary>With smaller copies, so that it stays smooth when drawn well below its size.</summary>
+    TRILINEAR,
+}
 
 public enum TextureWrap { CLAMP, REPEAT }
 
