@@ -1,0 +1,96 @@
+using Cremolo.Platform.Particles;
+
+namespace Cremolo.Tests;
+
+public class ParticleTests : EngineTest
+{
+    private static ParticleEmitter Emitter(Action<ParticleEmitter> configure) => new SceneObject("Effect").AddParticles(configure);
+
+    [Theory]
+    [InlineData(true, 125, 0.01f, 1000, 12 + 3 * 5 + 2 * 100)]
+    [InlineData(true, 4, 0.3125f, 1000, 12 + 3 * 5 + 2 * 100)]
+    [InlineData(false, 125, 0.01f, 1000, 5 + 5 + 100)]
+    [InlineData(false, 4, 0.3125f, 1000, 5 + 5 + 100)]
+    [InlineData(true, 4, 0.3125f, 50, 50)]
+    public void RateAndBurstsEmitTheSameAtAnyFrameRate(bool loop, int frames, float delta, int max, int expected)
+    {
+        var emitter = Emitter(effect =>
+        {
+            (effect.Loop, effect.Duration, effect.Lifetime, effect.MaxParticles) = (loop, 0.5f, 10, max);
+            (effect.Rate, effect.Bursts) = (10, [(0, 5), (0.4f, 100)]);
+        });
+        Host.Step(frames, delta);
+        Assert.Equal((expected, loop), (emitter.Particles.Length, emitter.IsEmitting));
+    }
+
+    [Fact]
+    public void AStreamIsEvenlySpacedWithinALongFrame()
+    {
+        var emitter = Emitter(effect => (effect.Rate, effect.StartSpeed, effect.Shape) = (16, 16, EmitterShape.Cone(0)));
+        Host.Step(1, 0.25f);
+        Assert.Equal([3, 2, 1, 0], emitter.Particles.ToArray().Select(particle => particle.Position.Y));
+    }
+
+    [Theory]
+    [InlineData(ParticleSpace.LOCAL, 100)]
+    [InlineData(ParticleSpace.WORLD, 0)]
+    public void ParticlesFallTowardsTheWorldsDownAndOnlyLocalOnesMoveWithTheEmitter(ParticleSpace space, float expectedZ)
+    {
+        var emitter = Emitter(effect =>
+        {
+            (effect.Space, effect.Bursts, effect.Shape, effect.StartSpeed, effect.Gravity) = (space, [(0, 1)], EmitterShape.Cone(0), 3, 8);
+            (effect.Transform.EulerAngles, effect.Transform.LocalScale) = (new Vector3(0, 0, -90), new Vector3(2));
+        });
+        Host.Step();
+        emitter.Transform.Position = Vector3.Forward * 100;
+        Host.Step(29);
+
+        var position = emitter.Particles[0].Position;
+        Near.Equal(new Vector3(3, -2, expectedZ), space == ParticleSpace.LOCAL ? emitter.Transform.TransformPoint(position) : position);
+    }
+
+    [Theory]
+    [InlineData(true, 30)]
+    [InlineData(false, 180)]
+    public void ShapesAndRangesAreFilledButNotLeft(bool cone, float widestAngle)
+    {
+        var emitter = Emitter(effect =>
+        {
+            effect.Shape = cone ? EmitterShape.Cone(30, radius: 2) : EmitterShape.Sphere(2);
+            (effect.Bursts, effect.StartSpeed, effect.StartColor) = ([(0, 1000)], (1, 3), (Color.Black, Color.White));
+        });
+        Host.Step(1, 1e-5f);
+
+        AssertSpans(0, widestAngle, particle => Vector3.Angle(Vector3.Up, particle.Velocity));
+        AssertSpans(0, 2, particle => particle.Position.Length());
+        AssertSpans(1, 3, particle => particle.Velocity.Length());
+        AssertSpans(0, 1, particle => particle.StartColor.G);
+
+        void AssertSpans(float min, float max, Func<Particle, float> measure)
+        {
+            var shares = emitter.Particles.ToArray().Select(particle => (measure(particle) - min) / (max - min)).ToList();
+            Assert.InRange(shares.Min(), -1e-3f, 0.2f);
+            Assert.InRange(shares.Max(), 0.9f, 1.001f);
+        }
+    }
+
+    [Fact]
+    public void StoppingLetsParticlesLiveOutAndShowingTheObjectAgainStartsAfresh()
+    {
+        var emitter = Emitter(effect => (effect.Rate, effect.Bursts, effect.Lifetime) = (60, [(0, 7)], 0.5f));
+        Host.Step(10);
+        emitter.Play();
+        Host.Step(10);
+        Assert.Equal(27, emitter.Particles.Length);
+
+        emitter.Stop();
+        Assert.Equal(30, Host.StepUntil(() => !emitter.IsPlaying), 1f);
+
+        emitter.Play();
+        Host.Step(5);
+        emitter.SceneObject.SetActive(false);
+        emitter.SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(8, emitter.Particles.Length);
+    }
+}
