@@ -4,11 +4,11 @@ using ZvCore.Utils;
 public static class CremoloGame
 {
     public const string NAME = "Cremolo";
-    public const string BOOT_SCENE = "BootScene";
 
     public static void Install()
     {
         NativePlugins.InstallDesktop();
-        Scenes.Register(BOOT_SCENE, () => { });
+        Layers.Define();
+        Scenes.Register(BootScene.NAME, BootScene.Build);
     }
 }

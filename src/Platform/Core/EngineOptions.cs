@@ -21,6 +21,10 @@ public sealed record EngineOptions(string DataFolder)
     /// <summary>Receives the addresses that passed the check of <see cref="AppRuntime.OpenUrl"/>.</summary>
     public Action<string> OpenUrl { get; init; } = OpenInShell;
 
+    public Func<string, bool> IsPermissionGranted { get; init; } = static _ => true;
+
+    public Action<string> RequestPermission { get; init; } = static _ => { };
+
     private static void OpenInShell(string url) =>
         System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
 

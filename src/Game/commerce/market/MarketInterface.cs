@@ -1,0 +1,5 @@
+using ZvMarket.Market;
+
+namespace ZvMarket.Interface;
+
+public sealed class MarketInterface : Component, MarketManager.IDelegate;

@@ -1,0 +1,5 @@
+using ZvGDPR.GDPR;
+
+namespace ZvGDPR.Interface;
+
+public sealed class GDPRInterface : Component, GDPRManager.IDelegate;

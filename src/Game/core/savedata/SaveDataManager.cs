@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ZvCore.SaveData;
+
+/// <summary>
+/// Typed save values by save key and optional sub-key. A key that no bucket owns is never stored. Values stay in
+/// memory until <see cref="Save"/>, a pause or the quit.
+/// </summary>
+public class SaveDataManager
+{
+    private static readonly JsonSerializerOptions s_holderOptions = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
+
+    private readonly Dictionary<string, BucketBase> m_keyBucketDict = [];
+    private readonly Dictionary<string, BucketBase> m_storageKeyBucketDict = [];
+    private readonly List<BucketBase> m_buckets = [];
+    private IDelegate? m_delegate;
+
+    public interface IDelegate
+    {
+        /// <summary>Appends the game's own buckets.</summary>
+        void CreateProjectBuckets(List<BucketBase> bucketsToAdd);
+    }
+
+    public void Initialise(IDelegate? del)
+    {
+        m_delegate = del;
+        CreateBuckets();
+        m_buckets.ForEach(bucket => bucket.AddKeys(m_keyBucketDict));
+        LoadFromDisk();
+    }
+
+    public virtual bool WantsServerTransfer() => false;
+
+    /// <summary>Of two buckets with one storage key the first stays, unless the second may replace it.</summary>
+    public void AddBucket(BucketBase bucket, bool allowReplaceBucket = false)
+    {
+        if (m_storageKeyBucketDict.TryGetValue(bucket.GetBucketKey(), out var old))
+        {
+            if (!allowReplaceBucket)
+                return;
+            m_buckets.Remove(old);
+        }
+        m_buckets.Add(bucket);
+        m_storageKeyBucketDict[bucket.GetBucketKey()] = bucket;
+    }
+
+    public BucketBase? GetBucketForKey(string paramKey) => m_keyBucketDict.GetValueOrDefault(paramKey);
+
+    public int GetInt(string key, string? subKey, int defaultValue = 0) =>
+        Read(key, subKey, out bool unset) is int value ? value : unset ? Prefs.GetInt(key, defaultValue) : defaultValue;
+
+    public bool GetBool(string key, string? subKey, bool defaultValue = false) => GetInt(key, subKey, defaultValue ? 1 : 0) == 1;
+
+    public float GetFloat(string key, string? subKey, float defaultValue = 0) => Read(key, subKey, out bool unset) switch
+    {
+        // A whole float is stored without a point and so comes back as an integer.
+        float value => value,
+        int value => value,
+        long value => value,
+        _ => unset ? Prefs.GetFloat(key, defaultValue) : defaultValue,
+    };
+
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(defaultValue))]
+    public string? GetString(string key, string? subKey, string? defaultValue) =>
+        Read(key, subKey, out bool unset) as string ?? (unset && Prefs.HasKey(key) ? Prefs.GetString(key, defaultValue ?? "") : defaultValue);
+
+    public long GetLong(string key, string? subKey, long defaultValue = 0)
+    {
+        if (Read(key, subKey, out _) is not string text)
+            return defaultValue;
+        return long.TryParse(text, CultureInfo.InvariantCulture, out long value) ? value : 0;
+    }
+
+    public void SetInt(string key, string? subKey, int value) => Write(key, subKey, value);
+
+    public void SetBool(string key, string? subKey, bool value) => Write(key, subKey, value ? 1 : 0);
+
+    /// <summary>A value that is not finite is refused and logged.</summary>
+    public void SetFloat(string key, string? subKey, float value) => Write(key, subKey, value);
+
+    public void SetString(string key, string? subKey, string? value) => Write(key, subKey, value);
+
+    public void SetLong(string key, string? subKey, long value) => Write(key, subKey, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A copy; empty when nothing readable is stored.</summary>
+    public List<T> GetList<T>(string key, string? subKey) => ReadHolder<ListSaveHolder<T>>(key, subKey)?.savedList ?? [];
+
+    public void SetList<T>(string key, string? subKey, List<T> list) =>
+        WriteHolder(key, subKey, new ListSaveHolder<T> { savedList = list });
+
+    /// <summary>A copy; of a damaged dictionary, the pairs before the damage.</summary>
+    public Dictionary<K, V> GetDictionary<K, V>(string key, string? subKey) where K : notnull
+    {
+        var dictionary = new Dictionary<K, V>();
+        if (ReadHolder<TemplateDictionary<K, V>>(key, subKey) is { key: { } keys, value: { } values })
+            foreach (var pair in keys.Zip(values))
+                if (pair.First is null || !dictionary.TryAdd(pair.First, pair.Second))
+                    break;
+        return dictionary;
+    }
+
+    public void SetDictionary<K, V>(string key, string? subKey, Dictionary<K, V> dictionary) where K : notnull =>
+        WriteHolder(key, subKey, new TemplateDictionary<K, V> { key = [.. dictionary.Keys], value = [.. dictionary.Values] });
+
+    public void DeleteKey(string key, string? subKey) => GetBucketForKey(key)?.DeleteKey(key + subKey);
+
+    public void DeleteAll() => m_buckets.ForEach(bucket => bucket.DeleteAll());
+
+    /// <summary>Writes the buckets that have changed.</summary>
+    public void Save()
+    {
+        // Guarded, so that one bucket's failure does not cost the others their save.
+        foreach (var bucket in m_buckets)
+            Log.Guard(static changed => changed.SaveToDisk(), bucket);
+        Prefs.Save();
+    }
+
+    public virtual void DoOnApplicationPause(bool pause)
+    {
+        if (pause)
+            Save();
+    }
+
+    public virtual void DoOnApplicationQuit() => Save();
+
+    public string CutLegacyKey(string fullKey) =>
+        m_buckets.Select(bucket => bucket.CutLegacyKey(fullKey)).FirstOrDefault(cut => !string.IsNullOrEmpty(cut)) ?? fullKey;
+
+    protected virtual void CreateBuckets()
+    {
+        List<BucketBase> buckets =
+        [
+            new BucketDevice(), new BucketUseStats(), new BucketDebug(), new BucketGameCore(), new BucketCore(), new BucketAds(),
+            new BucketGDPR(), new BucketProducts(), new BucketSpecialOffer(), new BucketCrossPromotion(), new BucketXPromo(),
+            new BucketAudio(), new BucketRating(), new BucketHaptic(), new BucketClientAB(),
+            new BucketAnalyticsProviderLocalStorage(), new BucketAnalytics(), new BucketAttribution(),
+        ];
+        List<BucketBase> projectBuckets = [];
+        m_delegate?.CreateProjectBuckets(projectBuckets);
+        foreach (var bucket in buckets.Concat(projectBuckets))
+            AddBucket(bucket);
+    }
+
+    protected virtual void TransferAnyDataBetweenBuckets() => m_buckets.ForEach(bucket => bucket.TransferAnyKeysToAnotherBucket(this));
+
+    private void RemoveAnyOldKeys() => m_buckets.ForEach(bucket => bucket.RemoveAnyOldKeys(this));
+
+    private void LoadFromDisk()
+    {
+        m_buckets.ForEach(bucket => bucket.LoadFromDisk());
+        TransferAnyDataBetweenBuckets();
+        RemoveAnyOldKeys();
+    }
+
+    /// <param name="unset">
+    /// The key has a bucket but no value in it. A preferences entry under the bare save key, left from before there
+    /// were buckets, then stands in.
+    /// </param>
+    private object? Read(string key, string? subKey, out bool unset)
+    {
+        bool hasKey = true;
+        object? value = GetBucketForKey(key)?.GetValue(key + subKey, null, out hasKey);
+        unset = !hasKey;
+        return value;
+    }
+
+    private void Write(string key, string? subKey, object? value) => GetBucketForKey(key)?.SetValue(key + subKey, value);
+
+    private T? ReadHolder<T>(string key, string? subKey) where T : class
+    {
+        try
+        {
+            return GetString(key, subKey, "") is { Length: > 0 } json ? JsonSerializer.Deserialize<T>(json, s_holderOptions) : null;
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    private void WriteHolder<T>(string key, string? subKey, T holder)
+    {
+        try
+        {
+            SetString(key, subKey, JsonSerializer.Serialize(holder, s_holderOptions));
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"The save value \"{key}{subKey}\" was not changed: {exception.Message}");
+        }
+    }
+
+    private sealed class ListSaveHolder<T>
+    {
+        public List<T>? savedList;
+    }
+
+    private sealed class TemplateDictionary<K, V>
+    {
+        public List<K>? key;
+        public List<V>? value;
+    }
+}

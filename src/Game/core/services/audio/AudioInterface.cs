@@ -1,0 +1,3 @@
+namespace ZvAudio.Interface;
+
+public sealed class AudioInterface : Component, AudioManager.IDelegate;

@@ -1,0 +1,85 @@
+using System.Collections;
+using ZvCore.Events;
+using ZvCore.UI;
+using ZvGameCore.LoadGame;
+using ZvGameSettings.GameSettings;
+
+namespace ZvCore.SplashScreen;
+
+/// <summary>
+/// Shows the logo while the main scene loads behind it. That scene is let in once the logo has closed, the settings
+/// have arrived or been given up on, and its load is ready.
+/// </summary>
+public sealed class SplashScreenInterface : Component
+{
+    public const float SPLASH_LOAD_VALUE = 0.9f;
+
+    public string m_mainSceneName = "MainScene";
+    public float m_splashLength = 2;
+    public Template? m_splashTemplate;
+
+    /// <summary>Counts the splash as completed only when the main scene has handed its canvas to the core UI.</summary>
+    public bool m_waitForCanvasOverride = true;
+
+    private bool m_hasGameSettings;
+    private bool m_splashHasFinished;
+    private bool m_sceneIsLoading;
+
+    public Template? GetSplashTemplate() => m_splashTemplate;
+
+    public void Initialise()
+    {
+        Umbrella.Core?.SetCanvasDontDestroy();
+        ZvLoadGameSettings.OnTimerRunOut += HandleGameSettings;
+        GameSettingsEvents.GameSettingsUpdated += HandleGameSettings;
+
+        if (PopUpBase.ShowPopup<SplashScreenUI>(m_splashTemplate, HandleSplashFinished) is { } splash)
+            splash.Play(m_splashLength);
+        else
+            HandleSplashFinished();
+        Umbrella.GameCore?.RegisterObject(this);
+    }
+
+    /// <summary>Starts loading the main scene, unless that has been done.</summary>
+    public void LoadScene()
+    {
+        if (m_sceneIsLoading)
+            return;
+        m_sceneIsLoading = true;
+        if (m_waitForCanvasOverride)
+            CoreEvents.OnCanvasChanged += Complete;
+        var load = Scenes.Load(m_mainSceneName);
+        load.AllowActivation = false;
+        StartRoutine(ActivateWhenReady(load));
+    }
+
+    protected override void OnDestroy()
+    {
+        ZvLoadGameSettings.OnTimerRunOut -= HandleGameSettings;
+        GameSettingsEvents.GameSettingsUpdated -= HandleGameSettings;
+        CoreEvents.OnCanvasChanged -= Complete;
+    }
+
+    private void HandleGameSettings()
+    {
+        LoadScene();
+        m_hasGameSettings = true;
+    }
+
+    private void HandleSplashFinished() => m_splashHasFinished = true;
+
+    private IEnumerator ActivateWhenReady(SceneOperation load)
+    {
+        yield return Wait.Until(() => m_hasGameSettings && m_splashHasFinished && load.Progress >= SPLASH_LOAD_VALUE);
+        load.AllowActivation = true;
+        if (!m_waitForCanvasOverride)
+            Complete();
+    }
+
+    private void Complete()
+    {
+        CoreEvents.OnCanvasChanged -= Complete;
+        Umbrella.GameCore?.UnregisterObject(this);
+        CoreEvents.SendOnSplashScreenCompleted(comingFromSplash: true);
+    }
+}

@@ -1,0 +1,11 @@
+using ZvCore.Interface;
+using ZvCore.SaveData;
+
+public sealed class ProjectSaveDataInterface : SaveDataInterface
+{
+    public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd)
+    {
+        bucketsToAdd.Add(new BucketGameplaySubmodule());
+        bucketsToAdd.Add(new BucketGameplay());
+    }
+}

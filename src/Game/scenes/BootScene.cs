@@ -1,0 +1,44 @@
+using Cremolo.Platform.UI;
+using ZvAds.Interface;
+using ZvAudio.Interface;
+using ZvCore;
+using ZvCore.Interface;
+using ZvCrossPromotion;
+using ZvGameSettings.GameSettings;
+using ZvGameSettings.Interface;
+using ZvGDPR.Interface;
+using ZvMarket.Interface;
+using ZvRating.Interface;
+using ZvServer.Interface;
+
+/// <summary>The first scene: the start-up object with everything that the services are configured by.</summary>
+public static class BootScene
+{
+    public const string NAME = "BootScene";
+
+    public static Template<Bootstrap> StartUp { get; } = new(BuildStartUp);
+
+    public static void Build() => StartUp.Instantiate();
+
+    private static Bootstrap BuildStartUp()
+    {
+        var root = new SceneObject("Bootstrap");
+        var bootstrap = root.AddComponent<Bootstrap>();
+        var canvas = SceneObject.WithTransform<RectTransform>("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
+
+        bootstrap.m_coreUIInterface = root.AddComponent<CoreUIInterface>(ui => ui.m_canvas = canvas);
+        bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>();
+        bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
+        bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();
+        bootstrap.m_adsInterface = root.AddComponent<AdsInterface>();
+        bootstrap.m_audioInterface = root.AddComponent<AudioInterface>();
+        bootstrap.m_gdprInterface = root.AddComponent<GDPRInterface>();
+        bootstrap.m_gameSettingsInterface = root.AddComponent<GameSettingsInterface>(
+            settings => settings.m_gameSettingsScriptable = GameSettingsScriptable.Load());
+        bootstrap.m_ratingInterface = root.AddComponent<RatingInterface>();
+        bootstrap.m_marketInterface = root.AddComponent<MarketInterface>();
+        bootstrap.m_crossPromotionInterface = root.AddComponent<CrossPromotionInterface>();
+        bootstrap.m_gameCoreInterface = root.AddComponent<GameCoreInterface>();
+        return bootstrap;
+    }
+}
