@@ -1,4 +1,5 @@
 using System.Collections;
+using ZvGameSettings.GameSettings;
 
 namespace ZvServer.Server;
 
@@ -9,7 +10,7 @@ public class Server
 
     public interface IDelegate;
 
-    public void Initialise(IDelegate? del) { }
+    public void Initialise(IDelegate? del) => RegisterServerObjects();
 
     /// <summary>
     /// Queues a request and returns its id. A request that is refused, as while no player is known, calls none of its
@@ -26,4 +27,6 @@ public class Server
     public virtual void DoOnApplicationPause(bool pause) { }
 
     public virtual void DoOnApplicationQuit() { }
+
+    private static void RegisterServerObjects() => ServerObjectFactory.RegisterType<GameSettings>(GameSettings.OBJECT_TYPE);
 }
