@@ -120,7 +120,8 @@ public class JsonTests
         object? tree = JsonSerializer.JsonDecode("""{"B":[{"x":1}, true], "a":{"c":{}}}""");
         Assert.Equal("{\n   \"a\": {\n      \"c\": {\n\n      }\n   },\n   \"B\": [{\"x\":1}, true]\n}",
             JsonSerializer.JsonEncode(tree, isPretty: true));
-        Assert.Contains(JSON.JsonEncode(JSON.JsonDecode("""{"a":1,"b":"x"}""")), new[] { """{"a":1, "b":"x"}""", """{"b":"x", "a":1}""" });
+        Assert.Contains(JSON.JsonEncode(JSON.JsonDecode("""{"a":1,"b":"x"}""")),
+            new[] { """{"a":1, "b":"x"}""", """{"b":"x", "a":1}""" });
     }
 
     [Fact]

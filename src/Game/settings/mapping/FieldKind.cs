@@ -141,7 +141,7 @@ internal abstract class FieldKind
         {
             int number => number,
             long number => number,
-            string text when float.TryParse(text, CultureInfo.InvariantCulture, out float number) && float.IsFinite(number) => number,
+            string text when float.TryParse(text, CultureInfo.InvariantCulture, out float real) && float.IsFinite(real) => real,
             _ => null,
         };
 

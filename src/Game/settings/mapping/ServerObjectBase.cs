@@ -92,7 +92,7 @@ public abstract class ServerObjectBase
     /// <summary>Declares the class's keys with <see cref="AddMapping"/>. Runs once, for the class's first object.</summary>
     protected abstract void AddMappings();
 
-    /// <summary>Binds a key to the field that is passed, which must be written as its bare name. A key's first binding wins.</summary>
+    /// <summary>Binds a key to a field, which must be passed by its bare name. A key's first binding wins.</summary>
     /// <param name="uploadable">Whether the key belongs in the tables that are sent to the server.</param>
     protected void AddMapping<T>(
         string key, T field, bool uploadable = false, [CallerArgumentExpression(nameof(field))] string fieldName = "") =>

@@ -67,7 +67,7 @@ public class SettingsRecordTests
             var set = type.GetFields().Where(field => !field.IsStatic)
                 .Select(field => (field.Name, Value: field.GetValue(record)))
                 .Where(field => field.Value is not (null or false or 0 or 0L or 0f))
-                .Select(field => $"{field.Name}={(field.Value as Array)?.Length ?? (object?)JSON.JsonEncode(field.Value) ?? "record"}");
+                .Select(field => $"{field.Name}={Describe(field.Value)}");
             Assert.Equal(expected.GetValueOrDefault(type.Name, ""), string.Join(' ', set));
         });
     }
@@ -78,9 +78,10 @@ public class SettingsRecordTests
     [InlineData("Cremolo", 6, false)]
     [InlineData(null, 6, false)]
     public void Only_a_later_document_of_this_game_is_newer(string? gameID, long updatedOn, bool expected) =>
-        Assert.Equal(expected, new GameSettings { gameID = gameID, updatedOn = updatedOn }.IsNewer(new GameSettings { updatedOn = 5 }));
+        Assert.Equal(expected,
+            new GameSettings { gameID = gameID, updatedOn = updatedOn }.IsNewer(new GameSettings { updatedOn = 5 }));
 
-    /// <summary>The mapping is silent about a misspelt key or a value of the wrong kind, so an edit to the file is checked here.</summary>
+    /// <summary>The mapping is silent about a misspelt key or a value of the wrong kind, so the file is checked here.</summary>
     [Fact]
     public void The_shipped_document_has_every_record_and_every_value_in_it_arrives()
     {
@@ -88,7 +89,8 @@ public class SettingsRecordTests
         var settings = Assert.IsType<GameSettingsScriptable>(GameSettingsScriptable.Load()).gameSettings;
 
         Assert.Empty(MissingRecords(settings));
-        AssertArrived(JSON.JsonDecode(Resources.LoadText(GameSettingsScriptable.DEFAULT_PATH)), settings.GenerateHashTable(false), "");
+        object? written = JSON.JsonDecode(Resources.LoadText(GameSettingsScriptable.DEFAULT_PATH));
+        AssertArrived(written, settings.GenerateHashTable(false), "");
     }
 
     [Theory]
@@ -105,6 +107,8 @@ public class SettingsRecordTests
         Assert.Null(GameSettingsScriptable.Load("damaged"));
         Assert.Contains("damaged", Assert.Single(host.Errors));
     }
+
+    private static string Describe(object? value) => JSON.JsonEncode(value is Array array ? array.Length : value) ?? "record";
 
     private static IEnumerable<string> MissingRecords(object record) =>
         record.GetType().GetFields().Where(field => field.FieldType.IsSubclassOf(typeof(ServerObjectBase)))

@@ -39,7 +39,8 @@ public static class TimeUtils
     public static string GetDateStringFromEpochTime(long eventTime)
     {
         var date = GetDateTimeFromEpochTime(eventTime);
-        return string.Create(CultureInfo.InvariantCulture, $"{date.Day} {date.ToString("MMMM", CultureInfo.CurrentCulture)} {date.Year}");
+        string month = date.ToString("MMMM", CultureInfo.CurrentCulture);
+        return string.Create(CultureInfo.InvariantCulture, $"{date.Day} {month} {date.Year}");
     }
 
     /// <summary>"5.03.24".</summary>
