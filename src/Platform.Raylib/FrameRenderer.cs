@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Cremolo.Platform.Window;
 
 /// <summary>Draws one frame of the engine's state: the cameras' views, then the overlay canvases.</summary>
@@ -7,16 +5,20 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache m_textures = new();
     private readonly CanvasRenderer m_canvases = new();
+    private readonly CameraPass m_cameras;
+
+    public FrameRenderer() => m_cameras = new CameraPass(m_textures, m_canvases);
 
     public void Draw()
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        m_cameras.Draw();
         m_canvases.DrawOverlays(m_textures);
         m_textures.ReleaseUnused();
     }
 
     public void Dispose()
     {
+        m_cameras.Dispose();
         m_canvases.Dispose();
         m_textures.Dispose();
     }

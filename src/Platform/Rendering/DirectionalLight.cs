@@ -18,10 +18,10 @@ public sealed class DirectionalLight : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Added to the ambient light; where the sum is 1 a surface shows its own colour.</summary>
-    public float Intensity { get; set; } = 0.45f;
+    public float Intensity { get; set; } = 0.4f;
 
     /// <summary>The share of this light that a shadow takes away; 0 draws no shadows.</summary>
-    public float ShadowStrength { get; set; } = 0.8f;
+    public float ShadowStrength { get; set; } = 0.7f;
 
     protected internal override void OnEnable() => RenderSettings.Current.Lights.Add(this);
     protected internal override void OnDisable() => RenderSettings.Current.Lights.Remove(this);

@@ -21,10 +21,19 @@ public sealed class Material
     private readonly Dictionary<string, float[]> m_floatArrays = [];
     private readonly Dictionary<string, Vector4[]> m_vectorArrays = [];
 
+    /// <summary>White, with the blending and culling that suit the shader.</summary>
     public Material(MaterialShader shader = MaterialShader.LIT)
     {
         Shader = shader;
         Color = Color.White;
+        if (shader is MaterialShader.GLASS or MaterialShader.ICE or MaterialShader.LAYERED_LIQUID)
+            Blend = MaterialBlend.ALPHA;
+        Culling = shader switch
+        {
+            MaterialShader.OUTLINE => FaceCulling.FRONT,
+            MaterialShader.JUG_LIQUID => FaceCulling.NONE,
+            _ => FaceCulling.BACK,
+        };
     }
 
     /// <summary>A copy that changes independently; the textures themselves are shared.</summary>

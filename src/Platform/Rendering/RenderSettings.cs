@@ -15,9 +15,9 @@ public sealed class RenderSettings : EngineSystem
     public static RenderSettings Current => Engine.Current.GetSystem<RenderSettings>();
 
     public AmbientMode AmbientMode { get; set; }
-    public Color AmbientSkyColor { get; set; } = new(0.66f, 0.66f, 0.68f);
-    public Color AmbientEquatorColor { get; set; } = new(0.62f, 0.6f, 0.58f);
-    public Color AmbientGroundColor { get; set; } = new(0.5f, 0.45f, 0.4f);
+    public Color AmbientSkyColor { get; set; } = new(0.72f, 0.68f, 0.66f);
+    public Color AmbientEquatorColor { get; set; } = new(0.68f, 0.63f, 0.59f);
+    public Color AmbientGroundColor { get; set; } = new(0.56f, 0.48f, 0.42f);
     public float AmbientIntensity { get; set; } = 1;
 
     /// <summary>How far from a camera shadows are drawn, in world units; shorter is sharper, and 0 draws none.</summary>

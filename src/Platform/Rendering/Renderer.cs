@@ -21,7 +21,7 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>Blended materials cast none.</summary>
+    /// <summary>Blended materials cast none, except a drink's liquid.</summary>
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;

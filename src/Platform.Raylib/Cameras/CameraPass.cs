@@ -1,0 +1,159 @@
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Platform.Window;
+
+/// <summary>
+/// Draws every camera's view into the window. The engine's space is left-handed and OpenGL's is right-handed; the
+/// view matrix mirrors one into the other, so the picture is the same and front faces are still clockwise in it.
+/// </summary>
+internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases) : IDisposable
+{
+    private readonly DrawList m_list = new();
+    private readonly MeshCache m_meshes = new();
+    private readonly ShaderLibrary m_shaders = new();
+    private readonly SceneTarget m_target = new();
+    private readonly DepthTarget m_shadowMap = new(ShaderProgram.SHADOW_UNIT, compares: true);
+    private readonly DepthTarget m_sceneDepth = new(ShaderProgram.SCENE_DEPTH_UNIT, compares: false);
+    private readonly Texture m_grain = GrainTexture.Paint();
+    private readonly uint m_viewBuffer = Gl.Create(Gl.GenBuffers);
+
+    /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
+    public void Draw()
+    {
+        m_target.Begin(Display.Width, Display.Height, Camera.All.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
+        if (Camera.All is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
+            Clear(Color.Black);
+
+        foreach (var camera in Camera.All)
+            Draw(camera);
+
+        Gl.Disable(Gl.SCISSOR_TEST);
+        Gl.Disable(Gl.DEPTH_TEST);
+        Gl.Viewport(0, 0, Display.Width, Display.Height);
+        m_target.End();
+        m_meshes.ReleaseUnused();
+    }
+
+    public void Dispose()
+    {
+        m_meshes.Dispose();
+        m_shaders.Dispose();
+        m_target.Dispose();
+        m_shadowMap.Dispose();
+        m_sceneDepth.Dispose();
+        Gl.Delete(Gl.DeleteBuffers, m_viewBuffer);
+    }
+
+    private void Draw(Camera camera)
+    {
+        var area = PixelArea.Of(camera.PixelRect);
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+
+        m_list.Collect(camera);
+        var shadows = DirectionalLight.Main is { } light
+            ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, m_list.ShadowCasters)
+            : null;
+        var view = new ViewBlock(camera, shadows);
+        Gl.BindBufferBase(Gl.UNIFORM_BUFFER, 0, m_viewBuffer);
+        Gl.BufferData(Gl.UNIFORM_BUFFER, sizeof(ViewBlock), &view, Gl.DYNAMIC_DRAW);
+        ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
+        Gl.Enable(Gl.DEPTH_TEST);
+        if (shadows is { } window)
+            DrawShadowMap(window);
+
+        Gl.BindFramebuffer(Gl.FRAMEBUFFER, m_target.Framebuffer);
+        Gl.Viewport(area.X, area.Y, area.Width, area.Height);
+        Gl.Scissor(area.X, area.Y, area.Width, area.Height);
+        Gl.Switch(Gl.SCISSOR_TEST, area != new PixelArea(0, 0, Display.Width, Display.Height));
+        Clear(camera.ClearColor);
+
+        var stage = DrawStage.OPAQUE;
+        foreach (ref readonly var item in m_list.Visible)
+        {
+            if (item.Stage == DrawStage.LIQUID && stage != DrawStage.LIQUID)
+                CopySceneDepth(area);
+            stage = item.Stage;
+            SetState(item);
+            Draw(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE);
+        }
+
+        RestoreRaylibState();
+        canvases.DrawWorld(camera, textures);
+    }
+
+    private void Draw(in DrawItem item, ShadowRole role)
+    {
+        m_shaders.For(item, role).Use(item, textures);
+        m_meshes.Draw(item.Mesh);
+    }
+
+    private void DrawShadowMap(ShadowWindow window)
+    {
+        m_shadowMap.Begin(ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
+        Gl.Viewport(0, 0, ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
+        Gl.Disable(Gl.SCISSOR_TEST);
+        // Both sides cast: a liquid's mesh is open at the top, and a quad may face away from the light.
+        Gl.Disable(Gl.CULL_FACE);
+        Gl.Clear(Gl.DEPTH_BUFFER_BIT);
+        Gl.Enable(Gl.POLYGON_OFFSET_FILL);
+        Gl.PolygonOffset(2, 4);
+        foreach (ref readonly var caster in m_list.ShadowCasters)
+            if (window.Touches(caster.Bounds))
+                Draw(caster, ShadowRole.CASTER);
+        Gl.Disable(Gl.POLYGON_OFFSET_FILL);
+    }
+
+    /// <summary>A shader may not read the depth buffer that it is tested against.</summary>
+    private void CopySceneDepth(PixelArea area)
+    {
+        m_sceneDepth.Begin(Display.Width, Display.Height);
+        Gl.BindFramebuffer(Gl.READ_FRAMEBUFFER, m_target.Framebuffer);
+        int right = area.X + area.Width, top = area.Y + area.Height;
+        Gl.BlitFramebuffer(area.X, area.Y, right, top, area.X, area.Y, right, top, Gl.DEPTH_BUFFER_BIT, Gl.NEAREST);
+        Gl.BindFramebuffer(Gl.FRAMEBUFFER, m_target.Framebuffer);
+    }
+
+    /// <summary>Depth always, colour if given.</summary>
+    private static void Clear(Color? color)
+    {
+        if (color is { } fill)
+            Gl.ClearColor(fill.R, fill.G, fill.B, 1);
+        Gl.Clear(Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT | (color == null ? 0 : Gl.COLOR_BUFFER_BIT));
+    }
+
+    private static void SetState(in DrawItem item)
+    {
+        var material = item.Material;
+        Gl.DepthMask(item.Stage == DrawStage.BLENDED ? (byte)0 : (byte)1);
+        Gl.Switch(Gl.BLEND, material.Blend != MaterialBlend.OPAQUE);
+        Gl.BlendFunc(Gl.SRC_ALPHA, material.Blend == MaterialBlend.ADDITIVE ? Gl.ONE : Gl.ONE_MINUS_SRC_ALPHA);
+        Gl.Switch(Gl.CULL_FACE, material.Culling != FaceCulling.NONE);
+        Gl.CullFace(material.Culling == FaceCulling.FRONT ? Gl.FRONT : Gl.BACK);
+        // A negative scale mirrors the mesh, and its winding with it.
+        Gl.FrontFace(item.ToWorld.GetDeterminant() < 0 ? Gl.CCW : Gl.CW);
+    }
+
+    private static void RestoreRaylibState()
+    {
+        Gl.BindVertexArray(0);
+        Gl.ActiveTexture(Gl.TEXTURE0);
+        Gl.Disable(Gl.CLIP_DISTANCE0);
+        Gl.Enable(Gl.CULL_FACE);
+        Gl.CullFace(Gl.BACK);
+        Gl.FrontFace(Gl.CCW);
+        Gl.DepthMask(1);
+        Gl.Enable(Gl.BLEND);
+        Gl.BlendFunc(Gl.SRC_ALPHA, Gl.ONE_MINUS_SRC_ALPHA);
+    }
+
+    private readonly record struct PixelArea(int X, int Y, int Width, int Height)
+    {
+        /// <summary>Rounds the edges rather than the size, so that neighbouring viewports meet.</summary>
+        public static PixelArea Of(Rect rect)
+        {
+            Vector2 min = Vector2.Round(rect.Min), size = Vector2.Round(rect.Max) - min;
+            return new PixelArea((int)min.X, (int)min.Y, (int)size.X, (int)size.Y);
+        }
+    }
+}

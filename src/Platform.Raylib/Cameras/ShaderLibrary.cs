@@ -1,0 +1,57 @@
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Platform.Window;
+
+internal enum ShadowRole { NONE, RECEIVER, CASTER }
+
+/// <summary>
+/// Compiles the variants of the material shaders as they are first needed. Textures and shadows are compiled in
+/// only where they are used, because a software renderer pays for every branch, taken or not.
+/// </summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private readonly Dictionary<MaterialShader, (string Text, string[] Textures)> m_sources = [];
+    private readonly Dictionary<(MaterialShader Shader, ShadowRole Role, int Textures), ShaderProgram> m_programs = [];
+
+    public ShaderLibrary()
+    {
+        string common = Read("common");
+        foreach (var shader in Enum.GetValues<MaterialShader>())
+        {
+            string text = common + Read(shader.ToString().ToLowerInvariant());
+            m_sources[shader] = (text, [.. ShaderProgram.Properties(text).Where(p => p.Type == "sampler2D").Select(p => p.Name)]);
+        }
+    }
+
+    public ShaderProgram For(in DrawItem item, ShadowRole role)
+    {
+        var shader = item.Material.Shader;
+        var (text, textures) = m_sources[shader];
+        int present = 0;
+        for (int i = 0; i < textures.Length; i++)
+            if (ShaderProgram.TextureOf(item, textures[i]) != null)
+                present |= 1 << i;
+
+        if (m_programs.TryGetValue((shader, role, present), out var program))
+            return program;
+
+        string defines = $"#define SHADOW_{role}\n";
+        for (int i = 0; i < textures.Length; i++)
+            if ((present & (1 << i)) != 0)
+                defines += $"#define HAS_{textures[i].TrimStart('_')}\n";
+        return m_programs[(shader, role, present)] = new ShaderProgram(shader, defines + text);
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in m_programs.Values)
+            program.Dispose();
+    }
+
+    private static string Read(string name)
+    {
+        using var reader = new StreamReader(typeof(ShaderLibrary).Assembly.GetManifestResourceStream($"{name}.glsl")
+            ?? throw new InvalidOperationException($"The shader {name}.glsl is not in the build."));
+        return reader.ReadToEnd();
+    }
+}
