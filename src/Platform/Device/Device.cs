@@ -19,12 +19,6 @@ public sealed class Device
     public int SystemMemoryMegabytes { get; set; } = 4096;
     public string UniqueIdentifier { get; set; } = NO_IDENTIFIER;
 
-    /// <summary>A desktop program holds every permission, so this is empty there.</summary>
-    public HashSet<string> MissingPermissions { get; } = [];
-
-    /// <summary>Where the player would be asked; no answer comes back.</summary>
-    public event Action<string>? PermissionRequested;
-
     public static Device OfThisMachine()
     {
         var language = CultureInfo.CurrentUICulture;
@@ -36,8 +30,4 @@ public sealed class Device
             SystemMemoryMegabytes = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
         };
     }
-
-    public bool HasPermission(string permission) => !MissingPermissions.Contains(permission);
-
-    public void RequestPermission(string permission) => PermissionRequested?.Invoke(permission);
 }

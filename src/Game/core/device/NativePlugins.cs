@@ -6,9 +6,8 @@ public static class NativePlugins
     public const string DEVICE_LOCATION = "com.coreplugins.devicesettings.DeviceLocation";
     public const string ADVERTISING_ID = "com.coreplugins.advertisingid.AdvertisingIdClientInfo";
     public const string BROADCAST = "com.coreplugins.apploudspeaker.Broadcast";
-    public const string STORAGE_PERMISSION = "android.permission.WRITE_EXTERNAL_STORAGE";
 
-    /// <summary>Language, region and permissions are the <see cref="Device"/>'s; there is no advertising id and no tracking.</summary>
+    /// <summary>Language and region are the <see cref="Device"/>'s; there is no advertising id and no tracking.</summary>
     public static void InstallDesktop()
     {
         var bridge = PhoneBridge.Current;
@@ -18,8 +17,8 @@ public static class NativePlugins
             .Answer("GetLanguageCode", _ => device.LanguageTag)
             .Answer("GetNumKeyboards", _ => 1)
             .Answer("GetKeyboardLanguage", _ => device.LanguageTag)
-            .Answer("CheckWriteExternalPermission", _ => device.HasPermission(STORAGE_PERMISSION))
-            .Handle("RequestWriteExternalStoragePermission", _ => device.RequestPermission(STORAGE_PERMISSION));
+            .Answer("CheckWriteExternalPermission", _ => Permissions.IsGranted(Permissions.WRITE_EXTERNAL_STORAGE))
+            .Handle("RequestWriteExternalStoragePermission", _ => Permissions.Request(Permissions.WRITE_EXTERNAL_STORAGE));
 
         var advertising = bridge.DefineClass(ADVERTISING_ID);
         advertising
