@@ -1,3 +1,4 @@
+using ZvCore.UI;
 using ZvCore.Utils;
 
 /// <summary>Everything the game registers with a fresh engine.</summary>
@@ -9,6 +10,8 @@ public static class CremoloGame
     {
         NativePlugins.InstallDesktop();
         Layers.Define();
+        SortingLayerAttribute.DefineLayers();
+        Resources.Register(PopUpSettings.PATH, PopUpSettings.Template);
         Scenes.Register(BootScene.NAME, BootScene.Build);
     }
 }

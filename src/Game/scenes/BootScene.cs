@@ -1,8 +1,8 @@
-using Cremolo.Platform.UI;
 using ZvAds.Interface;
 using ZvAudio.Interface;
 using ZvCore;
 using ZvCore.Interface;
+using ZvCore.UI;
 using ZvCrossPromotion;
 using ZvGameSettings.GameSettings;
 using ZvGameSettings.Interface;
@@ -24,9 +24,15 @@ public static class BootScene
     {
         var root = new SceneObject("Bootstrap");
         var bootstrap = root.AddComponent<Bootstrap>();
-        var canvas = SceneObject.WithTransform<RectTransform>("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
+        var canvas = Widgets.CreateCanvas("Canvas");
+        canvas.Transform.SetParent(root.Transform, keepWorldPose: false);
 
-        bootstrap.m_coreUIInterface = root.AddComponent<CoreUIInterface>(ui => ui.m_canvas = canvas);
+        bootstrap.m_coreUIInterface = root.AddComponent<CoreUIInterface>(ui =>
+        {
+            ui.m_canvas = canvas.AddSafeArea();
+            ui.m_infoPopUp = PopUpInfo.Template;
+            ui.m_forceConnectionPopUp = PopUpForceConnection.Template;
+        });
         bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>();
         bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
         bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();

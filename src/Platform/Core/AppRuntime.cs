@@ -24,11 +24,20 @@ public static class AppRuntime
     /// Opens an http, https or mailto address in the player's own program. Anything else is refused and logged,
     /// because addresses come from the server and the shell would as gladly run a file.
     /// </summary>
-    public static bool OpenUrl(string? url)
+    public static bool OpenUrl(string? url) => Open(url, "http", "https", "mailto");
+
+    /// <summary>As <see cref="OpenUrl"/>, but only http and https.</summary>
+    public static bool OpenWebPage(string? url) => Open(url, "http", "https");
+
+    /// <summary>Opens a new message in the player's mail program.</summary>
+    public static bool OpenMail(string recipient, string subject, string body) =>
+        Open($"mailto:{recipient}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}", "mailto");
+
+    private static bool Open(string? url, params string[] schemes)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !schemes.Contains(uri.Scheme))
         {
-            Log.Error($"Refused to open \"{url}\": only http, https and mailto addresses are opened.");
+            Log.Error($"Refused to open \"{url}\": only {string.Join(", ", schemes)} addresses are opened.");
             return false;
         }
         try

@@ -1,6 +1,7 @@
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Rendering;
 using Cremolo.Platform.UI;
+using ZvCore;
 using ZvCore.UI;
 
 /// <summary>
@@ -9,7 +10,12 @@ using ZvCore.UI;
 /// </summary>
 public static class Widgets
 {
+    /// <summary>The states of a switch's animator.</summary>
+    public const string SWITCH_ON = "On", SWITCH_OFF = "Off", SWITCH_SLIDE_ON = "SlideOn", SWITCH_SLIDE_OFF = "SlideOff";
+
     public static Vector2 ButtonSize => new(560, 140);
+    public static Vector2 IconButtonSize => new(124, 132);
+    public static Vector2 SwitchSize => new(164, 92);
 
     /// <inheritdoc cref="RectTransform.Place"/>
     public static T Place<T>(this T element, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : Component
@@ -61,8 +67,8 @@ public static class Widgets
         root.AddComponent<Canvas>(canvas => (canvas.OverrideSorting, canvas.SortingLayer) = (true, layer));
 
     /// <summary>Covers the whole screen, also outside the safe area, and stops the pointer.</summary>
-    public static Image AddBackdrop(this Transform parent, Color color) =>
-        parent.AddChild<Image>("Backdrop", image => image.Color = color).Stretch(new Margins(-500));
+    public static Image AddBackdrop(this Transform parent, Color color, string name = "Backdrop") =>
+        parent.AddChild<Image>(name, image => image.Color = color).Stretch(new Margins(-500));
 
     /// <summary>A picture that keeps its proportions; white unless a colour is given.</summary>
     public static Image AddIcon(this Transform parent, string name, Sprite? sprite, Color? color = null) =>
@@ -98,6 +104,13 @@ public static class Widgets
         return label;
     }
 
+    /// <summary>Shows the text of a localisation key.</summary>
+    public static Label Localised(this Label label, string key)
+    {
+        label.Text = Zorvane.GetLocalisedText(key);
+        return label;
+    }
+
     /// <summary>Light with a dark outline: readable over the 3D scene, whatever is behind it.</summary>
     public static Label Outlined(this Label label)
     {
@@ -124,20 +137,20 @@ public static class Widgets
     {
         var (button, content) = AddRaisedButton(parent, name, color, onClick);
         content.AddIcon("Icon", icon, Theme.Cream).RectTransform.Stretch(new Vector2(0.2f), new Vector2(0.8f));
-        return button.Sized(124, 132);
+        return button.Sized(IconButtonSize.X, IconButtonSize.Y);
     }
 
-    /// <summary>An on/off switch. It only shows what its animator is told: "On", "Off", "SlideOn" or "SlideOff".</summary>
+    /// <summary>An on/off switch. It takes no input, and shows the state that its animator is told to play.</summary>
     public static UIAnimator AddSwitch(this Transform parent, string name)
     {
         const float TRAVEL = 36, SLIDE_SECONDS = 0.15f;
-        var track = parent.AddPanel(name, Theme.Latte, Theme.RADIUS_LARGE).Sized(164, 92);
+        var track = parent.AddPanel(name, Theme.Latte, Theme.RADIUS_LARGE).Sized(SwitchSize.X, SwitchSize.Y);
         track.Transform.AddIcon("Knob", Theme.Circle, Theme.Cream).Sized(72, 72);
         return track.SceneObject.AddUIAnimator(
-            Clip(PopUpSettings.ANIM_OFF, (0, false)),
-            Clip(PopUpSettings.ANIM_ON, (0, true)),
-            Clip(PopUpSettings.ANIM_SLIDE_OFF, (0, true), (SLIDE_SECONDS, false)),
-            Clip(PopUpSettings.ANIM_SLIDE_ON, (0, false), (SLIDE_SECONDS, true)));
+            Clip(SWITCH_OFF, (0, false)),
+            Clip(SWITCH_ON, (0, true)),
+            Clip(SWITCH_SLIDE_OFF, (0, true), (SLIDE_SECONDS, false)),
+            Clip(SWITCH_SLIDE_ON, (0, false), (SLIDE_SECONDS, true)));
 
         static AnimationClip Clip(string state, params (float Time, bool On)[] keys) => new AnimationClip(state)
             .Animate("", Animated.Color, keys.Select(key => (key.Time, key.On ? Theme.Matcha : Theme.Latte)).ToArray())

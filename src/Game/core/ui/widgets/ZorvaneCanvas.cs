@@ -21,7 +21,7 @@ public class ZorvaneCanvas : Component
         var canvas = m_canvas ?? GetComponent<Canvas>() ?? throw new InvalidOperationException($"{this} has no canvas.");
         m_rect = canvas.RectTransform;
         if (m_overrideCanvas)
-            Umbrella.Core.SetCanvas(canvas);
+            Umbrella.Required(Umbrella.Core).SetCanvas(canvas);
 
         if (m_bgSprite != null)
             m_backgroundImage?.Sprite = m_bgSprite;
