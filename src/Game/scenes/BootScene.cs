@@ -32,6 +32,7 @@ public static class BootScene
             ui.m_canvas = canvas.AddSafeArea();
             ui.m_infoPopUp = PopUpInfo.Template;
             ui.m_forceConnectionPopUp = PopUpForceConnection.Template;
+            ui.m_idfaPopUp = ui.m_zorvaneIDFAPopUp = ZvIDFAPopUp.Template;
         });
         bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>();
         bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
