@@ -11,7 +11,9 @@ public sealed class TestGame : IDisposable
 
     /// <param name="host">For a run on a shared folder or with other options; the game disposes it.</param>
     /// <param name="configure">Changes the start-up object before anything is created.</param>
-    /// <param name="services">Stand in for the real services of their kind.</param>
+    /// <param name="services">
+    /// Stand in for the real services of their kind. A component is given as a function that adds it to an object.
+    /// </param>
     public TestGame(TestHost? host = null, Action<Bootstrap>? configure = null, params object[] services)
     {
         Host = host ?? new TestHost();
@@ -48,6 +50,9 @@ public sealed class TestGame : IDisposable
             (service as AnalyticsManager)?.RegisterProvider(recorder);
             return service;
         }
+
+        public override T Attach<T>(SceneObject owner) =>
+            services.OfType<Func<SceneObject, T>>().FirstOrDefault()?.Invoke(owner) ?? base.Attach<T>(owner);
     }
 
     private sealed class Recorder(List<Hashtable> events) : BaseProvider

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 
@@ -61,9 +62,9 @@ public class SaveDataManager
         _ => unset ? Prefs.GetFloat(key, defaultValue) : defaultValue,
     };
 
-    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(defaultValue))]
+    [return: NotNullIfNotNull(nameof(defaultValue))]
     public string? GetString(string key, string? subKey, string? defaultValue) =>
-        Read(key, subKey, out bool unset) as string ?? (unset && Prefs.HasKey(key) ? Prefs.GetString(key, defaultValue ?? "") : defaultValue);
+        Read(key, subKey, out bool unset) as string ?? (unset && Prefs.GetString(key) is { Length: > 0 } old ? old : defaultValue);
 
     public long GetLong(string key, string? subKey, long defaultValue = 0)
     {
