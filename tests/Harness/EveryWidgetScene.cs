@@ -10,7 +10,10 @@ public sealed class EveryWidgetScene : IWindowScene
     public static readonly Color Paper = Color.FromRgb(0xFFF4E0), Ink = Color.FromRgb(0x402010);
     public static readonly Color Red = Color.FromRgb(0xE04030), Green = Color.FromRgb(0x30A050), Blue = Color.FromRgb(0x3060E0);
 
-    public enum Widget { SLICED, RADIAL, HORIZONTAL, RAW, FADED, SORTED, BUTTON, TOGGLE, SCROLL, INPUT, RICH_TEXT, LARGE_TEXT, SMALL_TEXT }
+    public enum Widget
+    {
+        SLICED, RADIAL, HORIZONTAL, RAW, FADED, SORTED, BUTTON, TOGGLE, SCROLL, INPUT, RICH_TEXT, LARGE_TEXT, SMALL_TEXT, WORLD, TEXT_3D,
+    }
 
     public static Rect CellOf(Widget widget) => new(15 + (int)widget % 3 * 175, 785 - (int)widget / 3 * 175, 160, 160);
 
@@ -20,7 +23,6 @@ public sealed class EveryWidgetScene : IWindowScene
     {
         var canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
-        Box(canvas, Paper);
         RectTransform Cell(Widget widget) =>
             RectTransform.Create(widget.ToString(), canvas).Place(Anchor.BottomLeft, CellOf(widget).Min, CellOf(widget).Size);
 
@@ -62,6 +64,28 @@ public sealed class EveryWidgetScene : IWindowScene
         var large = Text(Cell(Widget.LARGE_TEXT), "&", 200);
         (large.Color, large.OutlineColor, large.OutlineWidth) = (Green, Ink, 0.05f);
         Text(Cell(Widget.SMALL_TEXT), "The quick brown fox jumps over the lazy dog, 0123456789 times. Über façade, niño! ☕", 13);
+
+        BuildWorld();
+        Box(Cell(Widget.WORLD), Green).RectTransform.Stretch(Vector2.Zero, new Vector2(0.2f));
+    }
+
+    /// <summary>The camera makes world units pixels too. A red quad hides the right half of a blue canvas.</summary>
+    private static void BuildWorld()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        (camera.Orthographic, camera.OrthographicSize, camera.ClearColor) = (true, Display.Height / 2f, Paper);
+        camera.Transform.Position = new Vector3(Display.Size / 2, -10);
+
+        var cell = CellOf(Widget.WORLD);
+        var canvas = RectTransform.Create("World").Place(Anchor.BottomLeft, cell.Min, cell.Size);
+        canvas.SceneObject.AddComponent<Canvas>().Mode = CanvasMode.WORLD_SPACE;
+        Box(canvas, Blue);
+        MeshRenderer.Create("In front", Primitives.Quad(new Vector2(80, 160)), new Material(MaterialShader.UNLIT) { Color = Red },
+            localPosition: new Vector3(cell.Center + new Vector2(40, 0), -1));
+
+        var sign = RectTransform.Create("Sign").Place(Anchor.Center, CellOf(Widget.TEXT_3D).Center, cell.Size);
+        sign.Rotate(new Vector3(0, 0, 20));
+        sign.SceneObject.AddComponent<Label3D>(label => (label.Text, label.FontSize, label.Bold, label.Color) = ("Open", 56, true, Ink));
     }
 
     private static void BuildScrollView(RectTransform cell)

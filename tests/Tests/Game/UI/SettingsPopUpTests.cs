@@ -1,0 +1,85 @@
+using Cremolo.Platform.UI;
+using ZvCore;
+using ZvCore.UI;
+
+namespace Cremolo.Tests;
+
+public class SettingsPopUpTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachSwitchChangesItsOwnSettingAndKeepsItAcrossRuns(int tapped)
+    {
+        using var folder = new TempFolder();
+        bool[] expected = [tapped != 0, tapped != 1, tapped != 2];
+        for (int run = 0; run < 2; run++)
+        {
+            var host = new TestHost(folder);
+            FakeVibrator.Install();
+            using var game = new TestGame(host);
+            var popUp = Open(host);
+            UIAnimator[] switches = [popUp.m_musicToggle!, popUp.m_soundToggle!, popUp.m_hapticToggle!];
+            if (run == 0)
+                host.Tap(switches[tapped]);
+            host.StepSeconds(0.5f);
+
+            Assert.Equal(expected, new[] { Umbrella.Audio!.MusicEnabled, Umbrella.Audio.SFXEnabled, Umbrella.Haptics!.GetEnabled() });
+            Assert.Equal(expected, switches.Select(toggle => toggle.Transform.GetChild(0).LocalPosition.X > 0));
+            host.Engine.Close();
+        }
+    }
+
+    [Fact]
+    public void ADesktopHasNoHapticsRowAndTheCrossCloses()
+    {
+        using var game = new TestGame();
+        var popUp = Open(game.Host);
+        Assert.False(popUp.m_hapticToggleGroup?.ActiveSelf);
+
+        game.Host.Tap(popUp.Transform.Find("Card/Close")!);
+        game.Host.StepSeconds(0.5f);
+
+        Assert.False(PopUpBase.IsTherePopupActive());
+    }
+
+    [Fact]
+    public void ContactOpensAMailOrSaysThatThereIsNoConnection()
+    {
+        using var game = new TestGame();
+        var contact = Open(game.Host).m_feedbackButton!;
+
+        game.Host.Tap(contact);
+        game.Host.IsNetworkReachable = false;
+        game.Host.Tap(contact);
+
+        Assert.StartsWith("mailto:support@ferndock.example?subject=Cremolo%20support&body=Tell%20us%20how%20we%20can%20help%3A%0A",
+            Assert.Single(game.Host.OpenedUrls), StringComparison.Ordinal);
+        Assert.NotNull(Scenes.Find<PopUpInfo>());
+    }
+
+    [Theory]
+    [InlineData("https://cafe.example/privacy", true)]
+    [InlineData("file:///bin/sh", false)]
+    [InlineData("mailto:someone@cafe.example", false)]
+    [InlineData(null, false)]
+    public void ThePrivacyLinkOpensOnlyAWebPage(string? link, bool opens)
+    {
+        using var game = new TestGame();
+        var popUp = Open(game.Host);
+        Zorvane.GetGameSettings()!.gdpr.privacyPolicyLink = link;
+
+        game.Host.Tap(popUp.m_privacyPolicyButton!);
+
+        Assert.Equal(opens ? [link!] : [], game.Host.OpenedUrls);
+    }
+
+    private static PopUpSettings Open(TestHost host)
+    {
+        host.Step();
+        host.Tap(SettingsButton.AddTo(Umbrella.Core!.GetCanvas()!.Transform));
+        host.StepSeconds(0.5f);
+        return Scenes.Find<PopUpSettings>() ?? throw new InvalidOperationException("The settings did not open.");
+    }
+}

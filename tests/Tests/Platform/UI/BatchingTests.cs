@@ -1,0 +1,119 @@
+using Cremolo.Platform.Painting;
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
+
+namespace Cremolo.Tests;
+
+public class BatchingTests : CanvasTest
+{
+    [Theory]
+    [InlineData(FillMethod.HORIZONTAL, FillOrigin.LEFT, true, 0.25f, 12.5f, 50)]
+    [InlineData(FillMethod.HORIZONTAL, FillOrigin.RIGHT, true, 0.25f, 87.5f, 50)]
+    [InlineData(FillMethod.VERTICAL, FillOrigin.BOTTOM, true, 0.5f, 50, 25)]
+    [InlineData(FillMethod.VERTICAL, FillOrigin.TOP, true, 0.1f, 50, 95)]
+    [InlineData(FillMethod.RADIAL, FillOrigin.TOP, true, 0.25f, 75, 75)]
+    [InlineData(FillMethod.RADIAL, FillOrigin.TOP, false, 0.25f, 25, 75)]
+    [InlineData(FillMethod.RADIAL, FillOrigin.LEFT, true, 0.5f, 50, 75)]
+    [InlineData(FillMethod.RADIAL, FillOrigin.BOTTOM, true, 0.75f, 41.667f, 58.333f)]
+    [InlineData(FillMethod.RADIAL, FillOrigin.RIGHT, true, 7, 50, 50)]
+    public void AFillCoversItsShareFromItsOrigin(FillMethod method, FillOrigin origin, bool clockwise, float amount, float x, float y)
+    {
+        var image = Add<Image>();
+        image.Sprite = new Sprite(new Texture(30, 30)) { Border = new Vector4(10) };
+        Draw();
+        (image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount) = (method, origin, clockwise, amount);
+
+        var (area, center) = Measure(Draw());
+        Assert.Equal(10000 * MathF.Min(amount, 1), area, 0.5f);
+        Near.Equal(new Vector2(x, y), center, 0.01f);
+
+        image.FillAmount = 0;
+        Assert.Equal(0, Measure(Draw()).Area, 0.01f);
+    }
+
+    [Fact]
+    public void NestedMasksCutThePictureRatherThanSqueezeIt()
+    {
+        var outer = Add<RectMask>(20, 0, 500, 50);
+        var inner = Add<RectMask>(-20, 0, 60, 500, parent: outer);
+        Add<RawImage>(parent: inner);
+        Add<Image>(0, 200, parent: inner);
+
+        var triangles = Draw();
+
+        Assert.Equal(40 * 50, Measure(triangles).Area, 0.5f);
+        Assert.All(triangles.SelectMany(corners => corners), vertex => Near.Equal(vertex.Position.XY / 100, vertex.Uv));
+    }
+
+    [Fact]
+    public void GroupAlphasMultiplyAcrossSortedCanvases()
+    {
+        var outer = Add<CanvasGroup>();
+        var inner = Add<CanvasGroup>(parent: outer);
+        inner.SceneObject.AddComponent<Canvas>().OverrideSorting = true;
+        inner.SceneObject.AddComponent<Image>().Color = new Color(1, 0, 0, 0.8f);
+        (outer.Alpha, inner.Alpha) = (0.5f, 0.5f);
+
+        Assert.Equal(new Color32(255, 0, 0, 51), Draw()[0][0].Color);
+    }
+
+    [Theory]
+    [InlineData(120, 2)]
+    [InlineData(20, 8)]
+    public void GraphicsShareABatchUnlessThatWouldChangeWhatCoversWhat(float spacing, int batches)
+    {
+        for (int i = 0; i < 4; i++)
+            Add<Label>(parent: Add<Image>(i * spacing)).Text = "W";
+
+        Host.Step();
+
+        Assert.Equal(batches, CanvasSystem.Current.Batches.Length);
+    }
+
+    [Fact]
+    public void AChangingScreenAllocatesNothing()
+    {
+        var row = Add<HorizontalLayoutGroup>(parent: Add<RectMask>());
+        var bar = AddControl<Button>(parent: row).GetComponent<Image>()!;
+        var label = Add<Label>(parent: row);
+        (bar.FillMethod, label.BestFit) = (FillMethod.RADIAL, true);
+        Add<Canvas>().OverrideSorting = true;
+
+        long allocated = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                (bar.FillAmount, label.Text) = (i / 20f, i % 2 == 0 ? "<b>Tea</b> for two" : "<color=#FF0000>Mocha</color>");
+                Host.Step();
+            }
+        }
+
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void APaintedEdgeIsSoftAndHasNoDarkFringe()
+    {
+        var texture = new Painter(32, 32).Fill(Shape.Circle(0, 0, 12) - Shape.Box(16, 0, 32, 40), new Color(1, 0.6f, 0)).ToTexture();
+        var texels = texture.Pixels.ToArray();
+
+        Assert.Equal(MathF.PI * 12 * 12 / 2, texels.Sum(texel => texel.A / 255f), 2f);
+        Assert.Equal((1, 0), (texture.GetPixel(10, 16).A, texture.GetPixel(22, 16).A));
+        Assert.Contains(texels, texel => texel.A is > 64 and < 192);
+        Assert.All(texels, texel => Assert.Equal(new Color32(255, 153, 0), texel with { A = 255 }));
+    }
+
+    private static (float Area, Vector2 Center) Measure(List<UIVertex[]> triangles)
+    {
+        var (total, moment) = (0f, Vector2.Zero);
+        foreach (var corners in triangles)
+        {
+            var (a, b, c) = (corners[0].Position, corners[1].Position, corners[2].Position);
+            float area = Vector3.Cross(b - a, c - a).Length() / 2;
+            (total, moment) = (total + area, moment + (a + b + c).XY / 3 * area);
+        }
+        return (total, moment / total);
+    }
+}
