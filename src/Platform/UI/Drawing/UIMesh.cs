@@ -31,7 +31,10 @@ public sealed class UIMesh
             return;
         }
         for (int i = 2; i < corners.Length; i++)
-            m_vertices.AddRange([corners[0], corners[i - 1], corners[i]]);
+        {
+            var triangle = Extend(3);
+            (triangle[0], triangle[1], triangle[2]) = (corners[0], corners[i - 1], corners[i]);
+        }
     }
 
     /// <summary>Room for that many more vertices, for the caller to fill.</summary>

@@ -26,7 +26,7 @@ public class SettingsPopUpTests
             host.StepSeconds(0.5f);
 
             Assert.Equal(expected, new[] { Umbrella.Audio!.MusicEnabled, Umbrella.Audio.SFXEnabled, Umbrella.Haptics!.GetEnabled() });
-            Assert.Equal(expected, switches.Select(toggle => toggle.Transform.GetChild(0).LocalPosition.X > 0));
+            Assert.Equal(expected, switches.Select(toggle => toggle.Transform.GetChild(0).OnScreen().Center.X > toggle.OnScreen().Center.X));
             host.Engine.Close();
         }
     }
