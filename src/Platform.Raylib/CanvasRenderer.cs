@@ -64,7 +64,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     public CanvasRenderer()
     {
         m_toClipLocation = Raylib.GetShaderLocation(m_shader, "toClip");
-        Raylib.SetShaderValue(m_shader, Raylib.GetShaderLocation(m_shader, "distanceRange"), UIVertex.DISTANCE_RANGE, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_shader, Raylib.GetShaderLocation(m_shader, "distanceRange"), UIVertex.DISTANCE_RANGE,
+            ShaderUniformDataType.Float);
     }
 
     /// <summary>Call within the camera's pass, after its meshes, with the depth test on.</summary>

@@ -12,7 +12,8 @@ public sealed class EveryWidgetScene : IWindowScene
 
     public enum Widget
     {
-        SLICED, RADIAL, HORIZONTAL, RAW, FADED, SORTED, BUTTON, TOGGLE, SCROLL, INPUT, RICH_TEXT, LARGE_TEXT, SMALL_TEXT, WORLD, TEXT_3D,
+        SLICED, RADIAL, HORIZONTAL, RAW, FADED, SORTED, BUTTON, TOGGLE, SCROLL, INPUT,
+        RICH_TEXT, LARGE_TEXT, SMALL_TEXT, WORLD, TEXT_3D,
     }
 
     public static Rect CellOf(Widget widget) => new(15 + (int)widget % 3 * 175, 785 - (int)widget / 3 * 175, 160, 160);
@@ -50,7 +51,8 @@ public sealed class EveryWidgetScene : IWindowScene
         Box(sorted, Red);
 
         var button = Box(Cell(Widget.BUTTON), Green);
-        button.SceneObject.AddComponent<Button>(made => (made.TintTarget, made.DisabledTint, made.Interactable) = (button, Color.Black, false));
+        button.SceneObject.AddComponent<Button>(made =>
+            (made.TintTarget, made.DisabledTint, made.Interactable) = (button, Color.Black, false));
 
         var toggle = Box(Cell(Widget.TOGGLE), Ink);
         var mark = Box(toggle.Transform, Green);
@@ -60,7 +62,8 @@ public sealed class EveryWidgetScene : IWindowScene
         BuildScrollView(Cell(Widget.SCROLL));
         BuildInputField(Cell(Widget.INPUT));
 
-        Text(Cell(Widget.RICH_TEXT), "Café <b>crème</b> <color=#E04030FF><size=150%>latte</size></color> <alpha=#00><color=#3060E0>MMM", 30);
+        Text(Cell(Widget.RICH_TEXT),
+            "Café <b>crème</b> <color=#E04030FF><size=150%>latte</size></color> <alpha=#00><color=#3060E0>MMM", 30);
         var large = Text(Cell(Widget.LARGE_TEXT), "&", 200);
         (large.Color, large.OutlineColor, large.OutlineWidth) = (Green, Ink, 0.05f);
         Text(Cell(Widget.SMALL_TEXT), "The quick brown fox jumps over the lazy dog, 0123456789 times. Über façade, niño! ☕", 13);
@@ -85,7 +88,8 @@ public sealed class EveryWidgetScene : IWindowScene
 
         var sign = RectTransform.Create("Sign").Place(Anchor.Center, CellOf(Widget.TEXT_3D).Center, cell.Size);
         sign.Rotate(new Vector3(0, 0, 20));
-        sign.SceneObject.AddComponent<Label3D>(label => (label.Text, label.FontSize, label.Bold, label.Color) = ("Open", 56, true, Ink));
+        sign.SceneObject.AddComponent<Label3D>(label =>
+            (label.Text, label.FontSize, label.Bold, label.Color) = ("Open", 56, true, Ink));
     }
 
     private static void BuildScrollView(RectTransform cell)
@@ -104,7 +108,8 @@ public sealed class EveryWidgetScene : IWindowScene
         cell.SceneObject.AddComponent<RectMask>();
         var label = Text(cell, "", 36);
         label.Alignment = Anchor.Left;
-        var field = cell.SceneObject.AddComponent<InputField>(made => (made.Label, made.Text, made.SelectionColor) = (label, "A long cafe name", Blue.WithAlpha(0.5f)));
+        var field = cell.SceneObject.AddComponent<InputField>(made =>
+            (made.Label, made.Text, made.SelectionColor) = (label, "A long cafe name", Blue.WithAlpha(0.5f)));
         Engine.Current.Post(field.Select);
     }
 
@@ -112,5 +117,6 @@ public sealed class EveryWidgetScene : IWindowScene
         RectTransform.Create("Box", parent).Stretch().SceneObject.AddComponent<Image>(image => image.Color = color);
 
     private static Label Text(Transform parent, string text, float size) =>
-        RectTransform.Create("Text", parent).Stretch().SceneObject.AddComponent<Label>(label => (label.Text, label.FontSize, label.Color) = (text, size, Ink));
+        RectTransform.Create("Text", parent).Stretch()
+            .SceneObject.AddComponent<Label>(label => (label.Text, label.FontSize, label.Color) = (text, size, Ink));
 }

@@ -1,11 +1,15 @@
 namespace Cremolo.Platform.Painting;
 
-/// <summary>A flat shape for a <see cref="Painter"/>, given by the distance to its edge, negative inside. Angles are degrees, anticlockwise.</summary>
+/// <summary>
+/// A flat shape for a <see cref="Painter"/>, given by the distance to its edge, negative inside. Angles are degrees,
+/// anticlockwise.
+/// </summary>
 public sealed class Shape(Func<Vector2, float> distance)
 {
     public float DistanceTo(Vector2 point) => distance(point);
 
-    public static Shape Circle(float x, float y, float radius) => new(point => Vector2.Distance(point, new Vector2(x, y)) - radius);
+    public static Shape Circle(float x, float y, float radius) =>
+        new(point => Vector2.Distance(point, new Vector2(x, y)) - radius);
 
     /// <summary>The distance is exact only near the edge.</summary>
     public static Shape Ellipse(float x, float y, float radiusX, float radiusY) => new(point =>
@@ -40,7 +44,8 @@ public sealed class Shape(Func<Vector2, float> distance)
             for (int i = 1; i < path.Length; i++)
             {
                 Vector2 start = path[i - 1], end = path[i];
-                if (start.Y > point.Y != end.Y > point.Y && point.X < start.X + (end.X - start.X) * (point.Y - start.Y) / (end.Y - start.Y))
+                if (start.Y > point.Y != end.Y > point.Y
+                    && point.X < start.X + (end.X - start.X) * (point.Y - start.Y) / (end.Y - start.Y))
                     inside = !inside;
             }
             return DistanceToPath(path, point) * (inside ? -1 : 1);
@@ -56,7 +61,9 @@ public sealed class Shape(Func<Vector2, float> distance)
         {
             var offset = point - center;
             bool beside = Mathf.Repeat(MathF.Atan2(offset.Y, offset.X) * Mathf.RAD_TO_DEG - startAngle, 360) <= sweep;
-            float toPath = beside ? MathF.Abs(offset.Length() - radius) : MathF.Min(Vector2.Distance(point, start), Vector2.Distance(point, end));
+            float toPath = beside
+                ? MathF.Abs(offset.Length() - radius)
+                : MathF.Min(Vector2.Distance(point, start), Vector2.Distance(point, end));
             return toPath - width / 2;
         });
     }
@@ -89,7 +96,8 @@ public sealed class Shape(Func<Vector2, float> distance)
     }
 
     /// <summary>That many copies, evenly turned about the origin.</summary>
-    public Shape Around(int copies) => Enumerable.Range(0, copies).Select(i => Rotate(i * 360f / copies)).Aggregate((all, next) => all + next);
+    public Shape Around(int copies) =>
+        Enumerable.Range(0, copies).Select(i => Rotate(i * 360f / copies)).Aggregate((all, next) => all + next);
 
     private static Vector2 Direction(float angle) => new(MathF.Cos(angle * Mathf.DEG_TO_RAD), MathF.Sin(angle * Mathf.DEG_TO_RAD));
 

@@ -45,7 +45,8 @@ public sealed class Canvas : UIComponent
         && root.GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler.ScaleFor(Display.Size) : 1;
 
     /// <summary>Null for an overlay.</summary>
-    public Camera? EventCamera => RootCanvas is { Mode: CanvasMode.WORLD_SPACE } root ? root.WorldCamera.OrNull() ?? Camera.Main : null;
+    public Camera? EventCamera =>
+        RootCanvas is { Mode: CanvasMode.WORLD_SPACE } root ? root.WorldCamera.OrNull() ?? Camera.Main : null;
 
     internal int SortingLayerIndex { get; private set; }
 

@@ -5,13 +5,15 @@ namespace Cremolo.Tests;
 public static class UITesting
 {
     /// <summary>Taps the middle of an overlay element, so the tap reaches it only if nothing covers it.</summary>
-    public static void Tap(this HeadlessHost host, Component element) => host.Pointer.Tap(RectTransform.Of(element).WorldCenter.XY);
+    public static void Tap(this HeadlessHost host, Component element) =>
+        host.Pointer.Tap(RectTransform.Of(element).WorldCenter.XY);
 
     /// <summary>What an unrotated overlay element covers, in pixels.</summary>
     public static Rect OnScreen(this Component element)
     {
         var rect = RectTransform.Of(element);
-        return Rect.FromMinMax(rect.TransformPoint(new Vector3(rect.Rect.Min, 0)).XY, rect.TransformPoint(new Vector3(rect.Rect.Max, 0)).XY);
+        return Rect.FromMinMax(rect.TransformPoint(new Vector3(rect.Rect.Min, 0)).XY,
+            rect.TransformPoint(new Vector3(rect.Rect.Max, 0)).XY);
     }
 
     public static void AssertOnScreen(this Component element, float x, float y, float width, float height)

@@ -4,7 +4,9 @@ using ZvCore.UI;
 
 namespace ZvCore.Interface;
 
-/// <summary>The service layer's canvas and pop-up templates, authored on the start-up object. It also reports the back button.</summary>
+/// <summary>
+/// The service layer's canvas and pop-up templates, authored on the start-up object. It also reports the back button.
+/// </summary>
 public sealed class CoreUIInterface : Component, CoreUI.IDelegate
 {
     public Template? m_infoPopUp;

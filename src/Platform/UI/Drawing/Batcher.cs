@@ -85,7 +85,8 @@ internal sealed class Batcher
             var earlier = m_batches[i];
             if (earlier.Texture == texture && earlier.WorldLayer == worldLayer)
             {
-                earlier.Bounds = Rect.FromMinMax(Vector2.Min(earlier.Bounds.Min, bounds.Min), Vector2.Max(earlier.Bounds.Max, bounds.Max));
+                earlier.Bounds =
+                    Rect.FromMinMax(Vector2.Min(earlier.Bounds.Min, bounds.Min), Vector2.Max(earlier.Bounds.Max, bounds.Max));
                 return earlier;
             }
             // What overlaps in world space depends on the camera, so there the order is kept as it is.

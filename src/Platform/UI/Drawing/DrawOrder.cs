@@ -3,7 +3,9 @@ using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Platform.UI;
 
-/// <summary>The enabled graphics from the back to the front. Drawing and the pointer both go by it, so they cannot disagree.</summary>
+/// <summary>
+/// The enabled graphics from the back to the front. Drawing and the pointer both go by it, so they cannot disagree.
+/// </summary>
 internal sealed class DrawOrder
 {
     public const int NO_MASK = -1;
@@ -48,7 +50,8 @@ internal sealed class DrawOrder
         return null;
     }
 
-    private static bool Sees(Camera? camera, int layer) => camera is { IsActiveAndEnabled: true } && (camera.CullingMask & 1 << layer) != 0;
+    private static bool Sees(Camera? camera, int layer) =>
+        camera is { IsActiveAndEnabled: true } && (camera.CullingMask & 1 << layer) != 0;
 
     private bool IsInsideMasks(int mask, Vector2 point, Camera? camera) => mask == NO_MASK
         || (m_masks[mask].Rect.ContainsScreenPoint(point, camera) && IsInsideMasks(m_masks[mask].Outer, point, camera));
@@ -104,7 +107,9 @@ internal sealed class DrawOrder
         return sheet;
     }
 
-    /// <summary>What a graphic takes from its ancestors; <c>Mask</c> is the innermost one's index in <see cref="Masks"/>.</summary>
+    /// <summary>
+    /// What a graphic takes from its ancestors; <c>Mask</c> is the innermost one's index in <see cref="Masks"/>.
+    /// </summary>
     public record struct Inherited(float Alpha, bool TakesPointer, int Mask);
 
     public readonly record struct Item(Graphic Graphic, Inherited State);
@@ -124,7 +129,8 @@ internal sealed class DrawOrder
         public void Open(Canvas canvas, int sequence)
         {
             var root = canvas.RootCanvas;
-            (Canvas, Camera, IsInWorld, ObjectLayer) = (canvas, root.EventCamera, root.Mode == CanvasMode.WORLD_SPACE, root.SceneObject.Layer);
+            (Canvas, Camera, IsInWorld, ObjectLayer) =
+                (canvas, root.EventCamera, root.Mode == CanvasMode.WORLD_SPACE, root.SceneObject.Layer);
             float nearness = Camera == null ? 0 : -Vector3.DistanceSquared(Camera.Transform.Position, root.Transform.Position);
             SortKey = (!IsInWorld, canvas.SortingLayerIndex, canvas.SortingOrder, nearness, sequence);
         }

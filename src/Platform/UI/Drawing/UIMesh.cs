@@ -56,7 +56,8 @@ public sealed class UIMesh
             if (startSide > 0 == endSide > 0)
                 continue;
             float t = startSide / (startSide - endSide);
-            kept[count++] = start with { Position = Vector3.Lerp(start.Position, end.Position, t), Uv = Vector2.Lerp(start.Uv, end.Uv, t) };
+            kept[count++] =
+                start with { Position = Vector3.Lerp(start.Position, end.Position, t), Uv = Vector2.Lerp(start.Uv, end.Uv, t) };
         }
         return count;
     }

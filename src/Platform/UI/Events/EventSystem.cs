@@ -91,7 +91,9 @@ public sealed class EventSystem : EngineSystem
 
     private void Release(bool mayClick)
     {
-        var clicked = mayClick && m_pressed != null && FindHandler<IPressHandler>(Raycast(Touch.Position)) == m_pressed ? m_pressed : null;
+        var clicked = mayClick && m_pressed != null && FindHandler<IPressHandler>(Raycast(Touch.Position)) == m_pressed
+            ? m_pressed
+            : null;
         EndPress();
         Send<IPointerClickHandler>(clicked, static (handler, pointer) => handler.OnPointerClick(pointer));
         if (m_isDragging)

@@ -89,7 +89,8 @@ public sealed class RectTransform : Transform
     private Vector2 AnchorPoint => ParentRect.Min + ParentRect.Size * m_anchorMin + AnchorSpan * m_pivot;
 
     /// <summary>Makes an object of 100 by 100 in the middle of its parent.</summary>
-    public static RectTransform Create(string name, Transform? parent = null) => SceneObject.WithTransform<RectTransform>(name, parent);
+    public static RectTransform Create(string name, Transform? parent = null) =>
+        SceneObject.WithTransform<RectTransform>(name, parent);
 
     /// <summary>The rectangle of a component that cannot work without one.</summary>
     public static RectTransform Of(Component component) => component.Transform as RectTransform

@@ -15,7 +15,9 @@ public sealed class Font
     internal float Ascent => m_regular.Ascent;
     internal float Descent => m_regular.Descent;
 
-    /// <summary>Reads TrueType files by resource path. A missing or damaged one is logged, and gives <see cref="Default"/>.</summary>
+    /// <summary>
+    /// Reads TrueType files by resource path. A missing or damaged one is logged, and gives <see cref="Default"/>.
+    /// </summary>
     public static Font Load(string path, string? boldPath = null)
     {
         try

@@ -40,15 +40,19 @@ internal static class GlyphAtlas
             var row = Texture.Pixels.Slice((bottom + y) * WIDTH + left, width);
             for (int x = 0; x < width; x++)
             {
-                float inside = DepthInside(CollectionsMarshal.AsSpan(glyph.Outline), (min + new Vector2(x + 0.5f, y + 0.5f)) / TEXELS_PER_EM);
+                float inside = DepthInside(CollectionsMarshal.AsSpan(glyph.Outline),
+                    (min + new Vector2(x + 0.5f, y + 0.5f)) / TEXELS_PER_EM);
                 row[x] = Color.White.WithAlpha(0.5f + inside * TEXELS_PER_EM / UIVertex.DISTANCE_RANGE);
             }
         }
         Texture.Apply();
-        glyph.Picture = (new Rect(min / TEXELS_PER_EM, new Vector2(width, height) / TEXELS_PER_EM), new Rect(left, bottom, width, height));
+        glyph.Picture =
+            (new Rect(min / TEXELS_PER_EM, new Vector2(width, height) / TEXELS_PER_EM), new Rect(left, bottom, width, height));
     }
 
-    /// <summary>The distance to the outline; negative outside. Runs millions of times at start-up, hence optimised at once.</summary>
+    /// <summary>
+    /// The distance to the outline; negative outside. Runs for every texel of a new glyph, hence optimised at once.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static float DepthInside(ReadOnlySpan<(Vector2 Start, Vector2 End)> outline, Vector2 point)
     {

@@ -2,7 +2,10 @@ using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Platform.UI;
 
-/// <summary>A text, with the tags of <see cref="UI.RichText"/>. What does not fit overflows. It lets the pointer through by default.</summary>
+/// <summary>
+/// A text, with the tags of <see cref="UI.RichText"/>. What does not fit overflows. It lets the pointer through by
+/// default.
+/// </summary>
 public class Label : Graphic, IHasPreferredSize
 {
     /// <summary>The widest outline that the glyphs' distance fields reach, as a share of the font size.</summary>
@@ -34,7 +37,9 @@ public class Label : Graphic, IHasPreferredSize
 
     public bool Wrap { get; set => SetAndReflow(ref field, value); } = true;
 
-    /// <summary>Uses the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> at which the text fits.</summary>
+    /// <summary>
+    /// Uses the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> at which the text fits.
+    /// </summary>
     public bool BestFit { get; set => SetAndReflow(ref field, value); }
 
     public float MinFontSize { get; set => SetAndReflow(ref field, value); } = 10;
@@ -119,7 +124,8 @@ public class Label : Graphic, IHasPreferredSize
     }
 
     private Vector2 OriginOf(TextLayout.Line line, Rect rect) =>
-        rect.Min + (rect.Size - m_layout.Size with { X = line.Width }) * Alignment + new Vector2(0, m_layout.Size.Y - line.Baseline);
+        rect.Min + (rect.Size - m_layout.Size with { X = line.Width }) * Alignment
+        + new Vector2(0, m_layout.Size.Y - line.Baseline);
 
     private void AddGlyphs(UIMesh mesh, Rect rect, bool asOutline)
     {

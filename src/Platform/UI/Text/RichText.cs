@@ -7,7 +7,8 @@ namespace Cremolo.Platform.UI;
 /// <param name="Color">Null for the label's own.</param>
 /// <param name="Alpha">Multiplies the colour's.</param>
 /// <param name="Size">In the label's units; 0 for <paramref name="Scale"/> times the label's own size.</param>
-public readonly record struct TextStyle(Color32? Color = null, byte Alpha = 255, bool Bold = false, float Size = 0, float Scale = 1);
+public readonly record struct TextStyle(Color32? Color = null, byte Alpha = 255, bool Bold = false, float Size = 0,
+    float Scale = 1);
 
 public readonly record struct StyledCharacter(int CodePoint, TextStyle Style);
 
@@ -63,8 +64,7 @@ public sealed class RichText
                 && byte.TryParse(value[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out byte alpha):
                 m_style = m_style with { Alpha = alpha };
                 return true;
-            case "size" when float.TryParse(value.TrimEnd('%'), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float size)
-                && size > 0 && float.IsFinite(size):
+            case "size" when ReadSize(value.TrimEnd('%')) is > 0 and < float.PositiveInfinity and var size:
                 m_outerSizes.Push((m_style.Size, m_style.Scale));
                 m_style = value[^1] == '%' ? m_style with { Size = 0, Scale = size / 100 } : m_style with { Size = size };
                 return true;
@@ -76,4 +76,7 @@ public sealed class RichText
                 return false;
         }
     }
+
+    private static float ReadSize(ReadOnlySpan<char> digits) =>
+        float.TryParse(digits, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float size) ? size : 0;
 }

@@ -140,7 +140,8 @@ internal sealed class TrueTypeFace
     {
         for (int i = 0; i < contour.Length; i++)
         {
-            var (before, point, after) = (contour[(i + contour.Length - 1) % contour.Length], contour[i], contour[(i + 1) % contour.Length]);
+            var (before, point, after) =
+                (contour[(i + contour.Length - 1) % contour.Length], contour[i], contour[(i + 1) % contour.Length]);
             if (point.OnCurve)
             {
                 if (after.OnCurve)
@@ -154,7 +155,9 @@ internal sealed class TrueTypeFace
             for (int step = 1; step <= CURVE_STEPS; step++)
             {
                 float t = (float)step / CURVE_STEPS;
-                var next = step == CURVE_STEPS ? end : Vector2.Lerp(Vector2.Lerp(start, point.At, t), Vector2.Lerp(point.At, end, t), t);
+                var next = step == CURVE_STEPS
+                    ? end
+                    : Vector2.Lerp(Vector2.Lerp(start, point.At, t), Vector2.Lerp(point.At, end, t), t);
                 segments.Add((last, next));
                 last = next;
             }

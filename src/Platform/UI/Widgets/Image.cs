@@ -4,7 +4,9 @@ namespace Cremolo.Platform.UI;
 
 public enum FillMethod { NONE, HORIZONTAL, VERTICAL, RADIAL }
 
-/// <summary>The edge a fill starts from. A straight fill whose origin lies on the other axis starts at the left or bottom.</summary>
+/// <summary>
+/// The edge a fill starts from. A straight fill whose origin lies on the other axis starts at the left or bottom.
+/// </summary>
 public enum FillOrigin { RIGHT, TOP, LEFT, BOTTOM }
 
 /// <summary>A sprite, or a plain rectangle without one. A sprite with a border is stretched in nine slices.</summary>
@@ -49,7 +51,9 @@ public sealed class Image : Graphic
 
     private void AddStraightFill(UIMesh mesh, Rect rect)
     {
-        var (axis, farEdge) = FillMethod == FillMethod.HORIZONTAL ? (Vector2.UnitX, FillOrigin.RIGHT) : (Vector2.UnitY, FillOrigin.TOP);
+        var (axis, farEdge) = FillMethod == FillMethod.HORIZONTAL
+            ? (Vector2.UnitX, FillOrigin.RIGHT)
+            : (Vector2.UnitY, FillOrigin.TOP);
         AddSlices(mesh, rect, [FillOrigin == farEdge
             ? Facing(axis, rect.Max - rect.Size * FillAmount)
             : Facing(-axis, rect.Min + rect.Size * FillAmount)]);
@@ -63,7 +67,8 @@ public sealed class Image : Graphic
         for (float done = 0; done < sweep; done += MathF.PI)
             AddSlices(mesh, rect, [LeftOf(first + done), LeftOf(first + MathF.Min(sweep, done + MathF.PI) + MathF.PI)]);
 
-        Plane LeftOf(float angle) => Facing(new Vector2(-MathF.Sin(angle) * rect.Height, MathF.Cos(angle) * rect.Width), rect.Center);
+        Plane LeftOf(float angle) =>
+            Facing(new Vector2(-MathF.Sin(angle) * rect.Height, MathF.Cos(angle) * rect.Width), rect.Center);
     }
 
     private void AddSlices(UIMesh mesh, Rect rect, ReadOnlySpan<Plane> keep)

@@ -136,7 +136,8 @@ public sealed class InputField : Selectable, IDragHandler
 
     private void MoveCaretTo(PointerEvent pointer, bool extend)
     {
-        if (!IsSelected || !Label.IsAlive() || !Label.RectTransform.TryScreenToLocal(pointer.Position, pointer.Camera, out var local))
+        if (!IsSelected || !Label.IsAlive()
+            || !Label.RectTransform.TryScreenToLocal(pointer.Position, pointer.Camera, out var local))
             return;
         int gap = 0;
         while (gap < m_characters.Count && local.X > (Label.GapX(gap) + Label.GapX(gap + 1)) / 2)
@@ -178,8 +179,10 @@ public sealed class InputField : Selectable, IDragHandler
     /// <summary>One rectangle is the selection when there is one, and the caret otherwise.</summary>
     private void ShowMarker(Label label)
     {
-        m_marker ??= RectTransform.Create("Caret", label.Transform).SceneObject.AddComponent<Image>(static image => image.RaycastTarget = false);
-        m_marker.Enabled = IsSelected && (HasSelection || (Time.UnscaledElapsed - m_caretMovedAt) % (2 * BLINK_SECONDS) < BLINK_SECONDS);
+        m_marker ??= RectTransform.Create("Caret", label.Transform)
+            .SceneObject.AddComponent<Image>(static image => image.RaycastTarget = false);
+        m_marker.Enabled = IsSelected
+            && (HasSelection || (Time.UnscaledElapsed - m_caretMovedAt) % (2 * BLINK_SECONDS) < BLINK_SECONDS);
         m_marker.Color = HasSelection ? SelectionColor : label.Color;
 
         float start = label.GapX(SelectionStart), size = label.FittedFontSize;

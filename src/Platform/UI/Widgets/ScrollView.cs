@@ -32,7 +32,9 @@ public sealed class ScrollView : UIComponent, IDragHandler, IPointerDownHandler
     /// <summary>Canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
-    /// <summary>0 with the content's left or bottom end in view, 1 with the other end; 0 along an axis where it all fits.</summary>
+    /// <summary>
+    /// 0 with the content's left or bottom end in view, 1 with the other end; 0 along an axis where it all fits.
+    /// </summary>
     public Vector2 NormalizedPosition
     {
         get
@@ -68,7 +70,8 @@ public sealed class ScrollView : UIComponent, IDragHandler, IPointerDownHandler
 
     public void OnDrag(PointerEvent pointer)
     {
-        if (!m_isDragging || !Content.IsAlive() || !RectTransform.TryScreenToLocal(pointer.Position, pointer.Camera, out var local))
+        if (!m_isDragging || !Content.IsAlive()
+            || !RectTransform.TryScreenToLocal(pointer.Position, pointer.Camera, out var local))
             return;
         var wanted = m_contentAtGrab + (local - m_grabbedAt) * Axes;
         var overshoot = Overshoot(Content, wanted);
@@ -90,7 +93,8 @@ public sealed class ScrollView : UIComponent, IDragHandler, IPointerDownHandler
             return;
 
         if (m_isDragging)
-            Velocity = Vector2.Lerp(Velocity, (Content.AnchoredPosition - m_lastPosition) / delta, 1 - MathF.Exp(-TRACKING_RATE * delta));
+            Velocity = Vector2.Lerp(Velocity, (Content.AnchoredPosition - m_lastPosition) / delta,
+                1 - MathF.Exp(-TRACKING_RATE * delta));
         else
             Coast(Content, delta);
 

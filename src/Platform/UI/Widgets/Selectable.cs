@@ -14,7 +14,9 @@ public abstract class Selectable : UIComponent, IPointerDownHandler, IPointerUpH
     public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f);
     public Color DisabledTint { get; set; } = new(0.8f, 0.8f, 0.8f, 0.5f);
 
-    /// <summary>Rests at scale 1. Best a child, so that the area that takes the pointer does not shrink under the finger.</summary>
+    /// <summary>
+    /// Rests at scale 1. Best a child, so that the area that takes the pointer does not shrink under the finger.
+    /// </summary>
     public Transform? ScaleTarget { get; set; }
 
     public float PressedScale { get; set; } = 0.94f;
@@ -58,7 +60,8 @@ public abstract class Selectable : UIComponent, IPointerDownHandler, IPointerUpH
     protected internal override void OnLateUpdate()
     {
         float step = Time.UnscaledDelta / TRANSITION_SECONDS;
-        Show(Mathf.MoveTowards(m_pressedBlend, IsPressed ? 1 : 0, step), Mathf.MoveTowards(m_disabledBlend, IsInteractable ? 0 : 1, step));
+        Show(Mathf.MoveTowards(m_pressedBlend, IsPressed ? 1 : 0, step),
+            Mathf.MoveTowards(m_disabledBlend, IsInteractable ? 0 : 1, step));
     }
 
     private void Show(float pressed, float disabled)

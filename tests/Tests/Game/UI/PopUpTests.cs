@@ -8,7 +8,8 @@ namespace Cremolo.Tests;
 
 public class PopUpTests : GameTest
 {
-    private static readonly Template<PopUpBase> s_bare = new(() => RectTransform.Create("Bare").SceneObject.AddComponent<PopUpBase>());
+    private static readonly Template<PopUpBase> s_bare =
+        new(() => RectTransform.Create("Bare").SceneObject.AddComponent<PopUpBase>());
 
     private readonly List<string> m_heard = [];
 
@@ -139,13 +140,16 @@ public class PopUpTests : GameTest
             var popUp = Show(template);
             Host.StepSeconds(0.5f);
 
-            Assert.DoesNotContain(popUp.GetComponentsInChildren<Label>(includeInactive: true), label => label.Text is "" or "-KEY NOT FOUND-");
+            Assert.DoesNotContain(popUp.GetComponentsInChildren<Label>(includeInactive: true), label =>
+                label.Text is "" or "-KEY NOT FOUND-");
             Assert.All(popUp.Transform.Find("Card")!.GetComponentsInChildren<Graphic>(), graphic =>
-                Assert.True(Display.SafeArea.Contains(graphic.OnScreen().Min) && Display.SafeArea.Contains(graphic.OnScreen().Max)));
+                Assert.True(Display.SafeArea.Contains(graphic.OnScreen().Min)
+                    && Display.SafeArea.Contains(graphic.OnScreen().Max)));
             Assert.Same(popUp, EventSystem.Current.Raycast(Vector2.One)?.GetComponentInParent<PopUpBase>());
         }
     }
 
     private PopUpBase Show(Template template) =>
-        PopUpBase.ShowPopup<PopUpBase>(template, () => m_heard.Add("callback")) ?? throw new InvalidOperationException("Nothing opened.");
+        PopUpBase.ShowPopup<PopUpBase>(template, () => m_heard.Add("callback"))
+            ?? throw new InvalidOperationException("Nothing opened.");
 }

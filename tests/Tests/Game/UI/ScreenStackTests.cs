@@ -43,7 +43,8 @@ public class ScreenStackTests : EngineTest
                 ["replace", var name] => Manager.ReplaceScreen(name, false),
                 ["replaceBehind", var name] => Manager.ReplaceScreen(name, true),
                 ["all", var name] => Manager.ReplaceAllScreens(name),
-                ["level", var name, var level] => Manager.ReplaceScreenAtStackLevel(name, int.Parse(level, CultureInfo.InvariantCulture)),
+                ["level", var name, var level] =>
+                    Manager.ReplaceScreenAtStackLevel(name, int.Parse(level, CultureInfo.InvariantCulture)),
                 ["pop"] => Manager.PopScreen(),
                 _ => Back(),
             };

@@ -25,8 +25,10 @@ public class SettingsPopUpTests
                 host.Tap(switches[tapped]);
             host.StepSeconds(0.5f);
 
-            Assert.Equal(expected, new[] { Umbrella.Audio!.MusicEnabled, Umbrella.Audio.SFXEnabled, Umbrella.Haptics!.GetEnabled() });
-            Assert.Equal(expected, switches.Select(toggle => toggle.Transform.GetChild(0).OnScreen().Center.X > toggle.OnScreen().Center.X));
+            Assert.Equal(expected,
+                new[] { Umbrella.Audio!.MusicEnabled, Umbrella.Audio.SFXEnabled, Umbrella.Haptics!.GetEnabled() });
+            Assert.Equal(expected,
+                switches.Select(toggle => toggle.Transform.GetChild(0).OnScreen().Center.X > toggle.OnScreen().Center.X));
             host.Engine.Close();
         }
     }

@@ -16,7 +16,8 @@ public class BatchingTests : CanvasTest
     [InlineData(FillMethod.RADIAL, FillOrigin.LEFT, true, 0.5f, 50, 75)]
     [InlineData(FillMethod.RADIAL, FillOrigin.BOTTOM, true, 0.75f, 41.667f, 58.333f)]
     [InlineData(FillMethod.RADIAL, FillOrigin.RIGHT, true, 7, 50, 50)]
-    public void AFillCoversItsShareFromItsOrigin(FillMethod method, FillOrigin origin, bool clockwise, float amount, float x, float y)
+    public void AFillCoversItsShareFromItsOrigin(FillMethod method, FillOrigin origin, bool clockwise, float amount, float x,
+        float y)
     {
         var image = Add<Image>();
         image.Sprite = new Sprite(new Texture(30, 30)) { Border = new Vector4(10) };
@@ -96,7 +97,8 @@ public class BatchingTests : CanvasTest
     [Fact]
     public void APaintedEdgeIsSoftAndHasNoDarkFringe()
     {
-        var texture = new Painter(32, 32).Fill(Shape.Circle(0, 0, 12) - Shape.Box(16, 0, 32, 40), new Color(1, 0.6f, 0)).ToTexture();
+        var texture =
+            new Painter(32, 32).Fill(Shape.Circle(0, 0, 12) - Shape.Box(16, 0, 32, 40), new Color(1, 0.6f, 0)).ToTexture();
         var texels = texture.Pixels.ToArray();
 
         Assert.Equal(MathF.PI * 12 * 12 / 2, texels.Sum(texel => texel.A / 255f), 2f);

@@ -14,7 +14,8 @@ public abstract class CanvasTest : EngineTest
     protected RectTransform Root { get; }
 
     /// <summary>A component on a new rectangle, placed from its parent's bottom left.</summary>
-    protected T Add<T>(float x = 0, float y = 0, float width = 100, float height = 100, Component? parent = null) where T : Component, new() =>
+    protected T Add<T>(float x = 0, float y = 0, float width = 100, float height = 100, Component? parent = null)
+        where T : Component, new() =>
         RectTransform.Create(typeof(T).Name, parent?.Transform ?? Root)
             .Place(Anchor.BottomLeft, new Vector2(x, y), new Vector2(width, height)).SceneObject.AddComponent<T>();
 

@@ -158,7 +158,8 @@ public class EventSystemTests : CanvasTest
     }
 
     private static void Sort(SceneObject tree, string layer, int order) =>
-        tree.AddComponent<Canvas>(canvas => (canvas.OverrideSorting, canvas.SortingLayer, canvas.SortingOrder) = (true, layer, order));
+        tree.AddComponent<Canvas>(canvas =>
+            (canvas.OverrideSorting, canvas.SortingLayer, canvas.SortingOrder) = (true, layer, order));
 
     private Button AddButton(string name, Component? parent = null)
     {

@@ -11,7 +11,8 @@ public class LabelTests : CanvasTest
     [InlineData("a<alpha=#00>b<color=#FFFFFFFF>c</color>d<alpha=#FF>e", "a[ a00]b[ FFFFFFFF a00]c[ a00]d[]e")]
     [InlineData("</b></color></size>a<b>b", "a[ bold]b")]
     [InlineData("1 < 2 <b>> 0", "1 < 2 [ bold]> 0")]
-    [InlineData("<i><color=red><color=#12345><size=-1><size=><alpha=#0><><b", "<i><color=red><color=#12345><size=-1><size=><alpha=#0><><b")]
+    [InlineData("<i><color=red><color=#12345><size=-1><size=><alpha=#0><><b",
+        "<i><color=red><color=#12345><size=-1><size=><alpha=#0><><b")]
     [InlineData("a\r\n😀", "a\n😀")]
     public void TagsStyleWhatTheyEncloseAndAnythingElseIsText(string text, string expected)
     {

@@ -2,7 +2,9 @@ using Cremolo.Platform.Painting;
 using Cremolo.Platform.Rendering;
 using static Cremolo.Platform.Painting.Shape;
 
-/// <summary>The shared icons, painted on first use. They are white, to be coloured by their image, unless they say otherwise.</summary>
+/// <summary>
+/// The shared icons, painted on first use. They are white, to be coloured by their image, unless they say otherwise.
+/// </summary>
 public static class Icons
 {
     public static Sprite Close => field ??= Paint(Line(17, (-27, -27), (27, 27)) + Line(17, (-27, 27), (27, -27)));

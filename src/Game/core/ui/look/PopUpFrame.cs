@@ -24,7 +24,8 @@ public sealed class PopUpFrame<T> where T : PopUpBase, new()
 
         Body = root.AddCard("Card").Sized(WIDTH, 0);
         Body.SceneObject.AddComponent<VerticalLayoutGroup>(column =>
-            (column.Padding, column.Spacing, column.StretchChildren) = (new Margins(INSET, INSET, INSET, HEADER_HEIGHT / 2 + INSET), 32, true));
+            (column.Padding, column.Spacing, column.StretchChildren) =
+                (new Margins(INSET, INSET, INSET, HEADER_HEIGHT / 2 + INSET), 32, true));
         Body.SceneObject.AddComponent<ContentSizeFitter>().FitHeight = true;
 
         var header = Body.AddPanel("Header", Theme.Caramel, Theme.RADIUS_LARGE)
@@ -69,7 +70,8 @@ public sealed class PopUpFrame<T> where T : PopUpBase, new()
     public Button AddCloseButton(Action onClick)
     {
         var button = Body.AddIconButton("Close", Icons.Close, Theme.Berry, onClick);
-        button.Place(Anchor.TopRight, new Vector2(-28), Widgets.IconButtonSize, Anchor.Center).SceneObject.AddComponent<IgnoreLayout>();
+        button.Place(Anchor.TopRight, new Vector2(-28), Widgets.IconButtonSize, Anchor.Center)
+            .SceneObject.AddComponent<IgnoreLayout>();
         return button;
     }
 

@@ -18,7 +18,8 @@ public static class Widgets
     public static Vector2 SwitchSize => new(164, 92);
 
     /// <inheritdoc cref="RectTransform.Place"/>
-    public static T Place<T>(this T element, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) where T : Component
+    public static T Place<T>(this T element, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+        where T : Component
     {
         RectTransform.Of(element).Place(anchor, position, size, pivot);
         return element;
@@ -92,12 +93,14 @@ public static class Widgets
     }
 
     /// <summary>Dark text of a fixed size that wraps.</summary>
-    public static Label AddLabel(this Transform parent, string name, string text = "", float size = Theme.TEXT_BODY, Color? color = null) =>
+    public static Label AddLabel(this Transform parent, string name, string text = "", float size = Theme.TEXT_BODY,
+        Color? color = null) =>
         parent.AddChild<Label>(name, label => (label.Text, label.FontSize, label.Color) = (text, size, color ?? Theme.Espresso))
             .Sized(ButtonSize.X, size * 1.5f);
 
     /// <summary>Bold text that shrinks to fit its rectangle, as a long translation needs.</summary>
-    public static Label AddHeading(this Transform parent, string name, string text = "", float size = Theme.TEXT_TITLE, Color? color = null)
+    public static Label AddHeading(this Transform parent, string name, string text = "", float size = Theme.TEXT_TITLE,
+        Color? color = null)
     {
         var label = parent.AddLabel(name, text, size, color);
         (label.Bold, label.BestFit, label.MinFontSize, label.MaxFontSize) = (true, true, size / 3, size);
@@ -166,7 +169,8 @@ public static class Widgets
     {
         var arc = parent.AddIcon("Spinner", Icons.Spinner, color);
         arc.SceneObject
-            .AddAnimator(new AnimationClip("Turn", loop: true).Animate("", Animated.Rotation.Z, AnimationCurve.Linear((0, 0), (1, -360))))
+            .AddAnimator(new AnimationClip("Turn", loop: true)
+                .Animate("", Animated.Rotation.Z, AnimationCurve.Linear((0, 0), (1, -360))))
             .UseUnscaledTime = true;
         return arc;
     }
@@ -178,12 +182,14 @@ public static class Widgets
         return owner.AddComponent<UIAnimator>(animator => Array.ForEach(clips, clip => animator.AddState(clip.Name)));
     }
 
-    private static (Button Button, RectTransform Content) AddRaisedButton(Transform parent, string name, Color color, Action? onClick)
+    private static (Button Button, RectTransform Content) AddRaisedButton(Transform parent, string name, Color color,
+        Action? onClick)
     {
         const float SCALE = Theme.RADIUS / Theme.SPRITE_RADIUS;
         var root = parent.AddChild<NonDrawingGraphic>(name);
         var face = root.Transform.AddChild<Image>("Face", image =>
-            (image.Sprite, image.Color, image.BorderScale, image.RaycastTarget) = (Theme.RaisedBox, color, SCALE, false)).Stretch();
+            (image.Sprite, image.Color, image.BorderScale, image.RaycastTarget) = (Theme.RaisedBox, color, SCALE, false))
+                .Stretch();
         var button = root.SceneObject.AddComponent<Button>(made => (made.TintTarget, made.ScaleTarget) = (face, face.Transform));
         button.Clicked += onClick;
         return (button, face.Transform.AddRect("Content").Stretch(new Margins(0, Theme.SPRITE_LIP * SCALE, 0, 0)));

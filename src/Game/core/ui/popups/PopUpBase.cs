@@ -32,7 +32,9 @@ public class PopUpBase : BaseBehaviour
     public static T? ShowPopup<T>(string path, Action? closedCallback = null) where T : PopUpBase =>
         ShowPopup<T>(Resources.Load<Template>(path), closedCallback);
 
-    /// <summary>Null, with nothing shown and no callback, without a canvas, a template or a <typeparamref name="T"/> on it.</summary>
+    /// <summary>
+    /// Null, with nothing shown and no callback, without a canvas, a template or a <typeparamref name="T"/> on it.
+    /// </summary>
     public static T? ShowPopup<T>(Template? template, Action? closedCallback = null) where T : PopUpBase
     {
         if (template == null || CanvasTransform is not { } canvas)
@@ -71,7 +73,10 @@ public class PopUpBase : BaseBehaviour
         CoreEvents.SystemBackPressed += HandleBackPressed;
     }
 
-    /// <summary>Plays the outro, if there is one, then runs the closed callback and destroys the pop-up. Only the first call counts.</summary>
+    /// <summary>
+    /// Plays the outro, if there is one, then runs the closed callback and destroys the pop-up. Only the first call
+    /// counts.
+    /// </summary>
     public void Close(bool playAudio = true)
     {
         if (m_isClosing || IsDestroyed)
@@ -117,7 +122,9 @@ public class PopUpBase : BaseBehaviour
     /// <summary>Null before <see cref="CreateSchema"/> and after <see cref="Close"/>.</summary>
     public PlayerPopupSchema? GetSchema()
     {
-        var schema = m_analyticSchemaKey < 0 ? null : Umbrella.Analytics?.GetOrJoinEventWithKey<PlayerPopupSchema>(m_analyticSchemaKey);
+        var schema = m_analyticSchemaKey < 0
+            ? null
+            : Umbrella.Analytics?.GetOrJoinEventWithKey<PlayerPopupSchema>(m_analyticSchemaKey);
         schema?.SetPopupType(GetType().ToString());
         return schema;
     }

@@ -63,7 +63,8 @@ public sealed class PopUpSettings : PopUpBase
         PlayButtonSound(positive: true);
     }
 
-    private static void Show(UIAnimator? toggle, bool isOn) => toggle?.PlayAnimation(isOn ? Widgets.SWITCH_ON : Widgets.SWITCH_OFF);
+    private static void Show(UIAnimator? toggle, bool isOn) =>
+        toggle?.PlayAnimation(isOn ? Widgets.SWITCH_ON : Widgets.SWITCH_OFF);
 
     private static void Slide(UIAnimator? toggle, bool isOn)
     {
@@ -81,7 +82,8 @@ public sealed class PopUpSettings : PopUpBase
         popUp.m_hapticToggle = AddRow(frame.Body, "SettingsScreen.Haptics", Icons.Vibration, popUp.OnHapticsPressed);
         popUp.m_hapticToggleGroup = popUp.m_hapticToggle.Transform.Parent?.SceneObject;
         popUp.m_feedbackButton = frame.AddButton("SettingsScreen.Contact", Theme.Caramel, popUp.OnEmailPressed, Icons.Mail);
-        popUp.m_privacyPolicyButton = frame.AddButton("SettingsScreen.PrivacyPolicy", Theme.Mocha, popUp.OnPrivacyPolicyPressed, Icons.Lock);
+        popUp.m_privacyPolicyButton =
+            frame.AddButton("SettingsScreen.PrivacyPolicy", Theme.Mocha, popUp.OnPrivacyPolicyPressed, Icons.Lock);
         return popUp;
     }
 
@@ -89,10 +91,12 @@ public sealed class PopUpSettings : PopUpBase
     private static UIAnimator AddRow(Transform parent, string key, Sprite icon, Action onPress)
     {
         var row = parent.AddPanel(key, Theme.Foam).Sized(0, 148);
-        row.SceneObject.AddComponent<Button>(button => (button.TintTarget, button.PressedTint) = (row, new Color(0.96f, 0.94f, 0.9f)))
-            .Clicked += onPress;
+        var button = row.SceneObject.AddComponent<Button>();
+        (button.TintTarget, button.PressedTint) = (row, new Color(0.96f, 0.94f, 0.9f));
+        button.Clicked += onPress;
         row.Transform.AddIcon("Icon", icon, Theme.Mocha).Place(Anchor.Left, new Vector2(38, 0), new Vector2(76));
-        row.Transform.AddHeading("Name", size: Theme.TEXT_BUTTON).Localised(key).Stretch(new Margins(144, 16, 220, 16)).Alignment = Anchor.Left;
+        row.Transform.AddHeading("Name", size: Theme.TEXT_BUTTON).Localised(key).Stretch(new Margins(144, 16, 220, 16))
+            .Alignment = Anchor.Left;
         return row.Transform.AddSwitch("Switch").Place(Anchor.Right, new Vector2(-32, 0), Widgets.SwitchSize);
     }
 }

@@ -14,11 +14,14 @@ public class ScreenManager : MonoSingleton<ScreenManager>
     private Canvas? m_canvas;
     private CanvasScaler? m_canvasScaler;
 
-    private Canvas LiveCanvas => m_canvas.OrNull() ?? throw new InvalidOperationException("The screens have no canvas; call SetRootCanvas first.");
+    private Canvas LiveCanvas => m_canvas.OrNull()
+        ?? throw new InvalidOperationException("The screens have no canvas; call SetRootCanvas first.");
 
-    private Screen Top => GetCurrentScreen() ?? throw new InvalidOperationException("There is no screen on the stack; push one first.");
+    private Screen Top => GetCurrentScreen()
+        ?? throw new InvalidOperationException("There is no screen on the stack; push one first.");
 
-    public void SetRootCanvas(Canvas canvas) => (m_canvas, m_canvasScaler) = (canvas, canvas.RootCanvas.GetComponent<CanvasScaler>());
+    public void SetRootCanvas(Canvas canvas) =>
+        (m_canvas, m_canvasScaler) = (canvas, canvas.RootCanvas.GetComponent<CanvasScaler>());
 
     public Canvas? GetCanvas() => m_canvas;
 

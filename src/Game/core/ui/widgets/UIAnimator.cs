@@ -32,7 +32,9 @@ public class UIAnimator : BaseBehaviour
     public bool CanPlay(string animationName) =>
         m_animator.IsAlive() && m_animator.Enabled && SceneObject.ActiveInHierarchy && HasAnimationStateWithName(animationName);
 
-    /// <summary>Does nothing, and never calls back, unless <see cref="CanPlay"/>. It replaces an earlier call's callback.</summary>
+    /// <summary>
+    /// Does nothing, and never calls back, unless <see cref="CanPlay"/>. It replaces an earlier call's callback.
+    /// </summary>
     /// <param name="startTime">A share of the state's length.</param>
     /// <param name="crossFade">A share of the length of the state that is left.</param>
     public void PlayAnimation(string animationName, Action? onFinished = null, float startTime = 0,
@@ -144,7 +146,8 @@ public class UIAnimator : BaseBehaviour
         if (m_isRelativePosition)
             Transform.LocalPosition += m_startPosition;
         else if (m_isOverrideFirstPosition)
-            Transform.LocalPosition = Vector3.Lerp(m_startPosition, Transform.LocalPosition, m_animStarted ? Mathf.Clamp01(m_currentClipTime) : 0);
+            Transform.LocalPosition =
+                Vector3.Lerp(m_startPosition, Transform.LocalPosition, m_animStarted ? Mathf.Clamp01(m_currentClipTime) : 0);
     }
 
     private void Activate(UIAnimState state)
@@ -171,6 +174,7 @@ public class UIAnimator : BaseBehaviour
 
         public int animationNameHash = NO_HASH;
 
-        public int GetHash() => animationNameHash == NO_HASH ? animationNameHash = Animator.StringToHash(animationName) : animationNameHash;
+        public int GetHash() =>
+            animationNameHash == NO_HASH ? animationNameHash = Animator.StringToHash(animationName) : animationNameHash;
     }
 }
