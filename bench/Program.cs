@@ -1,3 +1,8 @@
 using BenchmarkDotNet.Running;
+using Cremolo.Bench;
+
+if (args is ["glass-scene", .. var options])
+    return GlassSceneMeasurement.Run(options);
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

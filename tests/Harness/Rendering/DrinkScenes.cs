@@ -22,7 +22,7 @@ public sealed class IcedCoffeeScene : IWindowScene
         SampleDrink.BuildRoom();
         RenderSettings.Current.AntiAliasing = 2;
         var drink = new SampleDrink(0.9f, [SampleDrink.Milk, SampleDrink.Caramel, SampleDrink.Espresso], blend: 0.9f);
-        drink.AddIce(20);
+        drink.AddIce(20); drink.AddDye(SampleDrink.Espresso);
     });
 }
 public sealed class CreamScene : IWindowScene
@@ -33,6 +33,16 @@ public sealed class CreamScene : IWindowScene
         RenderSettings.Current.AntiAliasing = 2;
         var drink = new SampleDrink(0.97f, [SampleDrink.Espresso, SampleDrink.Caramel], blend: 0.9f);
         drink.AddCream();
+    });
+}
+public sealed class LatteScene : IWindowScene
+{
+    public void Install() => Scenes.Register("Glass", () =>
+    {
+        SampleDrink.BuildRoom();
+        RenderSettings.Current.AntiAliasing = 2;
+        var drink = new SampleDrink(0.97f, [SampleDrink.Milk, SampleDrink.Caramel], blend: 0.9f);
+        drink.AddLatteArt(); drink.AddDye(SampleDrink.Caramel);
     });
 }
 public sealed class FrothScene : IWindowScene

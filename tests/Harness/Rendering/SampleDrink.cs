@@ -88,6 +88,30 @@ public sealed class SampleDrink
         Surface.SetFloat("FrothTextureOpacity", 0.7f);
     }
 
+    /// <summary>Wisps that sink from the top of the drink.</summary>
+    public void AddDye(Color color)
+    {
+        Liquid.SetColor("PouredLiquidColor", color);
+        Liquid.SetTexture("LiquidTexture", DyePicture(256, uv =>
+        {
+            float sway = Noise.Gradient(uv.X * 7, uv.Y * 6) * 1.5f;
+            return (uv.Y - 0.85f + Noise.Gradient(uv.X * 14 + sway, uv.Y * 2) * 0.7f) * 2.6f;
+        }));
+    }
+
+    /// <summary>A heart whose tip points at the camera.</summary>
+    public void AddLatteArt()
+    {
+        Surface.SetFloat("LatteUVScale", 0.9f);
+        Surface.SetFloat("LatteArtFader", 1);
+        Surface.SetColor("LattePouringColor", Milk);
+        Surface.SetTexture("LatteArtTexture", DyePicture(512, uv =>
+        {
+            float across = MathF.Abs(uv.Y - 0.5f) * 3.6f, along = (uv.X - 0.45f) * 4.2f - MathF.Sqrt(across) * 0.7f;
+            return (1 - new Vector2(across, along).Length()) * 12;
+        }));
+    }
+
     /// <summary>Fills the glass from the top down, five cubes to a tier.</summary>
     public List<Transform> AddIce(int count)
     {
@@ -149,6 +173,14 @@ public sealed class SampleDrink
         }
         m_rim.Apply();
         m_layers.Apply();
+    }
+
+    private static Texture DyePicture(int size, Func<Vector2, float> amount)
+    {
+        var texture = new Texture(size, size);
+        for (int i = 0; i < texture.Pixels.Length; i++)
+            texture.Pixels[i] = new Color(amount(new Vector2(i % size, i / size) / size), 0, 0);
+        return texture;
     }
 
     private void BuildGlass()
