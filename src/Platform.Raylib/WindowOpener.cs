@@ -17,11 +17,27 @@ internal static unsafe class WindowOpener
 
     public static void Open(int width, int height, string title)
     {
+        KeepFreedMemory();
         Raylib.SetTraceLogCallback(&ExitOnFatalMessage);
         Raylib.InitWindow(width, height, title);
         Raylib.SetTraceLogCallback(null);
         if (!Raylib.IsWindowReady())
             throw new WindowException(FAILURE);
+    }
+
+    /// <summary>
+    /// Software OpenGL allocates and frees megabytes every frame. The C library would hand them back to the kernel
+    /// each time, and the page faults of getting them again can double a frame's time.
+    /// </summary>
+    private static void KeepFreedMemory()
+    {
+        const int TRIM_THRESHOLD = -1, MMAP_THRESHOLD = -3, MEGABYTE = 1 << 20;
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out nint library)
+            || !NativeLibrary.TryGetExport(library, "mallopt", out nint address))
+            return;
+        var setOption = (delegate* unmanaged<int, int, int>)address;
+        setOption(TRIM_THRESHOLD, 64 * MEGABYTE);
+        setOption(MMAP_THRESHOLD, 16 * MEGABYTE);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

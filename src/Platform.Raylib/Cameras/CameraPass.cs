@@ -68,12 +68,10 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         Gl.Switch(Gl.SCISSOR_TEST, area != new PixelArea(0, 0, Display.Width, Display.Height));
         Clear(camera.ClearColor);
 
-        var stage = DrawStage.OPAQUE;
         foreach (ref readonly var item in m_list.Visible)
         {
-            if (item.Stage == DrawStage.LIQUID && stage != DrawStage.LIQUID)
-                CopySceneDepth(area);
-            stage = item.Stage;
+            if (item.Stage == DrawStage.LIQUID)
+                CopySceneDepth(PixelArea.Of(ScreenRect(camera, item.Bounds)));
             SetState(item);
             Draw(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE);
         }
@@ -110,8 +108,23 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         m_sceneDepth.Begin(Display.Width, Display.Height);
         Gl.BindFramebuffer(Gl.READ_FRAMEBUFFER, m_target.Framebuffer);
         int right = area.X + area.Width, top = area.Y + area.Height;
-        Gl.BlitFramebuffer(area.X, area.Y, right, top, area.X, area.Y, right, top, Gl.DEPTH_BUFFER_BIT, Gl.NEAREST);
+        // With the stencil it is a plain copy of memory; without, the stencil would have to be kept texel by texel.
+        Gl.BlitFramebuffer(area.X, area.Y, right, top, area.X, area.Y, right, top, Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT, Gl.NEAREST);
         Gl.BindFramebuffer(Gl.FRAMEBUFFER, m_target.Framebuffer);
+    }
+
+    /// <summary>The part of the camera's viewport that a box can cover.</summary>
+    private static Rect ScreenRect(Camera camera, Bounds bounds)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = camera.WorldToScreenPoint(bounds.Corner(corner));
+            if (point.Z < camera.NearClip)
+                return camera.PixelRect;
+            (min, max) = (Vector2.Min(min, point.XY), Vector2.Max(max, point.XY));
+        }
+        return Rect.FromMinMax(min - Vector2.One, max + Vector2.One).Intersect(camera.PixelRect);
     }
 
     /// <summary>Depth always, colour if given.</summary>

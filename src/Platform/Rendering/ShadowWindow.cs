@@ -51,11 +51,11 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize)
 
     private static Bounds SeenRegion(Camera camera, float distance, in Matrix4x4 toLight)
     {
+        var view = Bounds.FromMinMax(new Vector3(0, 0, camera.NearClip), new Vector3(1, 1, distance));
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int corner = 0; corner < 8; corner++)
         {
-            var world = camera.ViewportToWorldPoint(new Vector3(corner & 1, (corner >> 1) & 1, corner < 4 ? camera.NearClip : distance));
-            var point = Vector3.Transform(world, toLight);
+            var point = Vector3.Transform(camera.ViewportToWorldPoint(view.Corner(corner)), toLight);
             (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
         }
         return Bounds.FromMinMax(min, max);
