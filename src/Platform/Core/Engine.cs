@@ -134,7 +134,8 @@ public sealed class Engine : IDisposable
         if (IsPaused == paused || HasQuit)
             return;
         IsPaused = paused;
-        Broadcast(component => component.OnApplicationPause(paused), save: paused);
+        // No closure: it would be allocated on every call, and a window calls this every frame.
+        Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false), save: paused);
     }
 
     /// <summary>Ends the run as a phone does when the app is swiped away: focus lost, pause, quit.</summary>

@@ -28,7 +28,7 @@ public enum MaterialShader
     /// <item>"LiquidTexture": dye on the wall as red (white is none), at u = (atan2(dz, dx) + π) / π on the half towards -z
     /// and mirrored on the other. It shows in "PouredLiquidColor", times "PouredLiquidFade".</item>
     /// <item>"FrothBottom": where bubbles begin; "FoamNoise": how frothy it is, 0 to 0.25.</item>
-    /// <item>"FrothHeightTexture": the rim's height at u = atan2(x, -z) / 2π in the mesh's space. The rim lies
+    /// <item>"FrothHeightTexture": the rim's height at u = atan2(x, -z) / 2π in the mesh's space. The rim lies about
     /// (red - 1) × "FoamNoise" × the glass's width above the level, which is where <see cref="LIQUID_SURFACE"/> ends.</item>
     /// </list>
     /// </summary>

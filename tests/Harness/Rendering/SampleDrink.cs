@@ -27,8 +27,9 @@ public sealed class SampleDrink
 
     /// <param name="fill">The share of the glass that is full.</param>
     /// <param name="layers">Equally deep, from the bottom.</param>
-    public SampleDrink(float fill, Color[] layers, float blend = 0.3f)
+    public SampleDrink(float fill, Color[] layers, float blend = 0.3f, int objectLayer = 0)
     {
+        m_root.SceneObject.Layer = objectLayer;
         m_level = fill * HEIGHT;
         m_surfaceVertices = m_surfaceMesh.Vertices.ToArray();
         for (int row = 0; row < m_layers.Height; row++)
@@ -61,8 +62,8 @@ public sealed class SampleDrink
     /// <summary>The inner radius at a height above the glass's floor.</summary>
     public static float Radius(float height) => 0.36f + 0.12f * height / HEIGHT;
 
-    /// <summary>The counter, the light and a camera that looks at the glass.</summary>
-    public static Camera BuildRoom()
+    /// <summary>The counter and the light.</summary>
+    public static void BuildRoom()
     {
         var wood = new Texture(128, 128, wrap: TextureWrap.REPEAT);
         for (int i = 0; i < wood.Pixels.Length; i++)
@@ -73,6 +74,10 @@ public sealed class SampleDrink
             Vector3.Down * 0.021f);
 
         new SceneObject("Light").AddComponent<DirectionalLight>().Transform.EulerAngles = new Vector3(50, 55, 0);
+    }
+
+    public static Camera BuildCamera()
+    {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         (camera.FieldOfView, camera.ClearColor, camera.Transform.Position) = (40, Wall, new Vector3(0, 2.3f, -3.7f));
         camera.Transform.LookAt(Vector3.Up * 0.85f);
@@ -95,7 +100,7 @@ public sealed class SampleDrink
         Liquid.SetTexture("LiquidTexture", DyePicture(256, uv =>
         {
             float sway = Noise.Gradient(uv.X * 7, uv.Y * 6) * 1.5f;
-            return (uv.Y - 0.85f + Noise.Gradient(uv.X * 14 + sway, uv.Y * 2) * 0.7f) * 2.6f;
+            return (uv.Y - 0.8f + Noise.Gradient(uv.X * 16 + sway, uv.Y * 2) * 0.7f) * 3.5f;
         }));
     }
 
@@ -187,13 +192,19 @@ public sealed class SampleDrink
     {
         const float WALL = 0.028f, LIP = FLOOR + HEIGHT + 0.04f;
         float bottom = Radius(0), top = Radius(LIP - FLOOR);
-        Vector2[] inside = [new(0, FLOOR), new(bottom - 0.05f, FLOOR), new(bottom - 0.012f, FLOOR + 0.014f), new(Radius(0.05f), FLOOR + 0.05f), new(top, LIP)];
+        Vector2[] inside =
+        [
+            new(0, FLOOR), new(bottom - 0.05f, FLOOR), new(bottom - 0.012f, FLOOR + 0.014f), new(Radius(0.05f), FLOOR + 0.05f),
+            new(Radius(HEIGHT), FLOOR + HEIGHT), new(top, LIP),
+        ];
         Vector2[] outside =
         [
-            new(0, 0), new(bottom - 0.02f, 0), new(bottom + 0.01f, 0.01f), new(bottom + 0.02f, 0.04f), new(top + WALL, LIP),
+            new(0, 0), new(bottom - 0.02f, 0), new(bottom + 0.01f, 0.01f), new(bottom + 0.02f, 0.04f),
+            new(Radius(HEIGHT) + WALL, FLOOR + HEIGHT), new(top + WALL, LIP),
             new(top + WALL * 0.85f, LIP + 0.012f), new(top + WALL * 0.5f, LIP + 0.016f), new(top + WALL * 0.15f, LIP + 0.012f),
         ];
-        MeshRenderer.Create("Glass", Primitives.Lathe([.. outside, .. Enumerable.Reverse(inside)], SEGMENTS), new Material(MaterialShader.GLASS), m_root);
+        var glass = Primitives.Lathe([.. outside, .. Enumerable.Reverse(inside)], SEGMENTS);
+        MeshRenderer.Create("Glass", glass, new Material(MaterialShader.GLASS), m_root);
         MeshRenderer.Create("Liquid", Primitives.Lathe(inside, SEGMENTS), Liquid, m_root);
     }
 }

@@ -112,7 +112,7 @@ float highlight(vec3 normal, vec3 eye, float power)
 float grazing(vec3 normal, vec3 eye) { return 1.0 - abs(dot(normal, eye)); }
 
 // Light that has passed through a liquid takes its colour, so shade deepens the colour instead of greying it.
-vec3 scatter(vec3 color, vec3 light) { return color * mix(light, vec3(1.0), color * color * vec3(0.62, 0.55, 0.42)); }
+vec3 scatter(vec3 color, vec3 light) { return color * mix(light, vec3(1.0), color * color * vec3(0.72, 0.68, 0.66)); }
 
 vec3 liquid(vec3 color, vec3 normal, float sun)
 {

@@ -21,7 +21,7 @@ vec4 fragment()
     float frost = saturate(0.42 * border * border + 0.5 * edge * edge + 0.22 * dot(normal, u_toLight.xyz) + 0.08);
     float glint = highlight(normal, eye, 25.0);
     vec3 color = _BaseColor.rgb * mix(vec3(0.66, 0.82, 0.92), vec3(1.0), saturate(frost * 1.5 + glint));
-    float alpha = saturate(0.36 + 0.6 * frost + glint) * _BaseColor.a;
+    float alpha = saturate(0.26 + 0.7 * frost + glint) * _BaseColor.a;
 
     float height = v_world.y - GlassOrigin;
     float sunk = LiquidLevel > 0.0 ? saturate((finite(LiquidLevel) - height) * 60.0) : 0.0;
@@ -30,7 +30,8 @@ vec4 fragment()
     drink *= texture(LayerTexture, vec2(0.5, height / MaximumLiquidLevel)).rgb;
 #endif
     // Lighter than a dark drink and darker than a pale one, so that it shows in both.
-    drink = mix(drink * vec3(0.86, 0.82, 0.8), sqrt(drink) * 0.7 + 0.36, saturate(frost + glint)) + LiquidEmissionColor.rgb;
+    vec3 clear = sqrt(drink) * drink * 0.4 + drink * vec3(0.5, 0.42, 0.38) + vec3(0.1, 0.05, 0.02);
+    drink = mix(clear, sqrt(drink) * 0.5 + 0.56, saturate(frost * (0.5 + 2.2 * frost) + glint)) + LiquidEmissionColor.rgb;
     return mix(vec4(color, alpha), vec4(drink, 1.0), sunk);
 }
 #endif

@@ -23,14 +23,14 @@ void vertex()
     float level = LiquidLevel > 0.0 ? finite(LiquidLevel) : -1000.0;
 #ifdef HAS_FrothHeightTexture
     float turn = fract(atan(a_position.x, 1e-6 - a_position.z) / (2.0 * PI));
-    // A little above the rim, to hide the ragged edge where the surface's grid is cut on its steepest slope.
-    level += (textureLod(FrothHeightTexture, vec2(turn, 0.5), 0.0).r - 0.84) * FoamNoise * 2.0 * length(offset.xz);
+    // A little above the rim: the surface is cut just short of it, where its dome is that much higher.
+    level += (textureLod(FrothHeightTexture, vec2(turn, 0.5), 0.0).r - 0.78) * FoamNoise * 2.0 * length(offset.xz);
 #endif
     gl_ClipDistance[0] = level - offset.y;
 }
 #else
 // How deep one sees into a liquid whose alpha is 1, in world units.
-const float SIGHT = 0.2;
+const float SIGHT = 0.26;
 
 float distanceAt(float depth)
 {
@@ -61,6 +61,6 @@ vec4 fragment()
 
     float behind = distanceAt(texelFetch(u_sceneDepth, ivec2(gl_FragCoord.xy), 0).r) - distanceAt(gl_FragCoord.z);
     float cover = saturate(behind * color.a * color.a / SIGHT);
-    return vec4(lit, mix(0.25, 1.0, max(cover * (2.0 - cover), froth)) * color.a);
+    return vec4(lit, mix(0.12, 1.0, max(cover * (2.0 - cover), froth)) * color.a);
 }
 #endif

@@ -16,7 +16,8 @@ void vertex()
 {
     emit(a_position * vec3(1.0, FrothScale, 1.0), a_normal * vec3(FrothScale, 1.0, FrothScale));
     v_disc = (v_world - u_toWorld[3].xyz).xz / length(u_toWorld[0].xyz);
-    gl_ClipDistance[0] = 0.5 * ExpandRadius - length(a_position.xz);
+    // A dome of froth ends in a cliff that the grid can only show ragged, so the last of it is left out.
+    gl_ClipDistance[0] = (0.5 - 0.01 * FrothScale) * ExpandRadius - length(a_position.xz);
 }
 #else
 vec4 fragment()
