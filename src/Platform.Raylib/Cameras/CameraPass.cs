@@ -109,7 +109,8 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         Gl.BindFramebuffer(Gl.READ_FRAMEBUFFER, m_target.Framebuffer);
         int right = area.X + area.Width, top = area.Y + area.Height;
         // With the stencil it is a plain copy of memory; without, the stencil would have to be kept texel by texel.
-        Gl.BlitFramebuffer(area.X, area.Y, right, top, area.X, area.Y, right, top, Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT, Gl.NEAREST);
+        Gl.BlitFramebuffer(area.X, area.Y, right, top, area.X, area.Y, right, top,
+            Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT, Gl.NEAREST);
         Gl.BindFramebuffer(Gl.FRAMEBUFFER, m_target.Framebuffer);
     }
 

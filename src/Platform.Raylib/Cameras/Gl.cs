@@ -138,7 +138,8 @@ internal static unsafe class Gl
             return address;
 
         // A library need only export the oldest calls; the driver hands out the rest.
-        if (NativeLibrary.TryGetExport(s_library, OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB", out nint loader))
+        string loaderName = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
+        if (NativeLibrary.TryGetExport(s_library, loaderName, out nint loader))
             fixed (byte* text = System.Text.Encoding.ASCII.GetBytes(name + '\0'))
                 address = ((delegate* unmanaged<byte*, nint>)loader)(text);
         return address != 0 ? address : throw new WindowException($"the graphics driver lacks {name}.");

@@ -51,7 +51,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public uint VertexArray { get; } = Gl.Create(Gl.GenVertexArrays);
         public int UsedInFrame { get; set; }
 
-        public void UploadAttribute<T>(uint slot, MeshChannel<T> channel, int components, uint type, Vector4 fallback) where T : unmanaged
+        public void UploadAttribute<T>(uint slot, MeshChannel<T> channel, int components, uint type, Vector4 fallback)
+            where T : unmanaged
         {
             if (channel.Items.IsEmpty)
             {

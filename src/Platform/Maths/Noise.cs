@@ -2,7 +2,7 @@ namespace Cremolo.Platform;
 
 public static class Noise
 {
-    /// <summary>Smooth gradient noise in 0..1 with features about one unit wide; 0.5 at whole coordinates. The same on every run.</summary>
+    /// <summary>Smooth gradient noise in 0..1 with features about one unit wide; 0.5 at whole coordinates.</summary>
     public static float Gradient(float x, float y)
     {
         float left = MathF.Floor(x), bottom = MathF.Floor(y), dx = x - left, dy = y - bottom;

@@ -50,7 +50,11 @@ public sealed class DrawList
         m_shadowCasters.Clear();
         var toClip = Matrix4x4.Transpose(camera.ViewMatrix * camera.ProjectionMatrix);
         ReadOnlySpan<Vector4> planes =
-            [toClip.W + toClip.X, toClip.W - toClip.X, toClip.W + toClip.Y, toClip.W - toClip.Y, toClip.W + toClip.Z, toClip.W - toClip.Z];
+        [
+            toClip.W + toClip.X, toClip.W - toClip.X,
+            toClip.W + toClip.Y, toClip.W - toClip.Y,
+            toClip.W + toClip.Z, toClip.W - toClip.Z,
+        ];
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
 
         foreach (var renderer in Renderer.All)

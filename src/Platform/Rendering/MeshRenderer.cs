@@ -28,7 +28,8 @@ public sealed class MeshRenderer : Renderer
     private Mesh? Shape => Mesh is { MorphTargets.IsEmpty: false } && m_weights.AsSpan().ContainsAnyExcept(0) ? Morph(Mesh) : Mesh;
 
     /// <summary>Makes an object that shows a mesh.</summary>
-    public static MeshRenderer Create(string name, Mesh mesh, Material material, Transform? parent = null, Vector3 localPosition = default)
+    public static MeshRenderer Create(string name, Mesh mesh, Material material,
+        Transform? parent = null, Vector3 localPosition = default)
     {
         var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
         (renderer.Mesh, renderer.SharedMaterial, renderer.Transform.LocalPosition) = (mesh, material, localPosition);

@@ -67,9 +67,10 @@ public sealed class SampleDrink
     {
         var wood = new Texture(128, 128, wrap: TextureWrap.REPEAT);
         for (int i = 0; i < wood.Pixels.Length; i++)
-            wood.Pixels[i] = Color.Lerp(Color.FromRgb(0xD39F68), Color.FromRgb(0xEBC393), Noise.Gradient(i % 128 * 0.03f, i / 128 * 0.5f));
-        MeshRenderer.Create("Counter", Primitives.Grid(new Vector2(6, 5)), new Material { MainTexture = wood }, null, new Vector3(0, -0.04f, -1))
-            .CastShadows = false;
+            wood.Pixels[i] = Color.Lerp(Color.FromRgb(0xD39F68), Color.FromRgb(0xEBC393),
+                Noise.Gradient(i % 128 * 0.03f, i / 128 * 0.5f));
+        MeshRenderer.Create("Counter", Primitives.Grid(new Vector2(6, 5)), new Material { MainTexture = wood }, null,
+            new Vector3(0, -0.04f, -1)).CastShadows = false;
         MeshRenderer.Create("Coaster", Primitives.Cylinder(0.58f, 0.04f, 48), new Material { Color = Color.FromRgb(0xFFF6EA) }, null,
             Vector3.Down * 0.021f);
 

@@ -23,8 +23,10 @@ public class CameraPassTests : EngineTest
         Near.Equal(Milk, At(OnWall(FILL * 0.75f)), SHADED);
         Near.Equal(Milk, At(Vector3.Up * (FLOOR + FILL * HEIGHT)), SHADED);
         Near.Equal(Wall, At(OnWall(0.95f, degrees: 180)), SHADED);
-        Assert.True(At(OnWall(FILL * 0.75f, 15)).B > At(OnWall(FILL * 0.75f, -35)).B + 0.02f, "The side towards the light is brighter.");
-        Assert.True(At(new Vector3(0.7f, -0.04f, 0.45f)).R < At(new Vector3(-0.7f, -0.04f, 0.45f)).R - 0.12f, "The shadow falls to the right.");
+        Assert.True(At(OnWall(FILL * 0.75f, 15)).B > At(OnWall(FILL * 0.75f, -35)).B + 0.02f,
+            "The side towards the light is brighter.");
+        Assert.True(At(new Vector3(0.7f, -0.04f, 0.45f)).R < At(new Vector3(-0.7f, -0.04f, 0.45f)).R - 0.12f,
+            "The shadow falls to the right.");
     }
 
     [WindowFact]

@@ -25,7 +25,8 @@ public class CameraTests : EngineTest
 
         Vector3 Clip(float distance)
         {
-            var clip = Vector4.Transform(camera.ScreenToWorldPoint(screen with { Z = distance }), camera.ViewMatrix * camera.ProjectionMatrix);
+            var point = camera.ScreenToWorldPoint(screen with { Z = distance });
+            var clip = Vector4.Transform(point, camera.ViewMatrix * camera.ProjectionMatrix);
             return clip.AsVector3() / clip.W;
         }
         Near.Equal(new Vector3(-0.5f, 0.5f, -1), Clip(camera.NearClip));
