@@ -13,5 +13,6 @@ public static class CremoloGame
         SortingLayerAttribute.DefineLayers();
         Resources.Register(PopUpSettings.PATH, PopUpSettings.Template);
         Scenes.Register(BootScene.NAME, BootScene.Build);
+        Scenes.Register(MainScene.NAME, MainScene.Build);
     }
 }

@@ -2,6 +2,7 @@ using ZvAds.Interface;
 using ZvAudio.Interface;
 using ZvCore;
 using ZvCore.Interface;
+using ZvCore.SplashScreen;
 using ZvCore.UI;
 using ZvCrossPromotion;
 using ZvGameSettings.GameSettings;
@@ -9,6 +10,7 @@ using ZvGameSettings.Interface;
 using ZvGDPR.Interface;
 using ZvMarket.Interface;
 using ZvRating.Interface;
+using ZvRating.UI;
 using ZvServer.Interface;
 
 /// <summary>The first scene: the start-up object with everything that the services are configured by.</summary>
@@ -34,7 +36,8 @@ public static class BootScene
             ui.m_forceConnectionPopUp = PopUpForceConnection.Template;
             ui.m_idfaPopUp = ui.m_zorvaneIDFAPopUp = ZvIDFAPopUp.Template;
         });
-        bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>();
+        bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>(input => input.m_popUpsToStopInput =
+            [PopUpInfo.Template, PopUpForceConnection.Template, PopUpSettings.Template, RatePopUp.Template]);
         bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
         bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();
         bootstrap.m_adsInterface = root.AddComponent<AdsInterface>();
@@ -42,10 +45,14 @@ public static class BootScene
         bootstrap.m_gdprInterface = root.AddComponent<GDPRInterface>();
         bootstrap.m_gameSettingsInterface = root.AddComponent<GameSettingsInterface>(
             settings => settings.m_gameSettingsScriptable = GameSettingsScriptable.Load());
-        bootstrap.m_ratingInterface = root.AddComponent<RatingInterface>();
+        bootstrap.m_ratingInterface =
+            root.AddComponent<RatingInterface>(rating => rating.m_ratingPopUpTemplate = RatePopUp.Template);
         bootstrap.m_marketInterface = root.AddComponent<MarketInterface>();
         bootstrap.m_crossPromotionInterface = root.AddComponent<CrossPromotionInterface>();
-        bootstrap.m_gameCoreInterface = root.AddComponent<GameCoreInterface>();
+        bootstrap.m_gameCoreInterface =
+            root.AddComponent<GameCoreInterface>(core => core.m_loadScreenTemplate = SplashArt.LoadScreen);
+        root.AddComponent<SplashScreenInterface>(
+            splash => (splash.m_splashTemplate, splash.m_mainSceneName) = (SplashArt.Splash, MainScene.NAME));
         return bootstrap;
     }
 }

@@ -41,7 +41,8 @@ public static class Resources
         Read(path, file => JsonSerializer.Deserialize<T>(File.ReadAllText(file), s_jsonOptions));
 
     /// <summary>Gives back the memory of every asset that nothing refers to any more. Slow: for a memory warning.</summary>
-    public static void UnloadUnused() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    public static void UnloadUnused() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static T? Read<T>(string path, Func<string, T?> read) where T : class
     {

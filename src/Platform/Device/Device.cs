@@ -19,6 +19,8 @@ public sealed class Device
     public int SystemMemoryMegabytes { get; set; } = 4096;
     public string UniqueIdentifier { get; set; } = NO_IDENTIFIER;
 
+    public StoreReview StoreReview { get; set; } = new();
+
     public static Device OfThisMachine()
     {
         var language = CultureInfo.CurrentUICulture;

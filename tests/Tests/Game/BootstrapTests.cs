@@ -167,7 +167,9 @@ public class BootstrapTests
             new FakePromotions(log), (SceneObject owner) => owner.AddComponent<FakeAds>(ads => ads.m_log = log));
     }
 
-    /// <summary>Notes each service as it is created, and before it, with a plus, whatever has been registered since the last.</summary>
+    /// <summary>
+    /// Notes each service as it is created, and before it, with a plus, whatever has been registered since the last.
+    /// </summary>
     private sealed class WatchingFactory(List<string> calls) : ServiceFactory
     {
         public void Note(string what)

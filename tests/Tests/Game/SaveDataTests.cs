@@ -104,7 +104,8 @@ public sealed class SaveDataTests : IDisposable
         Zorvane.SetInt(KEY, 2);
         Zorvane.SetString("cafe_name", "x");
 
-        Assert.Equal([7, 7, -1], [Zorvane.GetInt("best_score", -1), Zorvane.GetInt("best_score", -1, "any"), Zorvane.GetInt("unowned", -1)]);
+        Assert.Equal([7, 7, -1], [Zorvane.GetInt("best_score", -1), Zorvane.GetInt("best_score", -1, "any"),
+            Zorvane.GetInt("unowned", -1)]);
         Assert.Equal([-1, -1, 0], [Zorvane.GetLong("best_score", -1), Zorvane.GetLong(KEY, -1), Zorvane.GetLong("cafe_name", -1)]);
         Assert.Equal(["milk"], Zorvane.GetList<string>("unlocks"));
         Assert.False(Zorvane.GetBool(KEY, true));
@@ -239,7 +240,8 @@ public sealed class SaveDataTests : IDisposable
         m_game.Host.Engine.Close();
 
         Assert.Equal((0, ""),
-            ChildProcess.Run(ChildProcess.StartInfo(ChildProcess.APP, "--headless", "--frames", "200", "--data-dir", m_folder.Path)));
+            ChildProcess.Run(ChildProcess.StartInfo(ChildProcess.APP, "--headless", "--frames", "200", "--data-dir",
+                m_folder.Path)));
 
         Restart(orderly: false);
         Assert.Equal((5, 3), (Zorvane.GetInt(KEY, 0), Umbrella.Core!.GetUseStats()!.GetNumberOfBoots()));

@@ -62,7 +62,8 @@ public class SingletonTests : EngineTest
     [InlineData(0, "1")]
     [InlineData(2, "1.4")]
     [InlineData(6, "1.4.6.3622.0.0")]
-    public void TheVersionIsCutOrPadded(int depth, string expected) => Assert.Equal(expected, Application.GetApplicationVersion(depth));
+    public void TheVersionIsCutOrPadded(int depth, string expected) =>
+        Assert.Equal(expected, Application.GetApplicationVersion(depth));
 
     [Theory]
     [InlineData("1.4.6", "1.5.0", true)]

@@ -21,7 +21,8 @@ public class TweenTests : EngineTest
     [InlineData(0f, false, new[] { 0, 0.25f }, new[] { 1f, 1 })]
     [InlineData(-1f, true, new[] { 0.25f }, new float[0])]
     [InlineData(float.NaN, true, new[] { 0.25f }, new float[0])]
-    public void AMoveStepsAtOnceAndEndsOnItsTargetAFrameAfterItsLastValue(float duration, bool clamp, float[] deltas, float[] expected)
+    public void AMoveStepsAtOnceAndEndsOnItsTargetAFrameAfterItsLastValue(float duration, bool clamp, float[] deltas,
+        float[] expected)
     {
         int frames = Play(CoroutineUtils.MoveTo(m_target, Vector3.Zero, Vector3.UnitX, duration,
             onValueChanged: _ => m_values.Add(m_target.Position.X), finishedCallback: Finished, clamp: clamp), deltas);
@@ -49,7 +50,8 @@ public class TweenTests : EngineTest
         m_target.SetParent(parent);
         var curve = AnimationCurve.Constant(0.5f);
 
-        Play(CoroutineUtils.MoveToLocal(m_target, Vector3.Zero, Vector3.UnitY, 0.1f, curve, at => m_values.Add(at.Y), Finished), 0.25f);
+        Play(CoroutineUtils.MoveToLocal(m_target, Vector3.Zero, Vector3.UnitY, 0.1f, curve, at => m_values.Add(at.Y), Finished),
+            0.25f);
         Play(CoroutineUtils.ScaleTo(m_target, Vector3.One, new Vector3(3), 0.1f, curve, at => m_values.Add(at.Y), Finished), 0.25f);
         Play(CoroutineUtils.RotateToLocal(m_target, new Vector3(0, 10, 0), 0, curve, at => m_values.Add(at.Y), Finished), 0.25f);
         Play(CoroutineUtils.LerpAlpha(new Color(1, 0, 0, 0.3f), 1, 0.5f, 0.1f, at => m_values.Add(at.A), curve, Finished), 0.25f);
@@ -80,7 +82,8 @@ public class TweenTests : EngineTest
     [Fact]
     public void ACircularTurnStaysARotationOnItsLastStep()
     {
-        Play(CoroutineUtils.RotateTo(m_target, new Vector3(0, 90, 0), 0.4f, ZvEase.Type.IN_CIRC, at => m_values.Add(at.Y), Finished), 0.25f);
+        Play(CoroutineUtils.RotateTo(m_target, new Vector3(0, 90, 0), 0.4f, ZvEase.Type.IN_CIRC, at => m_values.Add(at.Y),
+            Finished), 0.25f);
 
         Assert.Equal(90, m_values[^1], 0.1f);
     }
@@ -104,7 +107,8 @@ public class TweenTests : EngineTest
         CoroutineHelper.Instance.Run(CoroutineUtils.Delay(0.1f, Finished));
         CoroutineHelper.Instance.Run(CoroutineUtils.LerpFloat(0, 1, 0.1f, m_values.Add, Finished));
 
-        Assert.Equal(5, Play(CoroutineUtils.LerpVector(default, default, 1, _ => { }, finishedCallback: Finished, unscaledTime: true), 0.25f));
+        Assert.Equal(5, Play(CoroutineUtils.LerpVector(default, default, 1, _ => { }, finishedCallback: Finished,
+            unscaledTime: true), 0.25f));
         Assert.Equal([0], m_values.Distinct());
     }
 
@@ -115,7 +119,8 @@ public class TweenTests : EngineTest
     {
         Host.ThrowLoggedExceptions = false;
         Host.Step(1, 0.25f);
-        var move = CoroutineUtils.MoveTo(m_target, Vector3.Zero, Vector3.UnitX, 1, ZvEase.Type.LINEAR, at => m_values.Add(at.X), Finished);
+        var move = CoroutineUtils.MoveTo(m_target, Vector3.Zero, Vector3.UnitX, 1, ZvEase.Type.LINEAR, at => m_values.Add(at.X),
+            Finished);
         var routine = CoroutineHelper.Instance.Run(move);
         if (destroyTarget)
             m_target.SceneObject.DestroyImmediate();

@@ -11,7 +11,8 @@ public class UseStatsTests
     private static UseStatsManager Stats => Umbrella.Core!.GetUseStats()!;
 
     private static (int, int, int, int) Counts =>
-        (Stats.GetNumberOfBoots(), Stats.GetNumberOfBootsThisVersion(), Stats.GetNumberOfSessions(), Stats.GetNumberOfSessionsThisVersion());
+        (Stats.GetNumberOfBoots(), Stats.GetNumberOfBootsThisVersion(), Stats.GetNumberOfSessions(),
+            Stats.GetNumberOfSessionsThisVersion());
 
     [Fact]
     public void BootsSessionsAndPlaysAreCountedAcrossRunsAndVersions()

@@ -36,6 +36,9 @@ public sealed class TestGame : IDisposable
     public TestHost Host { get; }
     public Bootstrap Bootstrap { get; }
 
+    /// <summary>Plays through the splash and returns the frames that took.</summary>
+    public int StepToMainScene() => Host.StepUntil(() => Scenes.Active.Name == MainScene.NAME);
+
     /// <summary>The parameters of every analytics event of that name logged so far.</summary>
     public List<Hashtable> Events(string name) => m_events.FindAll(parameters => name.Equals(parameters["event_info_type"]));
 
@@ -61,10 +64,10 @@ public sealed class TestGame : IDisposable
     }
 }
 
-/// <summary>Gives each test of a class its own running game, with no pop-up open.</summary>
+/// <summary>Gives each test of a class its own game, running in the main scene with no pop-up open.</summary>
 public abstract class GameTest : IDisposable
 {
-    protected GameTest() => Host.Step();
+    protected GameTest() => Game.StepToMainScene();
 
     protected TestGame Game { get; } = new();
     protected TestHost Host => Game.Host;

@@ -2,4 +2,5 @@ using ZvAds.Ads;
 
 namespace ZvAds.Interface;
 
-public sealed class AdsInterface : Component, AdSystemRewardVideos.IDelegate, AdSystemInterstitials.IDelegate, AdSystemBanners.IDelegate;
+public sealed class AdsInterface : Component, AdSystemRewardVideos.IDelegate, AdSystemInterstitials.IDelegate,
+    AdSystemBanners.IDelegate;

@@ -14,6 +14,9 @@ public class MarketManager
     public void BuyProduct(Product product, Action<Product, ProductManager.PurchaseResult>? finishedCallback) =>
         finishedCallback?.Invoke(product, ProductManager.PurchaseResult.ERROR);
 
+    public void RestorePurchases(Action<Product?, ProductManager.PurchaseResult>? finishedCallback) =>
+        finishedCallback?.Invoke(null, ProductManager.PurchaseResult.ERROR);
+
     public int GetBalanceForCurrency(string currencyCode) => 0;
 
     public bool CanAffordProduct(Product product) => false;

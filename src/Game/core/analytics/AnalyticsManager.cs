@@ -2,7 +2,9 @@ using ZvCore;
 
 namespace ZvAnalytics.Analytics;
 
-/// <summary>Keeps open events and hands finished ones to the providers. It has no provider of its own, so nothing is uploaded.</summary>
+/// <summary>
+/// Keeps open events and hands finished ones to the providers. It has no provider of its own, so nothing is uploaded.
+/// </summary>
 public class AnalyticsManager
 {
     private readonly List<BaseProvider> m_providersList = [];

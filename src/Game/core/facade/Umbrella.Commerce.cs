@@ -70,6 +70,9 @@ public sealed partial class Umbrella
         public void BuyProduct(Product product, Action<Product, ProductManager.PurchaseResult>? finishedCallback) =>
             m_marketManager.BuyProduct(product, finishedCallback);
 
+        public void RestorePurchases(Action<Product?, ProductManager.PurchaseResult>? finishedCallback) =>
+            m_marketManager.RestorePurchases(finishedCallback);
+
         public bool TryToShowSpecialOfferAtLocation(string location, bool allowOverOtherPopups = true) =>
             m_marketManager.TryToShowSpecialOfferAtLocation(location, allowOverOtherPopups);
     }

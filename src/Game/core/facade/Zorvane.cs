@@ -76,7 +76,9 @@ public static class Zorvane
 
     public static string GetLocalisedText(string key) => Umbrella.Required(Umbrella.Localisation).GetLocalisedString(key);
 
-    /// <summary>The text with its placeholders {0}, {1}, ... filled in. One that does not fit them is logged and shown as it is.</summary>
+    /// <summary>
+    /// The text with its placeholders {0}, {1}, ... filled in. One that does not fit them is logged and shown as it is.
+    /// </summary>
     public static string GetLocalisedText(string key, params object?[] formatting)
     {
         string text = GetLocalisedText(key);
@@ -125,7 +127,8 @@ public static class Zorvane
     public static void TriggerHaptics(HapticsManager.HapticType type) => Haptics.Trigger(type);
 
     public static void TriggerHapticsBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f,
-        HapticsManager.HapticType hapticType = HapticsManager.HapticType.MEDIUM, bool useRealTime = false, Action? onComplete = null) =>
+        HapticsManager.HapticType hapticType = HapticsManager.HapticType.MEDIUM, bool useRealTime = false,
+            Action? onComplete = null) =>
         Haptics.TriggerBurst(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime, onComplete);
 
     /// <summary>

@@ -143,7 +143,8 @@ public class SaveDataManager
             AddBucket(bucket);
     }
 
-    protected virtual void TransferAnyDataBetweenBuckets() => m_buckets.ForEach(bucket => bucket.TransferAnyKeysToAnotherBucket(this));
+    protected virtual void TransferAnyDataBetweenBuckets() =>
+        m_buckets.ForEach(bucket => bucket.TransferAnyKeysToAnotherBucket(this));
 
     private void RemoveAnyOldKeys() => m_buckets.ForEach(bucket => bucket.RemoveAnyOldKeys(this));
 

@@ -120,12 +120,14 @@ public class UseStatsManager
     public long GetTimeSinceInstallTime() => Now - GetInstallTime();
 
     /// <summary>All the time ever spent in the foreground, up to now.</summary>
-    public long GetAccumulativeSessionTime() => SavedLong(ACCUMULATIVE_SESSION_TIME) + (m_paused ? 0 : GetTimeSinceSessionStartTime());
+    public long GetAccumulativeSessionTime() =>
+        SavedLong(ACCUMULATIVE_SESSION_TIME) + (m_paused ? 0 : GetTimeSinceSessionStartTime());
 
     public long GetAccumulativeSessionTimeSeconds() => GetAccumulativeSessionTime() / 1000;
 
     /// <summary>Whether the game was first installed as another version.</summary>
-    public bool GetHasBeenUpdated() => Application.GetApplicationVersion() != Umbrella.Core?.GetString(ORIGINAL_INSTALL_VERSION, "");
+    public bool GetHasBeenUpdated() =>
+        Application.GetApplicationVersion() != Umbrella.Core?.GetString(ORIGINAL_INSTALL_VERSION, "");
 
     /// <summary>The moment of the install, in UTC.</summary>
     public DateTime DateTimeSinceInstall() => TimeUtils.GetDateTimeFromEpochTime(GetInstallTime());

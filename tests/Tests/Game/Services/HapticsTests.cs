@@ -45,7 +45,7 @@ public sealed class HapticsTests
         var host = new TestHost();
         var vibrator = FakeVibrator.Install();
         using var game = new TestGame(host);
-        host.Step();
+        game.StepToMainScene();
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>(top => top.SortingOrder = short.MaxValue);
         canvas.SortingLayer = Umbrella.Core!.GetCanvas()!.SortingLayer;
         var button = RectTransform.Create("Button", canvas.Transform).Stretch(Vector2.Zero, new Vector2(0.5f, 1)).SceneObject;

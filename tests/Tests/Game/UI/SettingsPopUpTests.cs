@@ -19,7 +19,7 @@ public class SettingsPopUpTests
             var host = new TestHost(folder);
             FakeVibrator.Install();
             using var game = new TestGame(host);
-            var popUp = Open(host);
+            var popUp = Open(game);
             UIAnimator[] switches = [popUp.m_musicToggle!, popUp.m_soundToggle!, popUp.m_hapticToggle!];
             if (run == 0)
                 host.Tap(switches[tapped]);
@@ -37,7 +37,7 @@ public class SettingsPopUpTests
     public void ADesktopHasNoHapticsRowAndTheCrossCloses()
     {
         using var game = new TestGame();
-        var popUp = Open(game.Host);
+        var popUp = Open(game);
         Assert.False(popUp.m_hapticToggleGroup?.ActiveSelf);
 
         game.Host.Tap(popUp.Transform.Find("Card/Close")!);
@@ -50,7 +50,7 @@ public class SettingsPopUpTests
     public void ContactOpensAMailOrSaysThatThereIsNoConnection()
     {
         using var game = new TestGame();
-        var contact = Open(game.Host).m_feedbackButton!;
+        var contact = Open(game).m_feedbackButton!;
 
         game.Host.Tap(contact);
         game.Host.IsNetworkReachable = false;
@@ -69,7 +69,7 @@ public class SettingsPopUpTests
     public void ThePrivacyLinkOpensOnlyAWebPage(string? link, bool opens)
     {
         using var game = new TestGame();
-        var popUp = Open(game.Host);
+        var popUp = Open(game);
         Zorvane.GetGameSettings()!.gdpr.privacyPolicyLink = link;
 
         game.Host.Tap(popUp.m_privacyPolicyButton!);
@@ -77,11 +77,11 @@ public class SettingsPopUpTests
         Assert.Equal(opens ? [link!] : [], game.Host.OpenedUrls);
     }
 
-    private static PopUpSettings Open(TestHost host)
+    private static PopUpSettings Open(TestGame game)
     {
-        host.Step();
-        host.Tap(SettingsButton.AddTo(Umbrella.Core!.GetCanvas()!.Transform));
-        host.StepSeconds(0.5f);
+        game.StepToMainScene();
+        game.Host.Tap(Scenes.Find<SettingsButton>()!);
+        game.Host.StepSeconds(0.5f);
         return Scenes.Find<PopUpSettings>() ?? throw new InvalidOperationException("The settings did not open.");
     }
 }

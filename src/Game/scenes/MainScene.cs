@@ -1,0 +1,25 @@
+using Cremolo.Platform.UI;
+using ZvCore.UI;
+
+/// <summary>The scene behind the splash. Its canvas takes over the pop-ups, which is what ends the load screen.</summary>
+public static class MainScene
+{
+    public const string NAME = "MainScene";
+
+    public static void Build()
+    {
+        CafeCorner.Build();
+
+        var area = Widgets.CreateCanvas("MainCanvas").AddSafeArea(takesOverPopUps: true).Transform;
+        AddText(area, "Generic.GameName", size: 190, fromTop: 190).Outlined();
+        AddText(area, "MainScene.Welcome", Theme.TEXT_BUTTON, fromTop: 450);
+        SettingsButton.AddTo(area).Place(Anchor.TopRight, new Vector2(-40), Widgets.IconButtonSize);
+    }
+
+    private static Label AddText(Transform parent, string key, float size, float fromTop)
+    {
+        var label = parent.AddHeading(key, size: size).Place(Anchor.Top, new Vector2(0, -fromTop), new Vector2(960, size * 1.4f));
+        label.SceneObject.AddComponent<UITextLookup>(lookup => lookup.m_stringKey = key);
+        return label;
+    }
+}
