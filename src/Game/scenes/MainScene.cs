@@ -16,10 +16,6 @@ public static class MainScene
         SettingsButton.AddTo(area).Place(Anchor.TopRight, new Vector2(-40), Widgets.IconButtonSize);
     }
 
-    private static Label AddText(Transform parent, string key, float size, float fromTop)
-    {
-        var label = parent.AddHeading(key, size: size).Place(Anchor.Top, new Vector2(0, -fromTop), new Vector2(960, size * 1.4f));
-        label.SceneObject.AddComponent<UITextLookup>(lookup => lookup.m_stringKey = key);
-        return label;
-    }
+    private static Label AddText(Transform parent, string key, float size, float fromTop) =>
+        parent.AddHeading(key, size: size).Localised(key).Place(Anchor.Top, new Vector2(0, -fromTop), new Vector2(960, size * 1.4f));
 }

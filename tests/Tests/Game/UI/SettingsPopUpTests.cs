@@ -77,6 +77,21 @@ public class SettingsPopUpTests
         Assert.Equal(opens ? [link!] : [], game.Host.OpenedUrls);
     }
 
+    [WindowFact]
+    public void TheSettingsAreDrawnOverTheShadedMainScene()
+    {
+        var shot = Screenshot.Of<Harness.SettingsScene>(frames: 190);
+
+        Rect musicRow = new(76, 556, 388, 72), soundRow = new(76, 466, 388, 72), below = new(0, 0, 540, 240);
+        shot.AssertColor(60, 480, Theme.Cream);
+        shot.AssertColor(140, 696, Theme.Caramel);
+        Assert.InRange(shot.Count(musicRow, Theme.Espresso), 100, 2000);
+        Assert.Equal(0, shot.Count(musicRow, Theme.Matcha));
+        Assert.InRange(shot.Count(soundRow, Theme.Matcha), 1000, 4000);
+        shot.AssertPixel(20, 100, pixel => pixel.R is > 50 and < 125, "the cafe, dimmed");
+        Assert.Equal(0, shot.Count(below, Theme.Cream));
+    }
+
     private static PopUpSettings Open(TestGame game)
     {
         game.StepToMainScene();

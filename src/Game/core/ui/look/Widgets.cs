@@ -1,7 +1,6 @@
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Rendering;
 using Cremolo.Platform.UI;
-using ZvCore;
 using ZvCore.UI;
 
 /// <summary>
@@ -110,7 +109,7 @@ public static class Widgets
     /// <summary>Shows the text of a localisation key.</summary>
     public static Label Localised(this Label label, string key)
     {
-        label.Text = Zorvane.GetLocalisedText(key);
+        (label.GetComponent<UITextLookup>() ?? label.SceneObject.AddComponent<UITextLookup>()).SetText(key);
         return label;
     }
 
