@@ -33,7 +33,7 @@ public static class CafeCorner
         Add("Wall", Primitives.Quad(new Vector2(30, 14)), Color.FromRgb(0xFBE3C4), room, new Vector3(0, 4, 3.85f));
         var tile = Primitives.Box(new Vector3(TILE - 0.04f, TILE / 2 - 0.04f, 0.08f), rounding: 0.02f);
         for (int row = 0; row < 3; row++)
-            for (int column = -10; column <= 10; column++)
+            for (int column = -13; column <= 13; column++)
                 Add("Tile", tile, Color.FromRgb(0x9CCFC0), room,
                     new Vector3((column + row % 2 / 2f) * TILE, (row + 0.5f) * TILE / 2, 3.8f));
     }

@@ -46,8 +46,8 @@ public sealed class AnalyticsEventTests : IDisposable
             ["app_action_context"] = "Haptics",
             ["app_action_type"] = "TOGGLED",
             ["app_action_value"] = 1,
-        }, Assert.Single(m_game.Events("player_interaction")).Cast<DictionaryEntry>().ToDictionary(entry =>
-            (string)entry.Key, entry => entry.Value));
+        }, Assert.Single(m_game.Events("player_interaction")).Cast<DictionaryEntry>()
+            .ToDictionary(entry => (string)entry.Key, entry => entry.Value));
     }
 
     [Fact]

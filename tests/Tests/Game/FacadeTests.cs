@@ -70,11 +70,10 @@ public class FacadeTests
     [InlineData(AdsManager.VideoResult.FailedNoInternet, "PopupNoConnection.Body", "fail", "fail")]
     [InlineData(null, "PopupNoConnection.Body", "", "fail")]
     public void ARewardedAdsResultDecidesTheMessageAndTheCallback(AdsManager.VideoResult? onlineResult, string? message,
-    string atOnce,
-        string afterClosing)
+        string atOnce, string afterClosing)
     {
-        using var game = new TestGame(services: (SceneObject owner) => owner.AddComponent<ScriptedAds>(ads => ads.m_result =
-            onlineResult));
+        using var game = new TestGame(
+            services: (SceneObject owner) => owner.AddComponent<ScriptedAds>(ads => ads.m_result = onlineResult));
         game.StepToMainScene();
         game.Host.IsNetworkReachable = onlineResult != null;
         string called = "";

@@ -1,6 +1,5 @@
 using ZvCore;
 using ZvCore.Events;
-using ZvCore.Interface;
 using ZvCore.SplashScreen;
 using ZvCore.UI;
 using ZvGameCore.Events;
@@ -26,8 +25,7 @@ public class LoadGateTests
     [InlineData(1, null, 4f, 0.5f, 60, 4f, true)]
     [InlineData(2, null, 4f, 2f, 60, 4f, false)]
     public void TheMainSceneWaitsForTheLogoAndForTheSettingsOrTheirTimeOut(int boot, int? timeOut, float logoSeconds,
-    float settingsAt,
-        int frameRate, float expectedSeconds, bool reportedReceived)
+        float settingsAt, int frameRate, float expectedSeconds, bool reportedReceived)
     {
         var host = new TestHost { FrameDelta = 1f / frameRate };
         Prefs.SetInt("stats_boot_count", boot - 1);
@@ -89,8 +87,7 @@ public class LoadGateTests
     [Fact]
     public void WithoutALoadScreenThereIsNoTimeOut()
     {
-        using var game = new TestGame(configure: bootstrap => bootstrap.GetComponent<GameCoreInterface>()!.m_loadScreenTemplate =
-            null);
+        using var game = new TestGame(configure: bootstrap => bootstrap.m_gameCoreInterface!.m_loadScreenTemplate = null);
         game.Host.StepSeconds(5);
         Assert.False(Scenes.IsLoaded(MainScene.NAME));
 

@@ -56,7 +56,7 @@ public sealed partial class Umbrella
 
         public void TriggerBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f,
             HapticsManager.HapticType hapticType = HapticsManager.HapticType.MEDIUM, bool useRealTime = false,
-                Action? onComplete = null) =>
+            Action? onComplete = null) =>
             m_hapticsManager.TriggerBurst(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime, onComplete);
 
         public void SetEnabled(bool enabled) => m_hapticsManager.SetHapticsEnable(enabled);

@@ -128,7 +128,7 @@ public static class Zorvane
 
     public static void TriggerHapticsBurst(int hapticBurstAmount = 15, float timeBetweenHapticsBurst = 0.1f,
         HapticsManager.HapticType hapticType = HapticsManager.HapticType.MEDIUM, bool useRealTime = false,
-            Action? onComplete = null) =>
+        Action? onComplete = null) =>
         Haptics.TriggerBurst(hapticBurstAmount, timeBetweenHapticsBurst, hapticType, useRealTime, onComplete);
 
     /// <summary>
