@@ -1,0 +1,115 @@
+using System.Collections.Concurrent;
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.Simulation;
+
+namespace Cremolo.Tests;
+
+public class FieldTests : EngineTest
+{
+    [Theory]
+    [InlineData(0.375f, 0.25f, 1, 1)] // a cell's centre
+    [InlineData(0.875f, 0.75f, 13, 13)] // the last cell's centre
+    [InlineData(0.5f, 0.5f, 6.5f, 12)] // the corner between four cells
+    [InlineData(0.4375f, 0.375f, 3.75f, 1)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(1, 1, 13, 13)]
+    [InlineData(1e9f, -3, 3, 3)]
+    [InlineData(float.NaN, float.PositiveInfinity, 10, 10)]
+    public void SamplesBlendCellCentresAndClampAtTheEdge(float u, float v, float bilinear, float point)
+    {
+        var field = new Field(4, 2, channels: 2);
+        field.Plane(0).Fill(99);
+        for (int i = 0; i < 8; i++)
+            field[i % 4, i / 4, 1] = i % 4 + i / 4 * 10;
+
+        Assert.Equal(bilinear, field.Sample(new Vector2(u, v), 1), 1e-5f);
+        Assert.Equal(point, field.SamplePoint(new Vector2(u, v), 1));
+    }
+
+    [Theory]
+    [InlineData(64, 64, 50, 1)]
+    [InlineData(64, 64, 50, 8)]
+    [InlineData(37, 29, 13, 3)] // rows that are no whole vectors, iterations that are no whole passes
+    [InlineData(10, 5, 11, 8)] // fewer rows than threads
+    [InlineData(1, 3, 2, 2)]
+    [InlineData(16, 16, -2, 2)]
+    public void JacobiGivesThePlainResultBitForBitOnAnyNumberOfThreads(int width, int height, int iterations, int threads)
+    {
+        var random = new Random(3);
+        var (pressure, divergence, obstacles) = (new FieldPair(width, height), new Field(width, height), new Field(width, height));
+        for (int i = 0; i < width * height; i++)
+        {
+            pressure.Read.Plane()[i] = random.NextSingle();
+            divergence.Plane()[i] = random.NextSingle() - 0.5f;
+            obstacles.Plane()[i] = random.Next(6) == 0 ? 1 : 0;
+        }
+        float[] expected = [.. pressure.Read.Plane()];
+        for (int i = 0; i < iterations; i++)
+            expected = [.. expected.Select((_, cell) => Relax(expected, cell % width, cell / width))];
+
+        PassRunner.Current.ThreadCount = threads;
+        Jacobi.Solve(pressure, divergence, obstacles, -1.5f, 0.25f, iterations);
+
+        Assert.Equal(expected, pressure.Read.Plane().ToArray());
+
+        float Relax(float[] cells, int x, int y)
+        {
+            float At(int nx, int ny) =>
+                nx < 0 || ny < 0 || nx == width || ny == height || obstacles[nx, ny] > 0 ? cells[y * width + x] : cells[ny * width + nx];
+            return (At(x - 1, y) + At(x + 1, y) + At(x, y - 1) + At(x, y + 1) - 1.5f * divergence[x, y]) * 0.25f;
+        }
+    }
+
+    [Fact]
+    public void PassesRunEveryRowOnceEvenAfterOneFailed()
+    {
+        var runner = PassRunner.Current;
+        runner.ThreadCount = 4;
+        Assert.Throws<InvalidOperationException>(() => runner.Run(8, new EachRow(_ => runner.Run(1, new EachRow(_ => { })))));
+
+        int[] visits = new int[13];
+        for (int pass = 0; pass < 2000; pass++)
+            runner.Run(visits.Length, new EachRow(y => visits[y]++));
+
+        Assert.All(visits, count => Assert.Equal(2000, count));
+    }
+
+    [Fact]
+    public void WorkersShareAPassAndEndWithTheEngine()
+    {
+        var threads = new ConcurrentBag<Thread>();
+        using var together = new Barrier(3);
+        PassRunner.Current.ThreadCount = 3;
+        PassRunner.Current.Run(3, new EachRow(_ =>
+        {
+            threads.Add(Thread.CurrentThread);
+            Assert.True(together.SignalAndWait(TimeSpan.FromMinutes(1)));
+        }));
+
+        Host.Engine.Dispose();
+
+        Assert.Equal([Thread.CurrentThread], threads.Where(thread => thread.IsAlive));
+    }
+
+    [Fact]
+    public void DisplayShowsDensityAndObstaclesAndAsksForAnUpload()
+    {
+        var (texture, density, obstacles) = (new Texture(2, 2), new Field(2, 2), new Field(2, 2));
+        (density[0, 0], density[1, 0], density[0, 1], obstacles[1, 1]) = (-1, 0.4f, 7, 1);
+
+        DisplayPass.Draw(texture, density, new Color(1, 0, 0), obstacles, Color.White);
+
+        Assert.Equal([new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0), new(255, 255, 255)], texture.Pixels.ToArray());
+        Assert.Equal(1, texture.Version);
+        Assert.Throws<ArgumentException>(() => DisplayPass.Draw(new Texture(3, 2), density, Color.White));
+    }
+
+    private readonly struct EachRow(Action<int> visit) : IRowKernel
+    {
+        public void Run(int first, int end)
+        {
+            for (int y = first; y < end; y++)
+                visit(y);
+        }
+    }
+}
