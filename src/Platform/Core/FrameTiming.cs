@@ -25,6 +25,9 @@ internal sealed class FrameTiming(IClock clock)
     public bool InPhysicsStep { get; private set; }
     public double RealElapsed => clock.Seconds - m_startedAt;
 
+    /// <summary>The scaled time that has passed and that no physics step has taken yet.</summary>
+    public float UnsteppedTime => (float)Math.Max(m_accumulator, 0);
+
     public void BeginFrame(float realDelta)
     {
         FrameCount++;

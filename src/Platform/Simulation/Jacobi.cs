@@ -82,7 +82,8 @@ public static class Jacobi
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RelaxRow(Rows pressure, Rows solid, ReadOnlySpan<float> divergence, Span<float> result, float alpha, float inverseBeta)
+    private static void RelaxRow(
+        Rows pressure, Rows solid, ReadOnlySpan<float> divergence, Span<float> result, float alpha, float inverseBeta)
     {
         int last = result.Length - 1, lanes = Vector<float>.Count;
         bool wide = last > lanes;

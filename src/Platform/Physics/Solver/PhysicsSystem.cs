@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Cremolo.Platform.Physics;
+
+/// <summary>
+/// Steps the simulation, on one thread and the same way on every run. Jitter2 supplies the solver, the tree that finds
+/// nearby pairs and the convex geometry. The pairs are walked here, because it knows no triggers, layers or scaled
+/// shapes. Nothing sleeps, so no change to the scene can leave a body hanging; make what has settled kinematic.
+/// </summary>
+internal sealed class PhysicsSystem : EngineSystem
+{
+    private readonly World m_world = new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        // Several short substeps bring a pile of ice to rest; one long step of many iterations leaves it trembling.
+        SolverIterations = (3, 1),
+        SubstepCount = 4,
+        AllowDeactivation = false,
+        Gravity = JVector.Zero,
+    };
+
+    private readonly DynamicTree m_tree = new(static (_, _) => true);
+    private readonly List<ColliderProxy> m_proxies = [];
+    private readonly Dictionary<int, ColliderProxy> m_proxiesById = [];
+    private readonly List<DynamicBody> m_bodies = [];
+    private readonly int[] m_ignoredLayers = new int[LayerMask.COUNT];
+    private readonly TouchTracker m_touches = new();
+    private readonly ContactBuilder m_contacts;
+    private readonly TunnelGuard m_guard;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> m_examinePair;
+    private bool m_ownersAreStale;
+    private int m_lastId;
+
+    public PhysicsSystem()
+    {
+        m_contacts = new ContactBuilder(m_world, Intersector);
+        m_guard = new TunnelGuard(m_tree, Intersector);
+        m_examinePair = (first, second) => Examine((ColliderProxy)first, (ColliderProxy)second);
+    }
+
+    public static PhysicsSystem Current => Engine.Current.GetSystem<PhysicsSystem>();
+
+    /// <summary>In world units.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    public Intersector Intersector { get; } = new();
+    public ReadOnlySpan<ColliderProxy> Proxies => CollectionsMarshal.AsSpan(m_proxies);
+
+    /// <summary>Interpolated poses are in place before any other system looks at the frame.</summary>
+    protected internal override int Order => -100;
+
+    public int PartnersOf(int layer) => ~m_ignoredLayers[layer];
+
+    public void SetLayersCollide(int first, int second, bool collide)
+    {
+        m_ignoredLayers[first] = collide ? m_ignoredLayers[first] & ~(1 << second) : m_ignoredLayers[first] | 1 << second;
+        m_ignoredLayers[second] = collide ? m_ignoredLayers[second] & ~(1 << first) : m_ignoredLayers[second] | 1 << first;
+    }
+
+    /// <summary>Has the next step work out again which collider belongs to which body.</summary>
+    public void InvalidateOwners() => m_ownersAreStale = true;
+
+    public ColliderProxy Add(Collider collider)
+    {
+        var proxy = new ColliderProxy(m_world, collider, ++m_lastId);
+        m_proxies.Add(proxy);
+        m_proxiesById.Add(proxy.Id, proxy);
+        InvalidateOwners();
+        return proxy;
+    }
+
+    public void Remove(ColliderProxy proxy)
+    {
+        proxy.Unbind();
+        m_proxies.Remove(proxy);
+        m_proxiesById.Remove(proxy.Id);
+        if (m_tree.IsActive(proxy))
+            m_tree.RemoveProxy(proxy);
+    }
+
+    public DynamicBody Add(RigidBody owner)
+    {
+        var body = new DynamicBody(m_world, owner);
+        m_bodies.Add(body);
+        InvalidateOwners();
+        return body;
+    }
+
+    public void Remove(DynamicBody body)
+    {
+        while (body.Parts.Count > 0)
+            body.Parts[^1].Unbind();
+        m_bodies.Remove(body);
+        m_world.Remove(body.Inner);
+        InvalidateOwners();
+    }
+
+    protected internal override void PhysicsStep()
+    {
+        // Transforms move by frames, and a step may span one frame or two. Covering only this step's share of the time
+        // still to be simulated turns their moves into an even velocity.
+        var timing = Engine.Current.Timing;
+        float delta = timing.FixedDelta;
+        TakeInScene(new StepTime(delta, delta / (delta + timing.UnsteppedTime)));
+
+        m_tree.Update(multiThread: false, delta);
+        m_tree.EnumerateOverlaps(m_examinePair);
+        m_world.Step(delta, multiThread: false);
+
+        NoteCollisions();
+        foreach (var body in m_bodies)
+            m_guard.Check(body, delta);
+        foreach (var body in m_bodies)
+            body.EndStep();
+        m_touches.Dispatch();
+    }
+
+    protected internal override void BeforeUpdate()
+    {
+        var timing = Engine.Current.Timing;
+        float progress = Mathf.Clamp01(timing.UnsteppedTime / timing.FixedDelta);
+        foreach (var body in m_bodies)
+            if (body.Owner.Interpolate)
+                body.Interpolate(progress);
+    }
+
+    protected internal override void Shutdown() => m_world.Dispose();
+
+    private void TakeInScene(StepTime time)
+    {
+        foreach (var proxy in m_proxies)
+        {
+            if (m_ownersAreStale)
+                proxy.Bind();
+            proxy.Refresh(this);
+        }
+        m_ownersAreStale = false;
+
+        foreach (var body in m_bodies)
+            body.BeginStep(time, Gravity);
+
+        foreach (var proxy in m_proxies)
+        {
+            proxy.Place(time);
+            if (!m_tree.IsActive(proxy))
+                m_tree.AddProxy(proxy);
+        }
+    }
+
+    private void Examine(ColliderProxy first, ColliderProxy second)
+    {
+        if (!first.Meets(second))
+            return;
+
+        if (first.IsTrigger || second.IsTrigger)
+        {
+            if (TouchTracker.IsHeard<ITriggerListener>(first, second) && Intersector.Overlaps(first.Placed, second.Placed))
+                m_touches.NoteOverlap(first, second);
+        }
+        else if (first.IsDynamic || second.IsDynamic)
+        {
+            m_contacts.Add(first, second);
+        }
+    }
+
+    private void NoteCollisions()
+    {
+        foreach (ref var contact in m_world.RawData.ActiveContacts)
+        {
+            var key = ContactKey.Of(contact);
+            var (first, second) = (m_proxiesById[key.First], m_proxiesById[key.Second]);
+            if (TouchTracker.IsHeard<ICollisionListener>(first, second))
+                m_touches.NoteContacts(first, second, contact);
+        }
+    }
+}
