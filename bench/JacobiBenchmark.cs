@@ -62,8 +62,10 @@ public class JacobiBenchmark : EngineBenchmark
         Solve();
     }
 
-    private static Vector<float> Neighbour(ref float pressure, ref float solid, nuint at, Vector<float> own) => Vector.ConditionalSelect(
-        Vector.GreaterThan(Vector.LoadUnsafe(ref solid, at), new Vector<float>(Jacobi.SOLID)), own, Vector.LoadUnsafe(ref pressure, at));
+    private static Vector<float> Neighbour(ref float pressure, ref float solid, nuint at, Vector<float> own) =>
+        Vector.ConditionalSelect(
+            Vector.GreaterThan(Vector.LoadUnsafe(ref solid, at), new Vector<float>(Jacobi.SOLID)),
+            own, Vector.LoadUnsafe(ref pressure, at));
 
     private sealed class WithCellRate : ManualConfig
     {

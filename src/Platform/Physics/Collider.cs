@@ -106,6 +106,7 @@ public sealed class CapsuleCollider : Collider
     private protected override Volume Measure(in Volume space)
     {
         float radius = Radius * MathF.Max(space.X.Length(), space.Z.Length());
-        return Volume.Ball(space.Center, radius) with { Y = space.Y.Normalized * MathF.Max(space.Y.Length() * Height / 2 - radius, 0) };
+        float halfShaft = MathF.Max(space.Y.Length() * Height / 2 - radius, 0);
+        return Volume.Ball(space.Center, radius) with { Y = space.Y.Normalized * halfShaft };
     }
 }

@@ -10,7 +10,8 @@ public static class PhysicsQuery
 
     /// <summary>The nearest enabled collider along the ray. A collider in which the ray starts is not hit.</summary>
     public static bool Raycast(
-        Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layers = DEFAULT_LAYERS, bool hitTriggers = false) =>
+        Ray ray, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layers = DEFAULT_LAYERS, bool hitTriggers = false) =>
         SphereCast(ray, 0, out hit, maxDistance, layers, hitTriggers);
 
     /// <summary>The first enabled collider a sphere meets along the ray, leaving out those it starts in.</summary>

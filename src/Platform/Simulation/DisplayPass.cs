@@ -19,7 +19,8 @@ public static class DisplayPass
         target.Apply();
     }
 
-    private readonly struct Kernel(Texture target, Field density, Color fluidColor, Field? obstacles, Color32 obstacleColor) : IRowKernel
+    private readonly struct Kernel(Texture target, Field density, Color fluidColor, Field? obstacles, Color32 obstacleColor)
+        : IRowKernel
     {
         public void Run(int first, int end)
         {

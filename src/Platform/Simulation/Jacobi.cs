@@ -26,7 +26,8 @@ public static class Jacobi
         for (; iterations > 0; iterations -= ITERATIONS_PER_PASS)
         {
             int depth = Math.Min(iterations, ITERATIONS_PER_PASS);
-            PassRunner.Current.Run(height, new Kernel(pressure.Read, pressure.Write, divergence, obstacles, alpha, inverseBeta, depth));
+            var kernel = new Kernel(pressure.Read, pressure.Write, divergence, obstacles, alpha, inverseBeta, depth);
+            PassRunner.Current.Run(height, kernel);
             pressure.Swap();
         }
     }
@@ -118,5 +119,6 @@ public static class Jacobi
         Vector.ConditionalSelect(Vector.GreaterThan(Load(solid, x), new Vector<float>(SOLID)), own, Load(pressure, x));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<float> Load(ReadOnlySpan<float> row, int x) => Vector.LoadUnsafe(ref MemoryMarshal.GetReference(row), (nuint)x);
+    private static Vector<float> Load(ReadOnlySpan<float> row, int x) =>
+        Vector.LoadUnsafe(ref MemoryMarshal.GetReference(row), (nuint)x);
 }

@@ -55,7 +55,9 @@ public class FieldTests : EngineTest
         float Relax(float[] cells, int x, int y)
         {
             float At(int nx, int ny) =>
-                nx < 0 || ny < 0 || nx == width || ny == height || obstacles[nx, ny] > 0 ? cells[y * width + x] : cells[ny * width + nx];
+                nx < 0 || ny < 0 || nx == width || ny == height || obstacles[nx, ny] > 0
+                    ? cells[y * width + x]
+                    : cells[ny * width + nx];
             return (At(x - 1, y) + At(x + 1, y) + At(x, y - 1) + At(x, y + 1) - 1.5f * divergence[x, y]) * 0.25f;
         }
     }

@@ -10,7 +10,8 @@ public abstract class PhysicsTestScene : EngineTest
 
     protected PhysicsTestScene() => Host.FrameDelta = STEP;
 
-    protected static T Place<T>(string name, Vector3 position, Vector3? scale = null, Transform? parent = null) where T : Collider, new()
+    protected static T Place<T>(string name, Vector3 position, Vector3? scale = null, Transform? parent = null)
+        where T : Collider, new()
     {
         var made = new SceneObject(name, parent);
         (made.Transform.LocalPosition, made.Transform.LocalScale) = (position, scale ?? Vector3.One);

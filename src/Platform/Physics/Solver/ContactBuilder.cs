@@ -83,7 +83,8 @@ internal sealed class ContactBuilder(World world, Intersector intersector)
     private static Span<Overlap> Outline(Span<Overlap> contacts)
     {
         var deepest = Promote(contacts, Vector3.Zero, static (contact, _) => contact.Depth);
-        var farthest = Promote(contacts[1..], deepest.OnSecond, static (contact, from) => Vector3.DistanceSquared(contact.OnSecond, from));
+        var farthest = Promote(
+            contacts[1..], deepest.OnSecond, static (contact, from) => Vector3.DistanceSquared(contact.OnSecond, from));
         var sideways = Vector3.Cross(farthest.OnSecond - deepest.OnSecond, deepest.Normal);
         Promote(contacts[2..], sideways, static (contact, side) => Vector3.Dot(contact.OnSecond, side));
         Promote(contacts[3..], -sideways, static (contact, side) => Vector3.Dot(contact.OnSecond, side));

@@ -171,7 +171,8 @@ internal sealed class Intersector
         }
 
         var patch = new CollisionManifold();
-        patch.BuildManifold(first, second, Unturned, Unturned, JVector.Zero, offset, overlap.OnFirst, overlap.OnSecond, overlap.Normal);
+        patch.BuildManifold(
+            first, second, Unturned, Unturned, JVector.Zero, offset, overlap.OnFirst, overlap.OnSecond, overlap.Normal);
         for (int i = 0; i < patch.Count; i++)
             m_overlaps.Add(new Overlap(patch.ManifoldA[i], patch.ManifoldB[i], overlap.Normal).MovedBy(first.Center));
         if (patch.Count <= 2)

@@ -7,7 +7,7 @@ namespace Cremolo.Platform.Physics;
 /// <summary>One step's length, and how much of the way to its transform a body that follows one covers in it.</summary>
 internal readonly record struct StepTime(float Delta, float Share);
 
-/// <summary>A body of the solver, tied to a transform. It has no shapes there: <see cref="ContactBuilder"/> gives it its contacts.</summary>
+/// <summary>A body of the solver, tied to a transform. It has no shapes there, only the contacts it is given.</summary>
 internal abstract class SolverBody
 {
     protected SolverBody(World world, Transform transform)

@@ -7,7 +7,8 @@ internal readonly struct SweptBox(Vector3 center, Vector3 extents, Vector3 veloc
     public const float MARGIN = 0.01f;
 
     // Standing still is taken as moving very slowly, which spares the test its special cases.
-    private readonly Vector3 m_slowness = Vector3.One / Vector3.CopySign(Vector3.Max(Vector3.Abs(velocity), new Vector3(1e-20f)), velocity);
+    private readonly Vector3 m_slowness =
+        Vector3.One / Vector3.CopySign(Vector3.Max(Vector3.Abs(velocity), new Vector3(1e-20f)), velocity);
 
     /// <summary>Whether and from when to when it overlaps a box at rest.</summary>
     public bool Meets(Vector3 min, Vector3 max, out float from, out float until)

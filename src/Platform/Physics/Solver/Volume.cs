@@ -26,8 +26,8 @@ internal readonly record struct Volume(Vector3 Center, Vector3 X, Vector3 Y, Vec
     public Vector3 Extents => Vector3.Abs(X) + Vector3.Abs(Y) + Vector3.Abs(Z) + new Vector3(Radius);
 
     /// <summary>How far the surface is from the centre at least; for a hull a cautious guess.</summary>
-    public float HalfThickness =>
-        Radius + MathF.Sqrt(MathF.Min(X.LengthSquared(), MathF.Min(Y.LengthSquared(), Z.LengthSquared()))) * (Mesh == null ? 1 : 0.5f);
+    public float HalfThickness => Radius
+        + MathF.Sqrt(MathF.Min(X.LengthSquared(), MathF.Min(Y.LengthSquared(), Z.LengthSquared()))) * (Mesh == null ? 1 : 0.5f);
 
     public static Volume Ball(Vector3 center, float radius) => new() { Center = center, Radius = radius };
 
