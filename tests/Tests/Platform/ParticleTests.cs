@@ -1,3 +1,4 @@
+using Cremolo.Harness;
 using Cremolo.Platform.Particles;
 
 namespace Cremolo.Tests;
@@ -92,5 +93,20 @@ public class ParticleTests : EngineTest
         emitter.SceneObject.SetActive(true);
         Host.Step();
         Assert.Equal(8, emitter.Particles.Length);
+    }
+
+    [WindowFact]
+    public void ParticlesFaceTheViewerAtTheirSizeAndShowTheirFrame()
+    {
+        var shot = Screenshot.Of<ParticleScene>(frames: 25);
+
+        foreach (var center in (Vector2[])[ParticleScene.SceneMarker, ParticleScene.CanvasMarker])
+        {
+            const float SIZE = ParticleScene.MARKER_PIXELS, HALF_AREA = SIZE * SIZE / 2;
+            var above = new Rect(center.X - SIZE * 0.6f, center.Y, SIZE * 1.2f, SIZE * 0.6f);
+            Assert.Equal(HALF_AREA, shot.Count(above, ParticleScene.Green), HALF_AREA * 0.05f);
+            Assert.Equal(HALF_AREA, shot.Count(above with { Y = center.Y - above.Height }, ParticleScene.Blue), HALF_AREA * 0.05f);
+        }
+        Assert.True(shot.Count(new Rect(0, 0, shot.Width, shot.Height), ParticleScene.Gold) > 3000);
     }
 }
