@@ -1,19 +1,23 @@
+using System.Runtime.CompilerServices;
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Cameras;
 using Cremolo.Platform.Navigation;
 using Cremolo.Platform.Particles;
 using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
 
 namespace Cremolo.Bench;
 
 /// <summary>
-/// A frame of a busy room: 50 animators that keep cross-fading, 2,000 particles, a following camera, and 3 agents that
-/// plan a way past 30 tables anew every frame. Goal: 0 B.
+/// A frame of a busy room: 50 animators that keep cross-fading, 1,800 particles with their quads, a following
+/// camera, and 3 agents that plan a way past 30 tables anew every frame. Goal: 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class MotionBenchmark : EngineBenchmark
 {
     private readonly List<NavigationAgent> m_agents = [];
+    private ParticleRenderer m_particles = null!;
+    private Camera m_camera = null!;
 
     protected override void SetUp()
     {
@@ -27,16 +31,22 @@ public class MotionBenchmark : EngineBenchmark
             figure.AddAnimator(controller);
         }
 
-        for (int i = 0; i < 4; i++)
-            new SceneObject().AddParticles(effect => (effect.Rate, effect.Gravity, effect.Space) = (500, 9.8f, ParticleSpace.WORLD));
+        var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        var (inScene, onCanvas) = (new SceneObject(), RectTransform.Create("Confetti", canvas.Transform).SceneObject);
+        foreach (var owner in (SceneObject[])[inScene, onCanvas])
+            owner.AddParticles(effect => (effect.Rate, effect.Gravity, effect.Space) = (900, 9.8f, ParticleSpace.WORLD));
+        m_particles = inScene.GetComponent<ParticleRenderer>()!;
+
         for (int i = 0; i < 30; i++)
             new SceneObject().AddComponent<NavigationObstacle>().Transform.Position = new Vector3(i % 6 * 3, 0, i / 6 * 3);
         for (int i = 0; i < 3; i++)
             m_agents.Add(new SceneObject().AddComponent<NavigationAgent>(agent => agent.Destination = new Vector3(17, 0, 14)));
 
-        new SceneObject().AddComponent<Camera>().SceneObject.AddComponent<CameraBrain>();
+        m_camera = new SceneObject().AddComponent<Camera>();
+        m_camera.SceneObject.AddComponent<CameraBrain>();
+        var target = m_agents[0].Transform;
         new SceneObject().AddComponent<VirtualCamera>(camera =>
-            (camera.Follow, camera.FollowOffset, camera.LookAt) = (m_agents[0].Transform, new Vector3(0, 5, -5), m_agents[0].Transform));
+            (camera.Follow, camera.FollowOffset, camera.LookAt) = (target, new Vector3(0, 5, -5), target));
         Host.StepSeconds(3);
     }
 
@@ -46,7 +56,12 @@ public class MotionBenchmark : EngineBenchmark
         foreach (var agent in m_agents)
             agent.Transform.Position = new Vector3(-2, 0, -2);
         Host.Step();
+        GetMesh(m_particles, m_camera, out _);
     }
+
+    /// <summary>What the window asks of a renderer; nothing does so headless.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method)]
+    private static extern Mesh? GetMesh(ParticleRenderer renderer, Camera camera, out Matrix4x4 toWorld);
 
     private static AnimationClip Sway(string name, float degrees) => new AnimationClip(name, loop: true)
         .Animate("Body", Animated.Position.Y.Offset, (0, 0), (0.25f, 0.1f), (0.5f, 0))

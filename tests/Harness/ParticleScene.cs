@@ -14,8 +14,8 @@ public sealed class ParticleScene : IWindowScene
 {
     public const float MARKER_PIXELS = 100;
 
-    public static readonly Color Background = Color.FromRgb(0x3A2A24), Green = Color.FromRgb(0x30C050), Blue = Color.FromRgb(0x3060E0);
-    public static readonly Color Gold = Color.FromRgb(0xFFC830);
+    public static readonly Color Background = Color.FromRgb(0x3A2A24), Green = Color.FromRgb(0x30C050);
+    public static readonly Color Blue = Color.FromRgb(0x3060E0), Gold = Color.FromRgb(0xFFC830);
     public static readonly Vector2 SceneMarker = new(100, 860), CanvasMarker = new(440, 860);
 
     public void Install() => Scenes.Register("Particles", Build);
@@ -26,19 +26,22 @@ public sealed class ParticleScene : IWindowScene
         (camera.ClearColor, camera.FieldOfView, camera.Transform.Position) = (Background, 45, new Vector3(7, 4, -2));
         camera.Transform.LookAt(Vector3.Up * 1.6f);
         new SceneObject("Sun").AddComponent<DirectionalLight>().Transform.EulerAngles = new Vector3(50, -40, 0);
-        var cup = MeshRenderer.Create("Cup", Primitives.Cylinder(0.6f, 1), new Material { Color = Color.FromRgb(0xF0E0D0) }).Transform;
+        var china = new Material { Color = Color.FromRgb(0xF0E0D0) };
+        var cup = MeshRenderer.Create("Cup", Primitives.Cylinder(0.6f, 1), china).Transform;
         var fade = AnimationCurve.Smooth((0, 0), (0.15f, 1), (0.7f, 1), (1, 0));
 
         new SceneObject("Steam", cup).AddParticles(effect =>
         {
             (effect.Rate, effect.Lifetime, effect.StartSpeed, effect.StartSize) = (20, 2.5f, (0.9f, 1.3f), (0.5f, 0.8f));
-            (effect.Shape, effect.StartColor, effect.AlphaOverLifetime) = (EmitterShape.Cone(8, 0.3f), Color.White.WithAlpha(0.12f), fade);
+            effect.Shape = EmitterShape.Cone(8, 0.3f);
+            (effect.StartColor, effect.AlphaOverLifetime) = (Color.White.WithAlpha(0.12f), fade);
         });
         new SceneObject("Stars", cup).AddParticles(effect =>
         {
             effect.Frames = [new Painter(64, 64).Fill(Shape.Star(0, 0, 5, 30, 14), Color.White).ToSprite()];
             (effect.Rate, effect.Lifetime, effect.StartSpeed, effect.StartSize, effect.Gravity) = (30, 2, (4, 5), (0.2f, 0.35f), 5);
-            (effect.Shape, effect.StartColor, effect.Spin, effect.SizeOverLifetime) = (EmitterShape.Cone(15), Gold, (-180, 180), fade);
+            effect.Shape = EmitterShape.Cone(15);
+            (effect.StartColor, effect.Spin, effect.SizeOverLifetime) = (Gold, (-180, 180), fade);
         });
 
         var inScene = Marker(new SceneObject("Scene marker").Transform);

@@ -8,8 +8,8 @@ public sealed record AnimatedProperty
 {
     private readonly Func<SceneObject, Component?> m_find;
 
-    private AnimatedProperty(
-        Func<SceneObject, Component?> find, string name, int count, Func<Component, Vector4> read, Action<Component, Vector4> write) =>
+    private AnimatedProperty(Func<SceneObject, Component?> find, string name, int count,
+        Func<Component, Vector4> read, Action<Component, Vector4> write) =>
         (m_find, Name, Count, Read, Write) = (find, name, count, read, write);
 
     /// <summary>Two properties of one component are the same property when their names are equal.</summary>

@@ -44,7 +44,7 @@ public sealed class AnimationCurve
     public static AnimationCurve Stepped(params ReadOnlySpan<(float Time, float Value)> points) =>
         Through(points, static (_, _) => (float.PositiveInfinity, float.PositiveInfinity));
 
-    /// <summary>Flows through the points without overshooting any; at rest at the first, the last and where it turns back.</summary>
+    /// <summary>Flows through the points without overshooting; at rest at both ends and where it turns back.</summary>
     public static AnimationCurve Smooth(params ReadOnlySpan<(float Time, float Value)> points) =>
         Through(points, static (before, after) =>
         {

@@ -15,7 +15,8 @@ internal struct Playback(AnimatorState state, double time, float fadeSeconds)
     public readonly float Weight => m_faded >= fadeSeconds ? 1 : m_faded / fadeSeconds;
 
     /// <summary>Where the clip's curves are read, in seconds.</summary>
-    public readonly float ClipTime => (float)(State.Clip.Loop ? Time - Math.Floor(Time) : Math.Clamp(Time, 0, 1)) * State.Clip.Length;
+    public readonly float ClipTime =>
+        (float)(State.Clip.Loop ? Time - Math.Floor(Time) : Math.Clamp(Time, 0, 1)) * State.Clip.Length;
 
     public static float SpeedOf(AnimatorState state, Dictionary<string, float> parameters) =>
         state.Speed * (state.SpeedParameter is { } name ? parameters.GetValueOrDefault(name, 1) : 1);

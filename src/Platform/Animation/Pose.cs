@@ -52,7 +52,8 @@ internal sealed class Pose
         foreach (var track in clip.Tracks)
         {
             if (root.Find(track.Path) is { } owner && track.Property.FindOn(owner.SceneObject) is var (target, property))
-                bound.Add(new BoundTrack(ChannelOf(target, property), property.First + track.Index, track.Curve, track.Property.IsOffset));
+                bound.Add(new BoundTrack(
+                    ChannelOf(target, property), property.First + track.Index, track.Curve, track.Property.IsOffset));
             else if (track.Index == 0)
                 Log.Error($"The clip \"{clip.Name}\" on \"{root.Name}\" finds no {track.Property} to animate at \"{track.Path}\".");
         }

@@ -58,7 +58,9 @@ public sealed class CameraBrain : Component
         m_blendElapsed += delta;
         if (m_outgoing.IsAlive())
             m_blendStart = m_outgoing.Shot;
-        m_shown = IsBlending ? Shot.Lerp(m_blendStart, best.Shot, Mathf.SmoothStep(0, 1, (float)m_blendElapsed / BlendTime)) : best.Shot;
+        m_shown = IsBlending
+            ? Shot.Lerp(m_blendStart, best.Shot, Mathf.SmoothStep(0, 1, (float)m_blendElapsed / BlendTime))
+            : best.Shot;
 
         Transform.SetPositionAndRotation(m_shown.Position, m_shown.Rotation);
         if (GetComponent<Camera>() is { } camera)

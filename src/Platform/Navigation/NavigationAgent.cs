@@ -78,7 +78,8 @@ public sealed class NavigationAgent : Component
         Velocity = (to - from) / Time.Delta;
 
         float heading = Transform.EulerAngles.Y, wanted = MathF.Atan2(Velocity.X, Velocity.Z) * Mathf.RAD_TO_DEG;
-        Transform.EulerAngles = Vector3.Up * (heading + Mathf.MoveTowards(0, Mathf.DeltaAngle(heading, wanted), TurnSpeed * Time.Delta));
+        float turn = Mathf.MoveTowards(0, Mathf.DeltaAngle(heading, wanted), TurnSpeed * Time.Delta);
+        Transform.EulerAngles = Vector3.Up * (heading + turn);
     }
 
     protected internal override void OnDisable() => Velocity = Vector3.Zero;

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Cremolo.Platform.Animation;
+using Cremolo.Platform.Painting;
+using Cremolo.Platform.Physics;
 using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Platform.Particles;
@@ -14,9 +16,11 @@ public enum ParticleSpace { LOCAL, WORLD }
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private static readonly Sprite[] s_softDot = [PaintSoftDot()];
+    private static readonly Sprite[] s_softDot =
+        [new Painter(64, 64).Fill(Painting.Shape.Circle(0, 0, 24), Color.White, softness: 16).ToSprite()];
 
     private readonly List<Particle> m_particles = [];
+    private readonly Queue<RaycastHit> m_hits = new();
     private double m_time;
 
     /// <summary>The share of a particle that the rate has earned so far.</summary>
@@ -85,6 +89,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>How many times a particle runs through the frames in its life; with 0 it keeps its start frame.</summary>
     public float FrameCycles { get; set; }
 
+    /// <summary>
+    /// A particle ends at the first collider on these layers that it meets, and the object's
+    /// <see cref="IParticleCollisionListener"/> is told. None by default.
+    /// </summary>
+    public int CollisionLayers { get; set; }
+
     public bool IsEmitting { get; private set; }
 
     /// <summary>Emitting, or with particles still alive.</summary>
@@ -130,7 +140,8 @@ public sealed class ParticleEmitter : Component
         if (delta == 0 || !IsPlaying)
             return;
 
-        var gravity = Gravity * (Space == ParticleSpace.WORLD ? Vector3.Down * WorldScale : Transform.InverseTransformDirection(Vector3.Down));
+        var down = Space == ParticleSpace.WORLD ? Vector3.Down * WorldScale : Transform.InverseTransformDirection(Vector3.Down);
+        var gravity = down * Gravity;
         var particles = CollectionsMarshal.AsSpan(m_particles);
         int kept = 0;
         foreach (ref var particle in particles)
@@ -140,6 +151,8 @@ public sealed class ParticleEmitter : Component
 
         if (IsEmitting)
             Emit(delta, gravity);
+        while (m_hits.TryDequeue(out var hit))
+            GetComponent<IParticleCollisionListener>()?.OnParticleCollision(hit);
     }
 
     internal ParticleQuad QuadOf(in Particle particle)
@@ -153,7 +166,8 @@ public sealed class ParticleEmitter : Component
         float halfHeight = particle.StartSize * (SizeOverLifetime?.Evaluate(lived) ?? 1) / 2;
         float halfWidth = halfHeight * frame.Region.Width / frame.Region.Height;
         var color = particle.StartColor.WithAlpha(particle.StartColor.A * (AlphaOverLifetime?.Evaluate(lived) ?? 1));
-        return new ParticleQuad(particle.Position, new Vector2(cos, sin) * halfWidth, new Vector2(-sin, cos) * halfHeight, frame.Uv, color);
+        return new ParticleQuad(
+            particle.Position, new Vector2(cos, sin) * halfWidth, new Vector2(-sin, cos) * halfHeight, frame.Uv, color);
     }
 
     /// <summary>Each particle is born at its own moment within the frame, so a stream does not come out in clumps.</summary>
@@ -203,22 +217,21 @@ public sealed class ParticleEmitter : Component
     private bool Move(ref Particle particle, float seconds, Vector3 gravity)
     {
         var step = (particle.Velocity + gravity * (seconds / 2)) * seconds;
+        if (CollisionLayers != 0 && Collides(particle.Position, step))
+            return false;
         particle.Position += step;
         particle.Velocity += gravity * seconds;
         particle.Age += seconds;
         return particle.Age < particle.Lifetime;
     }
 
-    private static Sprite PaintSoftDot()
+    private bool Collides(Vector3 from, Vector3 step)
     {
-        const int SIZE = 64;
-        var texture = new Texture(SIZE, SIZE);
-        for (int y = 0; y < SIZE; y++)
-            for (int x = 0; x < SIZE; x++)
-            {
-                float distance = (new Vector2(x, y) * 2 / (SIZE - 1) - Vector2.One).Length();
-                texture.SetPixel(x, y, Color.White.WithAlpha(Mathf.SmoothStep(0, 1, Mathf.InverseLerp(1, 0.5f, distance))));
-            }
-        return new Sprite(texture);
+        if (Space == ParticleSpace.LOCAL)
+            (from, step) = (Transform.TransformPoint(from), Transform.TransformVector(step));
+        bool collides = PhysicsQuery.Raycast(new Ray(from, step), out var hit, step.Length(), CollisionLayers);
+        if (collides)
+            m_hits.Enqueue(hit);
+        return collides;
     }
 }

@@ -13,7 +13,7 @@ public static class ParticleExtensions
         else if (material == null)
             owner.AddComponent<ParticleGraphic>();
         else
-            throw new ArgumentException($"The particles of {owner} are drawn on a canvas, which takes no material.", nameof(material));
+            throw new ArgumentException($"{owner} is on a canvas, which draws without materials.", nameof(material));
         return owner.AddComponent(configure);
     }
 }

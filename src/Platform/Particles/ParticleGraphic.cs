@@ -23,7 +23,8 @@ public sealed class ParticleGraphic : Graphic
         {
             var quad = emitter.QuadOf(particle);
             var center = (inWorld ? Transform.InverseTransformPoint(quad.Center) : quad.Center).XY;
-            mesh.AddPolygon([Corner(Anchor.BottomLeft), Corner(Anchor.TopLeft), Corner(Anchor.TopRight), Corner(Anchor.BottomRight)]);
+            mesh.AddPolygon(
+                [Corner(Anchor.BottomLeft), Corner(Anchor.TopLeft), Corner(Anchor.TopRight), Corner(Anchor.BottomRight)]);
 
             UIVertex Corner(Vector2 at)
             {

@@ -1,5 +1,6 @@
 using Cremolo.Harness;
 using Cremolo.Platform.Particles;
+using Cremolo.Platform.Physics;
 
 namespace Cremolo.Tests;
 
@@ -39,7 +40,8 @@ public class ParticleTests : EngineTest
     {
         var emitter = Emitter(effect =>
         {
-            (effect.Space, effect.Bursts, effect.Shape, effect.StartSpeed, effect.Gravity) = (space, [(0, 1)], EmitterShape.Cone(0), 3, 8);
+            (effect.Space, effect.Bursts, effect.Shape) = (space, [(0, 1)], EmitterShape.Cone(0));
+            (effect.StartSpeed, effect.Gravity) = (3, 8);
             (effect.Transform.EulerAngles, effect.Transform.LocalScale) = (new Vector3(0, 0, -90), new Vector3(2));
         });
         Host.Step();
@@ -47,7 +49,8 @@ public class ParticleTests : EngineTest
         Host.Step(29);
 
         var position = emitter.Particles[0].Position;
-        Near.Equal(new Vector3(3, -2, expectedZ), space == ParticleSpace.LOCAL ? emitter.Transform.TransformPoint(position) : position);
+        var inWorld = space == ParticleSpace.LOCAL ? emitter.Transform.TransformPoint(position) : position;
+        Near.Equal(new Vector3(3, -2, expectedZ), inWorld);
     }
 
     [Theory]
@@ -95,6 +98,28 @@ public class ParticleTests : EngineTest
         Assert.Equal(8, emitter.Particles.Length);
     }
 
+    [Theory]
+    [InlineData(ParticleSpace.LOCAL)]
+    [InlineData(ParticleSpace.WORLD)]
+    public void EachParticleEndsOnceAtTheFirstColliderOnItsLayers(ParticleSpace space)
+    {
+        const int DRINK_LAYER = 8;
+        foreach (var (height, layer) in ((float, int)[])[(2, 0), (1, DRINK_LAYER), (0, DRINK_LAYER)])
+            new SceneObject { Layer = layer, Transform = { Position = Vector3.Up * height } }
+                .AddComponent<BoxCollider>().Size = new Vector3(20, 0.02f, 20);
+        var emitter = Emitter(effect =>
+        {
+            (effect.Space, effect.CollisionLayers, effect.Transform.Position) = (space, 1 << DRINK_LAYER, Vector3.Up * 4);
+            (effect.Loop, effect.Bursts, effect.Lifetime, effect.Gravity) = (false, [(0, 50)], 10, 20);
+        });
+        var landings = emitter.SceneObject.AddComponent<Landings>();
+
+        Host.StepSeconds(1.5f);
+
+        Assert.Equal((50, 0), (landings.Points.Count, emitter.Particles.Length));
+        Assert.All(landings.Points, point => Assert.Equal(1.01f, point.Y, 2e-3f));
+    }
+
     [WindowFact]
     public void ParticlesFaceTheViewerAtTheirSizeAndShowTheirFrame()
     {
@@ -108,5 +133,12 @@ public class ParticleTests : EngineTest
             Assert.Equal(HALF_AREA, shot.Count(above with { Y = center.Y - above.Height }, ParticleScene.Blue), HALF_AREA * 0.05f);
         }
         Assert.True(shot.Count(new Rect(0, 0, shot.Width, shot.Height), ParticleScene.Gold) > 3000);
+    }
+
+    private sealed class Landings : Component, IParticleCollisionListener
+    {
+        public List<Vector3> Points { get; } = [];
+
+        public void OnParticleCollision(RaycastHit hit) => Points.Add(hit.Point);
     }
 }

@@ -34,7 +34,8 @@ public class AnimationCurveTests
     [InlineData("wrapped", 0.5, 0.25)]
     [InlineData("wrapped", 3, 1)]
     [InlineData("wrapped", 5.5, 0.25)]
-    public void Evaluates(string curve, float time, float expected) => Assert.Equal(expected, s_curves[curve].Evaluate(time), 1e-5f);
+    public void Evaluates(string curve, float time, float expected) =>
+        Assert.Equal(expected, s_curves[curve].Evaluate(time), 1e-5f);
 
     [Fact]
     public void ASmoothCurveFlowsThroughItsPointsWithoutOvershooting()

@@ -19,6 +19,8 @@ public class AnimatorTests : EngineTest
 
     private float ArmX => m_arm.LocalPosition.X;
 
+    private (Vector3, Vector3, bool) ArmPose => (m_arm.LocalPosition, m_arm.LocalScale, m_arm.SceneObject.ActiveSelf);
+
     /// <summary>Moves the arm from 0 to 10.</summary>
     private static AnimationClip Slide(float seconds = 1, bool loop = false) =>
         new AnimationClip("Slide", loop).Animate("Arm", Animated.Position.X, AnimationCurve.Linear((0, 0), (seconds, 10)));
@@ -142,13 +144,13 @@ public class AnimatorTests : EngineTest
         Host.Step();
         m_arm.LocalPosition += Vector3.Right;
         Host.StepSeconds(0.4f);
-        Assert.Equal((new Vector3(2, 7, 3), new Vector3(2), true), (m_arm.LocalPosition, m_arm.LocalScale, m_arm.SceneObject.ActiveSelf));
+        Assert.Equal((new Vector3(2, 7, 3), new Vector3(2), true), ArmPose);
         Host.StepSeconds(0.2f);
         Assert.False(m_arm.SceneObject.ActiveSelf);
 
         animator.Play("Base");
         Host.Step();
-        Assert.Equal((new Vector3(2, 2, 3), Vector3.One, true), (m_arm.LocalPosition, m_arm.LocalScale, m_arm.SceneObject.ActiveSelf));
+        Assert.Equal((new Vector3(2, 2, 3), Vector3.One, true), ArmPose);
 
         m_arm.LocalPosition = Vector3.Zero;
         Host.Step();
