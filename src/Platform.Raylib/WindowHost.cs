@@ -38,6 +38,7 @@ internal sealed class WindowHost : IDisposable
     public void Run()
     {
         var clock = m_engine.Options.Clock;
+        var input = new WindowInput(m_engine.Input);
         Action draw = Draw;
         double lastFrameAt = clock.Seconds;
         while (!Raylib.WindowShouldClose() && !m_engine.QuitRequested && Time.FrameCount != m_options.Frames)
@@ -54,7 +55,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             ApplyPacing();
-            WindowInput.Poll(m_engine.Input);
+            input.Poll();
             double now = clock.Seconds;
             m_engine.RunFrame(IsScripted ? SCRIPTED_DELTA : (float)(now - lastFrameAt), draw);
             lastFrameAt = now;

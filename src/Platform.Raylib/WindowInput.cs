@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Cremolo.Platform.Window;
 
 /// <summary>Feeds the window's mouse and keyboard to the engine.</summary>
-internal static class WindowInput
+internal sealed class WindowInput(InputState input)
 {
     private static readonly (KeyboardKey Native, Key Key, bool Repeats)[] s_keys =
     [
@@ -18,12 +18,40 @@ internal static class WindowInput
         (KeyboardKey.End, Key.END, false),
     ];
 
-    public static void Poll(InputState input)
+    private bool m_movedSinceLastPress;
+
+    public void Poll()
+    {
+        PollMouse();
+        PollKeyboard();
+    }
+
+    private void PollMouse()
     {
         var mouse = Raylib.GetMousePosition();
         input.MovePointer(new Vector2(mouse.X, Display.Height - mouse.Y));
-        input.SetPointerPressed(Raylib.IsMouseButtonDown(MouseButton.Left));
 
+        // Raylib keeps only a button's last state, which hides a click that began and ended within one frame, as a
+        // touchpad's tap can. The one trace it leaves is in the gestures: a move sets the drag vector, a press clears it.
+        bool moved = Raylib.GetGestureDragVector() != Vector2.Zero;
+        bool atOrigin = mouse == Vector2.Zero;
+        if (m_movedSinceLastPress && !moved && !atOrigin && !AnyButtonShowsActivity())
+            input.SetPointerPressed(true);
+        m_movedSinceLastPress = moved;
+
+        input.SetPointerPressed(Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private static bool AnyButtonShowsActivity()
+    {
+        for (var button = MouseButton.Left; button <= MouseButton.Back; button++)
+            if (Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonReleased(button))
+                return true;
+        return false;
+    }
+
+    private void PollKeyboard()
+    {
         bool shift = EitherDown(KeyboardKey.LeftShift, KeyboardKey.RightShift);
         bool command = EitherDown(KeyboardKey.LeftControl, KeyboardKey.RightControl) || EitherDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper);
 
