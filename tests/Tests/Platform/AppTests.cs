@@ -7,11 +7,13 @@ public sealed class AppTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [WindowFact]
-    public void TheGameOpensAPortraitWindow()
+    public void TheGameDrawsIntoAPortraitWindow()
     {
         var shot = Screenshot.OfGame(frames: 60);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColors > 50, "The window is blank.");
+        Assert.DoesNotContain("ERROR", shot.Output);
     }
 
     [WindowFact]
@@ -27,7 +29,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunCreatesTheDataFolderThatTheEnvironmentNames()
+    public void AHeadlessRunSavesIntoTheFolderThatTheEnvironmentNames()
     {
         string folder = m_folder.File("no/such/parent");
         var info = ChildProcess.StartInfo(ChildProcess.APP, "--headless", "--frames", "600");
@@ -36,7 +38,7 @@ public sealed class AppTests : IDisposable
         var (exitCode, output) = ChildProcess.Run(info);
 
         Assert.True(exitCode == 0 && !output.Contains("ERROR", StringComparison.Ordinal), output);
-        Assert.True(Directory.Exists(folder));
+        Assert.True(new PreferenceStore(Path.Combine(folder, PreferenceStore.FILE_NAME)).HasKey("BUCKET_USE_STATS"));
     }
 
     [Theory]
