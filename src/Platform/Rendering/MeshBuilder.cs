@@ -33,7 +33,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Corners clockwise as seen from the front.</summary>
-    public void AddTriangle(int a, int b, int c) => m_triangles.AddRange([a, b, c]);
+    /// <remarks>Without the cast, the overload that takes a heap collection is chosen.</remarks>
+    public void AddTriangle(int a, int b, int c) => m_triangles.AddRange((ReadOnlySpan<int>)[a, b, c]);
 
     /// <summary>A rectangle that reaches <paramref name="right"/> and <paramref name="up"/>, as seen from its front, each way.</summary>
     public void AddQuad(Vector3 center, Vector3 right, Vector3 up, Rect uv, Color32 color)
