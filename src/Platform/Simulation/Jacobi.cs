@@ -104,21 +104,30 @@ public static class Jacobi
             return;
 
         // The first and the last vector are shifted to keep off the end cells; they overlap the aligned ones.
-        for (int aligned = 0; aligned < last; aligned += lanes)
-        {
-            int x = Math.Min(Math.Max(aligned, 1), last - lanes);
-            var own = Load(pressure.Middle, x);
-            var sum = Neighbour(pressure.Middle, solid.Middle, x - 1, own) + Neighbour(pressure.Middle, solid.Middle, x + 1, own)
-                + Neighbour(pressure.Below, solid.Below, x, own) + Neighbour(pressure.Above, solid.Above, x, own);
-            ((sum + alpha * Load(divergence, x)) * inverseBeta).StoreUnsafe(ref MemoryMarshal.GetReference(result), (nuint)x);
-        }
+        Vector<float> alphas = new(alpha), inverseBetas = new(inverseBeta);
+        nuint step = (nuint)lanes, final = (nuint)(last - lanes);
+        RelaxVector(pressure, solid, divergence, result, 1, alphas, inverseBetas);
+        for (nuint x = step; x < final; x += step)
+            RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
+        RelaxVector(pressure, solid, divergence, result, final, alphas, inverseBetas);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<float> Neighbour(ReadOnlySpan<float> pressure, ReadOnlySpan<float> solid, int x, Vector<float> own) =>
+    private static void RelaxVector(
+        in Rows pressure, in Rows solid, ReadOnlySpan<float> divergence, Span<float> result, nuint x,
+        Vector<float> alpha, Vector<float> inverseBeta)
+    {
+        var own = Load(pressure.Middle, x);
+        var sum = Neighbour(pressure.Middle, solid.Middle, x - 1, own) + Neighbour(pressure.Middle, solid.Middle, x + 1, own)
+            + Neighbour(pressure.Below, solid.Below, x, own) + Neighbour(pressure.Above, solid.Above, x, own);
+        ((sum + alpha * Load(divergence, x)) * inverseBeta).StoreUnsafe(ref MemoryMarshal.GetReference(result), x);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Neighbour(ReadOnlySpan<float> pressure, ReadOnlySpan<float> solid, nuint x, Vector<float> own) =>
         Vector.ConditionalSelect(Vector.GreaterThan(Load(solid, x), new Vector<float>(SOLID)), own, Load(pressure, x));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<float> Load(ReadOnlySpan<float> row, int x) =>
-        Vector.LoadUnsafe(ref MemoryMarshal.GetReference(row), (nuint)x);
+    private static Vector<float> Load(ReadOnlySpan<float> row, nuint x) =>
+        Vector.LoadUnsafe(ref MemoryMarshal.GetReference(row), x);
 }
