@@ -49,6 +49,8 @@ public static class Jacobi
             if (s_recentRows == null || s_recentRows.Width < source.Width)
                 s_recentRows = new Field(source.Width, STENCIL_ROWS * ITERATIONS_PER_PASS);
             var recent = s_recentRows;
+            // A row is in work for as many fronts as there are iterations, so that many slots go round.
+            Span<OpenRun> openRuns = stackalloc OpenRun[depth];
 
             for (int front = first - depth + 1; front < end + depth - 1; front++)
             {
@@ -56,7 +58,7 @@ public static class Jacobi
                 {
                     int y = front - iteration + 1, border = depth - iteration;
                     if (y >= Math.Max(first - border, 0) && y < Math.Min(end + border, source.Height))
-                        Relax(recent, iteration, y);
+                        Relax(recent, iteration, y, ref openRuns[y % depth]);
                 }
             }
         }
@@ -66,12 +68,14 @@ public static class Jacobi
             : iteration == depth ? target.Row(y)
             : recent.Row(iteration * STENCIL_ROWS + y % STENCIL_ROWS)[..source.Width];
 
-        private void Relax(Field recent, int iteration, int y)
+        private void Relax(Field recent, int iteration, int y, ref OpenRun open)
         {
             int below = Math.Max(y - 1, 0), above = Math.Min(y + 1, source.Height - 1), before = iteration - 1;
             var pressure = new Rows(RowAfter(recent, before, below), RowAfter(recent, before, y), RowAfter(recent, before, above));
             var solid = new Rows(obstacles.Row(below), obstacles.Row(y), obstacles.Row(above));
-            RelaxRow(pressure, solid, divergence.Row(y), RowAfter(recent, iteration, y), alpha, inverseBeta);
+            if (iteration == 1)
+                open = FindOpenRun(solid);
+            RelaxRow(pressure, solid, open, divergence.Row(y), RowAfter(recent, iteration, y), alpha, inverseBeta);
         }
     }
 
@@ -82,9 +86,31 @@ public static class Jacobi
         public ReadOnlySpan<float> Above { get; } = above;
     }
 
+    /// <summary>Whole vectors of a row, away from its ends, whose cells have no solid neighbour and so need no mask.</summary>
+    private readonly record struct OpenRun(nuint Start, nuint End);
+
+    /// <summary>The row's longest run: in a cup, nearly all of the liquid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static OpenRun FindOpenRun(Rows solid)
+    {
+        nuint step = (nuint)Vector<float>.Count, start = step;
+        var longest = new OpenRun(start, start);
+        var limit = new Vector<float>(SOLID);
+        for (nuint x = step; x + step < (nuint)solid.Middle.Length; x += step)
+        {
+            var blocked = Vector.GreaterThan(Load(solid.Middle, x - 1), limit) | Vector.GreaterThan(Load(solid.Middle, x + 1), limit)
+                | Vector.GreaterThan(Load(solid.Below, x), limit) | Vector.GreaterThan(Load(solid.Above, x), limit);
+            if (blocked != Vector<int>.Zero)
+                start = x + step;
+            else if (x + step - start > longest.End - longest.Start)
+                longest = new OpenRun(start, x + step);
+        }
+        return longest;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RelaxRow(
-        Rows pressure, Rows solid, ReadOnlySpan<float> divergence, Span<float> result, float alpha, float inverseBeta)
+        Rows pressure, Rows solid, OpenRun open, ReadOnlySpan<float> divergence, Span<float> result, float alpha, float inverseBeta)
     {
         int last = result.Length - 1, lanes = Vector<float>.Count;
         bool wide = last > lanes;
@@ -107,7 +133,14 @@ public static class Jacobi
         Vector<float> alphas = new(alpha), inverseBetas = new(inverseBeta);
         nuint step = (nuint)lanes, final = (nuint)(last - lanes);
         RelaxVector(pressure, solid, divergence, result, 1, alphas, inverseBetas);
-        for (nuint x = step; x < final; x += step)
+        for (nuint x = step; x < open.Start; x += step)
+            RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
+        for (nuint x = open.Start; x < open.End; x += step)
+        {
+            var sum = Load(pressure.Middle, x - 1) + Load(pressure.Middle, x + 1) + Load(pressure.Below, x) + Load(pressure.Above, x);
+            ((sum + alphas * Load(divergence, x)) * inverseBetas).StoreUnsafe(ref MemoryMarshal.GetReference(result), x);
+        }
+        for (nuint x = open.End; x < final; x += step)
             RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
         RelaxVector(pressure, solid, divergence, result, final, alphas, inverseBetas);
     }

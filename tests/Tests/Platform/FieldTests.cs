@@ -41,7 +41,8 @@ public class FieldTests : EngineTest
         {
             pressure.Read.Plane()[i] = random.NextSingle();
             divergence.Plane()[i] = random.NextSingle() - 0.5f;
-            obstacles.Plane()[i] = random.Next(6) == 0 ? 1 : 0;
+            // Crowded below and nearly open above, since open stretches take a path of their own.
+            obstacles.Plane()[i] = random.Next(i < width * height / 2 ? 6 : 90) == 0 ? 1 : 0;
         }
         float[] expected = [.. pressure.Read.Plane()];
         for (int i = 0; i < iterations; i++)
