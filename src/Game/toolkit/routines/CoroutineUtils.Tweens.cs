@@ -14,8 +14,8 @@ public static partial class CoroutineUtils
             finishedCallback, clamp, unscaledTime);
 
     public static IEnumerator MoveTo(Transform transform, Vector3 origin, Vector3 target, float duration, AnimationCurve? curve,
-        Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false)
-        =>
+        Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true,
+        bool unscaledTime = false) =>
         MoveToInternal(isLocal: false, transform, origin, target, duration, ZvEase.GetEase(curve), onValueChanged,
             finishedCallback, clamp, unscaledTime);
 
@@ -64,8 +64,8 @@ public static partial class CoroutineUtils
             clamp, unscaledTime);
 
     public static IEnumerator RotateTo(Transform transform, Vector3 targetRot, float duration, AnimationCurve? curve,
-        Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false)
-        =>
+        Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true,
+        bool unscaledTime = false) =>
         RotateToInternal(isLocal: false, transform, targetRot, duration, ZvEase.GetEase(curve), onValueChanged,
             finishedCallback, clamp, unscaledTime);
 
@@ -77,8 +77,8 @@ public static partial class CoroutineUtils
             clamp, unscaledTime);
 
     public static IEnumerator RotateToLocal(Transform transform, Vector3 targetRot, float duration, AnimationCurve? curve,
-        Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true, bool unscaledTime = false)
-        =>
+        Action<Vector3>? onValueChanged = null, Action? finishedCallback = null, bool clamp = true,
+        bool unscaledTime = false) =>
         RotateToInternal(isLocal: true, transform, targetRot, duration, ZvEase.GetEase(curve), onValueChanged, finishedCallback,
             clamp, unscaledTime);
 

@@ -4,8 +4,8 @@ using Cremolo.Platform.Rendering;
 /// <summary>The colours, type sizes and shapes that every screen shares. Sizes are units of the reference resolution.</summary>
 public static class Theme
 {
-    public const float TEXT_SMALL = 38, TEXT_BODY = 48, TEXT_BUTTON = 56, TEXT_TITLE = 72, TEXT_HUGE = 110;
-    public const float RADIUS_SMALL = 24, RADIUS = 44, RADIUS_LARGE = 64;
+    public const float TEXT_BODY = 48, TEXT_BUTTON = 56, TEXT_TITLE = 72, TEXT_HUGE = 110;
+    public const float RADIUS = 44, RADIUS_LARGE = 64;
 
     /// <summary>The corner radius of the box sprites, in texels.</summary>
     public const float SPRITE_RADIUS = 64;
@@ -45,9 +45,6 @@ public static class Theme
 
     /// <summary>Money, stars and rewards.</summary>
     public static Color Honey => Color.FromRgb(0xFFC23D);
-
-    /// <summary>Offers paid for by watching a video.</summary>
-    public static Color Blueberry => Color.FromRgb(0x5591D6);
 
     /// <summary>Over whatever a pop-up covers.</summary>
     public static Color Shade => Color.FromRgb(0x24130B).WithAlpha(0.62f);
