@@ -4,9 +4,11 @@ using ZvAttribution.Attribution;
 using ZvCore;
 using ZvCore.Events;
 using ZvCore.Input;
+using ZvCore.Interface;
 using ZvCore.SaveData;
 using ZvCore.SplashScreen;
 using ZvCore.Stats;
+using ZvCore.UI;
 using ZvCore.Utils;
 using ZvCrossPromotion;
 using ZvGameSettings.GameSettings;
@@ -133,6 +135,32 @@ public class BootstrapTests
     }
 
     [Fact]
+    public void WithoutAudioSettingsTheGamePlaysThroughTheSplashInSilence()
+    {
+        using var game = new TestGame(configure: bootstrap => bootstrap.m_audioInterface = null);
+
+        game.StepToMainScene();
+
+        Assert.Null(Umbrella.Audio!.AudioSoundList.ButtonNegative.audioClip);
+        Assert.False(PopUpBase.IsTherePopupActive());
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void AGameBucketThatRepeatsASaveKeyLeavesItWithTheFirstBucket()
+    {
+        using var game = new TestGame(configure: bootstrap =>
+            bootstrap.m_saveDataInterface = bootstrap.SceneObject.AddComponent<RepeatingSaveData>());
+
+        game.StepToMainScene();
+        Umbrella.Audio!.MusicEnabled = false;
+        Zorvane.Save();
+
+        Assert.Contains("MUSIC_ENABLED", Assert.Single(game.Host.Errors));
+        Assert.Equal((true, false), (Prefs.HasKey("Audio"), Prefs.HasKey("BUCKET_REPEATING")));
+    }
+
+    [Fact]
     public void AMemoryWarningReleasesUnusedAssets()
     {
         using var game = new TestGame();
@@ -191,6 +219,13 @@ public class BootstrapTests
             Note(typeof(T).Name);
             return base.Attach<T>(owner);
         }
+    }
+
+    private sealed class RepeatingSaveData : SaveDataInterface
+    {
+        public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd) => bucketsToAdd.Add(new Repeating());
+
+        private sealed class Repeating() : KeyListBucket("BUCKET_REPEATING", ["own_key", "MUSIC_ENABLED"]);
     }
 
     private sealed class WakeReporter : Component

@@ -6,7 +6,11 @@ public abstract class KeyListBucket(string storageKey, string[] saveKeys) : Buck
     public override void AddKeys(Dictionary<string, BucketBase> keyBucketDict)
     {
         foreach (string key in saveKeys)
-            keyBucketDict.Add(key, this);
+        {
+            // As with storage keys, the first registration wins: a game bucket that repeats a key must not stop the start.
+            if (!keyBucketDict.TryAdd(key, this))
+                Log.Error($"The save key \"{key}\" of \"{storageKey}\" stays with \"{keyBucketDict[key].GetBucketKey()}\".");
+        }
     }
 
     public override string GetBucketKey() => storageKey;

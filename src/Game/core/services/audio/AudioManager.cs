@@ -25,6 +25,7 @@ public class AudioManager
 
     private readonly List<AudioChannel> m_channels = [];
     private IDelegate? m_delegate;
+    private AudioSoundList? m_emptySoundList;
     private bool m_musicEnabled = true;
     private bool m_sfxEnabled = true;
 
@@ -50,8 +51,8 @@ public class AudioManager
         set => SwitchChanged("Audio SFX", m_sfxEnabled = value);
     }
 
-    public AudioSoundList AudioSoundList =>
-        m_delegate?.GetAudioSoundList() ?? throw new InvalidOperationException("The audio manager has no delegate, so no sound list.");
+    /// <summary>Without a delegate, a list whose references have no clips, so that what game code plays from it is skipped.</summary>
+    public AudioSoundList AudioSoundList => m_delegate?.GetAudioSoundList() ?? (m_emptySoundList ??= AudioSoundList.CreateEmpty());
 
     public void Initialise(IDelegate? del)
     {

@@ -63,6 +63,16 @@ public sealed class AudioSoundList
     public readonly AudioClipReference CoinWidgetTallyUp = Once(RewardSounds.TallyUp, 1.5f, 0.25f);
     public readonly AudioClipReference CoinWidgetTallyDown = Once(RewardSounds.TallyDown, 1.5f, 0.25f);
 
+    /// <summary>Every reference without a clip: playing one of them does nothing.</summary>
+    public static AudioSoundList CreateEmpty()
+    {
+        var list = new AudioSoundList();
+        foreach (var field in typeof(AudioSoundList).GetFields())
+            if (field.GetValue(list) is AudioClipReference reference)
+                reference.audioClip = null;
+        return list;
+    }
+
     private static AudioClipReference Once(Action<Synth> recipe, float seconds, float peak, [CallerMemberName] string name = "") =>
         new(new AudioClip(name, seconds, recipe, peak));
 

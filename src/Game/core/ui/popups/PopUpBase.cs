@@ -83,8 +83,9 @@ public class PopUpBase : BaseBehaviour
             return;
         m_isClosing = true;
 
+        // Guarded: a sound that fails must not leave the pop-up open, and counted, for good.
         if (playAudio)
-            PlayButtonSound(positive: false);
+            Log.Guard(PlayButtonSound, false);
         if (m_uiAnimator.IsAlive() && m_uiAnimator.CanPlay(ANIM_OUTRO))
             m_uiAnimator.PlayAnimation(ANIM_OUTRO, FinishClosing);
         else
