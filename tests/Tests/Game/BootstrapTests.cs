@@ -50,15 +50,19 @@ public class BootstrapTests
     [InlineData("resume", "push suspend high stats attribution analytics save ads settings consent server session low")]
     [InlineData("quit", "suspend high-quit save-quit analytics-quit server-quit low-quit")]
     [InlineData("pause without ads", "push suspend high stats attribution analytics save settings consent server low")]
-    public void LifeCycleChangesReachTheServicesInOrder(string change, string expected)
+    [InlineData("pause", "push suspend high stats attribution analytics save ads settings consent server low", 2)]
+    [InlineData("resume", "push suspend high stats attribution analytics save ads settings consent server session low", 3)]
+    [InlineData("quit", "suspend high-quit save-quit analytics-quit server-quit low-quit", 2)]
+    public void LifeCycleChangesReachTheServicesInOrder(string change, string expected, int failures = 0)
     {
-        using var game = BootWithFakes();
+        using var game = BootWithFakes(failing: failures > 0);
         var engine = game.Host.Engine;
         game.Host.Step();
         engine.SetFocus(change.StartsWith("pause", StringComparison.Ordinal));
         if (change == "pause without ads")
             Scenes.Find<AdsManager>()!.DestroyImmediate();
         m_calls.Clear();
+        int errors = game.Host.Errors.Count;
 
         if (change == "quit")
             engine.Close();
@@ -67,6 +71,7 @@ public class BootstrapTests
 
         Assert.Equal(Words(expected), m_calls.Select(call => call.Split(':')[0]));
         Assert.DoesNotContain(m_calls, call => call.EndsWith($":{change == "resume"}", StringComparison.Ordinal));
+        Assert.Equal(failures, game.Host.Errors.Count - errors);
     }
 
     [Fact]
@@ -181,16 +186,24 @@ public class BootstrapTests
         return sleeper;
     }
 
-    private TestGame BootWithFakes()
+    /// <param name="failing">A listener that throws comes first at each lifecycle event, and so does the session check.</param>
+    private TestGame BootWithFakes(bool failing = false)
     {
-        var host = new TestHost();
+        var host = new TestHost { ThrowLoggedExceptions = !failing };
         Action<string> log = m_calls.Add;
+        if (failing)
+        {
+            CoreEvents.highPriorityOnApplicationPause += _ => throw new InvalidOperationException("high");
+            CoreEvents.lowPriorityOnApplicationPause += _ => throw new InvalidOperationException("low");
+            CoreEvents.highPriorityOnApplicationQuit += () => throw new InvalidOperationException("high quit");
+            CoreEvents.lowPriorityOnApplicationQuit += () => throw new InvalidOperationException("low quit");
+        }
         CoreEvents.highPriorityOnApplicationPause += paused => log($"high:{paused}");
         CoreEvents.lowPriorityOnApplicationPause += paused => log($"low:{paused}");
         CoreEvents.highPriorityOnApplicationQuit += () => log("high-quit");
         CoreEvents.lowPriorityOnApplicationQuit += () => log("low-quit");
         return new TestGame(host, null,
-            new LocalPushNotificationManager { m_pushSettings = new FakePush(log) }, new FakeAnalytics(log), new FakeStats(log),
+            new LocalPushNotificationManager { m_pushSettings = new FakePush(log) }, new FakeAnalytics(log), new FakeStats(log, failing),
             new FakeAttribution(log), new FakeSaveData(log), new FakeSettings(log), new FakeConsent(log), new FakeServer(log),
             new FakePromotions(log), (SceneObject owner) => owner.AddComponent<FakeAds>(ads => ads.m_log = log));
     }
@@ -247,14 +260,14 @@ public class BootstrapTests
         public override void DoOnApplicationQuit() => log("analytics-quit");
     }
 
-    private sealed class FakeStats(Action<string> log) : UseStatsManager
+    private sealed class FakeStats(Action<string> log, bool failing) : UseStatsManager
     {
         public override void DoOnApplicationPause(bool paused) => log($"stats:{paused}");
 
         public override bool CheckSessionIDChanged()
         {
             log("session");
-            return false;
+            return failing ? throw new InvalidOperationException("session") : false;
         }
     }
 

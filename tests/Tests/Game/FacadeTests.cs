@@ -125,7 +125,8 @@ public class FacadeTests
 
         Assert.Equal("Enjoying 1.5?", Zorvane.GetLocalisedText("RatingWidget.Title", 1.5));
         Assert.Equal("Enjoying {0}?", Zorvane.GetLocalisedText("RatingWidget.Title", []));
-        Assert.Single(game.Host.Errors);
+        Assert.Equal("Enjoying {0}?", Zorvane.GetLocalisedText("RatingWidget.Title", null));
+        Assert.Equal(2, game.Host.Errors.Count);
     }
 
     [Fact]

@@ -72,6 +72,8 @@ public class JsonTests
     [Theory]
     [InlineData(2f, "2", 2)]
     [InlineData(-0.1f, "-0.1", -0.1f)]
+    [InlineData(-0f, "-0.0", -0f)]
+    [InlineData(-0.0, "-0.0", -0f)]
     [InlineData(1e10f, "10000000000", 10000000000L)]
     [InlineData(1e20f, "1E+20", 1e20f)]
     [InlineData(1e-7f, "1E-07", 1e-7f)]

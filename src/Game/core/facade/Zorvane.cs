@@ -77,14 +77,15 @@ public static class Zorvane
     public static string GetLocalisedText(string key) => Umbrella.Required(Umbrella.Localisation).GetLocalisedString(key);
 
     /// <summary>
-    /// The text with its placeholders {0}, {1}, ... filled in. One that does not fit them is logged and shown as it is.
+    /// The text with its placeholders {0}, {1}, ... filled in. One that does not fit them is logged and shown as it is;
+    /// a null list counts as an empty one.
     /// </summary>
-    public static string GetLocalisedText(string key, params object?[] formatting)
+    public static string GetLocalisedText(string key, params object?[]? formatting)
     {
         string text = GetLocalisedText(key);
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, text, formatting);
+            return string.Format(CultureInfo.InvariantCulture, text, formatting ?? []);
         }
         catch (FormatException exception)
         {

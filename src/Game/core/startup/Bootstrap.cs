@@ -138,7 +138,7 @@ public sealed class Bootstrap : Component
         Log.Guard(() => m_gdprManager?.DoOnApplicationPause(paused));
         Log.Guard(() => m_server?.DoOnApplicationPause(paused));
         if (!paused)
-            m_useStatsManager?.CheckSessionIDChanged();
+            Log.Guard(() => m_useStatsManager?.CheckSessionIDChanged());
         Log.Guard(CoreEvents.SendLowPriorityOnApplicationPauseEvent, paused);
     }
 

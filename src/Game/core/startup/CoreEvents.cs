@@ -47,12 +47,29 @@ public static class CoreEvents
     public static void SendSystemBackPressedEvent() => SystemBackPressed?.Invoke();
     public static void SendPopupShownEvent(PopUpBase popUpBase) => PopupShown?.Invoke(popUpBase);
     public static void SendPopupClosedEvent(PopUpBase popUpBase) => PopupClosed?.Invoke(popUpBase);
-    public static void SendHighPriorityOnApplicationPauseEvent(bool pause) => highPriorityOnApplicationPause?.Invoke(pause);
-    public static void SendLowPriorityOnApplicationPauseEvent(bool pause) => lowPriorityOnApplicationPause?.Invoke(pause);
-    public static void SendHighPriorityOnApplicationQuitEvent() => highPriorityOnApplicationQuit?.Invoke();
-    public static void SendLowPriorityOnApplicationQuitEvent() => lowPriorityOnApplicationQuit?.Invoke();
+    public static void SendHighPriorityOnApplicationPauseEvent(bool pause) => InvokeEach(highPriorityOnApplicationPause, pause);
+    public static void SendLowPriorityOnApplicationPauseEvent(bool pause) => InvokeEach(lowPriorityOnApplicationPause, pause);
+    public static void SendHighPriorityOnApplicationQuitEvent() => InvokeEach(highPriorityOnApplicationQuit);
+    public static void SendLowPriorityOnApplicationQuitEvent() => InvokeEach(lowPriorityOnApplicationQuit);
     public static void SendNewPlayRecordedEvent() => newPlayRecorded?.Invoke();
     public static void SendOnIDFACompleted() => OnIDFACompleted?.Invoke();
     public static void SendOnSplashScreenCompleted(bool comingFromSplash) => OnSplashScreenCompleted?.Invoke(comingFromSplash);
     public static void SendOnCanvasChangedEvent() => OnCanvasChanged?.Invoke();
+
+    /// <summary>
+    /// Each listener of a pause or quit under its own guard: one that throws must not keep the later ones, among them
+    /// perhaps the one that saves, from hearing it.
+    /// </summary>
+    private static void InvokeEach(Action<bool>? listeners, bool pause)
+    {
+        foreach (Action<bool> listener in listeners?.GetInvocationList() ?? [])
+            Log.Guard(listener, pause);
+    }
+
+    /// <inheritdoc cref="InvokeEach(Action{bool}?, bool)"/>
+    private static void InvokeEach(Action? listeners)
+    {
+        foreach (Action listener in listeners?.GetInvocationList() ?? [])
+            Log.Guard(listener);
+    }
 }

@@ -91,6 +91,30 @@ public sealed class AudioManagerTests : GameTest
     }
 
     [Theory]
+    [InlineData("pause 0.5, wait 0.5, unpause 1, wait 0.3, pause 0, unpause 0")]
+    [InlineData("pause 0.5, wait 0.2, unpause 1, wait 0.3, pause 0, wait 1, unpause 0")]
+    [InlineData("pause 0.5, wait 0.2, pause 0, unpause 0")]
+    [InlineData("pause 0.5, wait 0.2, unpause 0")]
+    [InlineData("pause 1, wait 0.5, pause 0.5, wait 0.2, unpause 0")]
+    public void AnyRunOfPausesEndsAtTheBaseVolumeOnceUnpaused(string script)
+    {
+        Zorvane.PlaySFX(Clip(10), channel: CHANNEL);
+        foreach (string[] step in script.Split(", ").Select(step => step.Split(' ')))
+        {
+            float seconds = float.Parse(step[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (step[0] == "wait")
+                Host.StepSeconds(seconds);
+            else if (step[0] == "pause")
+                Channel.Pause(seconds);
+            else
+                Channel.Unpause(seconds);
+        }
+        Host.StepSeconds(1);
+
+        Assert.Equal((true, 1, false), (Source.IsPlaying, Source.Volume, Channel.GetChannelPaused()));
+    }
+
+    [Theory]
     [InlineData(CHANNEL, 0.5f * 0.5f * 0.8f)]
     [InlineData(AudioManager.CHANNEL_ONESHOT, 0.5f)]
     [InlineData(99, 0.5f)]

@@ -55,7 +55,10 @@ internal static class JsonWriter
         if (!float.IsFinite((float)number))
             return false;
 
-        if (double.IsInteger(number) && Math.Abs(number) < PLAIN_DIGITS_LIMIT)
+        // A whole number is read back as an integer, which has no negative zero.
+        if (number == 0 && double.IsNegative(number))
+            text.Append("-0.0");
+        else if (double.IsInteger(number) && Math.Abs(number) < PLAIN_DIGITS_LIMIT)
             text.Append(CultureInfo.InvariantCulture, $"{(long)number}");
         else if (value is float single)
             text.Append(CultureInfo.InvariantCulture, $"{single}");

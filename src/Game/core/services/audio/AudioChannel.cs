@@ -13,6 +13,9 @@ public sealed class AudioChannel : Component
     private AudioMixerGroup? m_audioMixerGroup;
     private Action? m_callback;
     private bool m_channelPaused;
+
+    /// <summary>A pause or unpause fade has moved the volume, and its end has not put it back to the base volume.</summary>
+    private bool m_volumeFaded;
     private Routine? m_pauseFn;
     private Routine? m_callbackWait;
 
@@ -85,8 +88,9 @@ public sealed class AudioChannel : Component
         bool instant = MathF.Abs(time) < INSTANT;
         // An earlier fade-out would pause the channel again, or has already left it at volume 0.
         StopRoutine(m_pauseFn);
-        if (instant && m_pauseFn != null && m_channelPaused)
-            source.Volume = m_baseVolume;
+        // Whichever way the stopped fade went and however far it got, an instant change ends at the base volume.
+        if (instant && m_volumeFaded)
+            (source.Volume, m_volumeFaded) = (m_baseVolume, false);
         (m_pauseFn, m_channelPaused) = (null, paused);
 
         if (!paused)
@@ -94,13 +98,22 @@ public sealed class AudioChannel : Component
         else if (instant)
             source.Pause();
         if (!instant)
-            m_pauseFn = StartRoutine(paused ? FadeOutAndPause(time) : FadeTo(m_baseVolume, time));
+        {
+            m_volumeFaded = true;
+            m_pauseFn = StartRoutine(paused ? FadeOutAndPause(time) : FadeIn(time));
+        }
     }
 
     private IEnumerator FadeOutAndPause(float time)
     {
         yield return FadeTo(0, time);
         GetAudioSource().Pause();
+    }
+
+    private IEnumerator FadeIn(float time)
+    {
+        yield return FadeTo(m_baseVolume, time);
+        m_volumeFaded = false;
     }
 
     private IEnumerator CallBackAfter(float seconds)
