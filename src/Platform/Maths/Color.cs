@@ -45,6 +45,32 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
     public Vector4 ToVector() => new(R, G, B, A);
+
+    /// <summary>From hue, saturation and value, each 0..1; a hue of 1 is red again.</summary>
+    public static Color FromHsv(float hue, float saturation, float value, float alpha = 1)
+    {
+        float sector = Mathf.Repeat(hue, 1) * 6;
+        int index = Math.Min((int)sector, 5);
+        float f = sector - index;
+        var (p, q, t) = (value * (1 - saturation), value * (1 - saturation * f), value * (1 - saturation * (1 - f)));
+        var (r, g, b) = index switch
+        {
+            0 => (value, t, p),
+            1 => (q, value, p),
+            2 => (p, value, t),
+            3 => (p, q, value),
+            4 => (t, p, value),
+            _ => (value, p, q),
+        };
+        return new Color(r, g, b, alpha);
+    }
+
+    /// <summary>"RRGGBBAA" in capitals, without "#".</summary>
+    public string ToHex()
+    {
+        Color32 bytes = this;
+        return string.Create(CultureInfo.InvariantCulture, $"{bytes.R:X2}{bytes.G:X2}{bytes.B:X2}{bytes.A:X2}");
+    }
 }
 
 /// <summary>A colour as textures and vertices store it.</summary>

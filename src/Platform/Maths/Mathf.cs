@@ -36,4 +36,57 @@ public static class Mathf
 
     /// <summary>The shortest turn between two angles, in [-180, 180).</summary>
     public static float DeltaAngle(float from, float to) => Repeat(to - from + 180, 360) - 180;
+
+    /// <summary>
+    /// One step of a critically damped spring towards the target, which it never overshoots. The caller keeps
+    /// <paramref name="velocity"/> between steps. A step of no time changes nothing.
+    /// </summary>
+    /// <param name="smoothTime">Seconds, roughly the time to reach the target; at least 0.0001.</param>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+        float maxSpeed = float.PositiveInfinity)
+    {
+        // With no time passing, the overshoot test below would divide 0 by 0 and leave a velocity that is not a number.
+        if (!(deltaTime > 0))
+            return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2 / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
+        float maxChange = maxSpeed * smoothTime;
+        float change = Math.Clamp(current - target, -maxChange, maxChange);
+        float temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        float output = current - change + (change + temp) * decay;
+        if (target - current > 0 == output > target)
+        {
+            output = target;
+            velocity = 0;
+        }
+        return output;
+    }
+
+    /// <inheritdoc cref="SmoothDamp(float, float, ref float, float, float, float)"/>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
+        float maxSpeed = float.PositiveInfinity)
+    {
+        if (!(deltaTime > 0))
+            return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2 / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1 / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        float maxChange = maxSpeed * smoothTime;
+        if (change.LengthSquared() > maxChange * maxChange)
+            change = Vector3.Normalize(change) * maxChange;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        var output = current - change + (change + temp) * decay;
+        if (Vector3.Dot(target - current, output - target) > 0)
+        {
+            output = target;
+            velocity = Vector3.Zero;
+        }
+        return output;
+    }
 }
