@@ -5,6 +5,7 @@ using ZvCore.Interface;
 using ZvCore.SplashScreen;
 using ZvCore.UI;
 using ZvCrossPromotion;
+using ZvGameplay;
 using ZvGameSettings.GameSettings;
 using ZvGameSettings.Interface;
 using ZvGDPR.Interface;
@@ -53,6 +54,16 @@ public static class BootScene
             root.AddComponent<GameCoreInterface>(core => core.m_loadScreenTemplate = SplashArt.LoadScreen);
         root.AddComponent<SplashScreenInterface>(
             splash => (splash.m_splashTemplate, splash.m_mainSceneName) = (SplashArt.Splash, MainScene.NAME));
+        bootstrap.m_sceneExecutionOrder = [AddBank(root)];
         return bootstrap;
+    }
+
+    /// <summary>The game's bank: it reads the save data, so it wakes once the services are up.</summary>
+    private static SceneObject AddBank(SceneObject root)
+    {
+        var bank = new SceneObject("Bank", root.Transform);
+        bank.SetActive(false);
+        bank.AddComponent<LocalBank>();
+        return bank;
     }
 }

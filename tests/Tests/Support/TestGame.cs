@@ -42,6 +42,10 @@ public sealed class TestGame : IDisposable
     /// <summary>The parameters of every analytics event of that name logged so far.</summary>
     public List<Hashtable> Events(string name) => m_events.FindAll(parameters => name.Equals(parameters["event_info_type"]));
 
+    /// <summary>The parameters of every analytics event of any of those names, in the order they were logged.</summary>
+    public List<Hashtable> Events(params string[] names) =>
+        m_events.FindAll(parameters => Array.IndexOf(names, parameters["event_info_type"]) >= 0);
+
     /// <summary>Ends the run as a kill does; call <c>Host.Engine.Close()</c> first for an orderly end.</summary>
     public void Dispose() => Host.Dispose();
 

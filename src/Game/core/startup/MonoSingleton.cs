@@ -1,10 +1,20 @@
 namespace ZvCore.Utils;
 
-/// <summary>A component of which there is one, found or created on first use and then kept across scene loads.</summary>
-public abstract class MonoSingleton<T> : BaseBehaviour where T : MonoSingleton<T>, new()
+/// <summary>
+/// A component of which there is one, found or created on first use and then kept across scene loads. An abstract
+/// <typeparamref name="T"/> is never created: one of its kinds must stand in a scene.
+/// </summary>
+public abstract class MonoSingleton<T> : BaseBehaviour where T : MonoSingleton<T>
 {
     private static T? s_instance;
     private static bool s_isInitialized;
+
+    /// <summary>Adds a T: by reflection, as the constraint that allows <c>new T()</c> would rule out abstract kinds.</summary>
+    private static readonly Lazy<Func<SceneObject, Component>> s_create = new(() =>
+    {
+        var add = typeof(SceneObject).GetMethod(nameof(SceneObject.AddComponent))!.MakeGenericMethod(typeof(T));
+        return owner => (Component)add.Invoke(owner, System.Reflection.BindingFlags.DoNotWrapExceptions, null, [null], null)!;
+    });
 
     static MonoSingleton() => StaticState.OnReset(() => (s_instance, s_isInitialized, isTemporaryInstance) = (null, false, false));
 
@@ -30,8 +40,10 @@ public abstract class MonoSingleton<T> : BaseBehaviour where T : MonoSingleton<T
             var instance = Scenes.Find<T>();
             if (instance == null)
             {
+                if (typeof(T).IsAbstract)
+                    throw new InvalidOperationException($"No {typeof(T).Name} stands in a scene, and one cannot be made.");
                 isTemporaryInstance = true;
-                instance = new SceneObject(typeof(T).ToString()).AddComponent<T>();
+                instance = (T)s_create.Value(new SceneObject(typeof(T).ToString()));
             }
             instance.TakePlace();
             return instance;

@@ -1,0 +1,108 @@
+using Cremolo.Platform.UI;
+using ZvCore.Utils;
+using ZvGameplay;
+
+namespace Cremolo.Tests;
+
+/// <summary>The bank over the store's ledger, here an in-memory one that records what it is told.</summary>
+public class LedgerBankTests : EngineTest
+{
+    private readonly RecordingLedger m_ledger = new();
+    private readonly List<string> m_changes = [];
+    private readonly VeskoBank m_bank;
+
+    public LedgerBankTests()
+    {
+        BaseBank.MoneyValueChanged += (total, currency, diff) => m_changes.Add($"{total} {currency} {diff}");
+        m_bank = new SceneObject("Bank").AddComponent<VeskoBank>(bank =>
+            (bank.m_defaultCurrency, bank.m_ledger) = ("coins", m_ledger));
+    }
+
+    [Fact]
+    public void TheBankTakesItsPlaceAndAnnouncesItsBalance()
+    {
+        Assert.Same(m_bank, MonoSingleton<BaseBank>.Instance);
+        Assert.Equal(["0  0"], m_changes);
+    }
+
+    [Fact]
+    public void ChangesArePostedForTheDefaultCurrencyAndTheLedgerSpeaksFirst()
+    {
+        m_bank.AddMoney(40, "tips");
+        m_bank.AddMoney(5, "gift", currencyID: "gems");
+        Assert.True(m_bank.Purchase(15, "cup"));
+        Assert.False(m_bank.Purchase(26));
+
+        Assert.Equal([new("coins", 40, "tips"), new("gems", 5, "gift"), new("coins", -15, "cup")], m_ledger.Mutations);
+        Assert.Equal(["0  0", "40  0", "40 coins 40", "40  0", "5 gems 5", "25  0", "25 coins -15"], m_changes);
+        Assert.Equal(25, m_bank.Money());
+    }
+
+    [Fact]
+    public void AnOverrideEmptiesAndRefillsAndLetsTheLedgerTell()
+    {
+        m_bank.AddMoney(40);
+        m_changes.Clear();
+        m_bank.OverrideMoney(7);
+
+        Assert.Equal([new("coins", -40, VeskoBank.OVERRIDE_MONEY_DESCRIPTION), new("coins", 7, VeskoBank.OVERRIDE_MONEY_DESCRIPTION)],
+            m_ledger.Mutations[1..]);
+        Assert.Equal(["0  0", "7  0"], m_changes);
+    }
+
+    [Fact]
+    public void AnAmountBeyondThirtyTwoBitsIsClampedNotWrapped()
+    {
+        Host.ThrowLoggedExceptions = false;
+        m_bank.AddMoney(int.MaxValue + 10L);
+        m_bank.AddMoney(-(int.MaxValue + 10L) * 2);
+
+        Assert.Equal([int.MaxValue, -int.MaxValue], m_ledger.Mutations.Select(mutation => mutation.Amount));
+        Assert.Equal(0, m_bank.Money());
+        Assert.Single(Host.Errors);
+    }
+
+    [Fact]
+    public void StoreNewsIsPassedOnAndEndsWithTheBank()
+    {
+        m_ledger.AnnounceStoreChange();
+        m_bank.SceneObject.DestroyImmediate();
+        m_ledger.AnnounceStoreChange();
+
+        Assert.Equal(["0  0", "0  0"], m_changes);
+    }
+
+    [Fact]
+    public void StageEarningsOfTheDefaultCurrency()
+    {
+        m_bank.SetStageStartingMoney();
+        Assert.Equal(0, m_bank.GetMoneyEarned(""));
+        m_bank.AddMoney(50);
+        Assert.Equal(50, m_bank.GetMoneyEarned(""));
+    }
+
+    [Fact]
+    public void ACoinWidgetCountsToANewBalanceInShrinkingSteps()
+    {
+        Host.FrameDelta = 0.05f;
+        m_bank.AddMoney(100, currencyID: "gems");
+        var label = RectTransform.Create("Coins").SceneObject.AddComponent<Label>();
+        var widget = label.SceneObject.AddComponent<CoinWidget>(coins =>
+            (coins.m_currencyID, coins.m_currencyPrefix, coins.m_currencySuffix) = ("gems", "$", "!"));
+        Host.Step();
+        Assert.Equal("$100!", label.Text);
+
+        m_bank.AddMoney(10, currencyID: "gems");
+        var shown = new List<long> { widget.DisplayedValue };
+        for (int i = 0; i < 10; i++)
+        {
+            Host.Step();
+            shown.Add(widget.DisplayedValue);
+        }
+
+        Assert.Equal([100, 102, 104, 105, 106, 107, 108, 109, 110, 110, 110], shown);
+        Assert.Equal("$110!", label.Text);
+        widget.SetValue(5, animate: false);
+        Assert.Equal("$5!", label.Text);
+    }
+}
