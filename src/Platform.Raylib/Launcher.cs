@@ -51,7 +51,7 @@ public static class Launcher
         string folder = options.ResolveDataFolder(name);
         // The run may use the player's own saves, so its clock starts at the true date.
         var clock = new ManualClock(new SystemClock().EpochMilliseconds);
-        var machine = new EngineOptions(folder);
+        var machine = new EngineOptions(folder) { ServerAddress = options.ServerAddress };
         using var host = new HeadlessHost(folder, clock, headless => machine with { Clock = clock, OpenUrl = headless.OpenUrl });
         host.ThrowLoggedExceptions = false;
         Display.Resize(options.Width, options.Height);
@@ -60,7 +60,8 @@ public static class Launcher
 
     private static void RunWindow(string name, LaunchOptions options, Action install)
     {
-        using var engine = new Engine(new EngineOptions(options.ResolveDataFolder(name)));
+        var machine = new EngineOptions(options.ResolveDataFolder(name)) { ServerAddress = options.ServerAddress };
+        using var engine = new Engine(machine);
         using var window = new WindowHost(engine, name, options);
         Play(engine, install, window.Run);
     }

@@ -18,6 +18,9 @@ public sealed record EngineOptions(string DataFolder)
 
     public Func<bool> IsNetworkReachable { get; init; } = new NetworkProbe().IsReachable;
 
+    /// <summary>The game server's base address for all environments, from the command line; null for the game's own.</summary>
+    public string? ServerAddress { get; init; }
+
     /// <summary>Receives the addresses that passed the check of <see cref="AppRuntime.OpenUrl"/>.</summary>
     public Action<string> OpenUrl { get; init; } = OpenInShell;
 

@@ -12,6 +12,7 @@ public sealed record LaunchOptions
           --frames N          run N frames of 1/60 s each, then quit
           --screenshot PATH   write the last frame as a PNG (needs --frames)
           --headless          run without a window (needs --frames)
+          --server URL        talk to the game server at this address (https, or http on 127.0.0.1)
           --help              show this text
         """;
 
@@ -20,6 +21,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? DataFolder { get; init; }
+
+    /// <summary>An absolute address that ends in "/".</summary>
+    public string? ServerAddress { get; init; }
     public int Width { get; init; } = Display.DEFAULT_WIDTH;
     public int Height { get; init; } = Display.DEFAULT_HEIGHT;
 
@@ -45,6 +49,7 @@ public sealed record LaunchOptions
                 "--frames" => options with { Frames = Positive(Value()) },
                 "--screenshot" => options with { Screenshot = Value() },
                 "--data-dir" => options with { DataFolder = Value() },
+                "--server" => options with { ServerAddress = ServerAddressOf(Value()) },
                 "--size" => Value().Split('x') is [var width, var height]
                     ? options with { Width = Positive(width), Height = Positive(height) }
                     : throw new FormatException("--size needs a value such as 540x960."),
@@ -57,6 +62,20 @@ public sealed record LaunchOptions
         if (options.Frames == null && (options.Headless || options.Screenshot != null))
             throw new FormatException($"{(options.Headless ? "--headless" : "--screenshot")} needs --frames.");
         return options;
+    }
+
+    /// <summary>
+    /// Plain http only to this machine: requests carry the player's identity, and anyone on the way could read them.
+    /// </summary>
+    private static string ServerAddressOf(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https")
+            || address.Query != "" || address.Fragment != "")
+            throw new FormatException($"--server needs an address such as http://127.0.0.1:8743/, not \"{text}\".");
+        if (address.Scheme == "http" && !address.IsLoopback)
+            throw new FormatException($"--server takes plain http only on this machine; use https for {address.Host}.");
+        string absolute = address.AbsoluteUri;
+        return absolute.EndsWith('/') ? absolute : absolute + "/";
     }
 
     /// <summary>The flag, else the variable NAME_DATA_DIR, else the user's data folder (XDG on Linux).</summary>

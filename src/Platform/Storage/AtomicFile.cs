@@ -6,14 +6,18 @@ public static class AtomicFile
     private const string TEMPORARY_ENDING = ".tmp";
 
     /// <summary>Afterwards, whatever happened in between, the path holds the whole old content or the whole new.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    /// <param name="unixMode">The new file's permissions, from its creation on; null for the default.</param>
+    public static void Write(string path, ReadOnlySpan<byte> content, UnixFileMode? unixMode = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         // A name of its own, so that a second copy of the game cannot write into it.
         string temporary = $"{path}.{Guid.NewGuid():N}{TEMPORARY_ENDING}";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (unixMode is { } mode && !OperatingSystem.IsWindows())
+                options.UnixCreateMode = mode;
+            using (var stream = new FileStream(temporary, options))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);

@@ -42,6 +42,7 @@ public sealed class AnalyticsEventTests : IDisposable
             ["game_info_id"] = "cremolo",
             ["game_player_id"] = "player",
             ["app_install_id"] = "install",
+            ["game_device_platform"] = "android",
             ["game_vendor_id"] = VendorID.get,
             ["app_action_context"] = "Haptics",
             ["app_action_type"] = "TOGGLED",

@@ -48,6 +48,14 @@ public sealed class AppTests : IDisposable
     [InlineData("--size 540", "540x960")]
     [InlineData("--headless", "needs --frames")]
     [InlineData("--headless --frames 1 --screenshot a.png", "needs a window")]
+    [InlineData("--server ftp://127.0.0.1/", "needs an address")]
+    [InlineData("--server http://example.com/", "plain http only on this machine")]
     public void ABadCommandLineIsExplained(string line, string expected) =>
         Assert.Contains(expected, Assert.Throws<FormatException>(() => LaunchOptions.Parse(line.Split(' '))).Message);
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8743", "http://127.0.0.1:8743/")]
+    [InlineData("https://games.example.com/api", "https://games.example.com/api/")]
+    public void TheServerAddressEndsInASlash(string given, string expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse(["--server", given]).ServerAddress);
 }

@@ -17,17 +17,30 @@ public sealed class TempFolder : IDisposable
     }
 }
 
-/// <summary>A headless engine on a temporary folder of its own, or on one that a test shares between runs.</summary>
+/// <summary>
+/// A headless engine on a temporary folder of its own, or on one that a test shares between runs. Unless told
+/// otherwise its game server is a closed port of this machine, so that no test reaches out to the network.
+/// </summary>
 public sealed class TestHost : HeadlessHost
 {
+    /// <summary>Nothing listens there: a connection is refused at once.</summary>
+    public const string NO_SERVER = "http://127.0.0.1:1/";
+
     private readonly TempFolder? m_ownFolder;
 
     public TestHost(Func<EngineOptions, EngineOptions>? adjust = null) : this(new TempFolder(), ownsFolder: true, null, adjust) { }
 
     public TestHost(TempFolder folder, ManualClock? clock = null) : this(folder, ownsFolder: false, clock, null) { }
 
+    public TestHost(TempFolder folder, ManualClock? clock, Func<EngineOptions, EngineOptions>? adjust)
+        : this(folder, ownsFolder: false, clock, adjust) { }
+
     private TestHost(TempFolder folder, bool ownsFolder, ManualClock? clock, Func<EngineOptions, EngineOptions>? adjust)
-        : base(folder.Path, clock, adjust) => m_ownFolder = ownsFolder ? folder : null;
+        : base(folder.Path, clock, options => WithoutNetwork(adjust?.Invoke(options) ?? options)) =>
+        m_ownFolder = ownsFolder ? folder : null;
+
+    private static EngineOptions WithoutNetwork(EngineOptions options) =>
+        options with { ServerAddress = options.ServerAddress ?? NO_SERVER };
 
     protected override void Dispose(bool disposing) => m_ownFolder?.Dispose();
 }

@@ -21,10 +21,14 @@ public sealed partial class Umbrella
 
         public void WriteOutCache() => m_server.WriteOutCache(threaded: false);
         public bool GetHasAuthPlayer() => !string.IsNullOrEmpty(GetPlayerID());
-        public string? GetPlayerID() => m_server.m_authDetails.authPlayerId;
-        public string? GetInstallID() => m_server.m_authDetails.authInstallId;
-        public string? GetPlatformID() => m_server.m_authDetails.authGameEditionId;
+        /// <summary>Null until the server has created the player.</summary>
+        public string? GetPlayerID() => NullIfEmpty(m_server.m_authDetails.authPlayerId);
+
+        public string? GetInstallID() => NullIfEmpty(m_server.m_authDetails.authInstallId);
+        public string? GetPlatformID() => NullIfEmpty(m_server.m_authDetails.authGameEditionId);
         public bool GetIsLiveEnvironment() => m_server.IsCurrentEnvironmentLive();
         public string? GetClientABGroupIDFromTestID(string? testID) => m_clientABTestSystem.GetGroupIDFromTestID(testID);
+
+        private static string? NullIfEmpty(string text) => text == "" ? null : text;
     }
 }

@@ -16,10 +16,23 @@ internal static class JsonWriter
     public static string? Write(object? value, bool isPretty)
     {
         var text = new StringBuilder(BUILDER_CAPACITY);
-        return WriteValue(text, value, isPretty, depth: 0) ? text.ToString() : null;
+        return WriteValue(text, value, isPretty, depth: 0, sorted: false) ? text.ToString() : null;
     }
 
-    private static bool WriteValue(StringBuilder text, object? value, bool isPretty, int depth)
+    /// <summary>
+    /// The compact form with every object's names in ordinal order, so that equal tables give equal text however they
+    /// were filled (a hash table's order depends on its history).
+    /// </summary>
+    /// <exception cref="ArgumentException">The tree has no JSON text.</exception>
+    public static string WriteSorted(object? value)
+    {
+        var text = new StringBuilder(BUILDER_CAPACITY);
+        return WriteValue(text, value, isPretty: false, depth: 0, sorted: true)
+            ? text.ToString()
+            : throw new ArgumentException("The value has no JSON text.", nameof(value));
+    }
+
+    private static bool WriteValue(StringBuilder text, object? value, bool isPretty, int depth, bool sorted)
     {
         switch (value)
         {
@@ -27,9 +40,9 @@ internal static class JsonWriter
                 WriteString(text, characters);
                 return true;
             case Hashtable table:
-                return depth < JsonSerializer.MAX_DEPTH && WriteObject(text, table, isPretty, depth);
+                return depth < JsonSerializer.MAX_DEPTH && WriteObject(text, table, isPretty, depth, sorted);
             case ArrayList or object[]:
-                return depth < JsonSerializer.MAX_DEPTH && WriteArray(text, (IList)value, depth);
+                return depth < JsonSerializer.MAX_DEPTH && WriteArray(text, (IList)value, depth, sorted);
             case int or long or short or sbyte or byte or ushort or uint or (ulong and <= long.MaxValue):
                 text.Append(CultureInfo.InvariantCulture, $"{value}");
                 return true;
@@ -67,19 +80,21 @@ internal static class JsonWriter
         return true;
     }
 
-    private static bool WriteObject(StringBuilder text, Hashtable table, bool isPretty, int depth)
+    private static bool WriteObject(StringBuilder text, Hashtable table, bool isPretty, int depth, bool sorted)
     {
         var names = table.Keys.Cast<object>()
             .Select(key => key as string ?? throw new ArgumentException($"A JSON name must be text, not a {key.GetType().Name}."));
 
         text.Append(isPretty ? "{\n" : "{");
         string separator = "";
-        foreach (string name in isPretty ? names.Order(StringComparer.InvariantCulture) : names)
+        if (isPretty || sorted)
+            names = names.Order(isPretty ? StringComparer.InvariantCulture : StringComparer.Ordinal);
+        foreach (string name in names)
         {
             text.Append(separator).Append(' ', isPretty ? INDENT * (depth + 1) : 0);
             WriteString(text, name);
             text.Append(isPretty ? ": " : ":");
-            if (!WriteValue(text, table[name], isPretty, depth + 1))
+            if (!WriteValue(text, table[name], isPretty, depth + 1, sorted))
                 return false;
             separator = isPretty ? ",\n" : ", ";
         }
@@ -89,14 +104,14 @@ internal static class JsonWriter
         return true;
     }
 
-    private static bool WriteArray(StringBuilder text, IList elements, int depth)
+    private static bool WriteArray(StringBuilder text, IList elements, int depth, bool sorted)
     {
         text.Append('[');
         for (int i = 0; i < elements.Count; i++)
         {
             if (i > 0)
                 text.Append(", ");
-            if (!WriteValue(text, elements[i], isPretty: false, depth + 1))
+            if (!WriteValue(text, elements[i], isPretty: false, depth + 1, sorted))
                 return false;
         }
         text.Append(']');

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Globalization;
+using ZvCore.Utils;
+
+namespace ZvServer.Server;
+
+public partial class Server
+{
+    public const string ENVIRONMENT_KEY = "currentServerEnviroment";
+    public const string GAME_ID = "cremolo";
+    public const string GAME_EDITION_ID = "android";
+
+    private ServerAddresses m_addresses = new();
+    private ServerEnviromentID m_currentEnviroment = ServerEnviromentID.UNKNOWN;
+
+    public enum ServerEnviromentID
+    {
+        UNKNOWN = 0,
+        STAGING = 1,
+        UAT = 2,
+        LIVE = 3,
+        NUM = 4,
+    }
+
+    public ServerEnviromentID CurrentEnvironment => m_currentEnviroment;
+
+    public bool IsCurrentEnvironmentLive() => m_currentEnviroment == ServerEnviromentID.LIVE;
+
+    /// <summary>Live goes to the live server, every other environment to the test server.</summary>
+    public void SetURLForEnviroment() =>
+        m_baseURI = IsCurrentEnvironmentLive() ? m_addresses.liveBaseAddress : m_addresses.testBaseAddress;
+
+    /// <summary>A new install id from a random seed, the platform's edition, saved.</summary>
+    public void NewInstall()
+    {
+        m_authDetails.initAuthInstallId((int)(Rng.Value * 100_000_000));
+        AssignAuthGameEditionIDFromCoreConfig();
+        m_authDetails.SaveToPlayerPreferences();
+    }
+
+    public void AssignAuthGameEditionIDFromCoreConfig() => m_authDetails.authGameEditionId = GAME_EDITION_ID;
+
+    /// <summary>The hook of the player's creation: its answer names the player and gives the signing key.</summary>
+    public void SaveNewPlayerCreatedAuthDetails(ResponseObjectHandler answer) => m_authDetails.SaveAuth(answer);
+
+    /// <summary>The base address, the endpoint, then "/" and the object id and "/" and the action where they are given.</summary>
+    public string CreateAuthURLPrefix(string endpoint, string? uriObject, string? action)
+    {
+        string url = m_baseURI + endpoint;
+        if (!string.IsNullOrEmpty(uriObject))
+            url += "/" + uriObject;
+        if (!string.IsNullOrEmpty(action))
+            url += "/" + action;
+        return url;
+    }
+
+    /// <summary>
+    /// What goes with every game-server request. Only "request_data" (arguments, build time, address) is signed, with
+    /// the player's creation key; the first signature is kept on the request, so that every resend carries the same.
+    /// </summary>
+    public Hashtable CreateAuthPayload(Request request, string uri)
+    {
+        request.requestData.uri = uri;
+        string requestData = request.requestData.GetJson();
+        var payload = new Hashtable
+        {
+            ["install_id"] = m_authDetails.authInstallId,
+            ["game_id"] = GAME_ID,
+            ["game_edition_id"] = m_authDetails.authGameEditionId,
+            ["game_edition_version"] = Application.GetApplicationVersion(),
+            ["auth_resource_variant"] = m_authDetails.authResourceVariant,
+            ["utc_offset"] = request.utcOffset,
+            ["request_data"] = requestData,
+        };
+        if (request.requestHash != "")
+            payload["request_data_hash"] = request.requestHash;
+        else if (m_authDetails.authCreationKey != "")
+            payload["request_data_hash"] = request.requestHash = Crypto.GetHMAC(m_authDetails.authCreationKey, requestData);
+        if (m_authDetails.authPlayerId != "")
+            payload["auth_player_id"] = m_authDetails.authPlayerId;
+        return payload;
+    }
+
+    /// <summary>
+    /// HMAC-SHA256 of the arguments (or the ready-made body) keyed with the address without query. Neither the method
+    /// nor the build time is in it, so the same call made twice gives the same key.
+    /// </summary>
+    /// <exception cref="ArgumentException">The arguments hold something that has no JSON text.</exception>
+    public string CreateQueueKey(QueueItem queueItem)
+    {
+        var data = queueItem.request.requestData;
+        string message = string.IsNullOrEmpty(data.argsString) ? JsonWriter.WriteSorted(data.args) : data.argsString;
+        return message == "" ? "" : Crypto.GetHMAC(queueItem.uri, message);
+    }
+
+    /// <summary>
+    /// The environment stored by an earlier start, or live; a stored value outside the known ones counts as a test
+    /// environment and uses the test server.
+    /// </summary>
+    private void ChooseEnvironment()
+    {
+        m_addresses = ServerAddresses.Load();
+        int stored = Prefs.GetInt(ENVIRONMENT_KEY);
+        if (stored == (int)ServerEnviromentID.UNKNOWN)
+        {
+            stored = (int)ServerEnviromentID.LIVE;
+            Prefs.SetInt(ENVIRONMENT_KEY, stored);
+        }
+        m_currentEnviroment = (ServerEnviromentID)stored;
+        SetURLForEnviroment();
+    }
+
+    /// <summary>
+    /// The query string of a GET: each member as escaped name "=" escaped value, joined by "&amp;". Form escaping:
+    /// a space is "+", reserved and non-ASCII bytes are "%" and two hex digits.
+    /// </summary>
+    public static string SerializePayload(Hashtable payload)
+    {
+        var text = new System.Text.StringBuilder(512);
+        foreach (DictionaryEntry entry in payload)
+        {
+            if (text.Length > 0)
+                text.Append('&');
+            text.Append(System.Net.WebUtility.UrlEncode(entry.Key.ToString())).Append('=')
+                .Append(System.Net.WebUtility.UrlEncode(ValueText(entry.Value)));
+        }
+        return text.ToString();
+    }
+
+    private static string ValueText(object? value) => value switch
+    {
+        null => "null",
+        string text => text,
+        bool flag => flag ? "true" : "false",
+        Hashtable or ArrayList => JSON.JsonEncode(value) ?? "null",
+        IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "null",
+    };
+}
