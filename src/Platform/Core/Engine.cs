@@ -24,6 +24,7 @@ public sealed class Engine : IDisposable
 
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> m_posted = new();
     private readonly Dictionary<Type, EngineSystem> m_systemsByType = [];
+    private readonly DataFolderLock m_folderLock;
     private EngineSystem[] m_systems = [];
     private bool m_inFrame;
 
@@ -34,8 +35,18 @@ public sealed class Engine : IDisposable
 
         Options = options;
         Directory.CreateDirectory(options.DataFolder);
-        Directory.CreateDirectory(options.CacheFolder);
-        Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FILE_NAME));
+        // Before anything in the folder is touched: the store clears away what looks like the leftovers of a crash.
+        m_folderLock = DataFolderLock.Take(options.DataFolder);
+        try
+        {
+            Directory.CreateDirectory(options.CacheFolder);
+            Preferences = new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FILE_NAME));
+        }
+        catch
+        {
+            m_folderLock.Dispose();
+            throw;
+        }
         Timing = new FrameTiming(options.Clock);
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
         s_current = this;
@@ -53,6 +64,9 @@ public sealed class Engine : IDisposable
     public bool HasFocus { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool HasQuit { get; private set; }
+
+    /// <summary>The last save of the preferences failed; the next one tries again.</summary>
+    public bool LastSaveFailed => Preferences.LastSaveFailed;
 
     /// <summary>Set when the game or the operating system asks to close; the host then calls <see cref="Close"/>.</summary>
     public bool QuitRequested { get; set; }
@@ -170,6 +184,7 @@ public sealed class Engine : IDisposable
         finally
         {
             s_current = null;
+            m_folderLock.Dispose();
         }
     }
 

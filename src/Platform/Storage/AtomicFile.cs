@@ -5,13 +5,16 @@ public static class AtomicFile
 {
     private const string TEMPORARY_ENDING = ".tmp";
 
-    /// <summary>Afterwards, whatever happened in between, the path holds the whole old content or the whole new.</summary>
+    /// <summary>
+    /// Afterwards, whatever happened in between, the path holds the whole old content or the whole new. A symbolic link
+    /// stays a link: its target is written.
+    /// </summary>
     /// <param name="unixMode">The new file's permissions, from its creation on; null for the default.</param>
     public static void Write(string path, ReadOnlySpan<byte> content, UnixFileMode? unixMode = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        // A name of its own, so that a second copy of the game cannot write into it.
-        string temporary = $"{path}.{Guid.NewGuid():N}{TEMPORARY_ENDING}";
+        path = Target(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temporary = TemporaryName(path);
         try
         {
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
@@ -30,13 +33,49 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Removes what interrupted writes to this path left beside it.</summary>
+    /// <summary>Throws, with a message for the player, when a write to the path could not succeed now.</summary>
+    /// <exception cref="IOException">The path is a folder.</exception>
+    /// <exception cref="UnauthorizedAccessException">Its folder takes no new files.</exception>
+    public static void CheckWritable(string path)
+    {
+        path = Target(path);
+        if (Directory.Exists(path))
+            throw new IOException($"{path} is a folder, so nothing can be saved there.");
+        string folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        // A write goes through a new file beside the old, so that is what must be possible.
+        string probe = TemporaryName(path);
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write).Dispose();
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            throw new UnauthorizedAccessException($"nothing can be saved in {folder}: {exception.Message}", exception);
+        }
+        File.Delete(probe);
+    }
+
+    /// <summary>
+    /// Removes what interrupted writes to this path left beside it. Only for the folder's one user: the files of a write
+    /// in flight look the same.
+    /// </summary>
     public static void DeleteLeftovers(string path)
     {
-        var folder = new FileInfo(path).Directory!;
-        if (!folder.Exists)
+        var file = new FileInfo(Target(path));
+        if (!file.Directory!.Exists)
             return;
-        foreach (var leftover in folder.EnumerateFiles($"{Path.GetFileName(path)}.*{TEMPORARY_ENDING}"))
+        foreach (var leftover in file.Directory.EnumerateFiles($"{file.Name}.*{TEMPORARY_ENDING}"))
             leftover.Delete();
     }
+
+    /// <summary>The file that a write changes: the final target of a symbolic link, else the path itself.</summary>
+    internal static string Target(string path)
+    {
+        var file = new FileInfo(path);
+        return file.LinkTarget == null ? file.FullName : file.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+    }
+
+    /// <summary>A name of its own, so that a second writer cannot write into it.</summary>
+    private static string TemporaryName(string path) => $"{path}.{Guid.NewGuid():N}{TEMPORARY_ENDING}";
 }

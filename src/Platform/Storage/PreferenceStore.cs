@@ -17,25 +17,31 @@ public sealed class PreferenceStore
     private bool m_changed;
 
     /// <summary>
-    /// A damaged file is moved aside and reported. One that cannot be read at all throws, because going on with an
-    /// empty store would overwrite a save that may be sound.
+    /// An entry that cannot be read is left out and reported, and the file as it was is copied aside; a file that is
+    /// not a JSON object at all is moved aside. A file that cannot be read, or a place where nothing could be saved,
+    /// throws, because going on would lose every save from here on, or overwrite one that may be sound.
     /// </summary>
+    /// <remarks>Interrupted writes are cleared away first, so the caller must be the folder's one user.</remarks>
     public PreferenceStore(string path)
     {
         m_path = path;
         AtomicFile.DeleteLeftovers(path);
+        AtomicFile.CheckWritable(path);
         if (!File.Exists(path))
             return;
         try
         {
             Parse(File.ReadAllBytes(path));
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException exception)
         {
             m_entries.Clear();
-            Log.Error($"The saved preferences are damaged ({exception.Message}) and were moved to {MoveAside()}.");
+            Log.Error($"The saved preferences are damaged ({exception.Message}) and were moved to {SetAside(move: true)}.");
         }
     }
+
+    /// <summary>Whether the last <see cref="Save"/> failed; a later one that succeeds clears it.</summary>
+    public bool LastSaveFailed { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0) => Get(key, defaultValue);
@@ -60,12 +66,13 @@ public sealed class PreferenceStore
         try
         {
             AtomicFile.Write(m_path, Serialise());
-            m_changed = false;
+            (m_changed, LastSaveFailed) = (false, false);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences could not be saved to {m_path}: {exception.Message}");
+            LastSaveFailed = true;
             return false;
         }
     }
@@ -79,20 +86,43 @@ public sealed class PreferenceStore
         m_entries[key] = value;
     }
 
-    private void Parse(byte[] content)
+    private void Parse(ReadOnlyMemory<byte> content)
     {
+        // Written by hand with an editor that marks its UTF-8.
+        if (content.Span.StartsWith("\uFEFF"u8))
+            content = content[3..];
         using var document = JsonDocument.Parse(content);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException("the file is not a JSON object");
+        List<string> unreadable = [];
         foreach (var entry in document.RootElement.EnumerateObject())
         {
-            var typed = entry.Value.EnumerateObject().Single();
-            m_entries[entry.Name] = typed.Name switch
-            {
-                "int" => typed.Value.GetInt32(),
-                "float" => float.Parse(typed.Value.GetString() ?? "", CultureInfo.InvariantCulture),
-                "string" => typed.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" has no text"),
-                _ => throw new FormatException($"\"{entry.Name}\" has an unknown type"),
-            };
+            if (Read(entry.Value) is { } value)
+                m_entries[entry.Name] = value;
+            else
+                unreadable.Add(entry.Name);
         }
+        if (unreadable.Count > 0)
+        {
+            Log.Error($"The saved preferences {string.Join(", ", unreadable.Select(key => $"\"{key}\""))} could not be "
+                + $"read and start unset; the file as it was is copied to {SetAside(move: false)}.");
+        }
+    }
+
+    /// <summary>The value of an entry such as <c>{"int": 3}</c>; null when it has another form, type or range.</summary>
+    private static object? Read(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object || entry.GetPropertyCount() != 1)
+            return null;
+        var typed = entry.EnumerateObject().First();
+        return (typed.Name, typed.Value.ValueKind) switch
+        {
+            ("int", JsonValueKind.Number) => typed.Value.TryGetInt32(out int whole) ? whole : null,
+            ("float", JsonValueKind.String) => float.TryParse(typed.Value.GetString(),
+                NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float real) ? real : null,
+            ("string", JsonValueKind.String) => typed.Value.GetString(),
+            _ => null,
+        };
     }
 
     private ReadOnlySpan<byte> Serialise()
@@ -116,14 +146,19 @@ public sealed class PreferenceStore
         return buffer.WrittenSpan;
     }
 
-    private string MoveAside()
+    /// <returns>Where the file went: beside the file itself, which for a symbolic link is its target.</returns>
+    private string SetAside(bool move)
     {
+        string file = AtomicFile.Target(m_path);
         for (int number = 1; ; number++)
         {
-            string target = string.Create(CultureInfo.InvariantCulture, $"{m_path}.damaged-{number}");
+            string target = string.Create(CultureInfo.InvariantCulture, $"{file}.damaged-{number}");
             if (File.Exists(target))
                 continue;
-            File.Move(m_path, target);
+            if (move)
+                File.Move(file, target);
+            else
+                File.Copy(file, target);
             return target;
         }
     }

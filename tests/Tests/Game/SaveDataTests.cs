@@ -9,6 +9,7 @@ public sealed class SaveDataTests : IDisposable
 {
     private const string BUCKET = "BUCKET_GAMEPLAY";
     private const string KEY = "tip_jar_money";
+    private const string INFLATES_BEYOND_THE_LIMIT = "a table that inflates beyond the limit";
 
     private readonly TempFolder m_folder = new();
     private TestGame m_game;
@@ -166,8 +167,14 @@ public sealed class SaveDataTests : IDisposable
     [InlineData("""{"compressed":true, "data":"not base64!"}""")]
     [InlineData("""{"compressed":true, "data":"bm90IGd6aXA="}""")]
     [InlineData("""{"compressed":true, "data":"H4sIAAAAAAAA"}""")]
+    [InlineData(INFLATES_BEYOND_THE_LIMIT)]
     public void ADamagedBucketIsKeptAsideAndReportedOnce(string entry)
     {
+        if (entry == INFLATES_BEYOND_THE_LIMIT)
+        {
+            string huge = $"{{\"{KEY}\":\"{new string('0', Compression.MAX_INFLATED_BYTES)}\"}}";
+            entry = $"{{\"compressed\":true, \"data\":\"{Compression.CompressStringGZip(huge)}\"}}";
+        }
         Prefs.SetString(BUCKET + "_UNREADABLE_1", "an earlier one");
         Prefs.SetString(BUCKET, entry);
         Zorvane.SetInt("best_score", 4);
@@ -238,12 +245,14 @@ public sealed class SaveDataTests : IDisposable
     {
         Zorvane.SetInt(KEY, 5);
         m_game.Host.Engine.Close();
+        // It holds the folder until it is gone.
+        m_game.Dispose();
 
         Assert.Equal((0, ""),
             ChildProcess.Run(ChildProcess.StartInfo(ChildProcess.APP, "--headless", "--frames", "200", "--data-dir",
                 m_folder.Path)));
 
-        Restart(orderly: false);
+        m_game = new TestGame(new TestHost(m_folder));
         Assert.Equal((5, 3), (Zorvane.GetInt(KEY, 0), Umbrella.Core!.GetUseStats()!.GetNumberOfBoots()));
     }
 

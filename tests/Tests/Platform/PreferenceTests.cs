@@ -35,11 +35,10 @@ public sealed class PreferenceTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("\0\0\0\0")]
+    [InlineData("\uFEFF")]
     [InlineData("[1]")]
     [InlineData("""{"a": {"int": 1}, "b": {"str""")]
-    [InlineData("""{"a": {"int": 1}, "b": {"int": 1.5}}""")]
-    [InlineData("""{"a": {"int": 1}, "b": {}}""")]
-    public void ADamagedFileIsMovedAsideAndReported(string content)
+    public void AFileThatIsNotAJsonObjectIsMovedAsideAndReported(string content)
     {
         File.WriteAllText(StorePath + ".damaged-1", "an earlier casualty");
         File.WriteAllText(StorePath, content);
@@ -48,7 +47,48 @@ public sealed class PreferenceTests : IDisposable
 
         Assert.False(Prefs.HasKey("a"));
         Assert.Contains(StorePath + ".damaged-2", Assert.Single(host.Errors));
-        Assert.Equal(content, File.ReadAllText(StorePath + ".damaged-2"));
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(content), File.ReadAllBytes(StorePath + ".damaged-2"));
+    }
+
+    [Theory]
+    [InlineData("""{"int": 1.5}""")]
+    [InlineData("""{"int": 3000000000}""")]
+    [InlineData("""{"int": "1"}""")]
+    [InlineData("""{"float": "many"}""")]
+    [InlineData("""{"string": null}""")]
+    [InlineData("""{"bool": true}""")]
+    [InlineData("""{"int": 1, "float": "1"}""")]
+    [InlineData("""{}""")]
+    [InlineData("""5""")]
+    public void AnEntryThatCannotBeReadIsReportedAndKeptAsideWhileTheOthersLoad(string entry)
+    {
+        string content = $$$"""{"a": {"int": 1}, "b": {{{entry}}}, "c": {"float": "NaN"}}""";
+        File.WriteAllText(StorePath, content);
+
+        using (var host = new TestHost(m_folder))
+        {
+            Assert.Equal((1, float.NaN, false), (Prefs.GetInt("a"), Prefs.GetFloat("c"), Prefs.HasKey("b")));
+            Assert.Contains("\"b\"", Assert.Single(host.Errors));
+            Assert.Equal(content, File.ReadAllText(StorePath + ".damaged-1"));
+            Prefs.SetInt("a", 2);
+            host.Engine.Close();
+        }
+
+        using var restarted = new TestHost(m_folder);
+        Assert.Equal(2, Prefs.GetInt("a"));
+        Assert.Empty(restarted.Errors);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNoDamage()
+    {
+        var marked = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true);
+        File.WriteAllText(StorePath, """{"a": {"int": 1}}""", marked);
+
+        using var host = new TestHost(m_folder);
+
+        Assert.Equal(1, Prefs.GetInt("a"));
+        Assert.Empty(host.Errors);
     }
 
     [Fact]
@@ -60,10 +100,66 @@ public sealed class PreferenceTests : IDisposable
 
         Assert.False(Prefs.Save());
         Assert.Single(host.Errors);
+        Assert.True(host.Engine.LastSaveFailed);
         obstacle.Delete();
 
         Assert.True(Prefs.Save());
+        Assert.False(host.Engine.LastSaveFailed);
         Assert.Equal(1, new PreferenceStore(StorePath).GetInt("a"));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileStopsTheStart()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        Assert.Contains("is a folder", Assert.Throws<IOException>(() => new TestHost(m_folder)).Message);
+        Assert.False(Engine.IsRunning);
+    }
+
+    [ReadOnlyFolderFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFolderThatTakesNoFilesStopsTheStart()
+    {
+        Directory.CreateDirectory(m_folder.File("cache"));
+        foreach (bool ranBefore in (bool[])[false, true])
+        {
+            if (ranBefore)
+                File.WriteAllText(m_folder.File(DataFolderLock.FILE_NAME), "");
+            using (new ReadOnlyFolder(m_folder.Path))
+            {
+                string message = Assert.Throws<UnauthorizedAccessException>(() => new TestHost(m_folder)).Message;
+                Assert.StartsWith($"nothing can be saved in {m_folder.Path}", message, StringComparison.Ordinal);
+            }
+        }
+    }
+
+    [Fact]
+    public void ALinkedFileStaysALinkAndItsTargetIsSaved()
+    {
+        string target = m_folder.File("elsewhere/kept.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, """{"a": {"int": 1}}""");
+        File.CreateSymbolicLink(StorePath, "elsewhere/kept.json");
+
+        using (var host = new TestHost(m_folder))
+        {
+            Assert.Equal(1, Prefs.GetInt("a"));
+            Prefs.SetInt("a", 2);
+            host.Engine.Close();
+        }
+
+        Assert.Equal("elsewhere/kept.json", new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(2, new PreferenceStore(target).GetInt("a"));
+    }
+
+    [Fact]
+    public void OneRunningGameHoldsItsDataFolder()
+    {
+        using (DataFolderLock.Take(m_folder.Path))
+            Assert.Contains("already running with this data folder", Assert.Throws<DataFolderInUseException>(() =>
+                DataFolderLock.Take(m_folder.Path)).Message);
+        DataFolderLock.Take(m_folder.Path).Dispose();
     }
 }
 

@@ -159,8 +159,10 @@ public abstract class BucketBase
         {
             return stored[KEY_DATA] is string data ? DecodeTable(Compression.DecompressStringGZip(data)) : null;
         }
-        catch (Exception exception) when (exception is FormatException or InvalidDataException)
+        catch (Exception exception)
         {
+            // Whatever the failure, the entry is set aside: one that threw at every start would stop every start.
+            Log.Warning($"A stored save bucket could not be unpacked: {exception.Message}");
             return null;
         }
     }

@@ -21,12 +21,26 @@ public static class Compression
         return Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
     }
 
+    /// <summary>
+    /// The most bytes that a text may inflate to: far above any real save, and far below what would exhaust memory, so
+    /// that a crafted stream cannot stop the game from starting.
+    /// </summary>
+    public const int MAX_INFLATED_BYTES = 16 << 20;
+
     /// <exception cref="FormatException">The text is not Base64.</exception>
-    /// <exception cref="InvalidDataException">The bytes are not gzip, or are damaged.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not gzip, are damaged, or inflate beyond the limit.</exception>
     public static string DecompressStringGZip(string compressedString)
     {
         using var gzip = new GZipStream(new MemoryStream(Convert.FromBase64String(compressedString)), CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8);
-        return reader.ReadToEnd();
+        using var inflated = new MemoryStream();
+        var buffer = new byte[81920];
+        for (int read; (read = gzip.Read(buffer)) > 0;)
+        {
+            if (inflated.Length + read > MAX_INFLATED_BYTES)
+                throw new InvalidDataException($"The stream inflates beyond {MAX_INFLATED_BYTES >> 20} MB.");
+            inflated.Write(buffer, 0, read);
+        }
+        var bytes = inflated.GetBuffer().AsSpan(0, (int)inflated.Length);
+        return Encoding.UTF8.GetString(bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes);
     }
 }
