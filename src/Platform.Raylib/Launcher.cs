@@ -33,11 +33,9 @@ public static class Launcher
         };
         try
         {
-            if (options.Headless)
-                RunHeadless(name, options, install);
-            else
-                RunWindow(name, options, install);
-            return failed ? 1 : 0;
+            var engine = options.Headless ? RunHeadless(name, options, install) : RunWindow(name, options, install);
+            // The failure is in the log already; the exit code tells a script that the player's progress is not on disk.
+            return failed || engine.LastSaveFailed ? 1 : 0;
         }
         catch (Exception exception) when (exception is WindowException or IOException or UnauthorizedAccessException)
         {
@@ -46,7 +44,8 @@ public static class Launcher
         }
     }
 
-    private static void RunHeadless(string name, LaunchOptions options, Action install)
+    /// <returns>The engine, disposed, so after its last save.</returns>
+    private static Engine RunHeadless(string name, LaunchOptions options, Action install)
     {
         string folder = options.ResolveDataFolder(name);
         // The run may use the player's own saves, so its clock starts at the true date.
@@ -56,14 +55,17 @@ public static class Launcher
         host.ThrowLoggedExceptions = false;
         Display.Resize(options.Width, options.Height);
         Play(host.Engine, install, () => host.StepUntil(() => host.Engine.QuitRequested || Time.FrameCount == options.Frames, int.MaxValue));
+        return host.Engine;
     }
 
-    private static void RunWindow(string name, LaunchOptions options, Action install)
+    /// <inheritdoc cref="RunHeadless"/>
+    private static Engine RunWindow(string name, LaunchOptions options, Action install)
     {
         var machine = new EngineOptions(options.ResolveDataFolder(name)) { ServerAddress = options.ServerAddress };
         using var engine = new Engine(machine);
         using var window = new WindowHost(engine, name, options);
         Play(engine, install, window.Run);
+        return engine;
     }
 
     private static void Play(Engine engine, Action install, Action runFrames)
@@ -77,6 +79,8 @@ public static class Launcher
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        // The terminal that started the game was closed.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitInOrder);
         install();
         Scenes.Load(Scenes.BuildList[0]);
         try

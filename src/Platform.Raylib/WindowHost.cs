@@ -12,6 +12,12 @@ internal sealed class WindowHost : IDisposable
     private const int MINIMUM_SIDE = 200;
     private const int MINIMISED_POLL_MS = 50;
 
+    /// <summary>
+    /// Without the focus the game is paused and its screen still, so a few frames a second keep it current; drawing
+    /// more would keep every core of a software renderer busy in the background.
+    /// </summary>
+    private const int UNFOCUSED_FRAME_RATE = 5;
+
     private readonly Engine m_engine;
     private readonly LaunchOptions m_options;
     private readonly FrameRenderer m_renderer;
@@ -26,6 +32,7 @@ internal sealed class WindowHost : IDisposable
         // Without the always-run flag a minimised window blocks inside Raylib, and the pause would never be delivered.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         WindowOpener.Open(options.Width, options.Height, title);
+        DisplayLoss.Watch(engine.Close);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MINIMUM_SIDE, MINIMUM_SIDE);
         m_renderer = new FrameRenderer();
@@ -59,11 +66,14 @@ internal sealed class WindowHost : IDisposable
             double now = clock.Seconds;
             m_engine.RunFrame(IsScripted ? SCRIPTED_DELTA : (float)(now - lastFrameAt), draw);
             lastFrameAt = now;
+            if (!IsScripted && !m_engine.HasFocus)
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, now + 1.0 / UNFOCUSED_FRAME_RATE - clock.Seconds)));
         }
     }
 
     public void Dispose()
     {
+        DisplayLoss.Watch(null);
         m_audio?.Dispose();
         m_renderer.Dispose();
         Raylib.CloseWindow();
@@ -90,7 +100,8 @@ internal sealed class WindowHost : IDisposable
     {
         if (IsScripted)
             return;
-        int frameRate = Math.Max(0, Time.TargetFrameRate);
+        // Raylib would wait for an unfocused frame partly by spinning; the loop sleeps through it instead.
+        int frameRate = m_engine.HasFocus ? Math.Max(0, Time.TargetFrameRate) : 0;
         if (frameRate != m_frameRate)
             Raylib.SetTargetFPS(m_frameRate = frameRate);
         if (Time.VSync == Raylib.IsWindowState(ConfigFlags.VSyncHint))

@@ -35,10 +35,17 @@ public static class Log
 
     public static void WriteToConsole(LogEntry entry)
     {
-        if (entry.Level == LogLevel.INFO)
-            Console.WriteLine(entry.Message);
-        else
-            Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
+        try
+        {
+            if (entry.Level == LogLevel.INFO)
+                Console.WriteLine(entry.Message);
+            else
+                Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
+        }
+        catch (IOException)
+        {
+            // The terminal is gone, as when it is closed with the game running; the quit that follows must still save.
+        }
     }
 
     private static void Write(LogEntry entry) => (Sink ?? WriteToConsole)(entry);

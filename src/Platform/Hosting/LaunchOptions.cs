@@ -10,7 +10,7 @@ public sealed record LaunchOptions
           --data-dir PATH     keep saves and caches in this folder
           --size WxH          the window's size (default 540x960)
           --frames N          run N frames of 1/60 s each, then quit
-          --screenshot PATH   write the last frame as a PNG (needs --frames)
+          --screenshot PATH   write the last frame to PATH, a .png (needs --frames)
           --headless          run without a window (needs --frames)
           --server URL        talk to the game server at this address (https, or http on 127.0.0.1)
           --help              show this text
@@ -57,6 +57,9 @@ public sealed record LaunchOptions
             };
         }
 
+        // The picture is always a PNG, and another ending would put it under a name that lies about it.
+        if (options.Screenshot != null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException($"--screenshot writes a PNG, so its name must end in .png, not \"{options.Screenshot}\".");
         if (options.Headless && options.Screenshot != null)
             throw new FormatException("--screenshot needs a window and cannot go with --headless.");
         if (options.Frames == null && (options.Headless || options.Screenshot != null))

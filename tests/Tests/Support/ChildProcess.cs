@@ -8,7 +8,7 @@ public static class ChildProcess
     public const string APP = "Cremolo";
     public const string HARNESS = "Harness";
 
-    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(3);
+    internal static readonly TimeSpan s_limit = TimeSpan.FromMinutes(3);
 
     public static ProcessStartInfo StartInfo(string program, params string[] arguments) =>
         new("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments])
@@ -19,14 +19,72 @@ public static class ChildProcess
 
     public static (int ExitCode, string Output) Run(ProcessStartInfo info)
     {
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_limit))
+        using var child = new RunningChild(info);
+        return child.Finish();
+    }
+
+    /// <summary>Starts the process and returns once it has printed this line.</summary>
+    public static RunningChild StartAndWaitFor(ProcessStartInfo info, string line)
+    {
+        var child = new RunningChild(info);
+        child.WaitFor(line);
+        return child;
+    }
+}
+
+/// <summary>A child process; disposing it kills it if it still runs.</summary>
+public sealed class RunningChild : IDisposable
+{
+    private readonly Process m_process;
+    private readonly Task<string> m_errors;
+    private readonly System.Text.StringBuilder m_output = new();
+
+    public RunningChild(ProcessStartInfo info)
+    {
+        m_process = Process.Start(info)!;
+        m_errors = m_process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => m_process.Id;
+
+    public void WaitFor(string line)
+    {
+        var seen = Task.Run(() =>
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"Still running after {s_limit}: {string.Join(' ', info.ArgumentList)}");
+            for (string? read; (read = m_process.StandardOutput.ReadLine()) != null;)
+            {
+                m_output.AppendLine(read);
+                if (read == line)
+                    return true;
+            }
+            return false;
+        });
+        if (!seen.Wait(ChildProcess.s_limit) || !seen.Result)
+        {
+            Dispose();
+            Assert.Fail($"It never printed \"{line}\":\n{m_output}{m_errors.Result}");
         }
-        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    /// <summary>Waits for the end; the output is everything printed, the errors last.</summary>
+    public (int ExitCode, string Output) Finish()
+    {
+        var rest = m_process.StandardOutput.ReadToEndAsync();
+        if (!m_process.WaitForExit(ChildProcess.s_limit))
+        {
+            Dispose();
+            Assert.Fail($"Still running after {ChildProcess.s_limit}: {string.Join(' ', m_process.StartInfo.ArgumentList)}");
+        }
+        return (m_process.ExitCode, m_output + rest.Result + m_errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited)
+        {
+            m_process.Kill(entireProcessTree: true);
+            m_process.WaitForExit();
+        }
+        m_process.Dispose();
     }
 }

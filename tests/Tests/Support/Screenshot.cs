@@ -76,21 +76,10 @@ public sealed class Screenshot
         var info = ChildProcess.StartInfo(program,
             [.. arguments, "--data-dir", data.Path, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", path]);
 
-        // The server picks a free display and prints its number once it takes connections.
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true,
-        })!;
-        try
-        {
-            info.Environment["DISPLAY"] = ":" + server.StandardOutput.ReadLine();
-            var (exitCode, output) = ChildProcess.Run(info);
-            Assert.True(exitCode == 0, $"The window run ended with {exitCode}:\n{output}");
-            return new Screenshot(path, output);
-        }
-        finally
-        {
-            server.Kill();
-        }
+        using var server = new Xvfb();
+        info.Environment["DISPLAY"] = server.Display;
+        var (exitCode, output) = ChildProcess.Run(info);
+        Assert.True(exitCode == 0, $"The window run ended with {exitCode}:\n{output}");
+        return new Screenshot(path, output);
     }
 }

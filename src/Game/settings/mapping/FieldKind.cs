@@ -127,6 +127,7 @@ internal abstract class FieldKind
 
         private static bool IsNumber(object? raw) => raw is int or long or float;
 
+        // Numbers and text meet in the invariant culture, not the player's: the settings are written on other machines.
         private static long? ToInteger(object? raw) => raw switch
         {
             int number => number,
