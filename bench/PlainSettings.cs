@@ -228,7 +228,7 @@ public static class PlainSettings
     public sealed class AdTypes { public Waterfall[]? interstitial, reward, banner; }
     public sealed class Waterfall { public string? ad_unit; public bool enable; }
     public sealed class AdPlacementProviderWaterfall { public string[]? interstitial, reward, banner; }
-    public sealed class AdSettingsIronSource;
+    public sealed class AdSettingsIronSource { public string? appKeyIos, appKeyAndroid, appKeyChina; }
     public sealed class CrossPromotionSettings { public long maxAdDownloadTime, imageBackupDisplayTime, videoCacheExpireTime; }
 
     public sealed class XPromoSettings

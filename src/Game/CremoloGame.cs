@@ -12,6 +12,7 @@ public static class CremoloGame
         Layers.Define();
         SortingLayerAttribute.DefineLayers();
         Resources.Register(PopUpSettings.PATH, PopUpSettings.Template);
+        ZvAds.Ads.TestAdScreen.Install();
         Scenes.Register(BootScene.NAME, BootScene.Build);
         Scenes.Register(MainScene.NAME, MainScene.Build);
     }

@@ -1,4 +1,5 @@
 using ZvAds.Interface;
+using ZvAds.UI;
 using ZvAudio.Interface;
 using ZvCore;
 using ZvCore.Interface;
@@ -41,7 +42,9 @@ public static class BootScene
             [PopUpInfo.Template, PopUpForceConnection.Template, PopUpSettings.Template, RatePopUp.Template]);
         bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
         bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();
-        bootstrap.m_adsInterface = root.AddComponent<AdsInterface>();
+        // No banner close button: there is no store to sell the removal of ads.
+        bootstrap.m_adsInterface = root.AddComponent<AdsInterface>(ads =>
+            (ads.m_prefabRewardAdBlocker, ads.m_prefabInterstitialClear) = (RewardAdBlocker.Template, ClearInterstitialPopUp.Template));
         bootstrap.m_audioInterface = root.AddComponent<AudioInterface>();
         bootstrap.m_gdprInterface = root.AddComponent<GDPRInterface>();
         bootstrap.m_gameSettingsInterface = root.AddComponent<GameSettingsInterface>(

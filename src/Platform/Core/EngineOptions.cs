@@ -28,6 +28,9 @@ public sealed record EngineOptions(string DataFolder)
 
     public Action<string> RequestPermission { get; init; } = static _ => { };
 
+    /// <summary>Makes the ad network, on first use; by default one of test ads that the player can see and close.</summary>
+    public Func<Ads.AdNetwork> CreateAdNetwork { get; init; } = static () => new Ads.InteractiveAdNetwork();
+
     private static void OpenInShell(string url) =>
         System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
 

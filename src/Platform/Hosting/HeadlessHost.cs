@@ -22,6 +22,7 @@ public class HeadlessHost : IDisposable
             RandomSeed = 1,
             IsNetworkReachable = () => IsNetworkReachable,
             OpenUrl = m_openedUrls.Add,
+            CreateAdNetwork = static () => new Ads.ScriptedAdNetwork(),
         };
         Log.Sink = Record;
         try

@@ -88,14 +88,17 @@ public class FacadeTests
     }
 
     [Fact]
-    public void WithoutAnAdSourceTheGameStillGoesOn()
+    public void WithoutAnAdTheGameStillGoesOn()
     {
         using var game = new TestGame();
         string called = "";
 
         Zorvane.ShowInterstitialAd("level_end", () => called += "finished ");
         Zorvane.ShowRewardAd("tip_jar", () => called += "success", () => called += "fail");
+        Assert.Equal("finished ", called);
 
+        // The rewarded ad's waiting pop-up gives up.
+        game.Host.StepUntil(() => called.Length > "finished ".Length, max: 6 * 60);
         Assert.Equal("finished fail", called);
     }
 

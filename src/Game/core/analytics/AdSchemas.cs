@@ -1,0 +1,141 @@
+using static ZvAnalytics.Analytics.AnalyticParameterTypes;
+
+namespace ZvAnalytics.Analytics;
+
+/// <summary>What happened to one full-screen or banner ad: shown, clicked, rewarded, skipped, closed or failed.</summary>
+public abstract class AdSchema(string eventName) : ClosedSchema(eventName)
+{
+    public void SetInteractionShown() => SetDictValue<AppAdType>("shown");
+    public void SetInteractionClicked() => SetDictValue<AppAdType>("clicked");
+    public void SetInteractionRewarded() => SetDictValue<AppAdType>("rewarded");
+    public void SetInteractionSkipped() => SetDictValue<AppAdType>("skipped");
+    public void SetInteractionClosed() => SetDictValue<AppAdType>("closed");
+    public void SetInteractionFailed() => SetDictValue<AppAdType>("failed");
+
+    public void SetBidUSD(float bid) => SetDictValue<AppAdBid>(bid);
+    public void SetAdProvider(string? provider) => SetDictValue<AppAdProvider>(provider);
+
+    /// <summary>An empty id is left out.</summary>
+    public void SetAdUniqueID(string? id) => SetText<AppAdUniqueId>(id);
+
+    public void SetSimulated(bool simulated) => SetDictValue<AppAdSimulation>(simulated);
+    public void SetImpressionsCount(int count) => SetDictValue<AppAdImpressionsCount>(count);
+    public void SetStackCount(int count) => SetDictValue<AppAdStackCount>(count);
+
+    protected void SetText<P>(string? text) where P : BaseParameterType, new()
+    {
+        if (!string.IsNullOrEmpty(text))
+            SetDictValue<P>(text);
+    }
+}
+
+public sealed class AdInterstitialSchema : AdSchema
+{
+    public AdInterstitialSchema(string? mediator, string? location) : base("ad_interstitial")
+    {
+        SetDictValue<AppAdContext>(mediator);
+        SetDictValue<AppAdLocation>(location);
+    }
+}
+
+public sealed class AdRewardSchema : AdSchema
+{
+    public AdRewardSchema(string? mediator, string? location) : base("ad_reward")
+    {
+        SetDictValue<AppAdContext>(mediator);
+        SetDictValue<AppAdLocation>(location);
+    }
+}
+
+public sealed class AdBannerSchema : AdSchema
+{
+    public AdBannerSchema(string? adMediator) : base("ad_banner") => SetDictValue<AppAdContext>(adMediator);
+}
+
+/// <summary>No source had an ad to show.</summary>
+public sealed class AdNoFillSchema : ClosedSchema
+{
+    public AdNoFillSchema(string? adUnitFormat) : base("no_fill")
+    {
+        if (!string.IsNullOrEmpty(adUnitFormat))
+            SetDictValue<AppAdUnitFormat>(adUnitFormat);
+    }
+}
+
+/// <summary>
+/// The ad network's record of one ad: revenue, network and timing. Empty texts and numbers without a value are left
+/// out.
+/// </summary>
+public abstract class AdImpressionSchema : ClosedSchema
+{
+    /// <summary>A load time this long, in milliseconds, or longer is sent as -1.</summary>
+    private const long LONGEST_LOAD_TIME = 1L << 31;
+
+    protected AdImpressionSchema(string eventName, string? mediatorName, string? appVersion, string? adUnitID,
+        string? adUnitName, string? adUnitFormat, string? impressionID, string? currency, double? publisherRevenue,
+        string? adGroupID, string? adGroupName, string? adGroupType, int? adGroupPriority, string? country,
+        string? precision, string? networkName, string? networkPlacementID, string? jsonRepresentation,
+        string? adUniqueId, string? creativeId, long? loadTime) : base(eventName)
+    {
+        SetText<AppAdContext>(mediatorName);
+        SetText<AppAdVersion>(appVersion);
+        SetText<AppAdUnitId>(adUnitID);
+        SetText<AppAdUnitName>(adUnitName);
+        SetText<AppAdUnitFormat>(adUnitFormat);
+        SetText<AppAdImpressionId>(impressionID);
+        SetText<AppAdCurrency>(currency);
+        if (publisherRevenue is { } revenue)
+            SetDictValue<AppAdPublisherRevenue>(revenue);
+        SetText<AppAdGroupId>(adGroupID);
+        SetText<AppAdGroupName>(adGroupName);
+        SetText<AppAdGroupType>(adGroupType);
+        if (adGroupPriority is { } priority)
+            SetDictValue<AppAdGroupPriority>(priority);
+        SetText<AppAdCountry>(country);
+        SetText<AppAdPrecision>(precision);
+        SetText<AppAdNetworkName>(networkName);
+        SetText<AppAdNetworkPlacementId>(networkPlacementID);
+        SetText<AppAdMopubJson>(jsonRepresentation);
+        SetText<AppAdUniqueId>(adUniqueId);
+        SetText<AppCreativeId>(creativeId);
+        if (loadTime is { } milliseconds)
+            SetDictValue<AppAdLoadTime>(milliseconds >= LONGEST_LOAD_TIME ? -1L : milliseconds);
+    }
+
+    private void SetText<P>(string? text) where P : BaseParameterType, new()
+    {
+        if (!string.IsNullOrEmpty(text))
+            SetDictValue<P>(text);
+    }
+}
+
+/// <summary>The values of an impression event, in the order of the event's constructor.</summary>
+public sealed record AdImpressionValues(string? MediatorName, string? AppVersion, string? AdUnitID, string? AdUnitName,
+    string? AdUnitFormat, string? ImpressionID, string? Currency, double? PublisherRevenue, string? AdGroupID,
+    string? AdGroupName, string? AdGroupType, int? AdGroupPriority, string? Country, string? Precision,
+    string? NetworkName, string? NetworkPlacementID, string? JsonRepresentation, string? AdUniqueId, string? CreativeId,
+    long? LoadTime);
+
+/// <summary>An interstitial or rewarded video has loaded.</summary>
+public sealed class AdImpressionLoadedSchema(AdImpressionValues v) : AdImpressionSchema("ad_impression_loaded",
+    v.MediatorName, v.AppVersion, v.AdUnitID, v.AdUnitName, v.AdUnitFormat, v.ImpressionID, v.Currency, v.PublisherRevenue,
+    v.AdGroupID, v.AdGroupName, v.AdGroupType, v.AdGroupPriority, v.Country, v.Precision, v.NetworkName,
+    v.NetworkPlacementID, v.JsonRepresentation, v.AdUniqueId, v.CreativeId, v.LoadTime);
+
+/// <summary>An interstitial or rewarded video is about to be shown.</summary>
+public sealed class AdImpressionEarlySchema(AdImpressionValues v) : AdImpressionSchema("ad_impression_early",
+    v.MediatorName, v.AppVersion, v.AdUnitID, v.AdUnitName, v.AdUnitFormat, v.ImpressionID, v.Currency, v.PublisherRevenue,
+    v.AdGroupID, v.AdGroupName, v.AdGroupType, v.AdGroupPriority, v.Country, v.Precision, v.NetworkName,
+    v.NetworkPlacementID, v.JsonRepresentation, v.AdUniqueId, v.CreativeId, v.LoadTime);
+
+/// <summary>The network has reported what an ad that was shown earned.</summary>
+public sealed class AdImpressionStandardSchema(AdImpressionValues v) : AdImpressionSchema("ad_impression",
+    v.MediatorName, v.AppVersion, v.AdUnitID, v.AdUnitName, v.AdUnitFormat, v.ImpressionID, v.Currency, v.PublisherRevenue,
+    v.AdGroupID, v.AdGroupName, v.AdGroupType, v.AdGroupPriority, v.Country, v.Precision, v.NetworkName,
+    v.NetworkPlacementID, v.JsonRepresentation, v.AdUniqueId, v.CreativeId, v.LoadTime);
+
+/// <summary>A rewarded video failed to show.</summary>
+public sealed class AdImpressionErrorSchema(AdImpressionValues v) : AdImpressionSchema("ad_impression_error",
+    v.MediatorName, v.AppVersion, v.AdUnitID, v.AdUnitName, v.AdUnitFormat, v.ImpressionID, v.Currency, v.PublisherRevenue,
+    v.AdGroupID, v.AdGroupName, v.AdGroupType, v.AdGroupPriority, v.Country, v.Precision, v.NetworkName,
+    v.NetworkPlacementID, v.JsonRepresentation, v.AdUniqueId, v.CreativeId, v.LoadTime);
