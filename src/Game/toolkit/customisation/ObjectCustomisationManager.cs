@@ -217,11 +217,12 @@ public class ObjectCustomisationManager : MonoSingleton<ObjectCustomisationManag
 
     /// <summary>
     /// Puts the item on: alone when one item is worn in all, toggled in a multi-equip category, else in place of the
-    /// category's other items. An item that is not owned stays off; the event is raised all the same.
+    /// category's other items. An item that is not owned changes nothing: it would take off what is worn and put
+    /// nothing on.
     /// </summary>
     public void EquipCustomisation(ObjectCustomisationItemData itemData)
     {
-        if (!IsClientIDValid(itemData.clientID))
+        if (!IsClientIDValid(itemData.clientID) || !HasUnlocked(itemData.clientID))
             return;
         if (m_equipAsSingleCategory)
         {
