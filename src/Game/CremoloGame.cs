@@ -13,6 +13,7 @@ public static class CremoloGame
         SortingLayerAttribute.DefineLayers();
         Resources.Register(PopUpSettings.PATH, PopUpSettings.Template);
         ZvAds.Ads.TestAdScreen.Install();
+        RewardResources.Register();
         Scenes.Register(BootScene.NAME, BootScene.Build);
         Scenes.Register(MainScene.NAME, MainScene.Build);
     }
