@@ -173,11 +173,10 @@ public class ObjectCustomisationManager : MonoSingleton<ObjectCustomisationManag
         {
             int count = category.multiEquipInSameCategory ? Rng.Range(0, items.Count) : 1;
             List<ObjectCustomisationItemData> left = [.. items], chosen = [];
-            for (int i = 0; i < count && left.Count > 0; i++)
+            for (int i = 0; i < count && left.GetRandom() is { } pick; i++)
             {
-                int at = Rng.Range(0, left.Count);
-                chosen.Add(left[at]);
-                left.RemoveAt(at);
+                chosen.Add(pick);
+                left.Remove(pick);
             }
             picks[category] = chosen;
         }

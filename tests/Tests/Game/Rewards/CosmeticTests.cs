@@ -1,3 +1,5 @@
+using Cremolo.Platform.UI;
+using ZvCore.UI;
 using ZvGameplay;
 using ZvGameSettings.GameSettings;
 
@@ -134,6 +136,28 @@ public sealed class CosmeticTests : RewardsGame
         Assert.Equal("hat_beanie", manager.GetNextUnlock(true)!.clientID);
         Assert.NotNull(manager.GetNextUnlock(true)!.displayImage);
         Assert.Empty(Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, true, false, "hat_flowers", 1)]
+    [InlineData(true, false, false, "hat_cafe_cap", 1)]
+    [InlineData(false, true, true, "hat_flowers", 0)]
+    public void TheUnlockPopUpGivesTheHatAsItClosesWhenAskedTo(bool autoClose, bool award, bool pressed, string worn, int called)
+    {
+        Game.StepToMainScene();
+        var manager = CosmeticManager.Instance;
+        int calls = 0;
+        var popUp = PopUpBase.ShowPopup<PopUpCosmeticUnlock>(PopUpCosmeticUnlock.PATH)!;
+        popUp.Config(manager.GetCosmeticFromClientID("hat_flowers")!, () => calls++, autoClose, award);
+        Host.StepSeconds(1.9f);
+        Assert.Equal("hat_cafe_cap", manager.GetEquippedCosmetic()!.clientID);
+        Host.PressKey(Key.ESCAPE);
+        if (pressed)
+            Host.Tap(popUp.GetComponentInChildren<Button>()!);
+        Host.StepSeconds(0.6f);
+
+        Assert.Equal((worn, called), (manager.GetEquippedCosmetic()!.clientID, calls));
+        Assert.False(popUp.IsAlive());
     }
 
     private static CosmeticData Hat(string id) => new() { clientID = id, localKey = "Cosmetics." + id };

@@ -3,17 +3,19 @@ using ZvGameSettings.GameSettings;
 namespace Cremolo.Tests;
 
 /// <summary>
-/// The booted game on a folder of its own that survives <see cref="Restart"/>, for the reward and customisation
-/// tests. No frame has run when a test begins.
+/// The booted game on a folder of its own that survives <see cref="Restart"/>, with rewarded ads that a test
+/// scripts, for the reward and customisation tests. No frame has run when a test begins.
 /// </summary>
 public abstract class RewardsGame : IDisposable
 {
     private readonly TempFolder m_folder = new();
 
-    protected RewardsGame() => Game = new TestGame(new TestHost(m_folder));
+    protected RewardsGame() => Game = Boot();
 
     protected TestGame Game { get; private set; }
     protected TestHost Host => Game.Host;
+
+    protected static FakeRewardAds Ads => Scenes.Find<FakeRewardAds>()!;
 
     protected static GameSettings.GameplaySettings Gameplay => Zorvane.GetGameSettings()!.gameplaySettings!;
 
@@ -23,8 +25,11 @@ public abstract class RewardsGame : IDisposable
         if (orderly)
             Host.Engine.Close();
         Game.Dispose();
-        Game = new TestGame(new TestHost(m_folder));
+        Game = Boot();
     }
+
+    /// <summary>Plays through the splash, so that pop-ups have their canvas.</summary>
+    protected void ToMainScene() => Game.StepToMainScene();
 
     public void Dispose()
     {
@@ -32,4 +37,6 @@ public abstract class RewardsGame : IDisposable
         m_folder.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    private TestGame Boot() => new(new TestHost(m_folder), services: FakeRewardAds.Attach);
 }
