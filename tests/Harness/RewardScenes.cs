@@ -1,7 +1,7 @@
 using ZvCore.Events;
 using ZvCore.UI;
-using ZvGameplay;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 
 namespace Cremolo.Harness;
 

@@ -1,5 +1,5 @@
-using ZvCore;
 using ZvAnalytics.Analytics;
+using ZvCore;
 
 /// <summary>
 /// A free-form event that the caller fills slot by slot and then closes, which logs it. It is opened when the object

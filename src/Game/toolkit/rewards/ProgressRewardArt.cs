@@ -1,7 +1,7 @@
-using ZvCore;
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Rendering;
 using Cremolo.Platform.UI;
+using ZvCore;
 using ZvGameplay;
 
 /// <summary>The look of the progress-reward pop-up: the item in a round well that colours in from the bottom, a bar.</summary>

@@ -1,8 +1,8 @@
-using ZvCore;
 using System.Collections;
 using System.Globalization;
 using Cremolo.Platform.UI;
 using ZvAudio;
+using ZvCore;
 using ZvCore.UI;
 using ZvHaptics.Haptics;
 

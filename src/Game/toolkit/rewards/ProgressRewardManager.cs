@@ -1,7 +1,7 @@
-using ZvCore.Utils;
 using ZvCore.UI;
-using ZvGameplay;
+using ZvCore.Utils;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 
 /// <summary>
 /// Each finished level fills the bar of the next reward item by a number of percent; at 100 the player is offered

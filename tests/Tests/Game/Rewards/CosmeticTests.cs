@@ -1,7 +1,7 @@
 using Cremolo.Platform.UI;
 using ZvCore.UI;
-using ZvGameplay;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 
 namespace Cremolo.Tests;
 

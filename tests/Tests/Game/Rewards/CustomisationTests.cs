@@ -1,5 +1,5 @@
-using ZvGameplay;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 
 namespace Cremolo.Tests;
 

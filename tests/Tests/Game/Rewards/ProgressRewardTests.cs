@@ -1,7 +1,7 @@
 using Cremolo.Platform.UI;
 using ZvAds.Ads;
-using ZvGameplay;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 using static ProgressRewardManager;
 
 namespace Cremolo.Tests;
