@@ -30,6 +30,9 @@ public static class Resources
     /// <summary>The asset registered at that path, if it is a <typeparamref name="T"/>.</summary>
     public static T? Load<T>(string path) where T : class => Registered.GetValueOrDefault(path) as T;
 
+    /// <summary>Whether an asset is registered at the path or a data file lies there; it reads nothing.</summary>
+    public static bool Exists(string path) => Registered.ContainsKey(path) || Locate(path) != null;
+
     /// <summary>The path may leave out a ".json", ".txt" or ".bytes" ending.</summary>
     public static string? LoadText(string path) => Read(path, File.ReadAllText);
 

@@ -25,6 +25,10 @@ public static class Mathf
     public static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(1, target - current) * maxStep;
 
+    /// <summary>Equal but for rounding: closer than a millionth of the larger magnitude, or than eight of the smallest floats.</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+
     /// <summary>Wraps into [0, length), negative values too.</summary>
     public static float Repeat(float value, float length)
     {
