@@ -19,11 +19,24 @@ internal sealed class WindowInput(InputState input)
     ];
 
     private bool m_movedSinceLastPress;
+    private bool m_cursorShown = true;
 
     public void Poll()
     {
         PollMouse();
         PollKeyboard();
+        ShowCursor(input.CursorVisible);
+    }
+
+    private void ShowCursor(bool visible)
+    {
+        if (visible == m_cursorShown)
+            return;
+        m_cursorShown = visible;
+        if (visible)
+            Raylib.ShowCursor();
+        else
+            Raylib.HideCursor();
     }
 
     private void PollMouse()

@@ -23,6 +23,9 @@ public sealed class InputState
     internal List<KeyPress> Keys { get; private set; } = [];
     internal string Text { get; private set; } = "";
 
+    /// <summary>What <see cref="Cursor.Visible"/> asks of the window.</summary>
+    public bool CursorVisible { get; set; } = true;
+
     /// <summary>Pixels from the bottom left.</summary>
     public void MovePointer(Vector2 position) => m_nextPosition = position;
 

@@ -23,6 +23,15 @@ public static class RandomAINameManager
     /// <inheritdoc cref="GetRandomName"/>
     public static string GetRandomNameRestricted() => Draw(m_nameListRestricted, "restricted");
 
+    /// <summary>Shuffles both lists in place, from a seed when it is above 0; the index stays where it is.</summary>
+    public static void ShuffleList(int newSeed)
+    {
+        if (newSeed > 0)
+            Rng.Seed(newSeed);
+        m_nameList.Shuffle();
+        m_nameListRestricted.Shuffle();
+    }
+
     public static void AddName(string name, bool includeRestricted)
     {
         m_nameList.Add(name);

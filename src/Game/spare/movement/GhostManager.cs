@@ -120,11 +120,7 @@ public sealed class GhostManager : MonoSingleton<GhostManager>
                 m_loadedGhostFiles.Sort(static (a, b) => b.m_frames.Count.CompareTo(a.m_frames.Count));
                 break;
             case CompareType.RANDOM:
-                for (int i = m_loadedGhostFiles.Count - 1; i >= 1; i--)
-                {
-                    int j = Rng.Range(0, i + 1);
-                    (m_loadedGhostFiles[i], m_loadedGhostFiles[j]) = (m_loadedGhostFiles[j], m_loadedGhostFiles[i]);
-                }
+                m_loadedGhostFiles.Shuffle();
                 break;
         }
         return m_loadedGhostFiles.Count;
