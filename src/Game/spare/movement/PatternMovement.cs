@@ -70,6 +70,9 @@ public class PatternMovement : Component
     /// <summary>None: the component's own transform.</summary>
     public Transform? m_MovementTransform;
 
+    /// <summary>The frame in which the run was started, whose time it does not count again.</summary>
+    private int m_startedInFrame = -1;
+
     public int Loops => m_loops;
     public TYPE PatternType => m_type;
     public bool PlayAtStart => m_playAtStart;
@@ -194,7 +197,8 @@ public class PatternMovement : Component
 
     protected override void OnUpdate()
     {
-        if (!m_active)
+        // A run started during this frame, as the next movement of a pattern is, already holds this frame's overshoot.
+        if (!m_active || m_startedInFrame == Time.FrameCount)
             return;
         float end = m_initialTime + m_duration;
         if (m_timer < end)
@@ -233,6 +237,7 @@ public class PatternMovement : Component
         m_callback = callback;
         (m_active, m_internalReversed, m_currentLoops) = (true, reversed, m_loops);
         (m_timer, m_speedMultiplier) = (m_initialTime + timeOffset, speedMultiplier);
+        m_startedInFrame = Time.FrameCount;
     }
 
     private void Apply(float ratio)
