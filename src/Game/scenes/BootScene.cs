@@ -9,7 +9,9 @@ using ZvCrossPromotion;
 using ZvGameplay;
 using ZvGameSettings.GameSettings;
 using ZvGameSettings.Interface;
+using ZvGDPR.GDPR;
 using ZvGDPR.Interface;
+using ZvGDPR.UI;
 using ZvMarket.Interface;
 using ZvRating.Interface;
 using ZvRating.UI;
@@ -39,14 +41,16 @@ public static class BootScene
             ui.m_idfaPopUp = ui.m_zorvaneIDFAPopUp = ZvIDFAPopUp.Template;
         });
         bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>(input => input.m_popUpsToStopInput =
-            [PopUpInfo.Template, PopUpForceConnection.Template, PopUpSettings.Template, RatePopUp.Template]);
+            [PopUpInfo.Template, PopUpForceConnection.Template, PopUpSettings.Template, RatePopUp.Template,
+                PopUpGDPR.Template]);
         bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
         bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();
         // No banner close button: there is no store to sell the removal of ads.
         bootstrap.m_adsInterface = root.AddComponent<AdsInterface>(ads =>
             (ads.m_prefabRewardAdBlocker, ads.m_prefabInterstitialClear) = (RewardAdBlocker.Template, ClearInterstitialPopUp.Template));
         bootstrap.m_audioInterface = root.AddComponent<AudioInterface>();
-        bootstrap.m_gdprInterface = root.AddComponent<GDPRInterface>();
+        bootstrap.m_gdprInterface = root.AddComponent<GDPRInterface>(
+            consent => (consent.m_gdprData, consent.m_popUpTemplate) = (GDPRData.Load(), PopUpGDPR.Template));
         bootstrap.m_gameSettingsInterface = root.AddComponent<GameSettingsInterface>(
             settings => settings.m_gameSettingsScriptable = GameSettingsScriptable.Load());
         bootstrap.m_ratingInterface =

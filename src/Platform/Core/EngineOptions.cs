@@ -24,6 +24,9 @@ public sealed record EngineOptions(string DataFolder)
     /// <summary>Receives the addresses that passed the check of <see cref="AppRuntime.OpenUrl"/>.</summary>
     public Action<string> OpenUrl { get; init; } = OpenInShell;
 
+    /// <summary>Shows a notification that fell due while the game runs; <see cref="DesktopNotifier"/> by default.</summary>
+    public Action<string, string> ShowNotification { get; init; } = DesktopNotifier.Show;
+
     public Func<string, bool> IsPermissionGranted { get; init; } = static _ => true;
 
     public Action<string> RequestPermission { get; init; } = static _ => { };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Cremolo.Platform;
 
@@ -17,6 +18,12 @@ public sealed class Device
     public string Region { get; set; } = "US";
 
     public int SystemMemoryMegabytes { get; set; } = 4096;
+
+    /// <summary>The kind of machine, never one that tells machines apart.</summary>
+    public string Model { get; set; } = "Desktop";
+
+    public string OperatingSystem { get; set; } = "Linux";
+    public string ProcessorType { get; set; } = "X64";
     public string UniqueIdentifier { get; set; } = NO_IDENTIFIER;
 
     public StoreReview StoreReview { get; set; } = new();
@@ -30,6 +37,8 @@ public sealed class Device
             LanguageTag = language.Name == "" ? "en" : language.Name,
             Region = formats.Name.Split('-').Skip(1).FirstOrDefault(part => part.Length == 2) ?? "",
             SystemMemoryMegabytes = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
+            OperatingSystem = RuntimeInformation.OSDescription,
+            ProcessorType = RuntimeInformation.ProcessArchitecture.ToString(),
         };
     }
 }

@@ -8,6 +8,7 @@ public class HeadlessHost : IDisposable
 {
     private readonly List<LogEntry> m_log = [];
     private readonly List<string> m_openedUrls = [];
+    private readonly List<(string Title, string Text)> m_shownNotifications = [];
     private readonly Action<LogEntry>? m_previousSink = Log.Sink;
     private Exception? m_unreported;
 
@@ -23,6 +24,7 @@ public class HeadlessHost : IDisposable
             IsNetworkReachable = () => IsNetworkReachable,
             OpenUrl = m_openedUrls.Add,
             CreateAdNetwork = static () => new Ads.ScriptedAdNetwork(),
+            ShowNotification = (title, text) => m_shownNotifications.Add((title, text)),
         };
         Log.Sink = Record;
         try
@@ -50,6 +52,9 @@ public class HeadlessHost : IDisposable
     public bool ThrowLoggedExceptions { get; set; } = true;
 
     public IReadOnlyList<string> OpenedUrls => m_openedUrls;
+
+    /// <summary>The notifications that fell due while the game ran.</summary>
+    public IReadOnlyList<(string Title, string Text)> ShownNotifications => m_shownNotifications;
 
     public IReadOnlyList<LogEntry> LogEntries
     {

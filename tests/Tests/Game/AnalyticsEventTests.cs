@@ -38,6 +38,7 @@ public sealed class AnalyticsEventTests : IDisposable
             ["event_info_created"] = ManualClock.DEFAULT_START,
             ["event_info_submitted"] = ManualClock.DEFAULT_START + 2000,
             ["event_info_timezone_offset"] = TimeUtils.GetUTCOffsetHours(),
+            ["app_session_id"] = AnalyticsManager.ENGINE_SESSION_ID,
             ["game_session_id"] = "SESSION",
             ["game_info_id"] = "cremolo",
             ["game_player_id"] = "player",

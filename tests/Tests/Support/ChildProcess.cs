@@ -8,14 +8,26 @@ public static class ChildProcess
     public const string APP = "Cremolo";
     public const string HARNESS = "Harness";
 
+    /// <summary>
+    /// The children run in this locale, whatever the machine's: it decides the language, the number formats and whether
+    /// the player is in the consent region, and so what the screen shows.
+    /// </summary>
+    public const string LOCALE = "en_US.UTF-8";
+
     internal static readonly TimeSpan s_limit = TimeSpan.FromMinutes(3);
 
-    public static ProcessStartInfo StartInfo(string program, params string[] arguments) =>
-        new("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments])
+    public static ProcessStartInfo StartInfo(string program, params string[] arguments) => StartInfoIn(LOCALE, program, arguments);
+
+    public static ProcessStartInfo StartInfoIn(string locale, string program, params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        info.Environment["LANG"] = info.Environment["LC_ALL"] = locale;
+        return info;
+    }
 
     public static (int ExitCode, string Output) Run(ProcessStartInfo info)
     {

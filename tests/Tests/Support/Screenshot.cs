@@ -50,10 +50,12 @@ public sealed class Screenshot
 
     public Color32 this[int x, int y] => m_pixels[y * Width + x];
 
-    public static Screenshot OfGame(int frames, [CallerMemberName] string name = "") => Take(name, frames, ChildProcess.APP);
+    /// <param name="locale">The locale the game runs in, such as "de_DE.UTF-8".</param>
+    public static Screenshot OfGame(int frames, [CallerMemberName] string name = "", string locale = ChildProcess.LOCALE) =>
+        Take(name, frames, locale, ChildProcess.APP);
 
     public static Screenshot Of<TScene>(int frames = 3, [CallerMemberName] string name = "") where TScene : Harness.IWindowScene =>
-        Take(name, frames, ChildProcess.HARNESS, typeof(TScene).Name);
+        Take(name, frames, ChildProcess.LOCALE, ChildProcess.HARNESS, typeof(TScene).Name);
 
     public static bool Matches(Color32 expected, Color32 actual) =>
         Math.Abs(expected.R - actual.R) <= TOLERANCE && Math.Abs(expected.G - actual.G) <= TOLERANCE
@@ -69,11 +71,11 @@ public sealed class Screenshot
     public int Count(Rect area, Color32 color) =>
         m_pixels.Where((pixel, i) => area.Contains(new Vector2(i % Width, i / Width)) && Matches(color, pixel)).Count();
 
-    private static Screenshot Take(string name, int frames, string program, params string[] arguments)
+    private static Screenshot Take(string name, int frames, string locale, string program, params string[] arguments)
     {
         using var data = new TempFolder();
         string path = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
-        var info = ChildProcess.StartInfo(program,
+        var info = ChildProcess.StartInfoIn(locale, program,
             [.. arguments, "--data-dir", data.Path, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", path]);
 
         using var server = new Xvfb();

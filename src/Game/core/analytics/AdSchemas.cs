@@ -139,3 +139,43 @@ public sealed class AdImpressionErrorSchema(AdImpressionValues v) : AdImpression
     v.MediatorName, v.AppVersion, v.AdUnitID, v.AdUnitName, v.AdUnitFormat, v.ImpressionID, v.Currency, v.PublisherRevenue,
     v.AdGroupID, v.AdGroupName, v.AdGroupType, v.AdGroupPriority, v.Country, v.Precision, v.NetworkName,
     v.NetworkPlacementID, v.JsonRepresentation, v.AdUniqueId, v.CreativeId, v.LoadTime);
+
+/// <summary>Where on an ad the player touched.</summary>
+public sealed class AdTouchesSchema : ClosedSchema
+{
+    public AdTouchesSchema(string? appAdId, string? adUniqueId, string? appAdData, int appAdStageIndex, int appAdPartitionIndex)
+        : base("ad_touches")
+    {
+        SetDictValueWhenSet<AppAdId>(appAdId);
+        SetDictValueWhenSet<AppAdUniqueId>(adUniqueId);
+        SetDictValueWhenSet<AppAdData>(appAdData);
+        SetDictValue<AppAdStageIndex>(appAdStageIndex);
+        SetDictValue<AppAdPartitionIndex>(appAdPartitionIndex);
+    }
+}
+
+/// <summary>An impression of the maker's own cross-promotion ads, with the campaign that won it.</summary>
+public sealed class XPromoAdSchema : ClosedSchema
+{
+    public XPromoAdSchema(string? adType, string? adUniqueId, string? creativeID, string? creativeTargetGameID, string? campaignID,
+        string? campaignType, string? campaignTenjinCampaignName, int campaignImpressionIndex, int impressionsCount,
+        float campaignProbability, float campaignLtv, float campaignBid, float userLtv, bool adNoFill, bool simulated)
+        : base("xpromo_impression")
+    {
+        SetDictValueWhenSet<AppAdType>(adType);
+        SetDictValueWhenSet<AppAdUniqueId>(adUniqueId);
+        SetDictValueWhenSet<AppCreativeId>(creativeID);
+        SetDictValueWhenSet<AppCreativeTargetGameId>(creativeTargetGameID);
+        SetDictValueWhenSet<AppCampaignId>(campaignID);
+        SetDictValueWhenSet<AppCampaignType>(campaignType);
+        SetDictValueWhenSet<AppCampaignTenjinCampaignName>(campaignTenjinCampaignName);
+        SetDictValue<AppCampaignImpressionIndex>(campaignImpressionIndex);
+        SetDictValue<AppAdImpressionsCount>(impressionsCount);
+        SetDictValue<AppCampaignProbability>(campaignProbability);
+        SetDictValue<AppCampaignLtv>(campaignLtv);
+        SetDictValue<AppCampaignBid>(campaignBid);
+        SetDictValue<AppUserLtv>(userLtv);
+        SetDictValue<AppAdNoFill>(adNoFill);
+        SetDictValue<AppAdSimulation>(simulated);
+    }
+}

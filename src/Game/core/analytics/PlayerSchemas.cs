@@ -44,3 +44,15 @@ public sealed class RewardAdOfferedSchema() : OpenSchema("ad_reward_offered")
 
     public override string? GetUniqueKeyForJoin() => GetType().FullName;
 }
+
+/// <summary>The player's answer to the question whether the game may send notifications.</summary>
+public sealed class PlayerNotificationSchema : ClosedSchema
+{
+    public enum Acceptance { ACCEPTED, REJECTED }
+
+    public PlayerNotificationSchema(Acceptance acceptance) : base("game_push_notifications") =>
+        SetDictValue<AppActionContext>(acceptance == Acceptance.ACCEPTED ? "accepted" : "rejected");
+}
+
+/// <summary>The game was opened from one of its notifications.</summary>
+public sealed class PlayerNotificationResponseSchema() : ClosedSchema("game_push_session");

@@ -1,17 +1,7 @@
 namespace ZvCore.Utils;
 
+/// <summary>Owns the notifier of the platform the game runs on.</summary>
 public sealed class LocalPushNotificationManager
 {
-    public LocalPushNotification m_pushSettings = new();
-}
-
-/// <summary>The notifier of a platform that has no local notifications.</summary>
-public class LocalPushNotification
-{
-    public virtual void Initialise() { }
-
-    public virtual void DoOnApplicationPause(bool paused) { }
-
-    /// <returns>The notification's id, or -1 when none was scheduled.</returns>
-    public virtual int SendLocalPushNotification(long inMilliseconds, string title, string messageBody, string cancelKey) => -1;
+    public LocalPushNotification m_pushSettings = new AndroidPushNotification();
 }

@@ -116,6 +116,6 @@ public sealed partial class Umbrella
             m_webResourcesManager?.CacheResource(url, resourceId, del);
 
         public string? GetCachedResource(string url) => m_webResourcesManager?.GetCachedResource(url);
-        public bool IsResourceCached(string url) => m_webResourcesManager?.IsResourceCached(url) ?? false;
+        public bool IsResourceCached(string url) => m_webResourcesManager?.IsResourceCached(url, updateTimeStamp: false) ?? false;
     }
 }

@@ -4,8 +4,6 @@ namespace ZvServer.Requests;
 
 public sealed class Player : ServerObjectDocument;
 
-public sealed class GDPRConsentRecord : ServerObjectDocument;
-
 public sealed class Product : ServerObjectDocument;
 
 public sealed class InventoryItem : ServerObjectDocument;

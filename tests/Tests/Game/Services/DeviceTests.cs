@@ -48,7 +48,7 @@ public sealed class DeviceTests : GameTest
     public void ADesktopAnswersWithNoAdvertisingIdAndNeedsNoPermission()
     {
         (string, bool)? answer = null;
-        Assert.False(Settings.RunAdvertisingIdPlugin((id, tracking) => answer = (id, tracking)));
+        Settings.RunAdvertisingIdPlugin((id, tracking) => answer = (id, tracking));
         Host.StepUntil(() => answer != null, max: 2);
         Assert.Equal(("00000000-0000-0000-0000-000000000000", false), answer);
         Assert.True(Settings.HasStoragePermission());
@@ -59,12 +59,15 @@ public sealed class DeviceTests : GameTest
     {
         int asked = 0;
         PhoneBridge.Current.GetClass(NativePlugins.ADVERTISING_ID).Handle("methodName", _ => asked++);
+        // The game's own manager was answered at start, for the consent; a new one has heard nothing yet.
+        var manager = new SceneObject("FreshDeviceSettings").AddComponent<DeviceSettingsManager>();
         var answers = new List<string>();
-        bool Request(string name) => Settings.RunAdvertisingIdPlugin((id, tracking) => answers.Add($"{name} {id} {tracking}"));
+        bool Request(string name) =>
+            manager.Settings.RunAdvertisingIdPlugin((id, tracking) => answers.Add($"{name} {id} {tracking}"));
 
         Assert.False(Request("first") | Request("second"));
         foreach (string message in new[] { "bad", "bad~maybe", "abc~TRUE", "abc~true" })
-            PhoneBridge.Current.SendMessage("DeviceSettingsManager", "_OnAdvertisingIDReceived", message);
+            PhoneBridge.Current.SendMessage("FreshDeviceSettings", "_OnAdvertisingIDReceived", message);
         Host.Step();
         Assert.True(Request("third"));
         Host.Step();
@@ -95,9 +98,11 @@ public sealed class VendorIDTests
     {
         using var folder = new TempFolder();
         string id;
-        using (var first = new TestGame(new TestHost(folder)))
+        // The id is made at start, for the analytics session.
+        var host = new TestHost(folder);
+        Device.Current.UniqueIdentifier = identifier;
+        using (var first = new TestGame(host))
         {
-            Device.Current.UniqueIdentifier = identifier;
             Assert.Matches(pattern, id = VendorID.get);
             first.Host.Engine.Close();
         }
