@@ -346,9 +346,13 @@ public sealed class ResponseObjectHandler
         return text.ToString();
     }
 
-    /// <summary>More than three keys, or a mandatory one missing.</summary>
+    /// <summary>
+    /// More than three keys, a mandatory one missing, or a key of its own: without the last, a document sent beside
+    /// "hits" and "order" would be lost.
+    /// </summary>
     private static bool CheckForNonStandardObject(Hashtable resources) =>
-        resources.Count > STANDARD_KEY_LIMIT || !s_mandatoryServerProperties.All(resources.ContainsKey);
+        resources.Count > STANDARD_KEY_LIMIT || !s_mandatoryServerProperties.All(resources.ContainsKey)
+        || resources.Keys.Cast<object>().Any(key => !s_standardServerProperties.Contains(key as string));
 
     /// <summary>
     /// Adds what is missing; a document named by "object_id" becomes the hit, and every other key that is not a

@@ -48,6 +48,7 @@ public sealed class GameOnServerTests(LoopbackServerFixture fixture) : IClassFix
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
         Assert.DoesNotContain(record.CreationKey, File.ReadAllText(m_folder.File(PreferenceStore.FILE_NAME)));
+        Assert.DoesNotContain(game.Host.LogEntries, entry => entry.Message.Contains(record.CreationKey, StringComparison.Ordinal));
     }
 
     [Fact]
