@@ -1,0 +1,424 @@
+using Cremolo.Platform.Animation;
+using Cremolo.Platform.Particles;
+using Cremolo.Platform.Physics;
+using Cremolo.Platform.Rendering;
+using FluidSim2DProject;
+
+/// <summary>
+/// The top of the drink: a grid whose heights make a dome with froth noise, at the liquid's height and as wide as the
+/// glass there. It grows in from a small disc when the first liquid arrives, takes the top layer's colour and normal
+/// map, grows bumpier while the drink is stirred, shows the latte art, plays the splash and the bubbles, gives the
+/// toppings a collider shaped like the froth and paints the rim's height for the liquid's froth edge.
+/// </summary>
+/// <remarks>
+/// Its object is turned a quarter up about x and the surface object under it a quarter back, so the grid, built in
+/// the xz plane, lies flat in the world.
+/// </remarks>
+public sealed class TopOfLiquid : Component
+{
+    public const float MIN_RADIUS = 0.1f;
+    public const float MAX_RADIUS = 1.0f;
+    public const float MAX_FOAM_HEIGHT = 0.25f;
+    public const int EDGE_NOISE_TEXTURE_WIDTH = 1024;
+    public const int NOISE_TEXTURE_SIZE = 256;
+
+    /// <summary>The liquid height at which the disc is full size.</summary>
+    public float m_maxExpandLevel = 0.1f;
+
+    /// <summary>Seconds to full size.</summary>
+    public float m_maxExpandDuration = 0.2f;
+
+    /// <summary>An object with a mesh renderer and a mesh collider.</summary>
+    public Template? m_surfacePrefab;
+
+    /// <summary>Froth noise, each 256 × 256, read by its red channel.</summary>
+    public Texture[] m_noiseTextures = [];
+    public Texture? m_curveTexture;
+    public float m_frothBumpiness = 0.5f;
+    public float m_stirringFrothBumpiness = 1;
+    public float m_stirringFrothIncreaseDuration = 1;
+    public AnimationCurve m_stirringFrothIncrease = AnimationCurve.Linear((0, 0), (1, 1));
+
+    /// <summary>The rim ring's radius in the noise, as a share of its half width; at most 1.</summary>
+    public float m_ringRadiusAdjust = 1;
+    public float m_stirSpeedAmount = 1;
+    public ParticleEmitter? m_splashVfx;
+    public SceneObject? m_bubblesVfx;
+    public Material? m_vfxMaterialPrototype;
+    public float m_latteUVScale = 0.9f;
+
+    public Material? m_vfxMaterial;
+    public Material? m_topOfLiquidMaterial;
+    public float m_radius;
+    public float m_timer;
+    public State m_state;
+
+    /// <summary>World units above the base of the glass.</summary>
+    public float m_liquidLevel;
+    public GlassData? m_glassData;
+
+    /// <summary>The glass's liquid height.</summary>
+    public float m_height;
+    public float[][] m_noiseTextureArrays = [];
+    public float[] m_curveTextureArray = [];
+
+    public SceneObject? m_surface;
+    public MeshRenderer? m_meshRenderer;
+    public Mesh? m_mesh;
+    public Vector3[] m_verticesArray = [];
+    public Vector3[] m_colliderVerticesArray = [];
+    public Vector2 m_heightMapSize = Vector2.One;
+    public Texture? m_edgeNoiseTexture;
+    public Mesh? m_colliderMesh;
+
+    public float m_currentFrothBumpiness;
+    public float m_frothStirringTimer;
+
+    /// <summary>0 to 1: how far the froth has morphed through the noise textures.</summary>
+    public float m_frothNoiseMorph;
+    public int m_frothNoiseIndex0;
+    public int m_frothNoiseIndex1 = 1;
+    public float m_frothNoiseLerp;
+
+    /// <summary>Grid cells along x and z.</summary>
+    public (int X, int Y) m_meshHeightMapDims = (100, 100);
+    public List<ParticleRenderer> m_allVFX = [];
+
+    public enum State { WAITING = 0, EXPANDING = 1 }
+
+    public float LatteUVScale => m_latteUVScale;
+
+    private static LiquidManager? Liquid => LiquidManager.Instance;
+
+    protected override void OnCreate() => GameplayEvents.IceCubeInGlass += PlaySplashVFX;
+
+    protected override void OnStart()
+    {
+        (m_state, m_radius, m_currentFrothBumpiness, m_frothStirringTimer) = (State.WAITING, 0, m_frothBumpiness, 0);
+        if (m_vfxMaterialPrototype != null)
+            m_vfxMaterial = new Material(m_vfxMaterialPrototype);
+        m_allVFX = GetComponentsInChildren<ParticleRenderer>(includeInactive: true);
+    }
+
+    protected override void OnEnable() => m_topOfLiquidMaterial?.SetFloat("ExpandRadius", 0);
+
+    protected override void OnDestroy()
+    {
+        GameplayEvents.IceCubeInGlass -= PlaySplashVFX;
+        m_topOfLiquidMaterial?.SetTexture("LatteArtTexture", null);
+        m_surface?.Destroy();
+        m_surface = null;
+    }
+
+    /// <summary>The glass became the drink's: the surface is built for it.</summary>
+    public void Config()
+    {
+        m_glassData = CoffeeManager.Exist ? CoffeeManager.Instance.currentGlassData : null;
+        m_height = m_glassData?.liquidHeight ?? 1;
+        if (m_noiseTextureArrays.Length != m_noiseTextures.Length)
+            m_noiseTextureArrays = new float[m_noiseTextures.Length][];
+        for (int i = 0; i < m_noiseTextures.Length; i++)
+            m_noiseTextureArrays[i] = RedChannel(m_noiseTextures[i], m_noiseTextureArrays[i]);
+        GenerateSurface();
+    }
+
+    /// <summary>The liquid height of this frame; the disc starts growing with the first liquid.</summary>
+    public void SetLevel(float worldSpaceLevel)
+    {
+        if (worldSpaceLevel > 0 && m_state == State.WAITING)
+            (m_radius, m_timer, m_state) = (0, 0, State.EXPANDING);
+        m_liquidLevel = worldSpaceLevel;
+        float parentY = Transform.Parent?.LocalPosition.Y ?? 0;
+        float baseY = GlassManager.Instance?.BaseOfGlass().Y ?? 0;
+        Transform.LocalPosition = new Vector3(0, baseY - parentY + worldSpaceLevel, 0);
+        if (m_meshRenderer.IsAlive())
+            m_meshRenderer.Enabled = worldSpaceLevel > 0;
+    }
+
+    public void SetColor(Color c)
+    {
+        if (m_topOfLiquidMaterial == null)
+            return;
+        m_topOfLiquidMaterial.SetColor("LiquidColor", c);
+        m_topOfLiquidMaterial.SetTexture("_Normal", Liquid?.GetNormalMapOfTopLayer());
+    }
+
+    /// <summary>Kept for the glass manager's call; the disc grows from the middle.</summary>
+    public void SetExpandCentre(Vector3 localPos) { }
+
+    public void StartExpanding() => (m_radius, m_timer, m_state) = (0, 0, State.EXPANDING);
+
+    /// <summary>0 to 1, from the froth noise.</summary>
+    public float FrothScale() => (Liquid?.m_foamNoise ?? 0) * 4;
+
+    /// <summary>A splash, unless froth is on top or the glass is empty.</summary>
+    public void PlaySplashVFX()
+    {
+        if (Liquid is { } liquid && !liquid.TopLayerIsFroth() && liquid.PercentageTotalLiquidLevel() > 0)
+            m_splashVfx?.Play();
+    }
+
+    /// <summary>Bubbles rise through liquid, never through froth; switching them off always works.</summary>
+    public void PlayBubblesVFX(bool play)
+    {
+        if (play && Liquid?.TopLayerIsFroth() == true)
+            return;
+        m_bubblesVfx?.SetActive(play);
+    }
+
+    public void ShowLatteArt(bool show, Texture? texture)
+    {
+        m_topOfLiquidMaterial?.SetTexture("LatteArtTexture", texture);
+        m_topOfLiquidMaterial?.SetFloat("LatteArtFader", show ? 1 : 0);
+    }
+
+    public void SetLatteColor(Color color) => m_topOfLiquidMaterial?.SetColor("LattePouringColor", color);
+
+    /// <summary>The toppings' collider follows the froth; without froth it is flat.</summary>
+    public void UpdateCollider()
+    {
+        UpdateColliderVertices();
+        if (m_surface?.GetComponent<MeshCollider>() is { } collider)
+            collider.Mesh = m_colliderMesh;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_state == State.EXPANDING)
+        {
+            float t = m_timer + Time.Delta;
+            float byTime = MIN_RADIUS + (MAX_RADIUS - MIN_RADIUS) * Mathf.Clamp01(t / m_maxExpandDuration);
+            float byLevel = MIN_RADIUS + (MAX_RADIUS - MIN_RADIUS) * Mathf.Clamp01(m_liquidLevel / m_maxExpandLevel);
+            m_radius = MathF.Min(MathF.Max(byTime, byLevel), MAX_RADIUS);
+            m_timer = t;
+            ScaleWithHeight();
+            ConfigVFX();
+        }
+        else
+        {
+            m_radius = 0;
+        }
+
+        if (m_topOfLiquidMaterial != null)
+        {
+            m_topOfLiquidMaterial.SetFloat("ExpandRadius", m_radius);
+            m_topOfLiquidMaterial.SetFloat("FrothScale", FrothScale());
+            m_topOfLiquidMaterial.SetFloat("FrothTextureOpacity", Liquid?.FrothTopOpacity() ?? 0);
+        }
+        UpdateMesh();
+    }
+
+    private void ScaleWithHeight()
+    {
+        if (CoffeeManager.Exist && CoffeeManager.Instance.currentGlassData is { } glass)
+            m_glassData = glass;
+        if (m_glassData == null || m_height <= 0)
+            return;
+        float r = m_glassData.GlassRadius(m_liquidLevel / m_height);
+        Transform.LocalScale = new Vector3(2 * r);
+    }
+
+    private void ConfigVFX()
+    {
+        if (m_vfxMaterial == null || m_topOfLiquidMaterial == null)
+            return;
+        var colour = m_topOfLiquidMaterial.GetColor("LiquidColor");
+        m_vfxMaterial.SetColor("_BaseColor", colour);
+        m_vfxMaterial.SetColor("_EmissionColor", colour);
+        foreach (var renderer in m_allVFX)
+            renderer.SharedMaterial = m_vfxMaterial;
+    }
+
+    /// <summary>Builds the dome, the rim texture, the surface object and its meshes anew.</summary>
+    public void GenerateSurface()
+    {
+        GenerateCurvedTexture();
+        GenerateEdgeNoise(EDGE_NOISE_TEXTURE_WIDTH);
+        m_heightMapSize = Vector2.One;
+        m_surface?.DestroyImmediate();
+        m_surface = null;
+        if (m_surfacePrefab == null)
+        {
+            Log.Error($"The surface of \"{Name}\" has nothing to build from.");
+            return;
+        }
+        m_surface = m_surfacePrefab.Instantiate(Transform);
+        m_meshRenderer = m_surface.GetComponent<MeshRenderer>();
+        m_topOfLiquidMaterial = m_meshRenderer?.Material;
+        m_topOfLiquidMaterial?.SetFloat("LatteUVScale", m_latteUVScale);
+        m_surface.Transform.LocalRotation = Quaternion.Euler(-90, 0, 0);
+        BuildPlaneMesh();
+        if (m_meshRenderer != null)
+            m_meshRenderer.Mesh = m_mesh;
+        UpdateCollider();
+        m_topOfLiquidMaterial?.SetFloat("ExpandRadius", 0);
+    }
+
+    /// <summary>A dome as high as the first noise texture is wide: about 0.9 in the middle, 0.1 on the inscribed circle.</summary>
+    public void GenerateCurvedTexture()
+    {
+        int w = m_noiseTextures.Length > 0 ? m_noiseTextures[0].Width : NOISE_TEXTURE_SIZE;
+        int h = m_noiseTextures.Length > 0 ? m_noiseTextures[0].Height : NOISE_TEXTURE_SIZE;
+        if (m_curveTexture == null || m_curveTexture.Width != w || m_curveTexture.Height != h)
+            m_curveTexture = new Texture(w, h);
+        if (m_curveTextureArray.Length != w * h)
+            m_curveTextureArray = new float[w * h];
+        float c = w / 2f - 0.5f;
+        for (int i = 0; i < h; i++)
+        {
+            for (int j = 0; j < w; j++)
+            {
+                float dx = j - w / 2f + 0.5f, dy = i - h / 2f + 0.5f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                // Outside the inscribed circle the dome has no height of its own; it keeps the rim's.
+                float value = MathF.Sqrt(MathF.Max(c * c - r * r, 0)) / c * 0.8f + 0.099999994f;
+                m_curveTextureArray[i * w + j] = value;
+                m_curveTexture.SetPixel(j, i, new Color(value, value, value));
+            }
+        }
+        m_curveTexture.Apply();
+    }
+
+    /// <summary>The surface's height round its rim, for the liquid's froth edge on the glass wall.</summary>
+    public void GenerateEdgeNoise(int textureWidth)
+    {
+        if (m_edgeNoiseTexture == null || m_edgeNoiseTexture.Width != textureWidth)
+            m_edgeNoiseTexture = new Texture(textureWidth, 1, wrap: TextureWrap.REPEAT);
+        var pixels = m_edgeNoiseTexture.Pixels;
+        for (int i = 0; i < textureWidth; i++)
+        {
+            var (sine, cosine) = MathF.SinCos((float)i / textureWidth * 2 * MathF.PI);
+            float h = FoamHeightTriLinear((1 - sine * m_ringRadiusAdjust) * 0.5f, (1 - cosine * m_ringRadiusAdjust) * 0.5f) + 0.5f;
+            pixels[i] = new Color(h, h, h);
+        }
+        m_edgeNoiseTexture.Apply();
+        Liquid?.SetFoamHeightTexture(m_edgeNoiseTexture);
+    }
+
+    private void BuildPlaneMesh()
+    {
+        var (columns, rows) = m_meshHeightMapDims;
+        int count = (columns + 1) * (rows + 1);
+        m_mesh = new Mesh("Top of liquid");
+        m_colliderMesh = new Mesh("Top of liquid collider");
+        m_verticesArray = new Vector3[count];
+        m_colliderVerticesArray = new Vector3[count];
+        UpdateVertices(m_mesh);
+
+        var triangles = new int[columns * rows * 6];
+        int t = 0;
+        for (int j = 0; j < rows; j++)
+        {
+            for (int k = 0; k < columns; k++)
+            {
+                int v = k + j * (columns + 1), up = v + columns + 1;
+                (triangles[t], triangles[t + 1], triangles[t + 2]) = (v, up, v + 1);
+                (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (up, up + 1, v + 1);
+                t += 6;
+            }
+        }
+        var uvs = new Vector2[count];
+        for (int j = 0; j <= rows; j++)
+            for (int k = 0; k <= columns; k++)
+                uvs[k + j * (columns + 1)] = new Vector2((float)k / columns, (float)j / rows);
+
+        m_mesh.SetTriangles(triangles);
+        m_mesh.SetUvs(uvs);
+        m_mesh.RecalculateNormals();
+        UpdateColliderVertices();
+        m_colliderMesh.SetTriangles(triangles);
+        m_colliderMesh.RecalculateNormals();
+    }
+
+    private void UpdateVertices(Mesh mesh)
+    {
+        UpdateNoiseLerp();
+        var (columns, rows) = m_meshHeightMapDims;
+        var size = m_heightMapSize;
+        for (int j = 0; j <= rows; j++)
+        {
+            for (int k = 0; k <= columns; k++)
+            {
+                float e = FoamHeightTriLinear(1 - (float)k / columns, (float)j / rows);
+                m_verticesArray[k + j * (columns + 1)] =
+                    new Vector3(size.X / columns * k - size.X / 2, (e - 0.5f) * MAX_FOAM_HEIGHT, size.Y / rows * j - size.Y / 2);
+            }
+        }
+        mesh.SetVertices(m_verticesArray);
+    }
+
+    private void UpdateColliderVertices()
+    {
+        if (m_colliderMesh == null)
+            return;
+        float s = FrothScale();
+        for (int i = 0; i < m_verticesArray.Length; i++)
+            m_colliderVerticesArray[i] = m_verticesArray[i] with { Y = m_verticesArray[i].Y * s };
+        m_colliderMesh.SetVertices(m_colliderVerticesArray);
+    }
+
+    public void UpdateNoiseLerp()
+    {
+        int n = m_noiseTextureArrays.Length;
+        if (n == 0)
+            return;
+        float x = m_frothNoiseMorph * n;
+        m_frothNoiseIndex0 = Math.Clamp((int)x, 0, n - 1);
+        m_frothNoiseIndex1 = m_frothNoiseIndex0 + 1 >= n ? 0 : m_frothNoiseIndex0 + 1;
+        m_frothNoiseLerp = x - m_frothNoiseIndex0;
+    }
+
+    /// <summary>The dome plus the froth's bumps, morphing smoothly from one noise texture to the next.</summary>
+    public float FoamHeightTriLinear(float u, float v)
+    {
+        float dome = FoamHeight(u, v, m_curveTextureArray);
+        if (m_noiseTextureArrays.Length == 0)
+            return dome;
+        float h0 = FoamHeight(u, v, m_noiseTextureArrays[m_frothNoiseIndex0]);
+        float h1 = FoamHeight(u, v, m_noiseTextureArrays[m_frothNoiseIndex1]);
+        float s = Mathf.Clamp01(m_frothNoiseLerp);
+        s = s * s * (3 - 2 * s);
+        return dome + m_currentFrothBumpiness * (h0 * (1 - s) + h1 * s - 0.5f);
+    }
+
+    /// <summary>A bilinear sample of a 256 × 256 channel at (u, v), each 0 to 1.</summary>
+    public static float FoamHeight(float u, float v, float[] pixels)
+    {
+        if (pixels.Length < NOISE_TEXTURE_SIZE * NOISE_TEXTURE_SIZE)
+            return 0.5f;
+        const int LAST = NOISE_TEXTURE_SIZE - 1;
+        float x = u * LAST, y = v * LAST;
+        int x0 = Math.Clamp((int)x, 0, LAST), y0 = Math.Clamp((int)y, 0, LAST);
+        int x1 = Math.Min(x0 + 1, LAST), y1 = Math.Min(y0 + 1, LAST);
+        float fx = Mathf.Clamp01(x - x0), fy = Mathf.Clamp01(y - y0);
+        float bottom = Mathf.LerpUnclamped(pixels[x0 + NOISE_TEXTURE_SIZE * y0], pixels[x1 + NOISE_TEXTURE_SIZE * y0], fx);
+        float top = Mathf.LerpUnclamped(pixels[x0 + NOISE_TEXTURE_SIZE * y1], pixels[x1 + NOISE_TEXTURE_SIZE * y1], fx);
+        return Mathf.LerpUnclamped(bottom, top, fy);
+    }
+
+    /// <summary>While the drink is stirred the froth morphs and grows bumpier; otherwise the mesh is left alone.</summary>
+    private void UpdateMesh()
+    {
+        float a = (FluidSim.Instance?.StirringSpeed() ?? 0) / 100;
+        if (!(a > 0) || m_mesh == null)
+            return;
+        a = MathF.Min(a, 1);
+        m_frothNoiseMorph = (m_frothNoiseMorph + a * Time.Delta * m_stirSpeedAmount) % 1;
+        m_frothStirringTimer += Time.Delta;
+        float k = m_stirringFrothIncrease.Evaluate(m_frothStirringTimer / m_stirringFrothIncreaseDuration);
+        m_currentFrothBumpiness = m_frothBumpiness + (m_stirringFrothBumpiness - m_frothBumpiness) * Mathf.Clamp01(k);
+        UpdateVertices(m_mesh);
+        m_mesh.RecalculateNormals();
+        GenerateEdgeNoise(EDGE_NOISE_TEXTURE_WIDTH);
+    }
+
+    private static float[] RedChannel(Texture texture, float[]? into)
+    {
+        var pixels = texture.Pixels;
+        if (into == null || into.Length != pixels.Length)
+            into = new float[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++)
+            into[i] = pixels[i].R / 255f;
+        return into;
+    }
+}
