@@ -1,6 +1,7 @@
-using Cremolo.Platform.Audio;
-
 namespace Cremolo.Tests;
+
+// Inside the namespace, so that the synthesiser's envelope wins over the drink's colour envelope.
+using Cremolo.Platform.Audio;
 
 public sealed class AudioTests : EngineTest
 {

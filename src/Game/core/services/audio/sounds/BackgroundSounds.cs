@@ -1,6 +1,7 @@
-using Cremolo.Platform.Audio;
-
 namespace ZvAudio.Sounds;
+
+// Inside the namespace, so that the synthesiser's envelope wins over the drink's colour envelope.
+using Cremolo.Platform.Audio;
 
 /// <summary>The long loops: the room and the two tunes.</summary>
 internal static class BackgroundSounds

@@ -1,6 +1,7 @@
-using Cremolo.Platform.Audio;
-
 namespace ZvAudio.Sounds;
+
+// Inside the namespace, so that the synthesiser's envelope wins over the drink's colour envelope.
+using Cremolo.Platform.Audio;
 
 /// <summary>The things the cafe's sounds are made of. Notes are MIDI numbers, pitches are hertz.</summary>
 internal static class Instruments

@@ -1,6 +1,7 @@
-using Cremolo.Platform.Audio;
-
 namespace ZvAudio.Sounds;
+
+// Inside the namespace, so that the synthesiser's envelope wins over the drink's colour envelope.
+using Cremolo.Platform.Audio;
 
 /// <summary>Buttons, customers and their orders. Everything tuned is in C major, so that any two sounds go together.</summary>
 internal static class InterfaceSounds

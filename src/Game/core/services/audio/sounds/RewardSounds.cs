@@ -1,6 +1,7 @@
-using Cremolo.Platform.Audio;
-
 namespace ZvAudio.Sounds;
+
+// Inside the namespace, so that the synthesiser's envelope wins over the drink's colour envelope.
+using Cremolo.Platform.Audio;
 
 /// <summary>Money, ratings, unlocks and fanfares.</summary>
 internal static class RewardSounds
