@@ -9,6 +9,7 @@ public static class MainScene
     public static void Build()
     {
         CafeCorner.Build();
+        DrinkManagers.Build();
 
         var area = Widgets.CreateCanvas("MainCanvas").AddSafeArea(takesOverPopUps: true).Transform;
         AddText(area, "Generic.GameName", size: 190, fromTop: 190).Outlined();

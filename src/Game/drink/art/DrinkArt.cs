@@ -18,6 +18,7 @@ public static class DrinkArt
     public const string FROTH_NOISE = "Textures/Drink/FrothNoise";
     public const string SURFACE = "Prefabs/Drink/LiquidSurface";
     public const string STIRRER = "Prefabs/Drink/Stirrer";
+    public const string POURING_JUG = "Prefabs/Drink/PouringJug";
     public const string COLLIDER_BOX = "Prefabs/Drink/ColliderBox";
     public const int FROTH_NOISE_COUNT = 3;
 
@@ -32,7 +33,21 @@ public static class DrinkArt
     public static Material LiquidMaterial => Required<Material>(LIQUID_MATERIAL);
     public static Material IceMaterial => Required<Material>(ICE_MATERIAL);
 
-    public static Texture[] FrothNoise => [.. Enumerable.Range(0, FROTH_NOISE_COUNT).Select(i => Required<Texture>(FROTH_NOISE + i))];
+    /// <summary>Painted on first use, since they take a while and only a glass's surface needs them.</summary>
+    public static Texture[] FrothNoise
+    {
+        get
+        {
+            var textures = new Texture[FROTH_NOISE_COUNT];
+            for (int i = 0; i < FROTH_NOISE_COUNT; i++)
+            {
+                if (Resources.Load<Texture>(FROTH_NOISE + i) is not { } texture)
+                    Resources.Register(FROTH_NOISE + i, texture = DrinkTextures.FrothNoise(i));
+                textures[i] = texture;
+            }
+            return textures;
+        }
+    }
 
     public static void Install()
     {
@@ -46,8 +61,6 @@ public static class DrinkArt
         Resources.Register(EFFECT_MATERIAL, new Material(MaterialShader.UNLIT) { Blend = MaterialBlend.ALPHA, Culling = FaceCulling.NONE });
         Resources.Register(NEUTRAL_NORMAL, Texture.Solid(new Color(0.5f, 0.5f, 1)));
         Resources.Register(FROTH_NORMAL, DrinkTextures.FrothNormal());
-        for (int i = 0; i < FROTH_NOISE_COUNT; i++)
-            Resources.Register(FROTH_NOISE + i, DrinkTextures.FrothNoise(i));
 
         Resources.Register(SURFACE, new Template(BuildSurface));
         Resources.Register(COLLIDER_BOX, new Template(() =>
@@ -57,6 +70,7 @@ public static class DrinkArt
             return box;
         }));
         Resources.Register(STIRRER, StirrerArt.Template);
+        Resources.Register(POURING_JUG, JugArt.Template);
         foreach (var (path, glass) in GLASSES)
             Resources.Register(path, new Template<Glass>(() => GlassArt.Build(DataAssets.Get<GlassData>(glass))));
     }

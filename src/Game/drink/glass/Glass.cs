@@ -1,4 +1,5 @@
 using Cremolo.Platform.Rendering;
+using ZvGameplay;
 
 /// <summary>
 /// A glass: its liquid surface, the marker at its inner base, its stirrer and coaster, and for the small glasses of
@@ -53,6 +54,10 @@ public sealed class Glass : Component
     }
 
     public void GlassHasBeenChosen() => InstantiateStirrer();
+
+    /// <summary>Moves the glass in the world, easing in and out, then calls back.</summary>
+    public void Animate(Vector3 startPos, Vector3 endPos, float duration, Action? callback) =>
+        Transform.AutoMoveTo(startPos, endPos, duration, ZvEase.Type.IN_OUT_SINE, null, callback, clamp: true, unscaledTime: false);
 
     /// <summary>Hides the coaster: the customer picks the glass up.</summary>
     public void DisableCoaster() => m_coaster?.SetActive(false);

@@ -116,6 +116,9 @@ public sealed class PouringJug : Component
 
     public void StopAddingliquid() => LiquidManager.Instance?.StopAddingToLayer();
 
+    /// <summary>For an animation event, which passes no callback.</summary>
+    public void PlayStreamAnim() => PlayStreamAnim(null);
+
     /// <summary>Shows the stream and starts it; <paramref name="callback"/> runs when it has reached its full length.</summary>
     public void PlayStreamAnim(Action? callback)
     {
