@@ -177,37 +177,12 @@ public sealed class TerrainDough : MonoSingleton<TerrainDough>
         return index < m_verticesArray.Length ? m_verticesArray[index].Y : 0;
     }
 
+    /// <summary>A flat grid; vertex (j, i) is j + i(X + 1), at uv (j / X, i / Y).</summary>
     private Mesh BuildPlaneMesh()
     {
-        var (columns, rows) = m_heightMapDims;
-        var size = m_heightMapSize;
-        m_verticesArray = new Vector3[(columns + 1) * (rows + 1)];
-        var uvs = new Vector2[m_verticesArray.Length];
-        for (int i = 0; i <= rows; i++)
-        {
-            for (int j = 0; j <= columns; j++)
-            {
-                m_verticesArray[j + i * (columns + 1)] = new Vector3(size.X / columns * j - size.X / 2, 0, size.Y / rows * i - size.Y / 2);
-                uvs[j + i * (columns + 1)] = new Vector2((float)j / columns, (float)i / rows);
-            }
-        }
-        var triangles = new int[columns * rows * 6];
-        int t = 0;
-        for (int i = 0; i < rows; i++)
-        {
-            for (int k = 0; k < columns; k++)
-            {
-                int v = k + i * (columns + 1), up = v + columns + 1;
-                (triangles[t], triangles[t + 1], triangles[t + 2]) = (v, up, v + 1);
-                (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (up, up + 1, v + 1);
-                t += 6;
-            }
-        }
-        var mesh = new Mesh("Dough");
-        mesh.SetVertices(m_verticesArray);
-        mesh.SetUvs(uvs);
-        mesh.SetTriangles(triangles);
-        mesh.RecalculateNormals();
+        var mesh = Primitives.Grid(m_heightMapSize, m_heightMapDims.X, m_heightMapDims.Y);
+        mesh.Name = "Dough";
+        m_verticesArray = mesh.Vertices.ToArray();
         return mesh;
     }
 }

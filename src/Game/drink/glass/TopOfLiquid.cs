@@ -295,38 +295,17 @@ public sealed class TopOfLiquid : Component
         Liquid?.SetFoamHeightTexture(m_edgeNoiseTexture);
     }
 
+    /// <summary>The grid of the surface and of its collider; vertex (k, j) is k + j(X + 1), at uv (k / X, j / Y).</summary>
     private void BuildPlaneMesh()
     {
         var (columns, rows) = m_meshHeightMapDims;
-        int count = (columns + 1) * (rows + 1);
-        m_mesh = new Mesh("Top of liquid");
-        m_colliderMesh = new Mesh("Top of liquid collider");
-        m_verticesArray = new Vector3[count];
-        m_colliderVerticesArray = new Vector3[count];
+        m_mesh = Primitives.Grid(m_heightMapSize, columns, rows);
+        m_colliderMesh = Primitives.Grid(m_heightMapSize, columns, rows);
+        m_verticesArray = m_mesh.Vertices.ToArray();
+        m_colliderVerticesArray = new Vector3[m_verticesArray.Length];
         UpdateVertices(m_mesh);
-
-        var triangles = new int[columns * rows * 6];
-        int t = 0;
-        for (int j = 0; j < rows; j++)
-        {
-            for (int k = 0; k < columns; k++)
-            {
-                int v = k + j * (columns + 1), up = v + columns + 1;
-                (triangles[t], triangles[t + 1], triangles[t + 2]) = (v, up, v + 1);
-                (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (up, up + 1, v + 1);
-                t += 6;
-            }
-        }
-        var uvs = new Vector2[count];
-        for (int j = 0; j <= rows; j++)
-            for (int k = 0; k <= columns; k++)
-                uvs[k + j * (columns + 1)] = new Vector2((float)k / columns, (float)j / rows);
-
-        m_mesh.SetTriangles(triangles);
-        m_mesh.SetUvs(uvs);
         m_mesh.RecalculateNormals();
         UpdateColliderVertices();
-        m_colliderMesh.SetTriangles(triangles);
         m_colliderMesh.RecalculateNormals();
     }
 
