@@ -167,6 +167,23 @@ public class TournamentManagerBase : Component
 
     public void SetResultsArea<T>(T component) where T : Component => m_resultsAreaComponent = component;
 
+    /// <summary>Loads the results area's scene as the scenario "TOURNAMENT_AREA_KEY"; the callback runs once it is in.</summary>
+    /// <exception cref="InvalidOperationException">There is no manager, or it names no results area.</exception>
+    public static void LoadTournamentArea(Action? callback)
+    {
+        string scene = Instance.OrNull()?.m_resultsAreaScene is { Length: > 0 } name
+            ? name
+            : throw new InvalidOperationException("No tournament manager names a results area scene in m_resultsAreaScene.");
+        SceneHandler.Instance.LoadScenario(TOURNAMENT_AREA_KEY, scene, callback, resetPosition: false, keepSamePos: false);
+    }
+
+    /// <summary>Removes the results area; the callback runs once it is gone.</summary>
+    public static void UnloadTournamentArea(Action? callback)
+    {
+        var handler = SceneHandler.Instance;
+        handler.StartRoutine(handler.CleanCoroutine(TOURNAMENT_AREA_KEY, callback));
+    }
+
     protected override void OnCreate()
     {
         Instance = this;

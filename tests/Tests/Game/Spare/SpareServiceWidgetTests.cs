@@ -88,6 +88,22 @@ public class SpareServiceWidgetTests : GameTest
     }
 
     [Fact]
+    public void TheLoadingOverlayStaysUntilTheLevelIsGenerated()
+    {
+        var overlay = RectTransform.Create("Loading");
+        var text = overlay.AddChild<Label>("Text");
+        var group = overlay.SceneObject.AddComponent<CanvasGroup>(made => made.Alpha = 0);
+        overlay.SceneObject.AddComponent<FakeSplashScreen>(made => (made.m_loadingText, made.m_canvasGroup) = (text, group));
+        Host.Step(3);
+        Assert.Equal(("Loading...", 1f), (text.Text, group.Alpha));
+
+        GameplayEvents.SendLevelGeneratedEvent();
+        Host.Step();
+
+        Assert.False(overlay.IsAlive());
+    }
+
+    [Fact]
     public void TheTypewriterTalksOnEverySecondCharacter()
     {
         var label = RectTransform.Create("Text").SceneObject.AddComponent<Label>();

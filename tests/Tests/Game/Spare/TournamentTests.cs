@@ -107,6 +107,27 @@ public sealed class TournamentTests : IDisposable
         Assert.Equal(dealt, Opponents());
     }
 
+    [Fact]
+    public void TheResultsAreaLoadsAsItsOwnScenarioAndGoesAgain()
+    {
+        Scenes.Register("Results", () => new SceneObject("Podium").AddComponent<RankedPlayer>());
+        m_manager.m_resultsAreaScene = "Results";
+        var heard = new List<string>();
+
+        TournamentManagerBase.LoadTournamentArea(() => heard.Add("loaded"));
+        m_game.Host.Step(3);
+        m_manager.SetResultsArea(Scenes.Find<RankedPlayer>()!);
+        Assert.Equal(["loaded"], heard);
+        Assert.NotNull(m_manager.GetResultsArea<RankedPlayer>());
+        Assert.Throws<InvalidCastException>(() => m_manager.GetResultsArea<Spline>());
+
+        TournamentManagerBase.UnloadTournamentArea(() => heard.Add("gone"));
+        m_game.Host.Step(3);
+        Assert.Equal(["loaded", "gone"], heard);
+        Assert.False(Scenes.IsLoaded("Results"));
+        Assert.Null(Scenes.Find<RankedPlayer>());
+    }
+
     private (string?, int, int, int, int) State() => (Zorvane.GetString("CURRENT_TOURNAMENT_TITLE", null), m_manager.GetCurrentRound(),
         m_manager.GetFinalRound(), m_manager.GetEliminationAmount(), m_manager.GetCompetitorData<TournamentCompetitorBase>().Count);
 
