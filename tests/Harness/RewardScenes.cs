@@ -1,6 +1,8 @@
+using ZvCore;
 using ZvCore.Events;
 using ZvCore.UI;
 using ZvGameSettings.GameSettings;
+using ZvUserInterface;
 using ZvGameplay;
 
 namespace Cremolo.Harness;
@@ -22,7 +24,10 @@ public sealed class ProgressRewardScene : IWindowScene
     }
 }
 
-/// <summary>The real game, with a prize box whose first two chests are open: coins, then the hat to be won.</summary>
+/// <summary>
+/// The real game, with a prize box whose three keys have opened coins, the hat to be won and coins again, so that
+/// more keys are offered.
+/// </summary>
 public sealed class PrizeBoxScene : IWindowScene
 {
     public void Install()
@@ -37,6 +42,7 @@ public sealed class PrizeBoxScene : IWindowScene
             var popUp = Scenes.Find<PopUpPrizeBox>()!;
             Zorvane.Invoke(() => popUp.Cells[4].OnPress(), delay: 0.3f);
             Zorvane.Invoke(() => popUp.Cells[0].OnPress(), delay: 0.5f);
+            Zorvane.Invoke(() => popUp.Cells[8].OnPress(), delay: 0.7f);
         };
     }
 }
@@ -49,5 +55,21 @@ public sealed class CosmeticUnlockScene : IWindowScene
         CremoloGame.Install();
         CoreEvents.OnSplashScreenCompleted += _ => PopUpBase.ShowPopup<PopUpCosmeticUnlock>(PopUpCosmeticUnlock.PATH)
             ?.Config(CosmeticManager.Instance.GetCosmeticFromClientID("hat_flowers")!, null, autoClose: false, awardOnClose: true);
+    }
+}
+
+/// <summary>The real game, with the customisation shop pushed over the main scene and 600 coins to spend.</summary>
+public sealed class CustomisationScene : IWindowScene
+{
+    public void Install()
+    {
+        CremoloGame.Install();
+        CoreEvents.OnSplashScreenCompleted += _ =>
+        {
+            BaseBank.Instance.AddMoney(600);
+            ObjectCustomisationManager.Instance.UnlockCustomisationWithClientID("sticker_heart", equip: true);
+            ScreenManager.Instance.SetRootCanvas(Umbrella.Core!.GetCanvas()!);
+            ScreenManager.Instance.PushScreen(ObjectCustomisationScreen.PATH);
+        };
     }
 }

@@ -8,5 +8,6 @@ public static class RewardResources
         Resources.Register(PopUpCosmeticUnlock.PATH, PopUpCosmeticUnlock.Template);
         Resources.Register(PopUpProgressReward.PATH, PopUpProgressReward.Template);
         Resources.Register(PopUpPrizeBox.PATH, PopUpPrizeBox.Template);
+        Resources.Register(ObjectCustomisationScreen.PATH, ObjectCustomisationScreen.Template);
     }
 }

@@ -1,0 +1,232 @@
+using Cremolo.Platform.UI;
+using ZvAds.Ads;
+using ZvCore;
+using ZvGameplay;
+using ZvUserInterface;
+
+namespace Cremolo.Tests;
+
+public sealed class CustomisationScreenTests : RewardsGame
+{
+    private readonly List<string> m_heard = [];
+
+    public CustomisationScreenTests()
+    {
+        ObjectCustomisationEvents.ObjectCustomisationScreenShown += shown => m_heard.Add($"shown {shown}");
+        ObjectCustomisationEvents.CategorySelected += category => m_heard.Add($"category {category.clientID}");
+        ObjectCustomisationEvents.ItemPurchased += item => m_heard.Add($"bought {item.clientID}");
+    }
+
+    private static ObjectCustomisationManager Shop => ObjectCustomisationManager.Instance;
+
+    [Theory]
+    [InlineData(0, false, "cup")]
+    [InlineData(360, false, "sleeve")]
+    [InlineData(360, true, "lid")]
+    public void ItOpensOnTheForcedTabOrOnTheDearestThingThePlayerCanBuy(int money, bool forced, string tab)
+    {
+        BaseBank.Instance.AddMoney(money);
+        Shop.SetTabToUse(Shop.FindCategory("lid"), forced);
+
+        var screen = Open();
+
+        Assert.Equal(["cup", "sleeve", "lid", "sticker"], screen.SpawnedTabs.Keys.Select(category => category.clientID));
+        Assert.Equal(tab, screen.CurrentSelectedTab!.categoryData!.clientID);
+        Assert.Equal(ObjectCustomisationCategoryUIItem.ANIM_SELECTED, screen.CurrentSelectedTab.m_animator!.GetCurrentStateName());
+        Assert.Equal(Shop.GetDataForCategory(Shop.FindCategory(tab)!).Length, screen.SpawnedButtons.Count);
+        Assert.Equal(["shown True", $"category {tab}"], m_heard);
+    }
+
+    [Theory]
+    [InlineData("cup_cream", "Equipped", true, false, false)]
+    [InlineData("cup_caramel", "HighlightedAvailable", true, true, false)]
+    [InlineData("cup_matcha", "CantAfford", false, true, false)]
+    [InlineData("cup_berry", "RVLocked", true, false, true)]
+    [InlineData("cup_espresso", "HighlightedAvailable", false, false, false)]
+    [InlineData("cup_lilac", "ProgressReward", false, false, false)]
+    public void EachButtonShowsWhatItsItemIsAndWhetherItCanBeHad(string id, string state, bool interactable, bool price, bool video)
+    {
+        BaseBank.Instance.AddMoney(200);
+        var screen = Open();
+        TapTab(screen, "cup");
+        var button = ButtonFor(screen, id);
+
+        Assert.Equal(state, button.Animator!.GetCurrentStateName());
+        Assert.Equal((interactable, price, video),
+            (button.m_mainButton!.Interactable, button.m_price!.SceneObject.ActiveSelf, button.m_videoRewardButton!.SceneObject.ActiveSelf));
+        Assert.Equal(id == "cup_cream", !button.m_lockedImage!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADeclinedProgressRewardIsOfferedForAnAdAndShowsItsLevelUntilThen()
+    {
+        var button = ButtonFor(Open(), "cup_lilac");
+        Assert.Equal("Level 3", button.m_lockedText!.Text);
+
+        Shop.SkipCustomisationWithClientID("cup_lilac");
+        button.UpdateButton();
+        Host.Step();
+
+        Assert.Equal(ObjectCustomisationUIItem.ANIM_RVLOCKED, button.Animator!.GetCurrentStateName());
+        Assert.True(button.m_mainButton!.Interactable && button.m_videoRewardButton!.SceneObject.ActiveSelf);
+
+        BaseBank.Instance.AddMoney(1000);
+        Host.Tap(button.m_videoRewardButton);
+        Assert.Equal(["reward_cosmetic"], Ads.Shown);
+        Assert.Equal(1000, BaseBank.Instance.Money());
+        Assert.True(Shop.HasUnlocked("cup_lilac"));
+    }
+
+    [Fact]
+    public void AnItemIsBoughtOnlyWhenTheBankPaysAndThenWorn()
+    {
+        BaseBank.Instance.AddMoney(250);
+        var screen = Open();
+        TapTab(screen, "sticker");
+        var heart = ButtonFor(screen, "sticker_heart");
+        var star = ButtonFor(screen, "sticker_star");
+
+        Host.Tap(heart);
+        Host.StepSeconds(0.8f);
+        BaseBank.Instance.Purchase(100);
+        Host.Tap(star);
+        Host.Step();
+
+        Assert.Equal(50, BaseBank.Instance.Money());
+        Assert.True(Shop.HasUnlocked("sticker_heart"));
+        Assert.False(Shop.HasUnlocked("sticker_star"));
+        Assert.Contains("sticker_heart", Shop.GetEquippedItemsClientIDs());
+        Assert.Equal(ObjectCustomisationUIItem.ANIM_CANTAFFORD, star.Animator!.GetCurrentStateName());
+        Assert.True(star.m_mainButton!.Interactable);
+        Assert.Equal(["bought sticker_heart"], m_heard.FindAll(line => line.StartsWith("bought", StringComparison.Ordinal)));
+        Restart(orderly: false);
+        Assert.True(ObjectCustomisationManager.Instance.HasUnlocked("sticker_heart"));
+    }
+
+    [Fact]
+    public void AnAdItemIsUnlockedOnlyByAWatchedAd()
+    {
+        var screen = Open();
+        var berry = ButtonFor(screen, "cup_berry");
+
+        Ads.Result = AdsManager.VideoResult.Skipped;
+        Host.Tap(berry.m_videoRewardButton!);
+        Host.StepSeconds(0.8f);
+        Assert.False(Shop.HasUnlocked("cup_berry"));
+        Ads.Result = AdsManager.VideoResult.Finished;
+        Host.Tap(berry.m_videoRewardButton!);
+        Host.Step();
+
+        Assert.Equal(["reward_cosmetic", "reward_cosmetic"], Ads.Shown);
+        Assert.Contains("cup_berry", Shop.GetEquippedItemsClientIDs());
+        Assert.Equal(ObjectCustomisationUIItem.ANIM_EQUIPPED, berry.Animator!.GetCurrentStateName());
+        Assert.Equal(true, Assert.Single(Game.Events(ShopCosmeticAnalytics.EVENT_NAME))["generic_bool_0"]);
+    }
+
+    [Fact]
+    public void ARandomUnlockSlowsRoundTheLockedItemsThenPaysAndWearsTheOneItLandsOn()
+    {
+        BaseBank.Instance.AddMoney(1000);
+        var screen = Open();
+        TapTab(screen, "cup");
+        string[] random = ["cup_espresso", "cup_sky", "cup_honey"];
+        Assert.Equal(random, screen.AvailableRandomUnlockButtons.Select(button => button.CustomisationItemData!.clientID));
+        Assert.Equal("250", screen.m_unlockRandomText!.Text);
+
+        Host.Tap(screen.m_unlockRandomButton!);
+        Host.Step();
+        Assert.True(screen.m_inputBlocker!.ActiveSelf);
+        // Three rounds over three items wait 0.06 s, 0.12 s and 0.18 s a hint: 1.08 s before the pick.
+        Host.StepSeconds(1.05f);
+        Assert.DoesNotContain(random, Shop.HasUnlocked);
+        Host.StepSeconds(1.2f);
+
+        string won = Assert.Single(random, Shop.HasUnlocked);
+        Assert.Contains(won, Shop.GetEquippedItemsClientIDs());
+        Assert.Equal(750, BaseBank.Instance.Money());
+        Assert.Equal(1, Zorvane.GetInt("object_customisation_random_unlock_index", 0, "cup"));
+        Assert.Equal("500", screen.m_unlockRandomText.Text);
+        Assert.Equal(2, screen.AvailableRandomUnlockButtons.Count);
+        Assert.False(screen.m_inputBlocker.ActiveSelf);
+        var logged = Assert.Single(Game.Events(ShopCosmeticAnalytics.EVENT_NAME));
+        Assert.Equal<object>([won, 250, true], [logged["generic_string_1"]!, logged["generic_int_0"]!, logged["generic_bool_1"]!]);
+    }
+
+    [Fact]
+    public void TheRandomUnlockIsDimmedWhenTooDearAndHiddenWhenOneItemIsLeft()
+    {
+        BaseBank.Instance.AddMoney(100);
+        var screen = Open();
+        TapTab(screen, "cup");
+        var random = screen.m_unlockRandomButton!;
+        Assert.Equal((true, false), (random.SceneObject.ActiveSelf, random.Enabled));
+        Assert.Equal(ObjectCustomisationScreen.ANIM_RANDOM_BUTTON_DEACTIVATED, random.GetComponent<AnimatorHelper>()!.GetCurrentStateName());
+
+        screen.UnlockRandomPressed();
+        BaseBank.Instance.AddMoney(200);
+        Assert.Equal((true, true), (random.SceneObject.ActiveSelf, random.Enabled));
+        Shop.UnlockCustomisationWithClientID("cup_sky", false);
+        Shop.UnlockCustomisationWithClientID("cup_honey", false);
+        TapTab(screen, "cup");
+
+        Assert.False(random.SceneObject.ActiveSelf);
+        Assert.Equal(300, BaseBank.Instance.Money());
+    }
+
+    [Fact]
+    public void APressBlocksTouchesForAMomentAndBackTellsTheOpenerWithoutLeavingTheStack()
+    {
+        int completed = 0;
+        var screen = Open();
+        screen.SetOnComplete(() => completed++);
+        Host.Tap(ButtonFor(screen, "cup_cream"));
+        Host.Step();
+        Assert.True(screen.m_inputBlocker!.ActiveSelf);
+        Host.StepSeconds(0.8f);
+        Assert.False(screen.m_inputBlocker.ActiveSelf);
+
+        screen.OnBackPressed();
+
+        Assert.Equal(1, completed);
+        Assert.Equal("shown False", m_heard[^1]);
+        Assert.Same(screen, ScreenManager.Instance.GetCurrentScreen());
+    }
+
+    [Fact]
+    public void TheCupShowsExactlyThePartsThatAreWorn()
+    {
+        BaseBank.Instance.AddMoney(500);
+        var screen = Open();
+        var cup = screen.GetComponentInChildren<ObjectCustomisationController>()!;
+        Assert.Equal(["cup_cream", "sleeve_kraft", "lid_white"], Shown());
+
+        Shop.PurchaseCustomisation(Shop.FindItem("sleeve_dots")!, equip: true);
+        Shop.UnlockCustomisationWithClientID("sticker_star", equip: true);
+
+        Assert.Equal(["cup_cream", "sleeve_dots", "sticker_star", "lid_white"], Shown());
+        Assert.Equal("cup_cream", cup.GetCurrentCustomization()!.Name);
+
+        List<string> Shown() => [.. cup.m_cosmetics.Where(part => part.SceneObject.ActiveSelf).Select(part => part.Data!.clientID)];
+    }
+
+    private ObjectCustomisationScreen Open()
+    {
+        ToMainScene();
+        ScreenManager.Instance.SetRootCanvas(Umbrella.Core!.GetCanvas()!);
+        var screen = (ObjectCustomisationScreen)ScreenManager.Instance.PushScreen(ObjectCustomisationScreen.PATH);
+        Host.Step();
+        m_heard.Clear();
+        m_heard.AddRange(["shown True", $"category {screen.CurrentSelectedTab?.categoryData?.clientID}"]);
+        return screen;
+    }
+
+    private void TapTab(ObjectCustomisationScreen screen, string category)
+    {
+        Host.Tap(screen.SpawnedTabs[Shop.FindCategory(category)!]);
+        Host.Step();
+    }
+
+    private static ObjectCustomisationUIItem ButtonFor(ObjectCustomisationScreen screen, string id) =>
+        screen.SpawnedButtons.Find(button => button.CustomisationItemData?.clientID == id)
+        ?? throw new InvalidOperationException($"No button shows {id}.");
+}
