@@ -47,14 +47,24 @@ public sealed class PrizeBoxScene : IWindowScene
     }
 }
 
-/// <summary>The real game, with the pop-up that presents a newly earned hat.</summary>
+/// <summary>
+/// The real game, with the pop-up that presents a newly earned hat, over the button that changes hats with two of
+/// them owned.
+/// </summary>
 public sealed class CosmeticUnlockScene : IWindowScene
 {
     public void Install()
     {
         CremoloGame.Install();
-        CoreEvents.OnSplashScreenCompleted += _ => PopUpBase.ShowPopup<PopUpCosmeticUnlock>(PopUpCosmeticUnlock.PATH)
-            ?.Config(CosmeticManager.Instance.GetCosmeticFromClientID("hat_flowers")!, null, autoClose: false, awardOnClose: true);
+        CoreEvents.OnSplashScreenCompleted += _ =>
+        {
+            var hats = CosmeticManager.Instance;
+            hats.UnlockCosmeticWithClientID("hat_beret", true);
+            CosmeticButton.AddTo(Umbrella.Core!.GetCanvas()!.Transform)
+                .Place(Cremolo.Platform.UI.Anchor.Bottom, new Vector2(0, 60), new Vector2(300, 300), Cremolo.Platform.UI.Anchor.Bottom);
+            PopUpBase.ShowPopup<PopUpCosmeticUnlock>(PopUpCosmeticUnlock.PATH)
+                ?.Config(hats.GetCosmeticFromClientID("hat_flowers")!, null, autoClose: false, awardOnClose: true);
+        };
     }
 }
 

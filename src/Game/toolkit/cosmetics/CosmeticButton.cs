@@ -17,8 +17,9 @@ public class CosmeticButton : Component
 
     public static CosmeticButton AddTo(Transform parent)
     {
-        var button = parent.AddButton(nameof(CosmeticButton), Theme.Caramel).Sized(300, 300);
-        button.Caption().Stretch(new Margins(16, 24, 16, 210));
+        var button = parent.AddButton(nameof(CosmeticButton), Theme.Foam).Sized(300, 300);
+        var count = button.Caption().Stretch(new Margins(16, 24, 16, 210));
+        count.Color = Theme.Mocha;
         var face = button.Transform.Find("Face/Content")!;
         var icon = face.AddIcon("Icon", null).Stretch(new Margins(50, 70, 50, 40));
         return button.SceneObject.AddComponent<CosmeticButton>(made =>

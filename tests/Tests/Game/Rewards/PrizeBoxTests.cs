@@ -78,6 +78,19 @@ public sealed class PrizeBoxTests : RewardsGame
     }
 
     [Fact]
+    public void AKillDuringTheClosingLosesNoneOfThePrize()
+    {
+        Zorvane.SetInt("prize_box_keys", 3);
+        var popUp = Open();
+        popUp.Cells[0].OnPress();
+        popUp.OnClosePrizePopUpPressed();
+        Host.Step();
+        Restart(orderly: false);
+
+        Assert.Equal((10L, 1, 0), (BaseBank.Instance.Money(), Zorvane.GetInt("prize_box_current_index", 0), Prizes.GetKeyCount()));
+    }
+
+    [Fact]
     public void AfterTwoVisitsWithoutTheHatTheFirstChestHoldsIt()
     {
         Zorvane.SetInt("visits_to_prize_box_screen_no_cosmetic", 2);
