@@ -21,8 +21,8 @@ public static class ObjectCustomisationEvents
     public static event ItemDelegate? ItemEquipped;
 
     public static event CategoryDelegate? CategorySelected;
-    public static event Action<bool>? ObjectCustomisationScreenShown;
-    public static event Action? ObjectCustomisationButtonPressed;
+    public static event GameplayEvents.BoolDelegate? ObjectCustomisationScreenShown;
+    public static event GameplayEvents.BasicDelegate? ObjectCustomisationButtonPressed;
 
     public static void SendItemPurchased(ObjectCustomisationItemData itemData) => ItemPurchased?.Invoke(itemData);
     public static void SendItemEquipped(ObjectCustomisationItemData itemData) => ItemEquipped?.Invoke(itemData);
