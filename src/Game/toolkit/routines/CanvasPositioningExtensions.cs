@@ -3,14 +3,16 @@ using Cremolo.Platform.UI;
 
 /// <summary>
 /// Points on the screen, in a camera's view or in the world, as positions relative to a canvas's centre in its own
-/// units. Screen points are pixels from the bottom left.
+/// units, as a child of the canvas that is anchored in its middle has them. Screen points are pixels from the bottom
+/// left.
 /// </summary>
 public static class CanvasPositioningExtensions
 {
     /// <param name="viewportPosition">0 to 1 across the view, from the bottom left.</param>
     public static Vector3 ViewportToCanvasPosition(this Canvas canvas, Vector3 viewportPosition)
     {
-        var size = canvas.RectTransform.SizeDelta;
+        // The rectangle, not the size delta, so that a canvas that stretches inside another has its real size too.
+        var size = canvas.RectTransform.Rect.Size;
         return new Vector3((viewportPosition.X - 0.5f) * size.X, (viewportPosition.Y - 0.5f) * size.Y, 0);
     }
 

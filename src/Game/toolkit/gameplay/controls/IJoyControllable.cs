@@ -1,0 +1,9 @@
+namespace ZvGameplay;
+
+/// <summary>What a <see cref="VirtualJoystick"/> drives: a direction of constant length while the stick is pushed.</summary>
+public interface IJoyControllable
+{
+    void ControlChanged(Vector2 offset);
+    void ControlStop();
+    void ControlStart();
+}
