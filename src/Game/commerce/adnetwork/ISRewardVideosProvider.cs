@@ -1,7 +1,7 @@
+using System.Collections;
 using Cremolo.Platform.Ads;
 using ZvAnalytics.Analytics;
 using ZvCore.Utils;
-using ZvGameplay;
 
 namespace ZvAds.Ads;
 
@@ -91,11 +91,13 @@ public sealed class ISRewardVideosProvider
         if (m_isAdRewarded)
             GiveReward();
         else
-            m_skipWait = CoroutineHelper.Instance.Run(CoroutineUtils.DelayRealtime(AD_REWARD_MAX_WAIT_TIME, ReportSkip));
+            m_skipWait = CoroutineHelper.Instance.Run(WaitBeforeSkippingAd());
     }
 
-    private void ReportSkip()
+    /// <summary>Real time: a game paused under the ad must not keep its result back for good.</summary>
+    private IEnumerator WaitBeforeSkippingAd()
     {
+        yield return Wait.RealSeconds(AD_REWARD_MAX_WAIT_TIME);
         AdsProviderBase.OnRewardedVideoAdSkipped();
         EndAttempt();
     }

@@ -47,17 +47,17 @@ internal static class TestAdArt
 
         var card = content.AddCard("Card").Place(Anchor.Center, new Vector2(0, -40), new Vector2(900, 1180));
         var art = card.AddPanel("Art", Theme.Caramel, Theme.RADIUS_LARGE)
-            .Place(Anchor.Top, new Vector2(0, -40), new Vector2(820, 520), Anchor.Top);
-        art.Transform.AddIcon("Circle", Theme.Circle, Theme.Cream).Sized(380, 380)
+            .Place(Anchor.Top, new Vector2(0, -40), new Vector2(820, 480), Anchor.Top);
+        art.Transform.AddIcon("Circle", Theme.Circle, Theme.Cream).Sized(360, 360)
             .Transform.AddIcon("Cup", Icons.Cup, Theme.Caramel).Sized(240, 240);
         view.m_kind = card.AddLabel("Kind", size: Theme.TEXT_BODY, color: Theme.Mocha)
-            .Place(Anchor.Top, new Vector2(0, -600), new Vector2(820, 70), Anchor.Top);
+            .Place(Anchor.Top, new Vector2(0, -555), new Vector2(820, 70), Anchor.Top);
         card.AddHeading("Title", size: Theme.TEXT_TITLE).Localised("TestAd.Title")
-            .Place(Anchor.Top, new Vector2(0, -680), new Vector2(820, 100), Anchor.Top);
+            .Place(Anchor.Top, new Vector2(0, -630), new Vector2(820, 100), Anchor.Top);
         card.AddLabel("Body").Localised("TestAd.Body")
-            .Place(Anchor.Top, new Vector2(0, -790), new Vector2(780, 190), Anchor.Top);
+            .Place(Anchor.Top, new Vector2(0, -740), new Vector2(780, 190), Anchor.Top);
         var visit = card.AddButton("LearnMore", Theme.Matcha, view.VisitAdvertiser)
-            .Place(Anchor.Bottom, new Vector2(0, 60), new Vector2(700, Widgets.ButtonSize.Y), Anchor.Bottom);
+            .Place(Anchor.Bottom, new Vector2(0, 50), new Vector2(700, Widgets.ButtonSize.Y), Anchor.Bottom);
         visit.Caption().Localised("TestAd.LearnMore");
         return root.SceneObject;
     }

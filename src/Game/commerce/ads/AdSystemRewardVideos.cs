@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZvAds.UI;
 using ZvAnalytics.Analytics;
 using ZvCore;
@@ -29,6 +30,13 @@ public sealed class AdSystemRewardVideos : AdSystemBase, RewardAdBlocker.IDelega
     private RewardAdBlocker? m_rewardAdBlocker;
 
     public AdSystemRewardVideos() : base("Reward Videos") { }
+
+    /// <summary>A rewarded placement and what it pays; nothing here reads it.</summary>
+    public sealed record AdPlacement(string PlacementName, string RewardName, int RewardAmount)
+    {
+        public override string ToString() =>
+            string.Create(CultureInfo.InvariantCulture, $"{PlacementName} : {RewardName} : {RewardAmount}");
+    }
 
     public interface IDelegate
     {
