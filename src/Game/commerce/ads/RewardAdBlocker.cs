@@ -58,11 +58,11 @@ public sealed class RewardAdBlocker : PopUpBase
 
     protected override void OnUpdate()
     {
-        if (m_finished || m_delegate == null || Zorvane.GetGameSettings()?.adSettings is not { } adSettings)
+        if (m_finished || m_delegate == null)
             return;
         double frame = Time.UnscaledDelta;
-        // Without its settings the pop-up gives up at once, after the shortest overtime.
-        var settings = adSettings.rewardAdBlockerSettings;
+        // Settings that went away must not leave the request open: the pop-up then gives up after the shortest overtime.
+        var settings = Zorvane.GetGameSettings()?.adSettings?.rewardAdBlockerSettings;
         if (m_pendingFinish)
         {
             m_overtimeTimer += frame;
