@@ -16,17 +16,11 @@ public abstract class AdSchema(string eventName) : ClosedSchema(eventName)
     public void SetAdProvider(string? provider) => SetDictValue<AppAdProvider>(provider);
 
     /// <summary>An empty id is left out.</summary>
-    public void SetAdUniqueID(string? id) => SetText<AppAdUniqueId>(id);
+    public void SetAdUniqueID(string? id) => SetDictValueWhenSet<AppAdUniqueId>(id);
 
     public void SetSimulated(bool simulated) => SetDictValue<AppAdSimulation>(simulated);
     public void SetImpressionsCount(int count) => SetDictValue<AppAdImpressionsCount>(count);
     public void SetStackCount(int count) => SetDictValue<AppAdStackCount>(count);
-
-    protected void SetText<P>(string? text) where P : BaseParameterType, new()
-    {
-        if (!string.IsNullOrEmpty(text))
-            SetDictValue<P>(text);
-    }
 }
 
 public sealed class AdInterstitialSchema : AdSchema
@@ -55,11 +49,7 @@ public sealed class AdBannerSchema : AdSchema
 /// <summary>No source had an ad to show.</summary>
 public sealed class AdNoFillSchema : ClosedSchema
 {
-    public AdNoFillSchema(string? adUnitFormat) : base("no_fill")
-    {
-        if (!string.IsNullOrEmpty(adUnitFormat))
-            SetDictValue<AppAdUnitFormat>(adUnitFormat);
-    }
+    public AdNoFillSchema(string? adUnitFormat) : base("no_fill") => SetDictValueWhenSet<AppAdUnitFormat>(adUnitFormat);
 }
 
 /// <summary>
@@ -77,35 +67,29 @@ public abstract class AdImpressionSchema : ClosedSchema
         string? precision, string? networkName, string? networkPlacementID, string? jsonRepresentation,
         string? adUniqueId, string? creativeId, long? loadTime) : base(eventName)
     {
-        SetText<AppAdContext>(mediatorName);
-        SetText<AppAdVersion>(appVersion);
-        SetText<AppAdUnitId>(adUnitID);
-        SetText<AppAdUnitName>(adUnitName);
-        SetText<AppAdUnitFormat>(adUnitFormat);
-        SetText<AppAdImpressionId>(impressionID);
-        SetText<AppAdCurrency>(currency);
+        SetDictValueWhenSet<AppAdContext>(mediatorName);
+        SetDictValueWhenSet<AppAdVersion>(appVersion);
+        SetDictValueWhenSet<AppAdUnitId>(adUnitID);
+        SetDictValueWhenSet<AppAdUnitName>(adUnitName);
+        SetDictValueWhenSet<AppAdUnitFormat>(adUnitFormat);
+        SetDictValueWhenSet<AppAdImpressionId>(impressionID);
+        SetDictValueWhenSet<AppAdCurrency>(currency);
         if (publisherRevenue is { } revenue)
             SetDictValue<AppAdPublisherRevenue>(revenue);
-        SetText<AppAdGroupId>(adGroupID);
-        SetText<AppAdGroupName>(adGroupName);
-        SetText<AppAdGroupType>(adGroupType);
+        SetDictValueWhenSet<AppAdGroupId>(adGroupID);
+        SetDictValueWhenSet<AppAdGroupName>(adGroupName);
+        SetDictValueWhenSet<AppAdGroupType>(adGroupType);
         if (adGroupPriority is { } priority)
             SetDictValue<AppAdGroupPriority>(priority);
-        SetText<AppAdCountry>(country);
-        SetText<AppAdPrecision>(precision);
-        SetText<AppAdNetworkName>(networkName);
-        SetText<AppAdNetworkPlacementId>(networkPlacementID);
-        SetText<AppAdMopubJson>(jsonRepresentation);
-        SetText<AppAdUniqueId>(adUniqueId);
-        SetText<AppCreativeId>(creativeId);
+        SetDictValueWhenSet<AppAdCountry>(country);
+        SetDictValueWhenSet<AppAdPrecision>(precision);
+        SetDictValueWhenSet<AppAdNetworkName>(networkName);
+        SetDictValueWhenSet<AppAdNetworkPlacementId>(networkPlacementID);
+        SetDictValueWhenSet<AppAdMopubJson>(jsonRepresentation);
+        SetDictValueWhenSet<AppAdUniqueId>(adUniqueId);
+        SetDictValueWhenSet<AppCreativeId>(creativeId);
         if (loadTime is { } milliseconds)
             SetDictValue<AppAdLoadTime>(milliseconds >= LONGEST_LOAD_TIME ? -1L : milliseconds);
-    }
-
-    private void SetText<P>(string? text) where P : BaseParameterType, new()
-    {
-        if (!string.IsNullOrEmpty(text))
-            SetDictValue<P>(text);
     }
 }
 

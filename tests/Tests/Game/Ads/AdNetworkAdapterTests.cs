@@ -174,11 +174,18 @@ public sealed class AdNetworkAdapterTests : AdsTest
         Assert.Equal(sent, parameters["app_ad_load_time"]);
     }
 
-    [Fact]
-    public void ConsentIsPassedOnOnlyOnceThePlayerHasAnswered()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ThePlayersConsentIsPassedOnOnceTheyHaveAnswered(bool? agreed, bool? passed)
     {
-        Adapter.SetConsent(true);
-        Assert.Null(Network.Consent);
+        if (agreed is { } answer)
+            Zorvane.SetBool("agreed_", answer, Game.Bootstrap.GetComponent<ZvGDPR.Interface.GDPRInterface>()!.GetGDPRData()!.version);
+
+        ZvGDPR.GDPR.GDPREvents.SendGDPRCanTrackEvent(!(agreed ?? false));
+
+        Assert.Equal(passed, Network.Consent);
     }
 
     [Fact]

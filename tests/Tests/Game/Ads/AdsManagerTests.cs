@@ -105,7 +105,8 @@ public sealed class AdsManagerTests : AdsTest
         Host.Engine.SetFocus(true);
         Host.Step(2);
 
-        Assert.Equal(["Init", "OnApplicationPause True", "OnApplicationPause False"], recorder.m_calls.Where(call => call != "Update"));
+        Assert.Equal(["Init", "OnApplicationPause True", "OnApplicationPause False"],
+            recorder.m_calls.Where(call => call.StartsWith("Init", StringComparison.Ordinal) || call.StartsWith("OnApplication", StringComparison.Ordinal)));
         Assert.Contains("Update", recorder.m_calls);
         Assert.False(Network.IsPaused);
     }

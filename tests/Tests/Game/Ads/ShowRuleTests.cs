@@ -109,6 +109,24 @@ public sealed class ShowRuleTests : AdsTest
     public void OnlyARefusedConsentStretchesTheGlobalCooldown(bool answered, bool given, float multiplier, long expected) =>
         Assert.Equal(expected, AdsCheckCanShow.WithConsent(30000, multiplier, answered, given));
 
+    [Theory]
+    [InlineData(null, 30000)]
+    [InlineData(false, 60000)]
+    [InlineData(true, 30000)]
+    public void APlayerWhoRefusedConsentSeesInterstitialsFurtherApart(bool? agreed, long cooldown)
+    {
+        (Rules.interstitialGlobalCoolDown, Settings.gdpr.interstitialGlobalCoolDownNoConsentMultiplier) = (30000, 2);
+        if (agreed is { } answer)
+            Zorvane.SetBool("agreed_", answer, Game.Bootstrap.GetComponent<ZvGDPR.Interface.GDPRInterface>()!.GetGDPRData()!.version);
+
+        Assert.Equal(cooldown, m_rules.GetInterstitialGlobalCoolDown());
+        AdEvents.SendInterstitialAdShownEvent("meta_shop");
+        Advance(cooldown);
+        Assert.Equal((false, "GLOBAL_COOLDOWN"), Check("level_end"));
+        Advance(1);
+        Assert.Equal((true, null), Check("level_end"));
+    }
+
     [Fact]
     public void WithoutItsSettingsNoInterstitialMayShow()
     {
