@@ -26,7 +26,7 @@ namespace Cremolo.GameServer;
 /// "request_data", the player, the install id, the HMAC of "request_data" with the player's creation key); then the
 /// answer, spoilt by the fault if it was one of the answer's.
 /// </remarks>
-public sealed class LoopbackGameServer : IDisposable
+public sealed partial class LoopbackGameServer : IDisposable
 {
     public const string GAME_ID = "cremolo";
 
@@ -108,6 +108,7 @@ public sealed class LoopbackGameServer : IDisposable
         app.StartAsync().GetAwaiter().GetResult();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.BaseAddress = address.TrimEnd('/') + "/";
+        server.PointAnalyticsAtSink();
         return server;
     }
 

@@ -128,6 +128,48 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.Equal((1, 7, 2), (started, progress.GetCurrentLevel(), progress.GetCurrentStage()));
     }
 
+    public static TheoryData<string, Func<BaseSchema>, string> Schemas => new()
+    {
+        { "soft currency with a code", () => new CurrencyTransactionSchema(CurrencyTransactionSchema.CurrencyType.SOFT, "gems", 5, 10, "prize"),
+            "currency_transaction game_currency_type=soft_currency_gems game_currency_adjustment=5 game_currency_balance=10 game_currency_context=prize" },
+        { "soft currency without", () => new CurrencyTransactionSchema(CurrencyTransactionSchema.CurrencyType.SOFT, "", -2, 0, null),
+            "currency_transaction game_currency_type=soft_currency game_currency_adjustment=-2 game_currency_balance=0" },
+        { "hard currency", () => new CurrencyTransactionSchema(CurrencyTransactionSchema.CurrencyType.HARD, "gems", 1, 1, "shop"),
+            "currency_transaction game_currency_type=hard_currency game_currency_adjustment=1 game_currency_balance=1 game_currency_context=shop" },
+        { "a phone", () => new PlayerCreatedSchema("DE", ["a", "b"]),
+            "player_created game_device_country=DE game_segment_id=a,b game_device_screen_size=6.14 game_device_type=MOBILE" },
+        { "no segments", () => new PlayerCreatedSchema(null, null),
+            "player_created game_device_country= game_segment_id= game_device_screen_size=6.14 game_device_type=MOBILE" },
+        { "a notification answer", () => new PlayerNotificationSchema(PlayerNotificationSchema.Acceptance.REJECTED),
+            "game_push_notifications app_action_context=rejected" },
+        { "an ad's touches", () => new AdTouchesSchema("ad", "", null, 2, 3),
+            "ad_touches app_ad_id=ad app_ad_unique_id= app_ad_data= app_ad_stage_index=2 app_ad_partition_index=3" },
+        { "an open stage", () => new GameOverStatsSchema("level", 3, null, 1),
+            "game_over_stats game_level_id=level game_stage_id= game_level_value=3 game_stage_value=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Schemas))]
+    public void EachEventNamesItsValuesAsTheBackEndReadsThem(string what, Func<BaseSchema> make, string expected)
+    {
+        Display.Resize(1080, 2340, 420);
+        var data = make().GetDataHastable();
+
+        string[] parts = expected.Split(' ');
+        Assert.Equal(parts[0], data["event_info_type"]);
+        foreach (string part in parts[1..])
+        {
+            string[] pair = part.Split('=');
+            string? actual = data[pair[0]] switch
+            {
+                float number => number.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
+                null => "",
+                var value => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture),
+            };
+            Assert.True(pair[1] == actual, $"{what}: {pair[0]} is \"{actual}\", not \"{pair[1]}\"");
+        }
+    }
+
     private IEnumerable<string> ReportedProgress() => m_game.Events("game_level_progress")
         .Select(data => $"{data["game_level_value"]}.{data["game_stage_value"]} {data["game_stage_context"]}");
 }

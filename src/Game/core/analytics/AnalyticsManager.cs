@@ -67,6 +67,9 @@ public class AnalyticsManager
 
     public void RegisterProvider(BaseProvider provider) => m_providersList.Add(provider);
 
+    /// <summary>In the order they hear of events.</summary>
+    public IReadOnlyList<BaseProvider> Providers => m_providersList;
+
     /// <summary>Every name is let through: the sampling settings are mapped, but not applied.</summary>
     public bool IsEventWhitelisted(string eventName) => true;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZvAds.Ads;
 using ZvAnalytics.Analytics;
 using ZvCore.Utils;
 using ZvGameCore.Events;
@@ -108,16 +109,21 @@ public static class FirebaseManager
         if (s_isSubscribed)
             return;
         s_isSubscribed = true;
+        AdsProviderBase.OnInterstitialAdStartedEvent += HandleInterstitialStarted;
+        AdsProviderBase.OnInterstitialAdFinishedEvent += HandleInterstitialFinished;
+        AdsProviderBase.OnRewardedVideoAdStartedEvent += HandleRewardedVideoStarted;
+        AdsProviderBase.OnRewardedVideoAdRewardedEvent += HandleRewardedVideoRewarded;
         GameCoreEvents.LevelCompleted += HandleLevelCompleted;
     }
 
     internal static void HandleInterstitialStarted() => AdChanged(AD_INTERSTITIAL, "Interstitial Ad started.");
 
-    internal static void HandleInterstitialFinished(string adUnit) =>
+    internal static void HandleInterstitialFinished(string? adUnit) =>
         AdChanged(AD_NONE, "Interstitial ad finished for Ad unit " + adUnit);
 
     internal static void HandleRewardedVideoStarted() => AdChanged(AD_REWARD, "Rewarded video ad started.");
     internal static void HandleRewardedVideoRewarded() => AdChanged(AD_NONE, "Rewarded video ad finished");
+    // The maker's own ads call these as their interstitial and rewarded ad start and end.
     internal static void HandleXPromoInterstitialStarted() => AdChanged(AD_XPROMO_INTERSTITIAL, "XPromo Interstitial Ad started.");
     internal static void HandleXPromoInterstitialFinished() => AdChanged(AD_NONE, "XPromo Interstitial ad finished");
     internal static void HandleXPromoRewardStarted() => AdChanged(AD_XPROMO_REWARD, "XPromo Rewarded video ad started.");

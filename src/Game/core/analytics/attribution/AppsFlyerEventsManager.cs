@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cremolo.Platform.Ads;
 using ZvCore;
 using ZvGameCore.Events;
 
@@ -16,7 +17,16 @@ public sealed class AppsFlyerEventsManager
 
     private const string MONEY_FORMAT = "F8";
 
-    public AppsFlyerEventsManager() => GameCoreEvents.LevelCompleted += HandleLevelAchievedEvent;
+    /// <summary>Hears the level flow and the ad network for as long as the run lasts.</summary>
+    public AppsFlyerEventsManager()
+    {
+        GameCoreEvents.LevelCompleted += HandleLevelAchievedEvent;
+        var network = AdNetwork.Current;
+        network.InterstitialClicked += _ => HandleInterstitialClicked();
+        network.RewardedVideoClicked += _ => HandleRewardedClicked(null);
+        network.InterstitialClosed += _ => HandleInterstitialClosed();
+        network.RewardedVideoClosed += _ => HandleRewardedClosed();
+    }
 
     public static bool ShouldSendEvent(string eventName)
     {
