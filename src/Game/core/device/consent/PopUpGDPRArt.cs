@@ -26,7 +26,7 @@ internal static class PopUpGDPRArt
         popUp.m_acceptGroup = accept.SceneObject;
         var row = accept.AddPanel("TickRow", Theme.Foam).Sized(0, TICK_ROW_HEIGHT);
         row.SceneObject.AddComponent<Button>().Clicked += popUp.OnTickPressed;
-        var box = row.Transform.AddPanel("TickBox", Theme.Cream).Place(Anchor.Left, new Vector2(28, 0), new Vector2(TICK_BOX));
+        var box = row.Transform.AddPanel("TickBox", Theme.Cream, radius: 18).Place(Anchor.Left, new Vector2(28, 0), new Vector2(TICK_BOX));
         popUp.m_tick = box.Transform.AddIcon("Tick", Icons.Check, Theme.Matcha).Stretch(new Margins(10)).SceneObject;
         popUp.m_tick.SetActive(false);
         popUp.m_selectAcceptCheck = row.Transform.AddLabel("AcceptCheck", size: TEXT_SMALL)

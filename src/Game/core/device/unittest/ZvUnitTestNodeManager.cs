@@ -87,15 +87,12 @@ public sealed class ZvUnitTestNodeManager
         var nodes = new List<ZvUnitTestNodeInfo>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            if (!CanHoldTests(assembly))
+                continue;
             foreach (var type in LoadableTypes(assembly))
             {
-                if (!type.IsClass)
-                    continue;
-                foreach (var method in type.GetMethods())
-                {
-                    if (method.GetCustomAttribute<ZvUnitTestAttribute>(inherit: false) != null)
-                        nodes.Add(new ZvUnitTestNodeInfo(method, method.GetCustomAttribute<ZvUnitTestAttribute>(inherit: true)));
-                }
+                if (type.IsClass)
+                    AddTests(type, nodes);
             }
         }
         nodes.Sort(ByGroup);
@@ -126,6 +123,30 @@ public sealed class ZvUnitTestNodeManager
 
     private static int ByGroup(ZvUnitTestNodeInfo a, ZvUnitTestNodeInfo b) =>
         string.Compare(a.GroupName, b.GroupName, CultureInfo.CurrentCulture, CompareOptions.None);
+
+    /// <summary>A test's attribute is of this assembly, so only it and those that refer to it can mark one.</summary>
+    private static bool CanHoldTests(Assembly assembly)
+    {
+        var own = typeof(ZvUnitTestAttribute).Assembly;
+        return assembly == own || assembly.GetReferencedAssemblies().Any(name => AssemblyName.ReferenceMatchesDefinition(name, own.GetName()));
+    }
+
+    /// <summary>A class whose methods or attributes cannot be loaded is skipped, and the search goes on.</summary>
+    private static void AddTests(Type type, List<ZvUnitTestNodeInfo> nodes)
+    {
+        try
+        {
+            foreach (var method in type.GetMethods())
+            {
+                if (method.GetCustomAttribute<ZvUnitTestAttribute>(inherit: false) != null)
+                    nodes.Add(new ZvUnitTestNodeInfo(method, method.GetCustomAttribute<ZvUnitTestAttribute>(inherit: true)));
+            }
+        }
+        catch (Exception exception) when (exception is TypeLoadException or FileNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"The in-game tests of {type.FullName} could not be read: {exception.Message}");
+        }
+    }
 
     /// <summary>An assembly whose types cannot all be loaded still gives those that can.</summary>
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
