@@ -134,12 +134,19 @@ public sealed class CustomisationScreenTests : RewardsGame
         Assert.Equal("250", screen.m_unlockRandomText!.Text);
 
         Host.Tap(screen.m_unlockRandomButton!);
-        Host.Step();
         Assert.True(screen.m_inputBlocker!.ActiveSelf);
-        // Three rounds over three items wait 0.06 s, 0.12 s and 0.18 s a hint: 1.08 s before the pick.
-        Host.StepSeconds(1.05f);
+        // A pulse goes with every hint, the first with the tap. Three rounds over three items wait 0.06 s, 0.12 s and
+        // 0.18 s a hint, which at 60 frames a second is 4, 8 and 11 frames.
+        List<int> pulseFrames = [];
+        for (int frame = 0, seen = Vibrator.Pulses; frame < 80; frame++, Host.Step())
+        {
+            if (Vibrator.Pulses != seen)
+                pulseFrames.Add(frame);
+            seen = Vibrator.Pulses;
+        }
+        Assert.Equal([4, 4, 8, 8, 8, 11, 11], pulseFrames.Zip(pulseFrames.Skip(1), (a, b) => b - a));
         Assert.DoesNotContain(random, Shop.HasUnlocked);
-        Host.StepSeconds(1.2f);
+        Host.StepSeconds(1);
 
         string won = Assert.Single(random, Shop.HasUnlocked);
         Assert.Contains(won, Shop.GetEquippedItemsClientIDs());

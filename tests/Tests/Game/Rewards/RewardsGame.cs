@@ -15,6 +15,9 @@ public abstract class RewardsGame : IDisposable
     protected TestGame Game { get; private set; }
     protected TestHost Host => Game.Host;
 
+    /// <summary>Counts the haptic pulses of the present run.</summary>
+    protected FakeVibrator Vibrator { get; private set; } = null!;
+
     protected static FakeRewardAds Ads => Scenes.Find<FakeRewardAds>()!;
 
     protected static GameSettings.GameplaySettings Gameplay => Zorvane.GetGameSettings()!.gameplaySettings!;
@@ -38,5 +41,10 @@ public abstract class RewardsGame : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private TestGame Boot() => new(new TestHost(m_folder), services: FakeRewardAds.Attach);
+    private TestGame Boot()
+    {
+        var host = new TestHost(m_folder);
+        Vibrator = FakeVibrator.Install();
+        return new TestGame(host, services: FakeRewardAds.Attach);
+    }
 }
