@@ -160,11 +160,13 @@ public class CosmeticManager : MonoSingleton<CosmeticManager>, IProgressRewardab
     public string ClientIDFromUnlockedSkipIndex(int index, bool onlyIncludeUnlocked) =>
         IdAt(GetAllSkippableCosmeticsInGame(onlyIncludeUnlocked), index);
 
+    /// <summary>−1 when the cosmetic worn is not in the list.</summary>
     public int GetIndexBasedOnCurrentEquipped(bool onlyIncludeUnlocked) =>
-        GetAllCosmeticsInGame(onlyIncludeUnlocked).IndexOf(GetEquippedCosmetic()!);
+        GetEquippedCosmetic() is { } worn ? GetAllCosmeticsInGame(onlyIncludeUnlocked).IndexOf(worn) : -1;
 
+    /// <inheritdoc cref="GetIndexBasedOnCurrentEquipped"/>
     public int GetIndexBasedOnSkippableEquipped(bool onlyIncludeUnlocked) =>
-        GetAllSkippableCosmeticsInGame(onlyIncludeUnlocked).IndexOf(GetEquippedCosmetic()!);
+        GetEquippedCosmetic() is { } worn ? GetAllSkippableCosmeticsInGame(onlyIncludeUnlocked).IndexOf(worn) : -1;
 
     public CosmeticData? GetNextCosmetic() => GetCosmeticFromClientID(NextUnlockedID());
     public CosmeticData? GetNextSkippableCosmetic() => GetCosmeticFromClientID(NextUnlockedID());
