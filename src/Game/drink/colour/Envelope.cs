@@ -10,8 +10,6 @@ public sealed class Envelope
     public readonly List<LevelMixPair> m_levelMixPairs = [];
     public LiquidMix? m_nonLocatedMix;
 
-    private static readonly ByLevel s_byLevel = new();
-
     internal Envelope(MixPool pool) => Pool = pool;
 
     public float LayerDepth => m_layerDepth;
@@ -23,7 +21,19 @@ public sealed class Envelope
     public LevelMixPair Point(int n) => m_levelMixPairs[n];
     public void AddMixAtLevel(float level, LiquidMix mix) => m_levelMixPairs.Add(Pool.Pair(level, mix));
     public void AddPoints(List<LevelMixPair> points) => m_levelMixPairs.AddRange(points);
-    public void SortByLevel() => m_levelMixPairs.Sort(s_byLevel);
+    /// <summary>By insertion: the points come nearly in order, and a sort with a comparer would allocate.</summary>
+    public void SortByLevel()
+    {
+        var points = m_levelMixPairs;
+        for (int i = 1; i < points.Count; i++)
+        {
+            var point = points[i];
+            int j = i - 1;
+            for (; j >= 0 && points[j].m_level > point.m_level; j--)
+                points[j + 1] = points[j];
+            points[j + 1] = point;
+        }
+    }
 
     /// <summary>The mix at a level: that of the nearest end beyond the points, and a smooth blend between them.</summary>
     public LiquidMix MixAtLevel(float level) => MixAtLevel(level, null);
@@ -88,8 +98,9 @@ public sealed class Envelope
     {
         float t = Mathf.Clamp01(p);
         float s = t * t * (3 - 2 * t);
+        float[] from = a.m_mix, to = b.m_mix, mix = into.m_mix;
         foreach (int slot in a.Pool.Active)
-            into.m_mix[slot] = (1 - s) * a.m_mix[slot] + s * b.m_mix[slot];
+            mix[slot] = (1 - s) * from[slot] + s * to[slot];
     }
 
     internal void Clear(float depth)
@@ -97,10 +108,5 @@ public sealed class Envelope
         m_layerDepth = depth;
         m_levelMixPairs.Clear();
         m_nonLocatedMix = null;
-    }
-
-    private sealed class ByLevel : IComparer<LevelMixPair>
-    {
-        public int Compare(LevelMixPair? x, LevelMixPair? y) => x!.m_level.CompareTo(y!.m_level);
     }
 }

@@ -45,7 +45,7 @@ public sealed class LiquidBlender : Component
             return;
         }
 
-        m_pool.Begin(manager.allLiquidTypes, layers);
+        m_pool.Begin(manager.allLiquidTypes, layers, m_saturationBias);
         m_scratch = m_pool.Mix();
         m_currentEnvelopes.Clear();
         m_currentBlends.Clear();

@@ -25,6 +25,8 @@ public sealed class LiquidMix
     /// </summary>
     public Color MixColorWithSaturationBias(AnimationCurve saturationBias)
     {
+        if (Pool.Colour(this, saturationBias) is { } known)
+            return known;
         var types = Pool.Types;
         Vector4 sum = default;
         float weights = 0, biasWeights = 0, saturations = 0;
