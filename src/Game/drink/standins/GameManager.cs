@@ -1,0 +1,50 @@
+using ZvCore.Utils;
+using ZvGameplay;
+
+/// <summary>
+/// Stands in for the level road's game manager until it is built, with just the minigame protocol: it loads the
+/// chosen ingredient's minigame scene, makes the minigame that registers the current one and configures it, starts
+/// it when the load completes and takes its completion, which it announces and records.
+/// </summary>
+public class GameManager : MonoSingleton<GameManager>
+{
+    public Minigame? m_currentMinigame;
+    public Minigame? m_previousMinigame;
+    public IngredientData? m_chosenIngredient;
+
+    /// <summary>The minigame that heating and blending go on to, and that an ingredient chosen again goes straight to.</summary>
+    public MinigameData? m_pouringMinigame;
+
+    /// <summary>Each completion taken, with whether it let an interstitial show.</summary>
+    public readonly List<(MinigameType Type, bool ShowInt)> m_completions = [];
+
+    public void StartIngredient(IngredientData ingredient, bool skipMinigame)
+    {
+        m_chosenIngredient = ingredient;
+        CoffeeManager.Instance.m_currentIngredientData = ingredient;
+        var minigame = skipMinigame ? m_pouringMinigame : ingredient.minigame;
+        if (minigame?.minigameScene.Exists() != true)
+        {
+            Log.Error($"The ingredient \"{ingredient.name}\" has no minigame scene to load.");
+            return;
+        }
+        string scene = minigame.minigameScene.GetName();
+        SceneHandler.Instance.LoadScenario(scene, [scene], MinigameLoaded);
+    }
+
+    public void RegisterMinigame(Minigame minigame)
+    {
+        (m_previousMinigame, m_currentMinigame) = (m_currentMinigame, minigame);
+        minigame.Config(m_chosenIngredient);
+    }
+
+    public void MinigameLoaded() => m_currentMinigame.OrNull()?.StartMinigame();
+
+    public void CompleteMinigame(bool showInt)
+    {
+        if (m_currentMinigame.OrNull()?.data is not { } data)
+            return;
+        m_completions.Add((data.minigameType, showInt));
+        GameplayEvents.SendMinigameComplete(data.minigameType);
+    }
+}
