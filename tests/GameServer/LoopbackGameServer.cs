@@ -160,7 +160,7 @@ public sealed partial class LoopbackGameServer : IDisposable
 
     /// <summary>How many requests reached the endpoint, or a path under it.</summary>
     public int CountOf(string method, string endpoint) =>
-        m_received.Count(request => request.Method == method && (request.Path == endpoint || request.Path.StartsWith(endpoint + "/")));
+        m_received.Count(request => request.Method == method && IsUnder(request.Path, endpoint));
 
     public void Dispose() => m_app.StopAsync().GetAwaiter().GetResult();
 
@@ -181,7 +181,8 @@ public sealed partial class LoopbackGameServer : IDisposable
         string body = await ReadBody(context.Request);
         string path = (context.Request.Path.Value ?? "").TrimStart('/');
         var fault = TakeFault(path);
-        m_received.Enqueue(new ReceivedRequest(context.Request.Method, path, context.Request.QueryString.Value ?? "", body, fault?.Kind));
+        string query = context.Request.QueryString.Value ?? "";
+        m_received.Enqueue(new ReceivedRequest(context.Request.Method, path, query, body, fault?.Kind));
 
         switch (fault?.Kind)
         {
@@ -228,7 +229,7 @@ public sealed partial class LoopbackGameServer : IDisposable
         {
             (endpoint, route) = m_routes
                 .Where(entry => entry.Key.Method == context.Request.Method
-                    && (path == entry.Key.Endpoint || path.StartsWith(entry.Key.Endpoint + "/", StringComparison.Ordinal)))
+                    && IsUnder(path, entry.Key.Endpoint))
                 .OrderByDescending(entry => entry.Key.Endpoint.Length)
                 .Select(entry => (entry.Key.Endpoint, (Route?)entry.Value))
                 .FirstOrDefault();
@@ -317,7 +318,11 @@ public sealed partial class LoopbackGameServer : IDisposable
             (resources["extra_data"] ??= new JsonObject())["freeze_requests"] = true;
         var inner = new JsonObject
         {
-            ["status"] = new JsonObject { ["code"] = fault == Fault.INNER_CODE_ZERO ? 0 : answer.Code, ["message"] = answer.Message },
+            ["status"] = new JsonObject
+            {
+                ["code"] = fault == Fault.INNER_CODE_ZERO ? 0 : answer.Code,
+                ["message"] = answer.Message,
+            },
             ["resources"] = resources,
             ["time"] = Now + ClockOffset,
         };
@@ -335,7 +340,7 @@ public sealed partial class LoopbackGameServer : IDisposable
             for (var node = m_faults.First; node != null; node = node.Next)
             {
                 var (plan, left) = node.Value;
-                if (plan.Endpoint != null && path != plan.Endpoint && !path.StartsWith(plan.Endpoint + "/", StringComparison.Ordinal))
+                if (plan.Endpoint != null && !IsUnder(path, plan.Endpoint))
                     continue;
                 if (left <= 1)
                     m_faults.Remove(node);
@@ -361,6 +366,9 @@ public sealed partial class LoopbackGameServer : IDisposable
             payload["auth_player_id"] = playerId.ToString();
         return payload;
     }
+
+    private static bool IsUnder(string path, string endpoint) =>
+        path == endpoint || path.StartsWith(endpoint + "/", StringComparison.Ordinal);
 
     private static bool SignatureMatches(string creationKey, string requestData, string hash)
     {

@@ -16,6 +16,8 @@ public sealed class WebRequest
     private static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        // A burst of requests waits for a few connections rather than open hundreds.
+        MaxConnectionsPerServer = 16,
         AutomaticDecompression = DecompressionMethods.All,
     })
     {
@@ -91,7 +93,7 @@ public sealed class WebRequest
 
     private HttpRequestMessage BuildMessage()
     {
-        var message = new HttpRequestMessage(new HttpMethod(Method), Uri);
+        var message = new HttpRequestMessage(HttpMethod.Parse(Method), Uri);
         if (Body != null)
             message.Content = new ByteArrayContent(Body);
         foreach (var (name, value) in m_headers)
@@ -118,7 +120,8 @@ public sealed class WebRequest
             Data = await response.Content.ReadAsByteArrayAsync(m_abort.Token).ConfigureAwait(false);
         }
         catch (HttpRequestException exception) when (exception.HttpRequestError is HttpRequestError.ConnectionError
-            or HttpRequestError.NameResolutionError or HttpRequestError.ProxyTunnelError or HttpRequestError.SecureConnectionError)
+            or HttpRequestError.NameResolutionError or HttpRequestError.ProxyTunnelError
+            or HttpRequestError.SecureConnectionError)
         {
             // Nothing reached a server, or nothing that could be trusted.
             Fail(exception.Message, brokeOff: false);

@@ -39,7 +39,7 @@ public static class GameServerTesting
         while (!condition())
         {
             if (watch.Elapsed > s_patience)
-                throw new TimeoutException($"Still waiting after {s_patience.TotalSeconds} s{(what == null ? "" : " for " + what)}.");
+                throw new TimeoutException($"Still waiting for {what ?? "the condition"} after {s_patience.TotalSeconds} s.");
             host.Step();
             Thread.Sleep(1);
         }
@@ -100,15 +100,18 @@ public sealed class ClientOnLoopback : IDisposable
     }
 
     /// <param name="heard">Where callers note what they hear, each under its own name, when several must be in order.</param>
-    public Caller Send(ZvServer.Server.Request request, long cacheTimeout = 0, float responseTimeout = -1, List<string>? heard = null)
+    public Caller Send(ZvServer.Server.Request request, long cacheTimeout = 0, float responseTimeout = -1,
+        List<string>? heard = null)
     {
         var caller = new Caller(heard);
-        caller.Key = Server.QueueRequest(request, "test", caller.Error, caller.Finished, caller.Cache, cacheTimeout, responseTimeout);
+        caller.Key = Server.QueueRequest(request, "test", caller.Error, caller.Finished, caller.Cache, cacheTimeout,
+            responseTimeout);
         return caller;
     }
 
     /// <summary>Until every caller has had its last callback.</summary>
-    public void Await(params Caller[] callers) => Host.StepUntilAnswered(() => callers.All(caller => caller.IsOver), "the answers");
+    public void Await(params Caller[] callers) =>
+        Host.StepUntilAnswered(() => callers.All(caller => caller.IsOver), "the answers");
 
     /// <summary>Game time passes in frames; what is in flight gets its real time too.</summary>
     public void Wait(float seconds)

@@ -16,7 +16,8 @@ namespace ZvServer.Server;
 public sealed class ResponseObjectHandler
 {
     public static readonly string[] s_mandatoryServerProperties = ["hits", "order"];
-    public static readonly string[] s_standardServerProperties = ["hits", "order", "helper_objects", "creation_key", "extra_data"];
+    public static readonly string[] s_standardServerProperties =
+        ["hits", "order", "helper_objects", "creation_key", "extra_data"];
 
     private const int STANDARD_KEY_LIMIT = 3;
 
@@ -33,14 +34,20 @@ public sealed class ResponseObjectHandler
     private bool m_writeToDisk;
     private bool m_important;
     private readonly Dictionary<string, ServerCache.CacheItem?> m_cacheFallback = [];
+    private readonly DocumentParse? m_parsed;
 
     /// <summary>An empty answer, to be filled from the cache file.</summary>
     public ResponseObjectHandler(ServerCache cache) => m_cache = cache;
 
     /// <summary>Parses the answer's "resources", handing each document to the cache as it is read.</summary>
     /// <exception cref="FormatException">The layout is malformed; the documents read before stay cached.</exception>
-    public ResponseObjectHandler(Hashtable resourceData, ServerCache cache) : this(cache)
+    public ResponseObjectHandler(Hashtable resourceData, ServerCache cache) : this(resourceData, cache, parsed: null) { }
+
+    /// <param name="parsed">The answer's documents, mapped already, a slice per frame.</param>
+    /// <inheritdoc cref="ResponseObjectHandler(Hashtable, ServerCache)"/>
+    public ResponseObjectHandler(Hashtable resourceData, ServerCache cache, DocumentParse? parsed) : this(cache)
     {
+        m_parsed = parsed;
         m_creationTime = cache.ServerAdjustedNow;
         ParseResponseData(resourceData);
     }
@@ -92,7 +99,7 @@ public sealed class ResponseObjectHandler
         var found = new Dictionary<string, T>();
         foreach (string key in m_helperObjectIDs)
         {
-            if (m_cache.GetObject(key)?.objectData is { } cached && cached.GetType() == typeof(T) && GetHelperObject(key) is T document)
+            if (m_cache.GetObject(key)?.objectData?.GetType() == typeof(T) && GetHelperObject(key) is T document)
                 found[key] = document;
         }
         return found;
@@ -100,7 +107,8 @@ public sealed class ResponseObjectHandler
 
     public ServerObjectDocument? GetHit(string? key) => key != null && m_hitObjectIDs.Contains(key) ? Read(key) : null;
 
-    public ServerObjectDocument? GetHelperObject(string? key) => key != null && m_helperObjectIDs.Contains(key) ? Read(key) : null;
+    public ServerObjectDocument? GetHelperObject(string? key) =>
+        key != null && m_helperObjectIDs.Contains(key) ? Read(key) : null;
 
     public ServerObjectDocument? GetHitFromIndex(int idx) => idx >= 0 && idx < m_order.Length ? GetHit(m_order[idx]) : null;
 
@@ -340,9 +348,10 @@ public sealed class ResponseObjectHandler
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.Append(System.Globalization.CultureInfo.InvariantCulture, $"ResponseObjectHandler created {m_creationTime}\n");
-        text.Append(System.Globalization.CultureInfo.InvariantCulture, $"  hits: {m_hitObjectIDs.Count} of {m_order.Length} in order\n");
-        text.Append(System.Globalization.CultureInfo.InvariantCulture, $"  helpers: {m_helperObjectIDs.Count}");
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        text.Append(invariant, $"ResponseObjectHandler created {m_creationTime}\n");
+        text.Append(invariant, $"  hits: {m_hitObjectIDs.Count} of {m_order.Length} in order\n");
+        text.Append(invariant, $"  helpers: {m_helperObjectIDs.Count}");
         return text.ToString();
     }
 
@@ -443,10 +452,75 @@ public sealed class ResponseObjectHandler
         object? type = table["object_type"];
         if (type != null && type is not string)
             throw Malformed($"{key}.object_type");
-        if (ServerObjectFactory.CreateInstance(type as string) is not { } document)
-            return null;
-        document.ParseResponse(table, populateNow: true);
-        return m_cache.SetObject(key, document);
+        var document = m_parsed != null && m_parsed.TryGet(table, out var ready) ? ready : Map(table);
+        return document == null ? null : m_cache.SetObject(key, document);
+    }
+
+    private static ServerObjectDocument? Map(Hashtable table)
+    {
+        var document = ServerObjectFactory.CreateInstance(table["object_type"] as string);
+        document?.ParseResponse(table, populateNow: true);
+        return document;
+    }
+
+    /// <summary>
+    /// Maps the documents of a live answer a slice at a time, so that a large answer spreads its main-thread work over
+    /// frames. No one sees the documents until the answer is built from them.
+    /// </summary>
+    public sealed class DocumentParse
+    {
+        private readonly List<Hashtable> m_tables = [];
+        private readonly Dictionary<Hashtable, ServerObjectDocument?> m_documents = new(ReferenceEqualityComparer.Instance);
+        private int m_next;
+
+        /// <summary>Repairs the layout as the answer's parse will; a malformed one is left to that parse to refuse.</summary>
+        public DocumentParse(Hashtable resources)
+        {
+            try
+            {
+                if (CheckForNonStandardObject(resources))
+                    FixNonStandardObject(resources);
+                foreach (object? hit in Table(resources, "hits")?.Values ?? new ArrayList())
+                {
+                    if (hit is Hashtable table)
+                        m_tables.Add(table);
+                }
+                foreach (DictionaryEntry helper in Table(resources, "helper_objects") ?? [])
+                {
+                    if (helper is not { Key: string key, Value: Hashtable table })
+                        continue;
+                    if (key == GameSettings.OBJECT_ID)
+                    {
+                        table["object_type"] = GameSettings.OBJECT_TYPE;
+                        table["object_id"] = GameSettings.OBJECT_ID;
+                    }
+                    m_tables.Add(table);
+                }
+            }
+            catch (FormatException)
+            {
+                m_tables.Clear();
+            }
+        }
+
+        public bool IsDone => m_next == m_tables.Count;
+
+        /// <summary>Maps documents until the budget of stopwatch ticks is spent; true once all are mapped.</summary>
+        public bool Continue(long budgetTicks)
+        {
+            long end = System.Diagnostics.Stopwatch.GetTimestamp() + budgetTicks;
+            while (m_next < m_tables.Count)
+            {
+                var table = m_tables[m_next++];
+                if (table["object_type"] is string or null)
+                    m_documents[table] = Map(table);
+                if (System.Diagnostics.Stopwatch.GetTimestamp() >= end)
+                    break;
+            }
+            return IsDone;
+        }
+
+        internal bool TryGet(Hashtable table, out ServerObjectDocument? document) => m_documents.TryGetValue(table, out document);
     }
 
     private ServerObjectDocument? Read(string key)

@@ -116,12 +116,13 @@ public sealed class ServerCache
 
     /// <summary>
     /// Parses a live answer, whose documents go into the document cache as it is read, and keeps it under the item's
-    /// queue key.
+    /// queue key. Documents mapped ahead in <paramref name="parsed"/> are taken as they are.
     /// </summary>
     /// <exception cref="FormatException">The answer's layout is malformed; the documents read before stay cached.</exception>
-    public ResponseObjectHandler CreateObjectHandler(Hashtable resources, QueueItem queueItem)
+    public ResponseObjectHandler CreateObjectHandler(Hashtable resources, QueueItem queueItem,
+        ResponseObjectHandler.DocumentParse? parsed = null)
     {
-        var handler = new ResponseObjectHandler(resources, this);
+        var handler = new ResponseObjectHandler(resources, this, parsed);
         if (queueItem.request.cacheToDisk)
             handler.SetWriteToDisk(true);
         AddRequest(queueItem.cacheKey, handler);

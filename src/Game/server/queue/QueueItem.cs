@@ -44,7 +44,7 @@ public sealed class QueueItem
 
     public Request request = new();
 
-    /// <summary>A document that a successful answer removes from the cache; while it is set, failures retry without end.</summary>
+    /// <summary>A document that a successful answer removes from the cache; while set, failures retry without end.</summary>
     public ServerObjectBase? dependantObject;
 
     /// <summary>Seconds from the send until the request fails with -100; 0 or less for no limit.</summary>
@@ -76,7 +76,8 @@ public sealed class QueueItem
     public bool IsPending => status is QueueStatus.NEW_REQUEST or QueueStatus.REPEAT or QueueStatus.REFRESH;
 
     /// <summary>Not yet over: an identical request merges into it.</summary>
-    public bool IsActive => status is not (QueueStatus.FINISHED or QueueStatus.ERROR or QueueStatus.CANCELED or QueueStatus.TIMEOUT);
+    public bool IsActive =>
+        status is not (QueueStatus.FINISHED or QueueStatus.ERROR or QueueStatus.CANCELED or QueueStatus.TIMEOUT);
 }
 
 /// <summary>What one caller of the queue wants to hear. Any of the callbacks may be absent.</summary>

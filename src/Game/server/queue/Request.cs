@@ -88,7 +88,7 @@ public sealed class RequestData
 
     public Hashtable GenerateHashTable() => new() { ["args"] = args, ["time"] = time, ["uri"] = uri };
 
-    /// <summary>The JSON text of <see cref="GenerateHashTable"/>, keys in a fixed order so that the same data signs the same.</summary>
+    /// <summary>The JSON text of <see cref="GenerateHashTable"/>, its keys in a fixed order: the same data, the same text.</summary>
     public string GetJson() => JsonWriter.WriteSorted(GenerateHashTable());
 
     /// <summary>Reads a saved request's data back.</summary>

@@ -33,6 +33,9 @@ public partial class Server
     public const string NETWORK_LOSS_STATUS = "Max retries exceeded";
     public const string UNREADABLE_STATUS = "The server's answer could not be read";
 
+    /// <summary>Stopwatch ticks of document mapping per frame, for each answer: 3 ms.</summary>
+    private static readonly long s_mappingBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
+
     /// <summary>Seconds that a "processing" answer pauses the queue.</summary>
     public const float PROCESSING_PAUSE_TIME = 30f;
 
@@ -93,9 +96,18 @@ public partial class Server
 
         var inner = new Decoded(envelope["response"] as string);
         yield return new WaitForThreadedTask(inner.Decode);
-        if (queueItem.status != QueueStatus.IN_PROGRESS)
+        if (queueItem.status != QueueStatus.IN_PROGRESS || CheckAnswer(queueItem, inner.Result as Hashtable) is not { } resources)
             yield break;
-        TakeAnswer(queueItem, inner.Result as Hashtable);
+
+        // Mapping the documents is main-thread work that grows with the answer: a slice per frame.
+        var parsed = new ResponseObjectHandler.DocumentParse(resources);
+        while (!parsed.Continue(s_mappingBudget))
+        {
+            yield return null;
+            if (queueItem.status != QueueStatus.IN_PROGRESS)
+                yield break;
+        }
+        TakeAnswer(queueItem, resources, parsed);
     }
 
     /// <summary>
@@ -238,14 +250,14 @@ public partial class Server
 
     /// <summary>
     /// The inner answer: the server's clock, then its status. Anything the callers could not use ends in an error,
-    /// so that nobody waits for an answer that has come.
+    /// so that nobody waits for an answer that has come. Null when the answer is dealt with; else its resources.
     /// </summary>
-    private void TakeAnswer(QueueItem queueItem, Hashtable? inner)
+    private Hashtable? CheckAnswer(QueueItem queueItem, Hashtable? inner)
     {
         if (inner == null)
         {
             QueueItemError(queueItem, new Hashtable { ["code"] = NO_CODE_RETURNED, ["status"] = UNREADABLE_STATUS });
-            return;
+            return null;
         }
         if (ToLong(inner["time"]) is { } serverTime)
             m_lastServerTimeOffset = serverTime - TimeUtils.GetEpochTimeMills();
@@ -255,33 +267,42 @@ public partial class Server
         int code = ToInt(status?["code"]) ?? NO_CODE_RETURNED;
         if (status != null && !status.ContainsKey("code"))
             status["code"] = code;
-        string? message = status?["message"] as string;
 
         if (!CheckStatusCodeSuccess(code))
         {
-            var error = new Hashtable { ["code"] = code, ["status"] = message };
+            var error = new Hashtable { ["code"] = code, ["status"] = status?["message"] as string };
             if (resources != null)
                 error["resources"] = resources;
             QueueItemError(queueItem, error);
-            return;
+            return null;
         }
         if (resources == null)
         {
             QueueItemError(queueItem, new Hashtable { ["code"] = NO_CODE_RETURNED, ["status"] = UNREADABLE_STATUS });
-            return;
+            return null;
         }
 
+        // A frozen server's answers reach nobody, but for the requests that may ignore the freeze.
+        if (ShouldFreezeRequests(resources["extra_data"] as Hashtable) && !queueItem.request.ignoreFrozenRequestsFlag)
+        {
+            queueItem.status = QueueStatus.FINISHED;
+            StopTimeout(queueItem);
+            return null;
+        }
+        return resources;
+    }
+
+    /// <summary>The documents into the cache, the answer under its key, then every caller's finished callback.</summary>
+    private void TakeAnswer(QueueItem queueItem, Hashtable resources, ResponseObjectHandler.DocumentParse parsed)
+    {
         queueItem.status = QueueStatus.FINISHED;
         StopTimeout(queueItem);
-        if (ShouldFreezeRequests(resources["extra_data"] as Hashtable) && !queueItem.request.ignoreFrozenRequestsFlag)
-            return;
-
         if (queueItem.dependantObject?.GetObjectID() is { } dependant)
             m_serverCache.RemoveObject(dependant);
         ResponseObjectHandler handler;
         try
         {
-            handler = m_serverCache.CreateObjectHandler(resources, queueItem);
+            handler = m_serverCache.CreateObjectHandler(resources, queueItem, parsed);
         }
         catch (FormatException exception)
         {

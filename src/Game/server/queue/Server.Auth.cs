@@ -10,6 +10,16 @@ public partial class Server
     public const string GAME_ID = "cremolo";
     public const string GAME_EDITION_ID = "android";
 
+    private readonly RequestSigner m_signer = new();
+    private const string HEX = "0123456789ABCDEF";
+
+    /// <summary>The payload's members, and room for a few of the request's own.</summary>
+    private const int PAYLOAD_CAPACITY = 12;
+
+    // Main thread only, like the rest of the client.
+    private static readonly System.Text.StringBuilder s_query = new(1024);
+    private static readonly bool[] s_unescaped = Unescaped();
+
     private ServerAddresses m_addresses = new();
     private ServerEnviromentID m_currentEnviroment = ServerEnviromentID.UNKNOWN;
 
@@ -62,7 +72,7 @@ public partial class Server
     {
         request.requestData.uri = uri;
         string requestData = request.requestData.GetJson();
-        var payload = new Hashtable
+        var payload = new Hashtable(PAYLOAD_CAPACITY)
         {
             ["install_id"] = m_authDetails.authInstallId,
             ["game_id"] = GAME_ID,
@@ -75,7 +85,7 @@ public partial class Server
         if (request.requestHash != "")
             payload["request_data_hash"] = request.requestHash;
         else if (m_authDetails.authCreationKey != "")
-            payload["request_data_hash"] = request.requestHash = Crypto.GetHMAC(m_authDetails.authCreationKey, requestData);
+            payload["request_data_hash"] = request.requestHash = m_signer.Sign(m_authDetails.authCreationKey, requestData);
         if (m_authDetails.authPlayerId != "")
             payload["auth_player_id"] = m_authDetails.authPlayerId;
         return payload;
@@ -90,7 +100,7 @@ public partial class Server
     {
         var data = queueItem.request.requestData;
         string message = string.IsNullOrEmpty(data.argsString) ? JsonWriter.WriteSorted(data.args) : data.argsString;
-        return message == "" ? "" : Crypto.GetHMAC(queueItem.uri, message);
+        return message == "" ? "" : m_signer.SignKept(queueItem.uri, message);
     }
 
     /// <summary>
@@ -114,17 +124,64 @@ public partial class Server
     /// The query string of a GET: each member as escaped name "=" escaped value, joined by "&amp;". Form escaping:
     /// a space is "+", reserved and non-ASCII bytes are "%" and two hex digits.
     /// </summary>
-    public static string SerializePayload(Hashtable payload)
+    public static string SerializePayload(Hashtable payload) => AppendPayload(s_query.Clear(), payload).ToString();
+
+    /// <summary>The address, "?" and the payload as its query.</summary>
+    private static string WithQuery(string uri, Hashtable payload) =>
+        AppendPayload(s_query.Clear().Append(uri).Append('?'), payload).ToString();
+
+    private static System.Text.StringBuilder AppendPayload(System.Text.StringBuilder text, Hashtable payload)
     {
-        var text = new System.Text.StringBuilder(512);
+        string separator = "";
         foreach (DictionaryEntry entry in payload)
         {
-            if (text.Length > 0)
-                text.Append('&');
-            text.Append(System.Net.WebUtility.UrlEncode(entry.Key.ToString())).Append('=')
-                .Append(System.Net.WebUtility.UrlEncode(ValueText(entry.Value)));
+            text.Append(separator);
+            AppendEscaped(text, entry.Key.ToString() ?? "");
+            text.Append('=');
+            AppendEscaped(text, ValueText(entry.Value));
+            separator = "&";
         }
-        return text.ToString();
+        return text;
+    }
+
+    /// <summary>Form escaping, as <see cref="System.Net.WebUtility.UrlEncode"/> does it, without its copies.</summary>
+    public static void AppendEscaped(System.Text.StringBuilder text, string value)
+    {
+        Span<byte> bytes = stackalloc byte[8];
+        int safeFrom = 0;
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (c < 128 && s_unescaped[c])
+                continue;
+            text.Append(value, safeFrom, i - safeFrom);
+            if (c == ' ')
+                text.Append('+');
+            else if (c < 128)
+                AppendByte(text, c);
+            else
+            {
+                // Outside ASCII: the character's UTF-8 bytes, a pair of surrogates as one character.
+                int length = char.IsSurrogatePair(value, i) ? 2 : 1;
+                int count = System.Text.Encoding.UTF8.GetBytes(value.AsSpan(i, length), bytes);
+                for (int b = 0; b < count; b++)
+                    AppendByte(text, bytes[b]);
+                i += length - 1;
+            }
+            safeFrom = i + 1;
+        }
+        text.Append(value, safeFrom, value.Length - safeFrom);
+    }
+
+    private static void AppendByte(System.Text.StringBuilder text, int value) =>
+        text.Append('%').Append(HEX[value >> 4]).Append(HEX[value & 0xF]);
+
+    private static bool[] Unescaped()
+    {
+        var unescaped = new bool[128];
+        for (int c = 0; c < 128; c++)
+            unescaped[c] = char.IsAsciiLetterOrDigit((char)c) || "-_.!*()".Contains((char)c);
+        return unescaped;
     }
 
     private static string ValueText(object? value) => value switch

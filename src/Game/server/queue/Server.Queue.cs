@@ -19,8 +19,8 @@ public partial class Server
     /// <param name="responseTimeout">Seconds from the send until the error -100; 0 or less for no limit.</param>
     /// <exception cref="ArgumentException">The arguments hold something that has no JSON text.</exception>
     public virtual string QueueRequest(Request request, string groupId, Action<Hashtable>? errorCallback,
-        Action<ResponseObjectHandler>? finishedCallback, Action<ResponseObjectHandler>? cacheCallback = null, long cacheTimeout = 0,
-        float responseTimeout = -1)
+        Action<ResponseObjectHandler>? finishedCallback, Action<ResponseObjectHandler>? cacheCallback = null,
+        long cacheTimeout = 0, float responseTimeout = -1)
     {
         request.utcOffset = m_lastServerTimeOffset;
         bool allowed = request.forceDoRequest || m_authDetails.authPlayerId != "";
@@ -28,13 +28,21 @@ public partial class Server
 
         var item = new QueueItem
         {
-            uri = IsVeskoRequest(request) ? CreateAuthURLPrefix(request.endpoint, request.uriObject, request.action) : request.urlOverride,
+            uri = IsVeskoRequest(request)
+                ? CreateAuthURLPrefix(request.endpoint, request.uriObject, request.action)
+                : request.urlOverride,
             request = request,
             cacheTimeout = cacheTimeout,
             responseTimeout = responseTimeout,
         };
         item.cacheKey = CreateQueueKey(item);
-        item.callbacks.Add(new QueueCallbacks { finished = finishedCallback, error = errorCallback, cache = cacheCallback, group = groupId });
+        item.callbacks.Add(new QueueCallbacks
+        {
+            finished = finishedCallback,
+            error = errorCallback,
+            cache = cacheCallback,
+            group = groupId,
+        });
 
         if (m_serverCache.GetCachedObjectHandler(item) is { } cached)
         {
@@ -106,7 +114,8 @@ public partial class Server
             catch (Exception exception)
             {
                 // Not a reason to leave it in progress for ever: it fails as an exchange without response does.
-                Log.Error($"A request to {item.request.endpoint}{item.request.urlOverride} could not be sent: {exception.Message}");
+                string to = IsVeskoRequest(item.request) ? item.request.endpoint : item.request.urlOverride;
+                Log.Error($"A request to {to} could not be sent: {exception.Message}");
                 RetryQueueItem(item, forceRetry: false);
             }
         }
@@ -131,9 +140,9 @@ public partial class Server
                     payload[entry.Key] = entry.Value;
             }
             if (isGet)
-                queueItem.uri += "?" + SerializePayload(payload);
+                queueItem.uri = WithQuery(queueItem.uri, payload);
             else if (m_authDetails.authPlayerId != "")
-                queueItem.uri += "?auth_player_id=" + System.Net.WebUtility.UrlEncode(m_authDetails.authPlayerId);
+                queueItem.uri = WithQuery(queueItem.uri, new Hashtable { ["auth_player_id"] = m_authDetails.authPlayerId });
         }
 
         string method = request.doHeadRequest ? "HEAD" : request.method;

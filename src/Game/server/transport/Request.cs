@@ -69,7 +69,8 @@ public class Request
     }
 
     /// <summary>The first value, or "".</summary>
-    public string GetHeader(string name) => headers.TryGetValue(Normalise(name), out var values) && values.Count > 0 ? values[0] : "";
+    public string GetHeader(string name) =>
+        headers.TryGetValue(Normalise(name), out var values) && values.Count > 0 ? values[0] : "";
 
     /// <summary>One "name: value" line per value.</summary>
     public List<string> GetHeaders() => [.. headers.SelectMany(header => header.Value.Select(value => $"{header.Key}: {value}"))];

@@ -22,7 +22,8 @@ public sealed class GameOnServerTests(LoopbackServerFixture fixture) : IClassFix
     {
         m_game?.Host.Engine.Close();
         m_game?.Dispose();
-        m_game = new TestGame(new TestHost(m_folder, clock: null, options => options with { ServerAddress = m_server.BaseAddress }));
+        var host = new TestHost(m_folder, clock: null, options => options with { ServerAddress = m_server.BaseAddress });
+        m_game = new TestGame(host);
         return m_game;
     }
 
@@ -48,7 +49,8 @@ public sealed class GameOnServerTests(LoopbackServerFixture fixture) : IClassFix
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
         Assert.DoesNotContain(record.CreationKey, File.ReadAllText(m_folder.File(PreferenceStore.FILE_NAME)));
-        Assert.DoesNotContain(game.Host.LogEntries, entry => entry.Message.Contains(record.CreationKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Host.LogEntries,
+            entry => entry.Message.Contains(record.CreationKey, StringComparison.Ordinal));
     }
 
     [Fact]

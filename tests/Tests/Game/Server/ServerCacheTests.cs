@@ -46,7 +46,9 @@ public sealed class ServerCacheTests : IDisposable
         $"'{id}':{{'object_type':'{type}','object_id':'{id}','updated_on':{updated}{extra}}}";
 
     private ResponseObjectHandler Hits(params string[] cups) =>
-        Answer($"{{'hits':{{{string.Join(",", cups)}}},'order':[{string.Join(",", cups.Select(cup => cup[..cup.IndexOf(':')]))}]}}");
+        Answer($"{{'hits':{{{string.Join(",", cups)}}},'order':[{string.Join(",", cups.Select(IdOf))}]}}");
+
+    private static string IdOf(string cup) => cup[..cup.IndexOf(':')];
 
     private QueueItem Item(Request request, string key = "key") => new() { request = request, cacheKey = key };
 
@@ -112,7 +114,8 @@ public sealed class ServerCacheTests : IDisposable
             "'helper_objects':{'settings':{'gameID':'cremolo','abGroup':'b'},'skip':3}}");
 
         Assert.Equal("b", answer.GetHelperObject<GameSettings>()!.abGroup);
-        Assert.Equal(("settings", "game"), (m_cache.GetObject("settings")!.objectData.objectID, m_cache.GetObject("settings")!.objectData.objectType));
+        var settings = m_cache.GetObject("settings")!.objectData;
+        Assert.Equal(("settings", "game"), (settings.objectID, settings.objectType));
         Assert.Equal("inner", answer.GetCreationKey());
         Assert.Equal("inner", extra!["creation_key"]);
     }

@@ -100,6 +100,26 @@ public sealed class ServerPipelineTests(LoopbackServerFixture fixture) : IClassF
     }
 
     [Fact]
+    public void ALargeAnswerArrivesWhole()
+    {
+        const int DOCUMENTS = 3000;
+        var documents = Enumerable.Range(0, DOCUMENTS).Select(index => new JsonObject
+        {
+            ["object_type"] = Thing.TYPE,
+            ["object_id"] = $"big-{index}",
+            ["name"] = new string('x', 300) + index,
+        }).ToArray();
+        GameServer.Map("GET", "catalogue", _ => GameAnswer.Hits(200, documents));
+
+        var caller = m_client.Send(new Request { endpoint = "catalogue" });
+        m_client.Await(caller);
+
+        var answer = caller.Answers[0]!;
+        Assert.Equal((DOCUMENTS, DOCUMENTS), (answer.GetNumHits(), answer.GetNumHitIDs()));
+        Assert.EndsWith("2999", answer.GetHitFromIndex<Thing>(DOCUMENTS - 1)!.name, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AnErrorOfTheServerCarriesItsStatusAndMessage()
     {
         var caller = m_client.Send(new Request { endpoint = "no-such-endpoint" });

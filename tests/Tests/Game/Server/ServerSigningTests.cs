@@ -30,8 +30,33 @@ public sealed class ServerSigningTests : IDisposable
     }
 
     [Fact]
-    public void TheSignatureIsHmacSha256InBase64() =>
-        Assert.Equal("97yD9DBThCSxMpjmqm+xQ+9NWaFJRhdZl0edvC0aPNg=", Crypto.GetHMAC("key", "The quick brown fox jumps over the lazy dog"));
+    public void TheSignatureIsHmacSha256InBase64() => Assert.Equal(
+        "97yD9DBThCSxMpjmqm+xQ+9NWaFJRhdZl0edvC0aPNg=", Crypto.GetHMAC("key", "The quick brown fox jumps over the lazy dog"));
+
+    [Theory]
+    [InlineData("key", "The quick brown fox jumps over the lazy dog")]
+    [InlineData("https://server/things", "{\"a\": 1}")]
+    [InlineData("k\u00e9y", "caf\u00e9 \ud83d\ude00")]
+    [InlineData("", "")]
+    public void TheClientsSignerSignsAsTheSharedHelperDoes(string key, string message)
+    {
+        using var signer = new RequestSigner();
+        Assert.Equal(Crypto.GetHMAC(key, message), signer.Sign(key, message));
+        Assert.Equal(Crypto.GetHMAC(key, message), signer.SignKept(key, message));
+        Assert.Equal(Crypto.GetHMAC(key, message), signer.SignKept(key, message));
+    }
+
+    [Theory]
+    [InlineData("plain-text_.!*()09AZaz")]
+    [InlineData("a b&c=d+e/f?g#h%i")]
+    [InlineData("{\"uri\": \"https://x/y\"}")]
+    [InlineData("caf\u00e9 \ud83d\ude00 \u00ff")]
+    public void AQueryIsEscapedAsFormsAre(string value)
+    {
+        var text = new System.Text.StringBuilder();
+        Server.AppendEscaped(text, value);
+        Assert.Equal(System.Net.WebUtility.UrlEncode(value), text.ToString());
+    }
 
     [Fact]
     public void OnlyAPlayerWithAKeySignsAndEveryResendCarriesTheFirstSignature()
@@ -110,7 +135,8 @@ public sealed class ServerSigningTests : IDisposable
     [InlineData("products", "p1", "purchase", "products/p1/purchase")]
     [InlineData("products", null, "purchase", "products/purchase")]
     [InlineData("cremolo/levels", null, null, "cremolo/levels")]
-    public void TheAddressIsTheBaseTheEndpointTheObjectAndTheAction(string endpoint, string? id, string? action, string expected) =>
+    public void TheAddressIsTheBaseTheEndpointTheObjectAndTheAction(
+        string endpoint, string? id, string? action, string expected) =>
         Assert.Equal(TestHost.NO_SERVER + expected, m_server.CreateAuthURLPrefix(endpoint, id, action));
 }
 

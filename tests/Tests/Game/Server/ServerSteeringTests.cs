@@ -53,7 +53,8 @@ public sealed class ServerSteeringTests(LoopbackServerFixture fixture) : IClassF
         Assert.Equal(upgradePopUp ? 1 : 0, PopUpBase.NumPopupsActive());
         Assert.Equal(pause > 0 ? 2 : 1, Things(m_gameServer));
         // A resend is the same request: the same signed text and signature.
-        var sent = m_gameServer.Received.Where(request => request.Path == ClientOnLoopback.THINGS).Select(request => request.Query);
+        var sent = m_gameServer.Received.Where(request => request.Path == ClientOnLoopback.THINGS)
+            .Select(request => request.Query);
         Assert.Single(sent.Distinct());
     }
 
@@ -144,7 +145,8 @@ public sealed class OfflineQueueTests : IDisposable
     public void WithoutAPlayerOnlyTheCacheCanAnswer()
     {
         var caller = new Caller();
-        caller.Key = m_server.QueueRequest(ClientOnLoopback.ThingRequest("cup"), "test", caller.Error, caller.Finished, caller.Cache);
+        var request = ClientOnLoopback.ThingRequest("cup");
+        caller.Key = m_server.QueueRequest(request, "test", caller.Error, caller.Finished, caller.Cache);
         m_game.Host.Step(60);
 
         Assert.NotEqual("", caller.Key);

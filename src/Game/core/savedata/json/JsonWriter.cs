@@ -10,6 +10,12 @@ internal static class JsonWriter
     private const int BUILDER_CAPACITY = 2000;
     private const int INDENT = 3;
 
+    /// <summary>A builder grown past this is not kept.</summary>
+    private const int KEPT_BUILDER_CAPACITY = 1 << 16;
+
+    [ThreadStatic]
+    private static StringBuilder? t_sortedText;
+
     /// <summary>From here on a whole float or double is written with an exponent.</summary>
     private const double PLAIN_DIGITS_LIMIT = 1e15;
 
@@ -26,10 +32,14 @@ internal static class JsonWriter
     /// <exception cref="ArgumentException">The tree has no JSON text.</exception>
     public static string WriteSorted(object? value)
     {
-        var text = new StringBuilder(BUILDER_CAPACITY);
-        return WriteValue(text, value, isPretty: false, depth: 0, sorted: true)
-            ? text.ToString()
-            : throw new ArgumentException("The value has no JSON text.", nameof(value));
+        // Signing calls this for every request, so the builder is kept: one per thread, which keeps it thread-safe.
+        var text = t_sortedText ??= new StringBuilder(BUILDER_CAPACITY);
+        text.Clear();
+        bool written = WriteValue(text, value, isPretty: false, depth: 0, sorted: true);
+        string result = text.ToString();
+        if (text.Capacity > KEPT_BUILDER_CAPACITY)
+            t_sortedText = null;
+        return written ? result : throw new ArgumentException("The value has no JSON text.", nameof(value));
     }
 
     private static bool WriteValue(StringBuilder text, object? value, bool isPretty, int depth, bool sorted)
@@ -82,13 +92,15 @@ internal static class JsonWriter
 
     private static bool WriteObject(StringBuilder text, Hashtable table, bool isPretty, int depth, bool sorted)
     {
+        if (sorted && !isPretty)
+            return WriteSortedObject(text, table, depth);
         var names = table.Keys.Cast<object>()
             .Select(key => key as string ?? throw new ArgumentException($"A JSON name must be text, not a {key.GetType().Name}."));
 
         text.Append(isPretty ? "{\n" : "{");
         string separator = "";
-        if (isPretty || sorted)
-            names = names.Order(isPretty ? StringComparer.InvariantCulture : StringComparer.Ordinal);
+        if (isPretty)
+            names = names.Order(StringComparer.InvariantCulture);
         foreach (string name in names)
         {
             text.Append(separator).Append(' ', isPretty ? INDENT * (depth + 1) : 0);
@@ -102,6 +114,35 @@ internal static class JsonWriter
             text.Append('\n').Append(' ', INDENT * depth);
         text.Append('}');
         return true;
+    }
+
+    /// <summary>The compact form, names in ordinal order, sorted in a rented array rather than through LINQ.</summary>
+    private static bool WriteSortedObject(StringBuilder text, Hashtable table, int depth)
+    {
+        string[] names = System.Buffers.ArrayPool<string>.Shared.Rent(table.Count);
+        try
+        {
+            int count = 0;
+            foreach (object key in table.Keys)
+                names[count++] = key as string ?? throw new ArgumentException($"A JSON name must be text, not a {key.GetType().Name}.");
+            Array.Sort(names, 0, count, StringComparer.Ordinal);
+            text.Append('{');
+            for (int i = 0; i < count; i++)
+            {
+                if (i > 0)
+                    text.Append(", ");
+                WriteString(text, names[i]);
+                text.Append(':');
+                if (!WriteValue(text, table[names[i]], isPretty: false, depth + 1, sorted: true))
+                    return false;
+            }
+            text.Append('}');
+            return true;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<string>.Shared.Return(names, clearArray: true);
+        }
     }
 
     private static bool WriteArray(StringBuilder text, IList elements, int depth, bool sorted)
