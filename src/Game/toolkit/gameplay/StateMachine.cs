@@ -128,6 +128,7 @@ public sealed class StateMachine
     private void CheckState(int state)
     {
         if ((uint)state >= (uint)m_onEnterFunc.Length)
-            throw new ArgumentOutOfRangeException(nameof(state), state, $"This machine has states 0 to {m_onEnterFunc.Length - 1}.");
+            throw new ArgumentOutOfRangeException(nameof(state), state,
+                $"This machine has states 0 to {m_onEnterFunc.Length - 1}.");
     }
 }

@@ -58,10 +58,10 @@ public class BankTests : GameTest
     }
 
     [Fact]
-    public void StageEarningsCountFromTheStageStart()
+    public void StageEarningsCountFromTheStartOfTheGame()
     {
         Bank.AddMoney(30);
-        Bank.SetStageStartingMoney();
+        GameplayEvents.SendGameStartedEvent();
         Assert.Equal(0, Bank.GetMoneyEarned(""));
         Bank.AddMoney(50);
         Assert.Equal(50, Bank.GetMoneyEarned(""));

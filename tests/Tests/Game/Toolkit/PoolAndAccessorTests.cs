@@ -104,7 +104,7 @@ public class PoolAndAccessorTests : EngineTest
     {
         Host.ThrowLoggedExceptions = false;
         Assert.Null(GenericConfig<MissingConfig>.Instance);
-        Assert.Single(Host.Errors);
+        Assert.Contains(Host.Errors, error => error.Contains(nameof(MissingConfig), StringComparison.Ordinal));
     }
 
     private sealed class Coin : Component;

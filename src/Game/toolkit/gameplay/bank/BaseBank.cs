@@ -106,11 +106,13 @@ public abstract class BaseBank : MonoSingleton<BaseBank>
     public override void Init()
     {
         SendMoneyValueChanged(Money(), "", 0);
+        GameplayEvents.GameStarted += SetStageStartingMoney;
         MoneyValueChanged += HandleBankValueChanged;
     }
 
     protected override void OnDestroy()
     {
+        GameplayEvents.GameStarted -= SetStageStartingMoney;
         MoneyValueChanged -= HandleBankValueChanged;
         base.OnDestroy();
     }

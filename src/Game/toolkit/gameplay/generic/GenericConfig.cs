@@ -2,9 +2,9 @@ namespace ZvGameplay;
 
 /// <summary>
 /// The base of an authored configuration asset of which the game has one, found by its class's full name among the
-/// resources (a registered asset, or a data file of that name), or else under "Configs/".
+/// data assets or the resources (a registered asset, or a data file of that name), or else under "Configs/".
 /// </summary>
-public abstract class GenericConfig<T> where T : GenericConfig<T>
+public abstract class GenericConfig<T> : DataAsset where T : GenericConfig<T>
 {
     public const string CONFIG_LOCATION_OLD = "Configs";
 
@@ -29,7 +29,7 @@ public abstract class GenericConfig<T> where T : GenericConfig<T>
     public static void Load()
     {
         string name = typeof(T).FullName!;
-        s_instance = Find(name) ?? Find(CONFIG_LOCATION_OLD + "/" + name);
+        s_instance = DataAssets.Find<T>(name) ?? Find(name) ?? Find(CONFIG_LOCATION_OLD + "/" + name);
     }
 
     /// <summary>Authoring tools make the asset here; the game cannot, so it reports it.</summary>
