@@ -125,6 +125,21 @@ public sealed class InterstitialTests : AdsTest
         Assert.Equal(["second", "first"], m_finished);
     }
 
+    [Theory]
+    [InlineData(true, "PROVIDER_NOT_READY")]
+    [InlineData(false, "NO_FILL")]
+    public void ACappedPlacementWithNothingReadyEndsAtOnce(bool capped, string cause)
+    {
+        Settings.firehoseSettings!.debugMode = true;
+        var interstitials = new AdSystemInterstitials();
+        interstitials.Initialise(new NotReadyProvider(capped), null, null);
+
+        interstitials.TryToShowInterstitial("level_end", () => m_finished.Add("first"));
+
+        Assert.Equal(["first"], m_finished);
+        Assert.Equal([cause], Game.Events("ad_show_rejected").ConvertAll(parameters => parameters["generic_string_1"]));
+    }
+
     [Fact]
     public void NoFillIsReportedAndTheInvisiblePopUpComesHalfASecondLater()
     {
@@ -218,5 +233,12 @@ public sealed class InterstitialTests : AdsTest
         Host.Step(30);
         Assert.Equal(["first"], m_finished);
         Assert.Equal(0, PopUpBase.NumPopupsActive());
+    }
+
+    private sealed class NotReadyProvider(bool capped) : AdsProviderBase
+    {
+        public override string GetProviderName() => "NotReady";
+        public override bool IsInterstitialReady() => false;
+        public override bool IsInterstitialPlacementCapped(string location) => capped;
     }
 }
