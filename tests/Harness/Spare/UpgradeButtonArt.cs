@@ -21,7 +21,7 @@ public static class UpgradeButtonArt
             .Place(Anchor.BottomLeft, new Vector2(44, 34), new Vector2(260, 56), Anchor.BottomLeft);
         level.Alignment = Anchor.Left;
         var value = row.AddHeading("Value", size: 44, color: Theme.Caramel)
-            .Place(Anchor.BottomLeft, new Vector2(300, 34), new Vector2(240, 56), Anchor.BottomLeft);
+            .Place(Anchor.BottomLeft, new Vector2(290, 34), new Vector2(220, 56), Anchor.BottomLeft);
         value.Alignment = Anchor.Left;
 
         // The whole card takes the press; the price is its raised face.
@@ -33,14 +33,14 @@ public static class UpgradeButtonArt
         content.AddIcon("Video", Icons.Video, Theme.Cream).Place(Anchor.Left, new Vector2(36, 0), new Vector2(72)).SceneObject.SetActive(false);
         var cost = content.AddHeading("Cost", size: Theme.TEXT_BUTTON, color: Theme.Cream).Stretch(new Margins(120, 12, 20, 12));
         var tap = row.SceneObject.AddComponent<Button>(made => (made.TintTarget, made.ScaleTarget) = (price, price.Transform));
-        var arrow = row.AddIcon("Hint", Icons.Arrow, Theme.Berry).Place(Anchor.Right, new Vector2(-372, 0), new Vector2(96));
+        var arrow = row.AddIcon("Hint", Icons.Arrow, Theme.Berry).Place(Anchor.Right, new Vector2(-366, 0), new Vector2(80));
         arrow.SceneObject.SetActive(false);
 
         row.SceneObject.AddAnimator(
             Look(UpgradeButton.ANIM_UPGRADEBUTTON_DEFAULT, Theme.Matcha, video: false),
             Look(UpgradeButton.ANIM_UPGRADEBUTTON_RV, Theme.Honey, video: true),
             Look(UpgradeButton.ANIM_UPGRADEBUTTON_DISABLED, Wait, video: false),
-            Look(UpgradeButton.ANIM_UPGRADEBUTTON_MAXED, Theme.Mocha, video: false),
+            Look(UpgradeButton.ANIM_UPGRADEBUTTON_MAXED, Theme.Mocha, video: false, coin: false),
             new AnimationClip(UpgradeButton.ANIM_UPGRADEBUTTON_SHAKE, length: 0.5f).Animate("Price", Animated.Rotation,
                 (0, Vector3.Zero), (0.1f, new Vector3(0, 0, 6)), (0.2f, new Vector3(0, 0, -6)), (0.3f, new Vector3(0, 0, 4)),
                 (0.4f, new Vector3(0, 0, -2)), (0.5f, Vector3.Zero)),
@@ -63,8 +63,8 @@ public static class UpgradeButtonArt
         return button;
     }
 
-    private static AnimationClip Look(string state, Color face, bool video) => new AnimationClip(state, length: 0.15f)
+    private static AnimationClip Look(string state, Color face, bool video, bool coin = true) => new AnimationClip(state, length: 0.15f)
         .Animate("Price", Animated.Color, (0, face), (0.15f, face))
-        .Animate("Price/Content/Icon", Animated.Active, (0, !video))
+        .Animate("Price/Content/Icon", Animated.Active, (0, coin && !video))
         .Animate("Price/Content/Video", Animated.Active, (0, video));
 }

@@ -52,7 +52,7 @@ public class TextWriter : Component
         ClearMessage();
     }
 
-    private Label Text => m_textComp.OrNull() ?? throw new InvalidOperationException($"{this} needs a label.");
+    private Label Text => (m_textComp ??= GetComponent<Label>()).OrNull() ?? throw new InvalidOperationException($"{this} needs a label.");
 
     private void StopTyping()
     {
