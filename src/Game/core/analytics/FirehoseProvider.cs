@@ -79,14 +79,15 @@ public sealed class FirehoseProvider : BaseProvider
     /// <summary>Each table as compact JSON, one directly after the other, with the player id filled in where it was not known.</summary>
     public static string EncodeBatch(List<Hashtable> batch, string playerId)
     {
-        var body = new StringBuilder(batch.Count * 700);
+        var body = new StringBuilder();
         foreach (var table in batch)
         {
             if (table[PLAYER_ID] is not string { Length: > 0 })
                 table[PLAYER_ID] = playerId;
             // A table the writer cannot take is left out, so that it cannot cost the others their upload.
-            if (JsonSerializer.JsonEncode(table) is { } json)
-                body.Append(json);
+            int start = body.Length;
+            if (!JsonWriter.Append(body, table))
+                body.Length = start;
         }
         return body.ToString();
     }

@@ -19,11 +19,19 @@ internal static class JsonWriter
     /// <summary>From here on a whole float or double is written with an exponent.</summary>
     private const double PLAIN_DIGITS_LIMIT = 1e15;
 
+    /// <summary>The characters that a text holds as they are: printable ASCII but the quote and the backslash.</summary>
+    private static readonly System.Buffers.SearchValues<char> s_plain = System.Buffers.SearchValues.Create(
+        [.. Enumerable.Range(' ', '~' - ' ' + 1).Select(code => (char)code).Where(character => character is not ('"' or '\\'))]);
+
     public static string? Write(object? value, bool isPretty)
     {
         var text = new StringBuilder(BUILDER_CAPACITY);
         return WriteValue(text, value, isPretty, depth: 0, sorted: false) ? text.ToString() : null;
     }
+
+    /// <summary>Appends the compact form, as <see cref="Write"/> gives it, to text that is being put together.</summary>
+    /// <returns>False, with part of the value appended, when it has no JSON text.</returns>
+    public static bool Append(StringBuilder text, object? value) => WriteValue(text, value, isPretty: false, depth: 0, sorted: false);
 
     /// <summary>
     /// The compact form with every object's names in ordinal order, so that equal tables give equal text however they
@@ -94,6 +102,8 @@ internal static class JsonWriter
     {
         if (sorted && !isPretty)
             return WriteSortedObject(text, table, depth);
+        if (!isPretty && !sorted)
+            return WriteObjectInPlace(text, table, depth);
         var names = table.Keys.Cast<object>()
             .Select(key => key as string ?? throw new ArgumentException($"A JSON name must be text, not a {key.GetType().Name}."));
 
@@ -145,6 +155,27 @@ internal static class JsonWriter
         }
     }
 
+    /// <summary>The compact form in the table's own order, without sorting or looking each name up again.</summary>
+    private static bool WriteObjectInPlace(StringBuilder text, Hashtable table, int depth)
+    {
+        text.Append('{');
+        bool first = true;
+        foreach (DictionaryEntry entry in table)
+        {
+            if (entry.Key is not string name)
+                throw new ArgumentException($"A JSON name must be text, not a {entry.Key.GetType().Name}.");
+            if (!first)
+                text.Append(", ");
+            first = false;
+            WriteString(text, name);
+            text.Append(':');
+            if (!WriteValue(text, entry.Value, isPretty: false, depth + 1, sorted: false))
+                return false;
+        }
+        text.Append('}');
+        return true;
+    }
+
     private static bool WriteArray(StringBuilder text, IList elements, int depth, bool sorted)
     {
         text.Append('[');
@@ -162,6 +193,12 @@ internal static class JsonWriter
     private static void WriteString(StringBuilder text, string value)
     {
         text.Append('"');
+        // Most texts need no escape at all, and go in whole.
+        if (!value.AsSpan().ContainsAnyExcept(s_plain))
+        {
+            text.Append(value).Append('"');
+            return;
+        }
         Span<char> units = stackalloc char[2];
         // By runes, which turns half of a surrogate pair (a name cut short) into U+FFFD; the readers would refuse it.
         foreach (var rune in value.EnumerateRunes())
