@@ -34,6 +34,13 @@ public static class Debugger
 
     public enum Severity { MESSAGE = 1, WARNING = 16, ERROR = 256 }
 
+    /// <summary>A system of the game's own, with its switch.</summary>
+    public sealed class System
+    {
+        public string name = "DEFAULT";
+        public bool enableLogging;
+    }
+
     public static IReadOnlyCollection<string> IgnoredStackTraces => s_ignoreDebug;
 
     /// <summary>Reads the settings asset; none of its switches has an effect in the shipped game.</summary>
