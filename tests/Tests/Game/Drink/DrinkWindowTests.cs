@@ -29,4 +29,25 @@ public sealed class DrinkWindowTests : EngineTest
         Assert.True(Light(top) < 0.3f && top.R > top.B, $"The top is coffee, not {top}.");
         Assert.True(shot.Output.Length == 0 || !shot.Output.Contains("error", StringComparison.OrdinalIgnoreCase), shot.Output);
     }
+
+    [WindowFact]
+    public void AStirredLatteIsOneColourUnderItsFroth()
+    {
+        var shot = Screenshot.Of<StirredDrinkScene>(StirredDrinkScene.STIRRING + 300);
+        DrinkArt.Install();
+        var glass = DataAssets.Get<GlassData>("GlassLarge")!;
+        var camera = SampleDrink.BuildCamera();
+        camera.Transform.Position = StirredDrinkScene.CAMERA;
+        camera.Transform.LookAt(Vector3.Up * 1.0f);
+        Color At(float share)
+        {
+            var point = camera.WorldToScreenPoint(new Vector3(0, GlassArt.FLOOR + share * glass.liquidHeight, -glass.GlassRadius(share)));
+            return shot[(int)point.X, (int)point.Y];
+        }
+
+        // Milk below, espresso above: stirred, both take the colour of their boundary, which is neither.
+        var (low, high) = (At(0.1f), At(0.36f));
+        Near.Equal(low, high, 0.05f);
+        Assert.True(low.R > low.B + 0.1f && low.R < 0.8f, $"The latte is {low}.");
+    }
 }

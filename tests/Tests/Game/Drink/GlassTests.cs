@@ -183,6 +183,35 @@ public sealed class GlassTests : DrinkTest
     }
 
     [Fact]
+    public void TheIceIsFreedInTheLiquidAndFreezesAgainOnceItHasBeenAboveItAWhile()
+    {
+        Start(m_milk, m_froth);
+        Manager.AddToLayer(m_milk, 0.4f);
+        Manager.AddToLayer(m_froth, 0.2f);
+        var ice = Glasses.IceCubeManager!;
+        var cube = new SceneObject("Cube").AddComponent<IceCube>();
+        ice.m_highestIceCubeInGlass = cube;
+        float surface = Glasses.BaseOfGlass().Y + 0.4f;
+
+        cube.Transform.Position = Vector3.Up * (surface + 0.12f);
+        Host.Step(10);
+        Assert.True(ice.m_cubesKinematic, "Above the liquid the ice stays frozen.");
+        cube.Transform.Position = Vector3.Up * (surface + 0.05f);
+        Host.Step();
+        Assert.False(ice.m_cubesKinematic);
+
+        cube.Transform.Position = Vector3.Up * (surface + 0.12f);
+        Host.Step(120);
+        Assert.False(ice.m_cubesKinematic);
+        cube.Transform.Position = Vector3.Up * (surface + 0.2f);
+        Host.Step(80);
+        Assert.False(ice.m_cubesKinematic);
+        Host.Step(20);
+        Assert.True(ice.m_cubesKinematic);
+        Assert.False(Manager.m_freedTheIceCubes);
+    }
+
+    [Fact]
     public void ASecondManagerInTheSceneRemovesItselfAndTheFirstKeepsThePlace()
     {
         var second = new SceneObject("Another").AddComponent<LiquidManager>();
