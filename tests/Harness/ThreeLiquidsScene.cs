@@ -70,6 +70,7 @@ public sealed class ThreeLiquidsScene : IWindowScene
                     liquidMat = JugArt.LiquidMaterial(liquid.color),
                     streamMat = JugArt.StreamMaterial(liquid.color),
                 });
+                jug.ConfigureVFX(jug.m_liquidMaterial!);
                 jug.m_liquidSurfacePosition.LocalPosition = full;
                 if (i == 0)
                 {

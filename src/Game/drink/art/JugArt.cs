@@ -1,4 +1,5 @@
 using Cremolo.Platform.Animation;
+using Cremolo.Platform.Particles;
 using Cremolo.Platform.Rendering;
 
 /// <summary>
@@ -30,6 +31,7 @@ public static class JugArt
     public static AnimationClip StopPouring { get; } = new AnimationClip(PouringJug.ANIM_STOPPOURING)
         .Event(0, nameof(PouringJug.StopAddingliquid))
         .Event(0, nameof(PouringJug.StopStreamAnim))
+        .Event(TIP_SECONDS * 0.5f, nameof(PouringJug.PlayDripping))
         .Animate("Tilt", Animated.Rotation.Z, (0, TIP_DEGREES), (TIP_SECONDS, 0));
 
     /// <summary>The jug's liquid, in the ingredient's colour.</summary>
@@ -82,6 +84,14 @@ public static class JugArt
         var spoutMarker = new SceneObject("Spout marker", tilt).Transform;
         var pourMarker = new SceneObject("Pour marker", tilt).Transform;
         pourMarker.LocalPosition = new Vector3(0, -0.02f, 0);
+
+        var drips = new SceneObject("Drips", tilt).AddParticles(drip =>
+        {
+            (drip.Loop, drip.PlayOnEnable, drip.Space, drip.Gravity) = (false, false, ParticleSpace.WORLD, 9);
+            (drip.Bursts, drip.Lifetime, drip.StartSpeed, drip.StartSize) = ([(0, 3), (0.25f, 2), (0.6f, 1)], (0.3f, 0.5f), (0.05f, 0.2f), (0.025f, 0.04f));
+            drip.Shape = EmitterShape.Cone(10, 0.01f);
+        });
+        (jug.m_drippingVFX, jug.m_drippingVFXMaterialPrototype) = (drips, Resources.Load<Material>(DrinkArt.EFFECT_MATERIAL));
 
         var stream = new SceneObject("Stream", tilt);
         var streamRenderer = MeshRenderer.Create("Stream mesh", StreamMesh(), StreamMaterial(Color.White), stream.Transform);
