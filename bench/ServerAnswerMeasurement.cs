@@ -8,6 +8,7 @@ namespace Cremolo.Bench;
 /// <summary>
 /// The frames during which a 1 MB answer (2,000 documents) is decoded on worker threads and mapped on the main thread,
 /// from the send to the callback, in a headless engine against the loopback server. Goal: no frame over 16.6 ms.
+/// A long frame in an early round is the JIT optimising the mapping loop once; a later one, a garbage collection.
 /// </summary>
 internal static class ServerAnswerMeasurement
 {

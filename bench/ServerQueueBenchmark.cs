@@ -6,7 +6,8 @@ namespace Cremolo.Bench;
 
 /// <summary>
 /// 1,000 requests, two of each, queued (keyed, merged) and sent in one tick on the main thread, against the loopback
-/// game server. Goal: under 5 ms. The baseline is the 500 signatures alone.
+/// game server. Goal: under 5 ms. The baseline is the 500 signatures alone. "Allocated" counts the whole process,
+/// the HTTP client's and the server's threads too; the main thread's own share is about a third.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

@@ -173,11 +173,7 @@ public partial class Server
     {
         StopTimeout(queueItem);
         queueItem.status = QueueStatus.ERROR;
-        foreach (var callbacks in queueItem.callbacks)
-        {
-            if (callbacks.error != null)
-                Log.Guard(callbacks.error, error);
-        }
+        CallErrorCallbacks(queueItem, error);
     }
 
     /// <summary>Any "freeze_requests" in the extra data freezes requests, whatever its value; its absence thaws them.</summary>
@@ -234,7 +230,12 @@ public partial class Server
         if (!queueItem.IsActive)
             yield break;
         queueItem.status = QueueStatus.TIMEOUT;
-        var error = new Hashtable { ["code"] = REQUEST_TIMEOUT, ["status"] = REQUEST_TIMEOUT_STATUS };
+        CallErrorCallbacks(queueItem, new Hashtable { ["code"] = REQUEST_TIMEOUT, ["status"] = REQUEST_TIMEOUT_STATUS });
+    }
+
+    /// <summary>One failing callback does not keep the others from theirs.</summary>
+    private static void CallErrorCallbacks(QueueItem queueItem, Hashtable error)
+    {
         foreach (var callbacks in queueItem.callbacks)
         {
             if (callbacks.error != null)

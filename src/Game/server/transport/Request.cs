@@ -59,7 +59,7 @@ public class Request
     /// <summary>Null for a request without a body.</summary>
     public byte[]? BodyRaw => m_bodyRaw;
 
-    public void AddHeader(string name, string value) => GetHeaders(name).Add(value.Trim());
+    public void AddHeader(string name, string value) => HeaderTable.Add(headers, name, value);
 
     public void SetHeader(string name, string value)
     {
@@ -69,20 +69,13 @@ public class Request
     }
 
     /// <summary>The first value, or "".</summary>
-    public string GetHeader(string name) =>
-        headers.TryGetValue(Normalise(name), out var values) && values.Count > 0 ? values[0] : "";
+    public string GetHeader(string name) => HeaderTable.Get(headers, name, last: false);
 
     /// <summary>One "name: value" line per value.</summary>
-    public List<string> GetHeaders() => [.. headers.SelectMany(header => header.Value.Select(value => $"{header.Key}: {value}"))];
+    public List<string> GetHeaders() => HeaderTable.Lines(headers);
 
     /// <summary>The values of the name; a new name gets an empty list of its own.</summary>
-    public List<string> GetHeaders(string name)
-    {
-        string key = Normalise(name);
-        if (!headers.TryGetValue(key, out var values))
-            headers[key] = values = [];
-        return values;
-    }
+    public List<string> GetHeaders(string name) => HeaderTable.ValuesOf(headers, name);
 
     /// <summary>Starts the exchange. The callback runs once, on the main thread, in a frame after this one.</summary>
     public virtual void Send(Action<Request> completedCallback)
@@ -113,6 +106,4 @@ public class Request
             response = null;
         ResponseCallbackDispatcher.Singleton.requests.Enqueue(this);
     }
-
-    private static string Normalise(string name) => name.Trim().ToLowerInvariant();
 }

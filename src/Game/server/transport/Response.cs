@@ -21,21 +21,12 @@ public sealed class Response(Request request)
     /// <summary>The platform's error text, or "OK".</summary>
     public string message => request.webRequest?.Error ?? "OK";
 
-    public void AddHeader(string name, string value) => GetHeaders(name).Add(value.Trim());
+    public void AddHeader(string name, string value) => HeaderTable.Add(headers, name, value);
 
     /// <summary>The last value, or "".</summary>
-    public string GetHeader(string name) =>
-        headers.TryGetValue(Normalise(name), out var values) && values.Count > 0 ? values[^1] : "";
+    public string GetHeader(string name) => HeaderTable.Get(headers, name, last: true);
 
-    public List<string> GetHeaders() => [.. headers.SelectMany(header => header.Value.Select(value => $"{header.Key}: {value}"))];
+    public List<string> GetHeaders() => HeaderTable.Lines(headers);
 
-    public List<string> GetHeaders(string name)
-    {
-        string key = Normalise(name);
-        if (!headers.TryGetValue(key, out var values))
-            headers[key] = values = [];
-        return values;
-    }
-
-    private static string Normalise(string name) => name.Trim().ToLowerInvariant();
+    public List<string> GetHeaders(string name) => HeaderTable.ValuesOf(headers, name);
 }
