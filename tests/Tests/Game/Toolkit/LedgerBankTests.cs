@@ -105,4 +105,14 @@ public class LedgerBankTests : EngineTest
         widget.SetValue(5, animate: false);
         Assert.Equal("$5!", label.Text);
     }
+
+    [Fact]
+    public void ACoinWidgetHearsAChangeMadeBeforeItsFirstFrame()
+    {
+        var widget = RectTransform.Create("Coins").SceneObject.AddComponent<CoinWidget>();
+        m_bank.AddMoney(3);
+        Host.Step(10);
+
+        Assert.Equal(3, widget.DisplayedValue);
+    }
 }

@@ -67,8 +67,10 @@ public sealed class CoinWidget : Component
         return step != 0 ? step : Math.Sign(value - follow);
     }
 
+    // Listening from creation, not from the first frame: a change between being shown and that frame would be lost.
     protected override void OnCreate()
     {
+        BaseBank.MoneyValueChanged += HandleMoneyValueChanged;
         var holder = m_currentMoney.OrNull() ?? SceneObject;
         foreach (var kind in SUPPORTED_TEXT_COMPONENTS)
             foreach (var component in holder.Components)
@@ -86,8 +88,6 @@ public sealed class CoinWidget : Component
         m_valueInterpSpeed = Math.Max(1, m_valueInterpSpeed);
         StartRoutine(Count());
     }
-
-    protected override void OnStart() => BaseBank.MoneyValueChanged += HandleMoneyValueChanged;
 
     protected override void OnDisable()
     {
