@@ -20,6 +20,7 @@ public static class Resources
     };
 
     private static Dictionary<string, object> Registered => Engine.Current.GetSystem<Registry>().Assets;
+    private static Dictionary<string, object> Loaded => Engine.Current.GetSystem<Registry>().Loaded;
 
     public static void Register(string path, object asset)
     {
@@ -42,6 +43,45 @@ public static class Resources
     /// <summary>A JSON file read into public fields and properties; a damaged file is logged and gives null.</summary>
     public static T? LoadJson<T>(string path) where T : class =>
         Read(path, file => JsonSerializer.Deserialize<T>(File.ReadAllText(file), s_jsonOptions));
+
+    /// <summary>
+    /// The asset read from the data file at the path by <paramref name="read"/>, once: later loads give the same
+    /// object until it is unloaded. An asset registered at the path comes first. Null, and nothing kept, when the
+    /// reader finds nothing there.
+    /// </summary>
+    public static T? LoadAsset<T>(string path, Func<string, T?> read) where T : class
+    {
+        if (Load<T>(path) is { } registered)
+            return registered;
+        if (Loaded.TryGetValue(path, out var kept))
+            return kept as T;
+        var asset = read(path);
+        if (asset != null)
+            Loaded[path] = asset;
+        return asset;
+    }
+
+    /// <summary>Whether an asset read by <see cref="LoadAsset"/> is kept for the path.</summary>
+    public static bool IsLoaded(string path) => Loaded.ContainsKey(path);
+
+    /// <summary>
+    /// Lets go of one asset read by <see cref="LoadAsset"/>, disposing it when it can be: the next load reads it
+    /// again. Registered assets live as long as the engine.
+    /// </summary>
+    /// <returns>False when the asset was not loaded that way.</returns>
+    public static bool UnloadAsset(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (var (path, kept) in Loaded)
+        {
+            if (!ReferenceEquals(kept, asset))
+                continue;
+            Loaded.Remove(path);
+            (asset as IDisposable)?.Dispose();
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>Gives back the memory of every asset that nothing refers to any more. Slow: for a memory warning.</summary>
     public static void UnloadUnused() =>
@@ -75,5 +115,6 @@ public static class Resources
     private sealed class Registry : EngineSystem
     {
         public Dictionary<string, object> Assets { get; } = [];
+        public Dictionary<string, object> Loaded { get; } = [];
     }
 }

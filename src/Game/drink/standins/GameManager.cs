@@ -18,10 +18,15 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Each completion taken, with whether it let an interstitial show.</summary>
     public readonly List<(MinigameType Type, bool ShowInt)> m_completions = [];
 
+    /// <summary>True while an undo slides the glass away and back.</summary>
+    public bool m_isDoingUndo;
+
+    public bool isDoingUndo => m_isDoingUndo;
+
     public void StartIngredient(IngredientData ingredient, bool skipMinigame)
     {
         m_chosenIngredient = ingredient;
-        CoffeeManager.Instance.m_currentIngredientData = ingredient;
+        CoffeeManager.Instance.SetCurrentIngredient(ingredient);
         var minigame = skipMinigame ? m_pouringMinigame : ingredient.minigame;
         if (minigame?.minigameScene.Exists() != true)
         {

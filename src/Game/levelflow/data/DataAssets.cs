@@ -49,9 +49,22 @@ public static class DataAssets
     /// <summary>Every asset of the class and its subclasses, in the order of the files.</summary>
     public static List<T> All<T>() where T : DataAsset => [.. Assets.All.OfType<T>()];
 
+    /// <summary>Whether reading the asset logged an error: a value that did not fit, or a reference that led nowhere.</summary>
+    public static bool IsDamaged(DataAsset asset) => Assets.IsDamaged(asset);
+
+    /// <summary>
+    /// The asset of a data file of its own, in the same layout, holding one asset of class <typeparamref name="T"/>
+    /// that may refer to the shared ones. It is read on first use and kept until <see cref="Resources.UnloadAsset"/>
+    /// lets it go; the shared assets never refer to it. Null, with an error in the log, for a missing or wrong file.
+    /// </summary>
+    public static T? LoadFile<T>(string path) where T : DataAsset =>
+        Resources.LoadAsset(path, file => Assets.ReadOwnFile(typeof(T), file) as T);
+
     private sealed class Store : EngineSystem
     {
         private readonly Dictionary<string, List<DataAsset>> m_byName = [];
+        private readonly HashSet<DataAsset> m_damaged = new(ReferenceEqualityComparer.Instance);
+        private int m_fillErrors;
 
         public bool IsLoaded { get; private set; }
         public List<DataAsset> All { get; } = [];
@@ -84,30 +97,73 @@ public static class DataAssets
             var pending = new List<(DataAsset Asset, JsonElement Fields, string Where)>();
             foreach (var (file, document) in documents)
             {
-                foreach (var group in document.RootElement.EnumerateObject())
+                foreach (var (asset, fields, where) in Create(file, document))
                 {
-                    var type = typeof(DataAsset).Assembly.GetType(group.Name);
-                    if (type == null || !type.IsSubclassOf(typeof(DataAsset)) || type.IsAbstract || group.Value.ValueKind != JsonValueKind.Object)
-                    {
-                        Log.Error($"{file}: \"{group.Name}\" is not a class of assets; it is skipped.");
-                        continue;
-                    }
-                    foreach (var entry in group.Value.EnumerateObject())
-                    {
-                        var asset = (DataAsset)Activator.CreateInstance(type)!;
-                        asset.name = entry.Name;
-                        All.Add(asset);
-                        if (!m_byName.TryGetValue(entry.Name, out var named))
-                            m_byName[entry.Name] = named = [];
-                        named.Add(asset);
-                        pending.Add((asset, entry.Value, $"{file}: {group.Name} \"{entry.Name}\""));
-                    }
+                    All.Add(asset);
+                    if (!m_byName.TryGetValue(asset.name, out var named))
+                        m_byName[asset.name] = named = [];
+                    named.Add(asset);
+                    pending.Add((asset, fields, where));
                 }
             }
             foreach (var (asset, fields, where) in pending)
-                Fill(asset, fields, where);
+                FillAsset(asset, fields, where);
             foreach (var (_, document) in documents)
                 document.Dispose();
+        }
+
+        /// <summary>The one asset of the type in a file that is not among the shared ones.</summary>
+        public DataAsset? ReadOwnFile(Type type, string file)
+        {
+            using var document = Parse(file);
+            if (document == null)
+                return null;
+            var made = Create(file, document);
+            if (made is not [var (asset, fields, where)] || !type.IsInstanceOfType(asset))
+            {
+                Log.Error($"The data file \"{file}\" should hold one {type.Name}, and holds {made.Count} assets.");
+                return null;
+            }
+            FillAsset(asset, fields, where);
+            return asset;
+        }
+
+        public bool IsDamaged(DataAsset asset) => m_damaged.Contains(asset);
+
+        /// <summary>An asset whose file had a value that did not fit or a reference that led nowhere is damaged.</summary>
+        private void FillAsset(DataAsset asset, JsonElement fields, string where)
+        {
+            int before = m_fillErrors;
+            Fill(asset, fields, where);
+            if (m_fillErrors != before)
+                m_damaged.Add(asset);
+        }
+
+        private void FillError(string message)
+        {
+            m_fillErrors++;
+            Log.Error(message);
+        }
+
+        private static List<(DataAsset Asset, JsonElement Fields, string Where)> Create(string file, JsonDocument document)
+        {
+            var made = new List<(DataAsset, JsonElement, string)>();
+            foreach (var group in document.RootElement.EnumerateObject())
+            {
+                var type = typeof(DataAsset).Assembly.GetType(group.Name);
+                if (type == null || !type.IsSubclassOf(typeof(DataAsset)) || type.IsAbstract || group.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Log.Error($"{file}: \"{group.Name}\" is not a class of assets; it is skipped.");
+                    continue;
+                }
+                foreach (var entry in group.Value.EnumerateObject())
+                {
+                    var asset = (DataAsset)Activator.CreateInstance(type)!;
+                    asset.name = entry.Name;
+                    made.Add((asset, entry.Value, $"{file}: {group.Name} \"{entry.Name}\""));
+                }
+            }
+            return made;
         }
 
         private static JsonDocument? Parse(string file)
@@ -140,7 +196,7 @@ public static class DataAssets
         {
             if (fields.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"{where}: expected an object of fields.");
+                FillError($"{where}: expected an object of fields.");
                 return;
             }
             foreach (var property in fields.EnumerateObject())
@@ -148,14 +204,14 @@ public static class DataAssets
                 var field = target.GetType().GetField(property.Name, BindingFlags.Public | BindingFlags.Instance);
                 if (field == null || field.IsInitOnly || property.Name == nameof(DataAsset.name))
                 {
-                    Log.Error($"{where}: there is no field \"{property.Name}\".");
+                    FillError($"{where}: there is no field \"{property.Name}\".");
                     continue;
                 }
                 string at = $"{where}.{property.Name}";
                 if (TryRead(property.Value, field.FieldType, at, out var value))
                     field.SetValue(target, value);
                 else
-                    Log.Error($"{at}: {Describe(property.Value)} is not a {Name(field.FieldType)}; the default stands.");
+                    FillError($"{at}: {Describe(property.Value)} is not a {Name(field.FieldType)}; the default stands.");
             }
         }
 
@@ -276,11 +332,11 @@ public static class DataAssets
                 return false;
             value = Find(type, json.GetString()!);
             if (value == null)
-                Log.Error($"{where}: there is no {type.Name} named \"{json.GetString()}\".");
+                FillError($"{where}: there is no {type.Name} named \"{json.GetString()}\".");
             return true;
         }
 
-        private static bool TryReadResource(JsonElement json, Type type, string where, out object? value)
+        private bool TryReadResource(JsonElement json, Type type, string where, out object? value)
         {
             value = null;
             if (json.ValueKind != JsonValueKind.String)
@@ -290,7 +346,7 @@ public static class DataAssets
             if (type == typeof(Sprite) && found is Texture texture)
                 found = new Sprite(texture);
             if (found == null || !type.IsInstanceOfType(found))
-                Log.Error($"{where}: there is no {Name(type)} registered at \"{path}\".");
+                FillError($"{where}: there is no {Name(type)} registered at \"{path}\".");
             else
                 value = found;
             return true;
@@ -315,7 +371,7 @@ public static class DataAssets
                 }
                 else
                 {
-                    Log.Error($"{at}: {Describe(item)} is not a {Name(itemType)}; it is left out.");
+                    FillError($"{at}: {Describe(item)} is not a {Name(itemType)}; it is left out.");
                 }
             }
             if (type.IsArray)

@@ -27,7 +27,7 @@ public sealed class MinigameTests : EngineTest
     {
         OpenCreationScreen();
         var ingredient = new LiquidIngredientData { name = "Milk", minigame = m_data };
-        CoffeeManager.Instance.m_requiredIngredients.Add(ingredient);
+        LevelManager.Instance.currentLevel = new CustomerData { requiredIngredients = [ingredient] };
 
         GameManager.Instance.StartIngredient(ingredient, skipMinigame: false);
         Assert.Empty(m_steps);

@@ -29,7 +29,7 @@ public sealed class StirrerTests : DrinkTest
         Manager.AddToLayer(m_coffee, 0.3f);
 
         GameplayEvents.SendStartStirring();
-        Assert.Equal(CameraManager.CameraType.STIRRING, CameraManager.Instance.m_activeCamera);
+        Assert.Equal(CameraManager.CameraType.STIRRING, CameraManager.Instance.ActiveCameraType);
         Assert.Equal(Stirrer.State.STIRRING, m_stirrer.m_state);
         Assert.True(m_stirrer.m_riser!.ActiveSelf);
         Assert.Equal(Glasses.BaseOfGlass().Y, m_stirrer.Transform.LocalPosition.Y, 1e-5f);
@@ -43,7 +43,7 @@ public sealed class StirrerTests : DrinkTest
         Assert.Equal(1, m_completions);
         Assert.Equal(Stirrer.State.WAITING, m_stirrer.m_state);
         Assert.False(m_stirrer.m_riser.ActiveSelf);
-        Assert.Equal(CameraManager.CameraType.CREATION, CameraManager.Instance.m_activeCamera);
+        Assert.Equal(CameraManager.CameraType.CREATION, CameraManager.Instance.ActiveCameraType);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class StirrerTests : DrinkTest
 
         Assert.Null(Manager.m_blendingLayer);
         Assert.Equal(1, m_completions);
-        Assert.Equal(CameraManager.CameraType.STIRRING, CameraManager.Instance.m_activeCamera);
+        Assert.Equal(CameraManager.CameraType.STIRRING, CameraManager.Instance.ActiveCameraType);
     }
 
     [Theory]
