@@ -1,9 +1,4 @@
 namespace ZvGameplay;
 
 /// <summary>What a <see cref="VirtualJoystick"/> drives: a direction of constant length while the stick is pushed.</summary>
-public interface IJoyControllable
-{
-    void ControlChanged(Vector2 offset);
-    void ControlStop();
-    void ControlStart();
-}
+public interface IJoyControllable : ITouchControllable;

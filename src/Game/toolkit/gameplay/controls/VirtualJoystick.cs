@@ -50,7 +50,7 @@ public class VirtualJoystick : Component
     public void ResetStickPosition()
     {
         m_controllable?.ControlChanged(Vector2.Zero);
-        m_initialMousePress = DragControl.Pointer;
+        m_initialMousePress = Pointer;
     }
 
     /// <summary>Switching input off lifts a finger that is down.</summary>
@@ -62,6 +62,8 @@ public class VirtualJoystick : Component
     }
 
     public void UpdateFollowDistance(float followDistance) => m_followDistance = followDistance;
+
+    private static Vector3 Pointer => new(Touch.Position, 0);
 
     protected override void OnEnable() => TouchArea.Input += HandleInput;
 
@@ -114,7 +116,7 @@ public class VirtualJoystick : Component
     {
         m_mouseDown = true;
         m_controllable?.ControlStart();
-        m_initialMousePress = DragControl.Pointer;
+        m_initialMousePress = Pointer;
         m_screenOffset = Vector3.Zero;
         ShowVisuals();
     }
@@ -134,7 +136,7 @@ public class VirtualJoystick : Component
     {
         if (!m_mouseDown || m_controllable == null)
             return;
-        var pointer = DragControl.Pointer;
+        var pointer = Pointer;
         float width = Display.Width;
         var offset = pointer - m_initialMousePress;
         m_screenOffset = offset;
@@ -169,7 +171,7 @@ public class VirtualJoystick : Component
         if (m_uiHandle.OrNull() is not { } handle)
             return;
         handle.SceneObject.SetActive(true);
-        var at = m_followInput ? DragControl.Pointer : m_initialMousePress + m_screenOffset;
+        var at = m_followInput ? Pointer : m_initialMousePress + m_screenOffset;
         handle.LocalPosition = canvas.ScreenToCanvasPosition(at);
     }
 }
