@@ -15,7 +15,7 @@ using ZvGDPR.UI;
 using ZvMarket.Interface;
 using ZvRating.Interface;
 using ZvRating.UI;
-using ZvServer.Interface;
+using ZvServer.UI;
 
 /// <summary>The first scene: the start-up object with everything that the services are configured by.</summary>
 public static class BootScene
@@ -43,7 +43,8 @@ public static class BootScene
         bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>(input => input.m_popUpsToStopInput =
             [PopUpInfo.Template, PopUpForceConnection.Template, PopUpSettings.Template, RatePopUp.Template,
                 PopUpGDPR.Template]);
-        bootstrap.m_serverInterface = root.AddComponent<ServerInterface>();
+        bootstrap.m_serverInterface = root.AddComponent<ProjectServerInterface>(server =>
+            (server.m_prefabForceUpgradePopUp, server.m_clientAB) = (PopupForceUpgrade.Template, ClientABTestScriptable.Load()));
         bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();
         // No banner close button: there is no store to sell the removal of ads.
         bootstrap.m_adsInterface = root.AddComponent<AdsInterface>(ads =>

@@ -82,9 +82,13 @@ public partial class Server
             NewInstall();
         RegisterServerObjects();
         StartQueue();
-        m_objectTypesToKeepInCache.AddRange(["base_inventory", "bank"]);
+        AddObjectsTypesToKeepInCache();
         InitialiseCache();
+        PlayersRequest.SetNewUserCreatedServerCallback(SaveNewPlayerCreatedAuthDetails);
     }
+
+    /// <summary>The document types whose cached documents survive an update of the game.</summary>
+    public void AddObjectsTypesToKeepInCache() => m_objectTypesToKeepInCache.AddRange(["base_inventory", "bank"]);
 
     public AuthDetails GetAuthPlayer() => m_authDetails;
     public ServerCache GetServerCache() => m_serverCache;
@@ -140,10 +144,23 @@ public partial class Server
         ServerObjectFactory.RegisterType<Requests.Player>("player");
         ServerObjectFactory.RegisterType<GameSettings>(GameSettings.OBJECT_TYPE);
         ServerObjectFactory.RegisterType<Product>("product");
+        ServerObjectFactory.RegisterType<Purchase>("purchase");
+        ServerObjectFactory.RegisterType<Bank>("bank");
+        ServerObjectFactory.RegisterType<Currency>("currency");
+        ServerObjectFactory.RegisterType<ProductCategory>("product_category");
         ServerObjectFactory.RegisterType<InventoryItem>("inventory_item");
+        ServerObjectFactory.RegisterType<Inventory>("base_inventory");
         ServerObjectFactory.RegisterType<InventoryGroup>("inventory_group");
+        ServerObjectFactory.RegisterType<InventoryCategory>("inventory_item_category");
+        ServerObjectFactory.RegisterType<PurchaseRule>("purchase_rule");
         ServerObjectFactory.RegisterType<ItemRarity>("item_rarity");
-        ServerObjectFactory.RegisterType<GDPRConsentRecord>("gdpr_consent_record");
+        ServerObjectFactory.RegisterType<MutationHistoryData>("mutation_history_data");
+        ServerObjectFactory.RegisterType<ProductSpecialOffer>("product_special_offer");
+        ServerObjectFactory.RegisterType<CrossPromotionAd>("cross_promotion_ad");
+        ServerObjectFactory.RegisterType<CrossPromotionLocationInfo>("cross_promotion_location");
+        ServerObjectFactory.RegisterType<XPromoStruct>("xpromo_struct");
+        ServerObjectFactory.RegisterType<XPromoCreative>("xpromo_creative");
+        ServerObjectFactory.RegisterType<GDPRConsentRecord>(GDPRConsentRecord.OBJECT_TYPE);
     }
 
     /// <summary>

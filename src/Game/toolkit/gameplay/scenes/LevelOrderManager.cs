@@ -73,11 +73,11 @@ public class LevelOrderManager : MonoSingleton<LevelOrderManager>
         m_levelData?.ApplyStageFilter(filter);
     }
 
-    /// <summary>Creates the level source, once.</summary>
-    protected virtual ILevelData InstantiateLevelDataType() => new NoLevels();
+    /// <summary>Creates the level source, once: the game server's level list.</summary>
+    protected virtual ILevelData InstantiateLevelDataType() => new LevelDataVesko();
 
     /// <summary>Asks the source for its levels again, as a new player may be given others.</summary>
-    protected virtual void FetchLevelsAgain() { }
+    protected virtual void FetchLevelsAgain() => (m_levelData as LevelDataVesko)?.GetLevels();
 
     protected override void OnDestroy()
     {
@@ -94,26 +94,5 @@ public class LevelOrderManager : MonoSingleton<LevelOrderManager>
             m_levelData.ApplyDataFilter(m_levelDataFilter);
         if (m_stageDataFilter != null)
             m_levelData.ApplyStageFilter(m_stageDataFilter);
-    }
-
-    /// <summary>The source while the game has no level list of its own: it has no levels.</summary>
-    private sealed class NoLevels : ILevelData
-    {
-        public event Action? LevelsUpdatedEvent
-        {
-            add { }
-            remove { }
-        }
-
-        public string[] GetScenesInternal(int level, int stage = 0) => [];
-        public int LoopedLevelBuffer() => 0;
-        public int GetLevelSizeInternal(int level) => 0;
-        public string GetUniqueIdInternal(int level, int stage = 0) => FormattableString.Invariant($"l{level}s{stage}");
-        public void SetOrder(OrderType order) { }
-        public Level? GetSeverLevelData(int level, int stage = 0) => null;
-        public int GetLevelCount() => 0;
-        public void ApplyDataFilter(FilterByClientId filter) { }
-        public void ApplyStageFilter(FilterByClientId filter) { }
-        public T? GetLevelCustomData<T>(int level) => throw new NotImplementedException("This level source has no custom data.");
     }
 }

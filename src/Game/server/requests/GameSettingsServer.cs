@@ -2,10 +2,12 @@ using ZvServer.Server;
 
 namespace ZvServer.Requests;
 
-/// <summary>Fetches the settings document for one receiver.</summary>
-public sealed class GameSettingsServer(GameSettingsServer.IDelegate del)
+/// <summary>Fetches the settings document for the remote settings manager.</summary>
+public sealed class GameSettingsServer : BaseServer
 {
-    private readonly IDelegate m_delegate = del;
+    private readonly IDelegate m_delegate;
+
+    public GameSettingsServer(IDelegate del) => m_delegate = del ?? throw new ArgumentNullException(nameof(del));
 
     public interface IDelegate
     {
