@@ -17,7 +17,7 @@ public sealed class ServerSteeringTests(LoopbackServerFixture fixture) : IClassF
     public void Dispose() => m_client?.Dispose();
 
     private ClientOnLoopback Connect(bool register = true) => m_client = new ClientOnLoopback(m_gameServer, register: register,
-        configure: bootstrap => bootstrap.m_serverInterface!.m_forceUpgradePopUp = s_upgradePopUp);
+        configure: bootstrap => bootstrap.m_serverInterface!.m_prefabForceUpgradePopUp = s_upgradePopUp);
 
     private static int Things(LoopbackGameServer server) => server.CountOf("GET", ClientOnLoopback.THINGS);
 
