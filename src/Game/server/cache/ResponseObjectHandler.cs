@@ -307,6 +307,16 @@ public sealed class ResponseObjectHandler
         m_serializableHelperObjectIDs = null;
     }
 
+    /// <summary>An answer as the cache file keeps it, to be bound with <see cref="HandlePostDeserialize"/>.</summary>
+    internal static ResponseObjectHandler FromCacheFile(ServerCache cache, long creationTime, string[] order,
+        List<string> hitIDs, List<string> helperIDs) => new(cache)
+    {
+        m_creationTime = creationTime,
+        m_order = order,
+        m_serializableHitObjectIDs = hitIDs,
+        m_serializableHelperObjectIDs = helperIDs,
+    };
+
     /// <summary>The text form of the answer for the cache file; its documents are marked for writing.</summary>
     public Hashtable GenerateHashTable()
     {

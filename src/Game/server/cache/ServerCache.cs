@@ -10,7 +10,7 @@ namespace ZvServer.Server;
 /// and the latest parsed answer of each request, by queue key. Main thread only; documents and answers are shared,
 /// never copied.
 /// </summary>
-public sealed class ServerCache
+public sealed partial class ServerCache
 {
     private readonly OrderedDictionary<string, CacheItem> m_cachedObjects = [];
     private readonly OrderedDictionary<string, ResponseObjectHandler> m_requestCache = [];
@@ -248,22 +248,6 @@ public sealed class ServerCache
         foreach (var (key, handler) in keptAnswers)
             m_requestCache.Add(key, handler);
     }
-
-    /// <summary>Forgets everything in memory.</summary>
-    public void NukeLocalCache()
-    {
-        m_cachedObjects.Clear();
-        m_requestCache.Clear();
-    }
-
-    /// <summary>Reads the cache file of this version. There is no file yet: the cache starts empty.</summary>
-    public void LoadCache() { }
-
-    /// <summary>Starts the cache of a new version, keeping the documents of the given types.</summary>
-    public void CleanAndLoadCache(IReadOnlyList<string> objectTypesToKeep, IReadOnlyList<string> diffVersions) { }
-
-    /// <summary>Writes the cache file. There is no file yet: the cache lives for the run.</summary>
-    public void WriteOutSerializeCache(bool threaded) { }
 
     private static long Oldest(long created, List<ServerObjectDocument> documents)
     {

@@ -114,7 +114,8 @@ public partial class Server
         CheckQueue();
     }
 
-    public virtual void DoOnApplicationQuit() { }
+    /// <summary>Writes the cache, so that the requests still to be sent reach the next start.</summary>
+    public virtual void DoOnApplicationQuit() => WriteOutCache(threaded: false);
 
     public void ClearCache() => m_serverCache.Clear();
     public void NukeLocalCache() => m_serverCache.NukeLocalCache();
