@@ -63,6 +63,7 @@ public sealed partial class LoopbackGameServer : IDisposable
             ["order"] = new JsonArray(),
             ["helper_objects"] = new JsonObject { ["settings"] = Settings },
         }));
+        MapGameEndpoints();
     }
 
     /// <summary>"http://127.0.0.1:port/", ready for endpoints to be appended.</summary>
@@ -156,6 +157,7 @@ public sealed partial class LoopbackGameServer : IDisposable
         m_received.Clear();
         m_analyticsBatches.Clear();
         ClockOffset = 0;
+        ResetGameEndpoints();
     }
 
     /// <summary>How many requests reached the endpoint, or a path under it.</summary>

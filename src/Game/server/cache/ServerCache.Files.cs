@@ -184,14 +184,15 @@ public sealed partial class ServerCache
     /// </summary>
     public CacheSerializer? GetStreamForGZip(string fileName)
     {
-        for (int attempt = 0; attempt < 2; attempt++)
+        for (int attempt = 0; ; attempt++)
         {
             string path = Path.Combine(DataPath, GetFileToLoad(fileName));
             if (File.Exists(path) && ReadRecordFile(path, framed: true) is { } record)
                 return record;
+            if (attempt == 1)
+                return null;
             m_fileToLoad++;
         }
-        return null;
     }
 
     /// <summary>The older compressed form; gzip despite its name.</summary>
