@@ -7,7 +7,11 @@ public sealed class GDPRConsentRecord : ServerObjectDocument
 
     public Element[]? consents;
 
-    protected override void AddMappings() => AddMapping("consents", consents);
+    protected override void AddMappings()
+    {
+        base.AddMappings();
+        AddMapping("consents", consents);
+    }
 
     /// <summary>One answer: the consent text's version, how it was answered, and when on the device.</summary>
     public sealed class Element : ServerObjectBase
