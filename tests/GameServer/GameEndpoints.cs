@@ -77,13 +77,13 @@ public sealed partial class LoopbackGameServer
         Map("GET", "cremolo/levels", _ => LevelAnswer());
     }
 
+    /// <summary>Also brings back the handlers that a test replaced.</summary>
     private void ResetGameEndpoints()
     {
         m_economies.Clear();
         m_impressions.Clear();
         m_serverAnalytics.Clear();
-        string levels = File.Exists(Path.Combine(AppContext.BaseDirectory, GAME_LEVELS_FILE)) ? GAME_LEVELS_FILE : SAMPLE_LEVELS_FILE;
-        SetLevels(ReadData(levels)["levels"]!.AsArray().Select(level => level!.AsObject()));
+        MapGameEndpoints();
     }
 
     /// <summary>The catalogue's documents of a kind, stamped with the server's start when they carry no time.</summary>
