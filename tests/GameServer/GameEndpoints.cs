@@ -57,6 +57,10 @@ public sealed partial class LoopbackGameServer
         string levels = File.Exists(Path.Combine(AppContext.BaseDirectory, GAME_LEVELS_FILE)) ? GAME_LEVELS_FILE : SAMPLE_LEVELS_FILE;
         SetLevels(ReadData(levels)["levels"]!.AsArray().Select(level => level!.AsObject()));
 
+        // The player's fetch brings the consent record as a helper.
+        Map("GET", "users", request => request.ObjectId == request.Player!.Id
+            ? PlayerAnswer(request.Player)
+            : GameAnswer.Refuse(403, "Another player's record."));
         Map("PUT", "users", UpdatePlayer);
         Map("GET", "bank", request => GameAnswer.Hits(200, EconomyOf(request.Player!.Id).BankDocument()));
         Map("GET", "currencies", _ => GameAnswer.Hits(200, Catalogue("currencies")));
