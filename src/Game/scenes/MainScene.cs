@@ -15,6 +15,8 @@ public static class MainScene
         AddText(area, "Generic.GameName", size: 190, fromTop: 190).Outlined();
         AddText(area, "MainScene.Welcome", Theme.TEXT_BUTTON, fromTop: 450);
         SettingsButton.AddTo(area).Place(Anchor.TopRight, new Vector2(-40), Widgets.IconButtonSize);
+        // The level list comes from the game server, or from the cache while it is out of reach.
+        _ = ZvGameplay.LevelOrderManager.Instance;
     }
 
     private static Label AddText(Transform parent, string key, float size, float fromTop) =>

@@ -82,8 +82,9 @@ public sealed class ClientOnLoopback : IDisposable
         if (!register)
             return;
         Host.StepUntilAnswered(() => Server.AuthDetails.authPlayerId != "", "the player's creation");
-        // The new player makes the settings come, and their answer would thaw a freeze under test.
-        Host.StepUntilAnswered(() => Server.GetRequestQueue().Values.All(item => !item.IsActive), "the settings");
+        // The new player makes the settings come, and the main scene the levels: their answers would thaw a freeze under test.
+        Host.StepUntilAnswered(() => Scenes.Active.Name == MainScene.NAME && Server.GetRequestQueue().Values.All(item => !item.IsActive),
+            "the settings and the levels");
     }
 
     public LoopbackGameServer GameServer { get; }
