@@ -16,15 +16,22 @@ public static class CacheFile
     private const int HEADER_BYTES = 4;
 
     /// <summary>The file's bytes for a record.</summary>
-    public static byte[] Frame(ReadOnlySpan<byte> record)
+    public static byte[] Frame(ReadOnlySpan<byte> record) => Frame(record, []);
+
+    /// <summary>The file's bytes for a record given in two parts, one after the other.</summary>
+    public static byte[] Frame(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
     {
-        using var file = new MemoryStream(record.Length / 4 + 64);
+        int length = first.Length + second.Length;
+        using var file = new MemoryStream(length / 8 + 64);
         Span<byte> header = stackalloc byte[HEADER_BYTES];
-        BinaryPrimitives.WriteInt32LittleEndian(header, record.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(header, length);
         file.Write(header);
         // Fastest: the write runs on the main thread at every pause, and the file is small anyway.
         using (var gzip = new GZipStream(file, CompressionLevel.Fastest, leaveOpen: true))
-            gzip.Write(record);
+        {
+            gzip.Write(first);
+            gzip.Write(second);
+        }
         return file.ToArray();
     }
 

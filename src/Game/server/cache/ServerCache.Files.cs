@@ -59,7 +59,7 @@ public sealed partial class ServerCache
         byte[] file;
         try
         {
-            file = CacheFile.Frame(CacheRecordCodec.Encode(record));
+            file = CacheRecordCodec.EncodeFramed(record);
         }
         catch (ArgumentException exception)
         {
