@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -39,28 +40,63 @@ public static class CacheFile
     /// <exception cref="InvalidDataException">The file is not a whole, undamaged framed record.</exception>
     public static byte[] Unframe(byte[] file)
     {
-        if (file.Length < HEADER_BYTES)
+        using var stream = new MemoryStream(file, writable: false);
+        byte[] rented = Unframe(stream, out int length);
+        try
+        {
+            return rented.AsSpan(0, length).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>
+    /// The record of a framed file into a buffer of the shared pool, to be given back by the caller: a record is read
+    /// at every start, and a buffer of its size would otherwise cost a full collection.
+    /// </summary>
+    /// <param name="length">How much of the buffer the record fills.</param>
+    /// <inheritdoc cref="Unframe(byte[])" path="/exception"/>
+    public static byte[] Unframe(Stream file, out int length)
+    {
+        Span<byte> header = stackalloc byte[HEADER_BYTES];
+        if (file.ReadAtLeast(header, HEADER_BYTES, throwOnEndOfStream: false) < HEADER_BYTES)
             throw new InvalidDataException("The file is shorter than its header.");
-        int length = BinaryPrimitives.ReadInt32LittleEndian(file);
+        length = BinaryPrimitives.ReadInt32LittleEndian(header);
         if (length is < 0 or > MAX_RECORD_BYTES)
             throw new InvalidDataException($"The file claims a record of {length} bytes.");
 
-        using var gzip = new GZipStream(new MemoryStream(file, HEADER_BYTES, file.Length - HEADER_BYTES), CompressionMode.Decompress);
+        long packed = file.CanSeek ? file.Length - HEADER_BYTES : 1 << 16;
         // Grown as the stream really gives bytes, so that a false length costs nothing.
-        var record = new byte[Math.Min(length, Math.Max(4096, (file.Length - HEADER_BYTES) * 4))];
-        int filled = 0;
-        while (filled < length)
+        byte[] record = ArrayPool<byte>.Shared.Rent((int)Math.Min(length, Math.Max(1 << 12, packed * 16)));
+        try
         {
-            if (filled == record.Length)
-                Array.Resize(ref record, (int)Math.Min(length, record.Length * 2L));
-            int read = gzip.Read(record, filled, record.Length - filled);
-            if (read == 0)
-                throw new InvalidDataException($"The record ends after {filled} of its {length} bytes.");
-            filled += read;
+            using var gzip = new GZipStream(file, CompressionMode.Decompress, leaveOpen: true);
+            int filled = 0;
+            while (filled < length)
+            {
+                if (filled == record.Length)
+                {
+                    byte[] larger = ArrayPool<byte>.Shared.Rent((int)Math.Min(length, record.Length * 2L));
+                    record.AsSpan(0, filled).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(record);
+                    record = larger;
+                }
+                int read = gzip.Read(record, filled, Math.Min(record.Length, length) - filled);
+                if (read == 0)
+                    throw new InvalidDataException($"The record ends after {filled} of its {length} bytes.");
+                filled += read;
+            }
+            // Reading on to the end makes the stream check its checksum, and finds a record longer than it said.
+            if (gzip.Read(stackalloc byte[1]) != 0)
+                throw new InvalidDataException($"The record is longer than its {length} bytes.");
+            return record;
         }
-        // Reading on to the end makes the stream check its checksum, and finds a record longer than it said.
-        if (gzip.Read(stackalloc byte[1]) != 0)
-            throw new InvalidDataException($"The record is longer than its {length} bytes.");
-        return record;
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(record);
+            throw;
+        }
     }
 }

@@ -362,32 +362,62 @@ public sealed partial class ServerCache
     /// <summary>The record of a file, or null when there is none or it is damaged, which is reported and set aside.</summary>
     private CacheSerializer? ReadRecordFile(string path, bool framed)
     {
-        byte[] bytes;
+        CacheSerializer? record;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            if (framed)
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
+                record = Decode(file, path);
+            }
+            else
+                record = Decode(File.ReadAllBytes(path), framed: false, path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The server cache {path} could not be read: {exception.Message}");
             return null;
         }
-        if (Decode(bytes, framed, path) is { } record)
-            return record;
-        SetAside(path);
-        return null;
+        if (record == null)
+            SetAside(path);
+        return record;
     }
 
     private CacheSerializer? Decode(byte[] bytes, bool framed, string where)
     {
+        if (framed)
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            return Decode(stream, where);
+        }
         try
         {
-            return CacheRecordCodec.Decode(framed ? CacheFile.Unframe(bytes) : bytes, this);
+            return CacheRecordCodec.Decode(bytes, this);
         }
-        catch (Exception exception) when (exception is InvalidDataException or ArgumentException or IOException)
+        catch (InvalidDataException exception)
         {
             Log.Error($"The server cache {where} is damaged and is not used: {exception.Message}");
             return null;
+        }
+    }
+
+    private CacheSerializer? Decode(Stream framed, string where)
+    {
+        byte[]? record = null;
+        try
+        {
+            record = CacheFile.Unframe(framed, out int length);
+            return CacheRecordCodec.Decode(record.AsSpan(0, length), this);
+        }
+        catch (InvalidDataException exception)
+        {
+            Log.Error($"The server cache {where} is damaged and is not used: {exception.Message}");
+            return null;
+        }
+        finally
+        {
+            if (record != null)
+                System.Buffers.ArrayPool<byte>.Shared.Return(record);
         }
     }
 

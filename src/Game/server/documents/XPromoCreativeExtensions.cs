@@ -49,6 +49,7 @@ public static class XPromoCreativeExtensions
 
     public static AssetType GetAssetType(this XPromoCreative.Stage stage) => stage.assetType switch
     {
+        "html5" => AssetType.HTML5,
         "gif" => AssetType.GIF,
         "jpg" => AssetType.JPG,
         "mp4" => AssetType.MP4,
