@@ -77,7 +77,9 @@ public static class CacheRecordCodec
         var record = new ServerCache.CacheSerializer { appVersion = reader.Text() ?? "" };
         reader.Layouts();
 
-        for (int i = reader.Count(); i > 0; i--)
+        int documents = reader.Count();
+        record.cacheObjects.EnsureCapacity(documents);
+        for (int i = documents; i > 0; i--)
         {
             string key = reader.RequiredText();
             string? type = reader.Text();

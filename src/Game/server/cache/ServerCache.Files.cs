@@ -216,10 +216,12 @@ public sealed partial class ServerCache
     /// <summary>Each document marked for writing, in an entry of its own, in place of one under its key.</summary>
     public void ReadInCachedObjectsSerialized(CacheSerializer cacheSerializer)
     {
+        m_cachedObjects.EnsureCapacity(m_cachedObjects.Count + cacheSerializer.cacheObjects.Count);
+        long now = TimeUtils.GetEpochTimeMills();
         foreach (var (key, document) in cacheSerializer.cacheObjects)
         {
             document.SetWriteToDisk();
-            m_cachedObjects[key] = new CacheItem(document);
+            m_cachedObjects[key] = new CacheItem(document) { createdTime = now };
         }
     }
 
