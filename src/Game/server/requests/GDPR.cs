@@ -5,6 +5,8 @@ namespace ZvServer.Requests;
 
 public sealed class GDPR
 {
+    public const string ENDPOINT = "gdpr";
+
     /// <summary>
     /// Tells the server of consent answers. It goes even while requests are frozen, and one still pending when the
     /// game stops is sent at the next start; the options' group and cache time-out are not used.
@@ -15,7 +17,7 @@ public sealed class GDPR
         var request = new Request
         {
             method = "PUT",
-            endpoint = "gdpr",
+            endpoint = ENDPOINT,
             action = "consent",
             retryRequestFromDisk = true,
             ignoreFrozenRequestsFlag = true,

@@ -6,6 +6,7 @@ namespace ZvServer.Requests;
 /// <summary>Tells the server of a consent answer. Fire and forget: one still pending when the game stops goes at the next start.</summary>
 public sealed class GDPRServer : BaseServer
 {
+    public const string ENDPOINT = GDPR.ENDPOINT;
     public const string CONSENTED = "consented";
     public const string REFUSED = "refused";
 

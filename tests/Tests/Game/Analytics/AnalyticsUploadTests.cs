@@ -16,6 +16,9 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
     private readonly AnalyticsManager m_analytics = new();
     private TestGame? m_game;
 
+    /// <summary>The batches of the start-up, which come before what a test sends.</summary>
+    private int m_startUpBatches;
+
     public void Dispose() => m_game?.Dispose();
 
     private FirehoseProvider Uploader => m_analytics.Providers.OfType<FirehoseProvider>().Single();
@@ -29,9 +32,23 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
         m_game = new TestGame(host, services: m_analytics);
         int updates = 0;
         GameSettingsEvents.GameSettingsUpdated += () => updates++;
-        host.StepUntilAnswered(() => updates > 0 && Umbrella.Server!.GetHasAuthPlayer(), "the player and the settings");
+        // The player's creation ends with the report of the device's advertising id.
+        host.StepUntilAnswered(() => updates > 0 && Umbrella.Server!.GetHasAuthPlayer() && m_game.Events("hashed_ad_id").Count > 0,
+            "the player and the settings");
+        if (environment == Server.ServerEnviromentID.LIVE)
+        {
+            Uploader.FlushCache();
+            var client = (Server)typeof(Umbrella.ServerAccess).GetField("m_server", System.Reflection.BindingFlags.NonPublic
+                | System.Reflection.BindingFlags.Instance)!.GetValue(Umbrella.Server)!;
+            host.StepUntilAnswered(() => m_server.AnalyticsBatches.Count > 0 && Uploader.CachedEventCount == 0
+                && client.GetRequestQueue().Values.All(item => !item.IsActive), "the start-up's events");
+        }
+        m_startUpBatches = m_server.AnalyticsBatches.Count;
         return m_game;
     }
+
+    /// <summary>The batches sent since the start-up, each split into its events.</summary>
+    private IReadOnlyList<JsonObject>[] Batches => [.. m_server.AnalyticsEvents.Skip(m_startUpBatches)];
 
     private static void Log(params string[] names)
     {
@@ -43,7 +60,9 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
         }
     }
 
-    private void WaitForBatches(int count) => m_game!.Host.StepUntilAnswered(() => m_server.AnalyticsBatches.Count == count, $"{count} batches");
+    /// <summary>Until that many batches have come since the start-up.</summary>
+    private void WaitForBatches(int count) => m_game!.Host.StepUntilAnswered(
+        () => m_server.AnalyticsBatches.Count - m_startUpBatches == count, $"{count} batches");
 
     private static IEnumerable<string?> Names(IEnumerable<JsonObject> events) => events.Select(table => (string?)table["event_info_type"]);
 
@@ -51,21 +70,19 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
     public void AFullCacheLeavesAsOneBodyOfObjectsBackToBackWithThePlayerFilledIn()
     {
         var game = Boot();
-        Uploader.FlushCache();
-        WaitForBatches(1);
-        Assert.Contains("player_install", Names(m_server.AnalyticsEvents[0]));
+        Assert.Contains("player_install", m_server.AnalyticsEvents.SelectMany(Names));
 
         Log("a", "b", "c", "d");
         game.Host.StepSeconds(2);
-        Assert.Single(m_server.AnalyticsBatches);
+        Assert.Empty(Batches);
         Log("e");
-        WaitForBatches(2);
+        WaitForBatches(1);
 
-        string body = m_server.AnalyticsBatches[1];
+        string body = m_server.AnalyticsBatches[^1];
         Assert.StartsWith("{", body);
         Assert.EndsWith("}", body);
         Assert.DoesNotContain("}\n", body);
-        var batch = m_server.AnalyticsEvents[1];
+        var batch = Batches[0];
         Assert.Equal(["a", "b", "c", "d", "e"], Names(batch));
         string player = Umbrella.Server!.GetPlayerID()!;
         Assert.All(m_server.AnalyticsEvents.SelectMany(events => events), table => Assert.Equal(player, (string?)table["game_player_id"]));
@@ -76,18 +93,16 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
     public void ABatchTheServerRefusesGoesOutOnceMoreWithTheNextAndIsNeverSentTwice()
     {
         var game = Boot();
-        Uploader.FlushCache();
-        WaitForBatches(1);
         m_server.Fail(new FaultPlan(Fault.STATUS, Status: 503, Endpoint: LoopbackGameServer.ANALYTICS_PATH));
 
         Log("a", "b", "c", "d", "e");
         game.Host.StepUntilAnswered(() => Uploader.LocalStorage.Count == COUNT_TO_SEND, "the refused batch in the store");
         Log("f", "g", "h", "i", "j");
-        WaitForBatches(2);
+        WaitForBatches(1);
         game.Host.StepSeconds(2);
 
-        Assert.Equal(2, m_server.AnalyticsBatches.Count);
-        Assert.Equal(["f", "g", "h", "i", "j", "a", "b", "c", "d", "e"], Names(m_server.AnalyticsEvents[1]));
+        Assert.Single(Batches);
+        Assert.Equal(["f", "g", "h", "i", "j", "a", "b", "c", "d", "e"], Names(Batches[0]));
         Assert.Equal(0, Uploader.LocalStorage.Count);
         Assert.Contains("EventErrorCallback", game.Host.Errors);
     }
@@ -109,18 +124,16 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
     public void EventsOfAPauseWaitForThePausesOwnFlush()
     {
         var game = Boot();
-        Uploader.FlushCache();
-        WaitForBatches(1);
 
         // Between the suspension's start and the pause's flush, a full cache does not leave.
         m_analytics.AppSuspendHasBegun(true);
         Log("a", "b", "c", "d", "e", "f");
         game.Host.StepSeconds(2);
-        Assert.Single(m_server.AnalyticsBatches);
+        Assert.Empty(Batches);
         m_analytics.DoOnApplicationPause(true);
-        WaitForBatches(2);
+        WaitForBatches(1);
 
-        Assert.Equal(["a", "b", "c", "d", "e", "f", "app_session"], Names(m_server.AnalyticsEvents[1]));
-        Assert.Equal("ENDED", (string?)m_server.AnalyticsEvents[1][^1]["app_action_context"]);
+        Assert.Equal(["a", "b", "c", "d", "e", "f", "app_session"], Names(Batches[0]));
+        Assert.Equal("ENDED", (string?)Batches[0][^1]["app_action_context"]);
     }
 }
