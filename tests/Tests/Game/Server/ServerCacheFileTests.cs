@@ -76,6 +76,21 @@ public sealed class ServerCacheFileTests : IDisposable
         Assert.NotEqual(first, File.ReadAllBytes(m_runs.File(NEWEST)));
     }
 
+    [Fact]
+    public void AThreadedWriteLeavesTheMainThreadAndArrivesWhole()
+    {
+        m_runs.Start();
+        byte[] first = File.ReadAllBytes(m_runs.File(NEWEST));
+        StoreAnswer("cups", Cup("a", 1));
+        m_runs.Cache.WriteOutSerializeCache(threaded: true);
+        m_runs.Host!.StepUntilAnswered(() => File.Exists(m_runs.File(PREVIOUS)), "the threaded write");
+        lock (m_runs.Cache.CacheWriteLock)
+            Assert.Equal(first, File.ReadAllBytes(m_runs.File(PREVIOUS)));
+
+        StartSameVersion();
+        Assert.NotNull(m_runs.Cache.GetObject("a"));
+    }
+
     public static TheoryData<string> Damages => ["truncated", "bit flipped", "length past the end", "length beyond reason", "no record"];
 
     [Theory]
