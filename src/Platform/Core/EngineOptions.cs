@@ -34,6 +34,9 @@ public sealed record EngineOptions(string DataFolder)
     /// <summary>Makes the ad network, on first use; by default one of test ads that the player can see and close.</summary>
     public Func<Ads.AdNetwork> CreateAdNetwork { get; init; } = static () => new Ads.InteractiveAdNetwork();
 
+    /// <summary>Makes the store, on first use; by default one of test purchases that the player confirms.</summary>
+    public Func<Store.StoreService> CreateStoreService { get; init; } = Store.InteractiveStoreService.InDataFolder;
+
     private static void OpenInShell(string url) =>
         System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
 

@@ -24,6 +24,7 @@ public class HeadlessHost : IDisposable
             IsNetworkReachable = () => IsNetworkReachable,
             OpenUrl = m_openedUrls.Add,
             CreateAdNetwork = static () => new Ads.ScriptedAdNetwork(),
+            CreateStoreService = static () => new Store.ScriptedStoreService(),
             ShowNotification = (title, text) => m_shownNotifications.Add((title, text)),
         };
         Log.Sink = Record;
