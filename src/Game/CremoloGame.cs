@@ -13,6 +13,7 @@ public static class CremoloGame
         SortingLayerAttribute.DefineLayers();
         Resources.Register(PopUpSettings.PATH, PopUpSettings.Template);
         ZvAds.Ads.TestAdScreen.Install();
+        ZvMarket.UI.TestStoreScreen.Install();
         RewardResources.Register();
         DrinkArt.Install();
         Scenes.Register(BootScene.NAME, BootScene.Build);

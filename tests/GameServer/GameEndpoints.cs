@@ -195,7 +195,7 @@ public sealed partial class LoopbackGameServer
                 var parameters = change["parameters"]?.AsObject() ?? [];
                 string kind = (string?)change["object_type"] == "bank" ? "bank" : "base_inventory";
                 string key = (string?)(kind == "bank" ? parameters["currency_code"] : parameters["item_code"]) ?? "";
-                economy.Change(kind, key, (int?)parameters["amount"] ?? 0);
+                economy.Change(kind, key, (long?)parameters["amount"] ?? 0);
                 economy.MutationIndex = index;
             }
             history = new JsonObject
@@ -271,16 +271,18 @@ public sealed partial class LoopbackGameServer
         }
 
         public string PlayerId { get; }
-        public Dictionary<string, int> Bank { get; } = [];
-        public Dictionary<string, int> Inventory { get; } = [];
+        /// <summary>64-bit, as the client's ledger counts.</summary>
+        public Dictionary<string, long> Bank { get; } = [];
+
+        public Dictionary<string, long> Inventory { get; } = [];
         public List<JsonObject> Consents { get; } = [];
 
         /// <summary>The highest ledger index applied.</summary>
         public int MutationIndex { get; set; }
 
-        public int Balance(string currency) => Bank.GetValueOrDefault(currency);
+        public long Balance(string currency) => Bank.GetValueOrDefault(currency);
 
-        public void Change(string kind, string key, int amount)
+        public void Change(string kind, string key, long amount)
         {
             var balances = kind == "bank" ? Bank : Inventory;
             balances[key] = balances.GetValueOrDefault(key) + amount;
@@ -317,7 +319,7 @@ public sealed partial class LoopbackGameServer
             }
         }
 
-        private JsonObject Document(string type, string id, Dictionary<string, int> balances)
+        private JsonObject Document(string type, string id, Dictionary<string, long> balances)
         {
             var table = new JsonObject();
             foreach (var (key, value) in balances)

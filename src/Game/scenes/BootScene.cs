@@ -56,7 +56,8 @@ public static class BootScene
             settings => settings.m_gameSettingsScriptable = GameSettingsScriptable.Load());
         bootstrap.m_ratingInterface =
             root.AddComponent<RatingInterface>(rating => rating.m_ratingPopUpTemplate = RatePopUp.Template);
-        bootstrap.m_marketInterface = root.AddComponent<MarketInterface>();
+        bootstrap.m_marketInterface =
+            root.AddComponent<MarketInterface>(market => market.m_prefabSpecialOffer = ZvMarket.UI.SpecialOfferPopup.Template);
         bootstrap.m_crossPromotionInterface = root.AddComponent<CrossPromotionInterface>();
         bootstrap.m_gameCoreInterface =
             root.AddComponent<GameCoreInterface>(core => core.m_loadScreenTemplate = SplashArt.LoadScreen);

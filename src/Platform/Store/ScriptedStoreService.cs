@@ -17,6 +17,8 @@ public sealed class ScriptedStoreService : StoreService
 
     public string CurrencyCode { get; set; } = "USD";
 
+    private readonly List<StoreTransaction> m_paid = [];
+
     /// <summary>The id of the last transaction, paid or restored.</summary>
     public string? LastTransactionId { get; private set; }
 
@@ -31,12 +33,13 @@ public sealed class ScriptedStoreService : StoreService
         FailInitialisation(reason);
 
     /// <summary>The player pays for the purchase in progress.</summary>
-    public void FirePurchasePaid() => Charge();
+    public void FirePurchasePaid() => m_paid.Add(Charge());
 
     public void FirePurchaseFailed(StorePurchaseFailure reason = StorePurchaseFailure.USER_CANCELLED) => Decline(reason);
 
-    /// <summary>The store reports an open transaction again, as real stores sometimes do.</summary>
-    public void FireHandOverAgain(string transactionId) => HandOverAgain(transactionId);
+    /// <summary>The store reports a paid transaction again, closed or not, as real stores sometimes do.</summary>
+    public void FireHandOverAgain(string transactionId) => HandOver(m_paid.Find(transaction => transaction.Id == transactionId)
+        ?? throw new ArgumentException($"No transaction {transactionId} was paid.", nameof(transactionId)));
 
     /// <summary>Ends every restore asked for so far.</summary>
     public void FireRestoreFinished(bool succeeded = true)

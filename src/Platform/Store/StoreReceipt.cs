@@ -41,7 +41,8 @@ public sealed record StoreReceipt(string Store, string TransactionId, string Pro
                 || Text(root, "store") is not { } store
                 || Text(root, "transaction_id") is not { } transaction
                 || Text(root, "product_id") is not { } product
-                || !root.TryGetProperty("purchase_time", out var time) || !time.TryGetInt64(out long purchaseTime)
+                || !root.TryGetProperty("purchase_time", out var time) || time.ValueKind != JsonValueKind.Number
+                || !time.TryGetInt64(out long purchaseTime)
                 || Flag(root, "restored") is not { } restored
                 || Flag(root, "test") is not { } test)
                 return null;

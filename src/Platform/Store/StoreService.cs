@@ -143,7 +143,7 @@ public abstract class StoreService
     }
 
     /// <summary>The player has paid for the purchase in progress: the transaction opens and goes to the listener.</summary>
-    protected void Charge()
+    protected StoreTransaction Charge()
     {
         var product = PurchaseInProgress ?? throw new InvalidOperationException("No purchase is in progress.");
         PurchaseInProgress = null;
@@ -151,6 +151,7 @@ public abstract class StoreService
         Account.Open(transaction, owned: product.Type != StoreProductType.CONSUMABLE);
         SaveAccount();
         HandOver(transaction);
+        return transaction;
     }
 
     /// <summary>The purchase in progress did not go through; nothing was paid.</summary>
@@ -175,17 +176,11 @@ public abstract class StoreService
         finished(succeeded);
     }
 
-    /// <summary>Hands an open transaction to the listener again, as a store does when it was not closed.</summary>
-    protected void HandOverAgain(string transactionId)
-    {
-        if (Account.Unfinished.FirstOrDefault(transaction => transaction.Id == transactionId) is { } open)
-            HandOver(open);
-    }
-
     /// <summary>Runs the action at the next frame, after those posted before it.</summary>
     protected void Post(Action notice) => m_notices.Add(notice);
 
-    private void HandOver(StoreTransaction transaction)
+    /// <summary>Gives the listener the transaction with its receipt, and closes it when the listener has granted it.</summary>
+    protected void HandOver(StoreTransaction transaction)
     {
         // A product this run does not sell waits for a run that does.
         if (Controller?.WithId(transaction.ProductId) is not { } product || m_listener == null)

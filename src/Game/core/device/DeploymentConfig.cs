@@ -24,6 +24,9 @@ public sealed class DeploymentConfig
     /// <summary>The app's id in the store the attribution service knows; none on a desktop.</summary>
     public string attributionAppId = "";
 
+    /// <summary>What the addresses of the special offers' pictures are relative to.</summary>
+    public string specialOfferImagesBaseUrl = "";
+
     /// <summary>The location-data service's key, in the form of a GUID.</summary>
     public string locationApiKey = "";
 

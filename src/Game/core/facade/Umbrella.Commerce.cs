@@ -57,10 +57,10 @@ public sealed partial class Umbrella
 
         public LegacyAccess Deprecated => m_legacyAccess;
 
-        public int GetBalanceForCurrency(string currencyCode) => m_marketManager.GetBalanceForCurrency(currencyCode);
+        public long GetBalanceForCurrency(string currencyCode) => m_marketManager.GetBalanceForCurrency(currencyCode);
         public bool CanAffordProduct(Product product) => m_marketManager.CanAffordProduct(product);
 
-        public void DoCurrencyTransaction(string currencyCode, int amount, string description) =>
+        public void DoCurrencyTransaction(string currencyCode, long amount, string description) =>
             m_marketManager.DoCurrencyTransaction(currencyCode, amount, description);
 
         public bool ShowIAPS() => m_marketManager.ShowIAPS();

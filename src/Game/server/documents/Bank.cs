@@ -4,7 +4,7 @@ namespace ZvServer.Requests;
 public sealed class Bank : ServerObjectDocument
 {
     /// <summary>Currency code to balance.</summary>
-    public Dictionary<string, int>? balances;
+    public Dictionary<string, long>? balances;
 
     protected override void AddMappings()
     {

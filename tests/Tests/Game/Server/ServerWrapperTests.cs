@@ -21,25 +21,35 @@ public sealed class ServerWrapperTests(LoopbackServerFixture fixture) : IClassFi
     private void Await(int calls) =>
         Client.Host.StepUntilAnswered(() => m_listener.Heard.Count >= calls, $"{calls} calls of the delegate");
 
+    /// <summary>
+    /// The calls that end a request, leaving out the cache's early answers: the game's own market has fetched the
+    /// products, the inventory and the bank at its start, so the cache may answer any of them first.
+    /// </summary>
+    private List<string> Ends => m_listener.Heard.FindAll(call => !call.Contains("Cache", StringComparison.Ordinal));
+
+    private void AwaitEnds(int calls) => Client.Host.StepUntilAnswered(() => Ends.Count >= calls, $"{calls} ends of requests");
+
     [Fact]
     public void TheProductsComeWithTheirCategoriesAndOffersAndLaterFirstFromTheCache()
     {
         _ = Client;
+        int fetched = m_gameServer.CountOf("GET", "products");
         var wrapper = new ProductServer(m_listener);
         wrapper.GetProducts(0);
-        Await(1);
-        var answer = m_listener.Answers[0];
-        Assert.Equal(["GetProductsSuccess"], m_listener.Heard);
+        AwaitEnds(1);
+        var answer = m_listener.Answer("GetProductsSuccess");
+        Assert.Equal(["GetProductsSuccess"], Ends);
         Assert.Equal(3, answer.GetNumHits());
         var cup = answer.GetHit<Product>("product-cup-blue")!;
         Assert.Equal((50, "coin", 3), (cup.GetCost(), cup.GetCostCurrency(), cup.extraData!.levelUnlockRequirement));
         Assert.Equal(2, answer.GetHelperObjects<ProductCategory>().Count);
         Assert.Equal(["home"], answer.GetHelperObject<ProductSpecialOffer>()!.locations!);
 
+        m_listener.Heard.Clear();
         wrapper.GetProducts(0);
-        Await(3);
-        Assert.Equal(["GetProductsSuccess", "GetProductsCacheSuccess", "GetProductsSuccess"], m_listener.Heard);
-        Assert.Equal(2, m_gameServer.CountOf("GET", "products"));
+        Await(2);
+        Assert.Equal(["GetProductsCacheSuccess", "GetProductsSuccess"], m_listener.Heard);
+        Assert.Equal(fetched + 2, m_gameServer.CountOf("GET", "products"));
     }
 
     [Fact]
@@ -63,9 +73,9 @@ public sealed class ServerWrapperTests(LoopbackServerFixture fixture) : IClassFi
         bank.GetBank(0);
         bank.GetCurrencies();
         new InventoryServer(m_listener).GetInventory(0);
-        Await(3);
+        AwaitEnds(3);
 
-        Assert.Equal(["GetBankSuccess", "GetCurrenciesSuccess", "InventorySuccess"], m_listener.Heard.Order());
+        Assert.Equal(["GetBankSuccess", "GetCurrenciesSuccess", "InventorySuccess"], Ends.Order());
         string player = Client.Server.AuthDetails.authPlayerId;
         Assert.Equal(100, m_listener.Answer("GetBankSuccess").GetHitFromIndex<Bank>(0)!.balances!["coin"]);
         Assert.Equal("Coins", m_listener.Currencies!.Single()!.plural);
@@ -127,9 +137,11 @@ public sealed class ServerWrapperTests(LoopbackServerFixture fixture) : IClassFi
         new BankServer(m_listener).GetCurrencies();
         new CrossPromotionServer(m_listener).GetCrossPromotion(0);
         new XPromoServer(m_listener).GetXPromo("5.6.2");
-        Await(7);
+        // The item catalogue's cached answer takes the road of the server's; the failure follows it.
+        var failures = () => Ends.FindAll(call => call != "SetInventoryItems");
+        Client.Host.StepUntilAnswered(() => failures().Count >= 7, "7 failures");
         Assert.Equal(["FailedInventory", "FailedInventoryItems", "GetBankFail", "GetCrossPromotionFailed", "GetCurrenciesFail",
-            "GetProductsFail", "GetXPromoFromServerFail"], m_listener.Heard.Order());
+            "GetProductsFail", "GetXPromoFromServerFail"], failures().Order());
     }
 
     [Fact]

@@ -1,22 +1,31 @@
 using Cremolo.Platform.UI;
 using ZvCore.Utils;
 using ZvGameplay;
+using ZvMarket.Events;
 
 namespace Cremolo.Tests;
 
-/// <summary>The bank over the store's ledger, here an in-memory one that records what it is told.</summary>
-public class LedgerBankTests : EngineTest
+/// <summary>The bank over the market's economy ledger, with a server that never answers.</summary>
+public sealed class LedgerBankTests : IDisposable
 {
-    private readonly RecordingLedger m_ledger = new();
+    private readonly MarketGame m_game;
     private readonly List<string> m_changes = [];
     private readonly VeskoBank m_bank;
 
     public LedgerBankTests()
     {
         BaseBank.MoneyValueChanged += (total, currency, diff) => m_changes.Add($"{total} {currency} {diff}");
-        m_bank = new SceneObject("Bank").AddComponent<VeskoBank>(bank =>
-            (bank.m_defaultCurrency, bank.m_ledger) = ("coins", m_ledger));
+        m_game = new MarketGame(veskoBankCurrency: "coins");
+        m_bank = (VeskoBank)MonoSingleton<BaseBank>.Instance;
     }
+
+    private TestHost Host => m_game.Host;
+
+    /// <summary>The ledger's records: currency, amount and description.</summary>
+    private List<(string?, long, string?)> Mutations =>
+        [.. m_game.Ledger.Unacknowledged().Select(mutation => (mutation.objectKey, mutation.amount, mutation.description))];
+
+    public void Dispose() => m_game.Dispose();
 
     [Fact]
     public void TheBankTakesItsPlaceAndAnnouncesItsBalance()
@@ -33,7 +42,7 @@ public class LedgerBankTests : EngineTest
         Assert.True(m_bank.Purchase(15, "cup"));
         Assert.False(m_bank.Purchase(26));
 
-        Assert.Equal([new("coins", 40, "tips"), new("gems", 5, "gift"), new("coins", -15, "cup")], m_ledger.Mutations);
+        Assert.Equal([("coins", 40, "tips"), ("gems", 5, "gift"), ("coins", -15, "cup")], Mutations);
         Assert.Equal(["0  0", "40  0", "40 coins 40", "40  0", "5 gems 5", "25  0", "25 coins -15"], m_changes);
         Assert.Equal(25, m_bank.Money());
     }
@@ -45,31 +54,43 @@ public class LedgerBankTests : EngineTest
         m_changes.Clear();
         m_bank.OverrideMoney(7);
 
-        Assert.Equal([new("coins", -40, VeskoBank.OVERRIDE_MONEY_DESCRIPTION), new("coins", 7, VeskoBank.OVERRIDE_MONEY_DESCRIPTION)],
-            m_ledger.Mutations[1..]);
+        Assert.Equal([("coins", -40, VeskoBank.OVERRIDE_MONEY_DESCRIPTION), ("coins", 7, VeskoBank.OVERRIDE_MONEY_DESCRIPTION)],
+            Mutations[1..]);
         Assert.Equal(["0  0", "7  0"], m_changes);
     }
 
     [Fact]
-    public void AnAmountBeyondThirtyTwoBitsIsClampedNotWrapped()
+    public void AnAmountBeyondThirtyTwoBitsIsKeptWholeAndSpendingStopsAtNothing()
     {
-        Host.ThrowLoggedExceptions = false;
         m_bank.AddMoney(int.MaxValue + 10L);
+        Assert.Equal(int.MaxValue + 10L, m_bank.Money());
         m_bank.AddMoney(-(int.MaxValue + 10L) * 2);
 
-        Assert.Equal([int.MaxValue, -int.MaxValue], m_ledger.Mutations.Select(mutation => mutation.Amount));
+        Assert.Equal([int.MaxValue + 10L, -(int.MaxValue + 10L)], Mutations.Select(mutation => mutation.Item2));
         Assert.Equal(0, m_bank.Money());
-        Assert.Single(Host.Errors);
     }
 
     [Fact]
     public void StoreNewsIsPassedOnAndEndsWithTheBank()
     {
-        m_ledger.AnnounceStoreChange();
+        MarketEvents.SendProductPurchasedEvent();
+        MarketEvents.SendProductsFetchedEvent();
         m_bank.SceneObject.DestroyImmediate();
-        m_ledger.AnnounceStoreChange();
+        MarketEvents.SendProductPurchasedEvent();
+        MarketEvents.SendEventCurrencyUpdate();
 
-        Assert.Equal(["0  0", "0  0"], m_changes);
+        Assert.Equal(["0  0", "0  0", "0  0"], m_changes);
+    }
+
+    [Fact]
+    public void TheBalanceIncludesWhatTheServerHasAcknowledged()
+    {
+        m_bank.AddMoney(30);
+        m_game.Acknowledge(m_game.Batches[^1], 1, bank: "{'coins':130}");
+        m_bank.AddMoney(5);
+
+        Assert.Equal(135, m_bank.Money());
+        Assert.Equal(["130  0", "135  0", "135 coins 5"], m_changes[^3..]);
     }
 
     [Fact]

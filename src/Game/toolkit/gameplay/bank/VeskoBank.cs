@@ -1,8 +1,11 @@
+using ZvCore;
+using ZvMarket.Events;
+
 namespace ZvGameplay;
 
 /// <summary>
-/// The bank that keeps its balances in the store's economy ledger, which the back-end keeps in step. The ledger counts
-/// in 32 bits: larger amounts are clamped to that range, with a message, rather than wrapped.
+/// The bank that keeps its balances in the market's economy ledger, which the game server keeps in step: a balance is
+/// the server's plus the changes it has not acknowledged yet. Each change is a ledger record.
 /// </summary>
 public sealed class VeskoBank : BaseBank
 {
@@ -11,30 +14,31 @@ public sealed class VeskoBank : BaseBank
     /// <summary>The currency code used when a caller gives none.</summary>
     public string m_defaultCurrency = "";
 
-    /// <summary>Given before the bank starts; without one it keeps an in-memory <see cref="RecordingLedger"/>.</summary>
-    public IBankLedger? m_ledger;
-
-    private IBankLedger Ledger => m_ledger ??= new RecordingLedger();
+    /// <summary>Without a market every balance is 0 and a change is a fault of the scene.</summary>
+    private static Umbrella.MarketAccess Market => Umbrella.Market
+        ?? throw new InvalidOperationException("The bank over the market needs the market; it has not been started.");
 
     public override void Init()
     {
-        Ledger.BalancesChanged += HandleMarketChanged;
+        MarketEvents.CurrencyUpdated += HandleMarketChanged;
+        MarketEvents.ProductPurchased += HandleMarketChanged;
+        MarketEvents.ProductsFetched += HandleMarketChanged;
         base.Init();
     }
 
-    public override long Money(string? currencyID = null) => Ledger.GetBalanceForCurrency(Currency(currencyID));
+    public override long Money(string? currencyID = null) => Umbrella.Market?.GetBalanceForCurrency(Currency(currencyID)) ?? 0;
 
     /// <summary>A negative amount spends, down to nothing.</summary>
     public override void AddMoney(long amount, string? context = "none", string? rewardType = "collect",
         string? currencyID = null)
     {
         string currency = Currency(currencyID);
-        long before = Ledger.GetBalanceForCurrency(currency);
-        int change = Narrow(Math.Max(amount, -before), currency);
-        Ledger.DoCurrencyTransaction(currency, change, context ?? "");
-        long total = before + change;
+        long before = Money(currency);
+        long change = Math.Max(amount, -before);
+        Market.DoCurrencyTransaction(currency, change, context ?? "");
+        long total = SaturatingAdd(before, change);
         if (amount > 0 && context != null)
-            SendBankAnalyticsEvent(EARNED_EVENT, change, AnalyticsAmount(total), context, rewardType);
+            SendBankAnalyticsEvent(EARNED_EVENT, AnalyticsAmount(change), AnalyticsAmount(total), context, rewardType);
         SendMoneyValueChanged(total, currency, change);
     }
 
@@ -46,7 +50,7 @@ public sealed class VeskoBank : BaseBank
             return false;
         long total = balance - cost;
         SendBankAnalyticsEvent(PURCHASE_EVENT, AnalyticsAmount(-cost), AnalyticsAmount(total), "", "");
-        Ledger.DoCurrencyTransaction(currency, Narrow(-cost, currency), description ?? "");
+        Market.DoCurrencyTransaction(currency, -cost, description ?? "");
         SendMoneyValueChanged(total, currency, -cost);
         return true;
     }
@@ -55,26 +59,26 @@ public sealed class VeskoBank : BaseBank
     public override void OverrideMoney(long value, string? currencyID = null)
     {
         string currency = Currency(currencyID);
-        int target = Narrow(Math.Max(0, value), currency);
-        Ledger.DoCurrencyTransaction(currency, -Ledger.GetBalanceForCurrency(currency), OVERRIDE_MONEY_DESCRIPTION);
-        Ledger.DoCurrencyTransaction(currency, target, OVERRIDE_MONEY_DESCRIPTION);
-        SendBankAnalyticsEvent(OVERRIDE_EVENT, target, target, "", "");
+        long target = Math.Max(0, value);
+        Market.DoCurrencyTransaction(currency, -Money(currency), OVERRIDE_MONEY_DESCRIPTION);
+        Market.DoCurrencyTransaction(currency, target, OVERRIDE_MONEY_DESCRIPTION);
+        SendBankAnalyticsEvent(OVERRIDE_EVENT, AnalyticsAmount(target), AnalyticsAmount(target), "", "");
     }
 
     protected override void OnDestroy()
     {
-        m_ledger?.BalancesChanged -= HandleMarketChanged;
+        MarketEvents.CurrencyUpdated -= HandleMarketChanged;
+        MarketEvents.ProductPurchased -= HandleMarketChanged;
+        MarketEvents.ProductsFetched -= HandleMarketChanged;
         base.OnDestroy();
     }
 
     private string Currency(string? currencyID) => string.IsNullOrEmpty(currencyID) ? m_defaultCurrency : currencyID;
 
-    private static int Narrow(long amount, string currency)
+    private static long SaturatingAdd(long a, long b)
     {
-        if (amount is >= int.MinValue and <= int.MaxValue)
-            return (int)amount;
-        Log.Error($"The ledger counts in 32 bits; a change of {amount} to \"{currency}\" is clamped.");
-        return amount < 0 ? int.MinValue : int.MaxValue;
+        long sum = unchecked(a + b);
+        return ((a ^ sum) & (b ^ sum)) < 0 ? (a < 0 ? long.MinValue : long.MaxValue) : sum;
     }
 
     private void HandleMarketChanged() => SendMoneyValueChanged(Money(), "", 0);

@@ -1,0 +1,7 @@
+namespace ZvMarket.Market;
+
+public static class Currencies
+{
+    /// <summary>The code of the game's coins.</summary>
+    public const string CURRENCY_COINS = "coin";
+}

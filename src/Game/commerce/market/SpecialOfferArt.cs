@@ -1,0 +1,43 @@
+using Cremolo.Platform.UI;
+using ZvCore.UI;
+
+namespace ZvMarket.UI;
+
+/// <summary>
+/// The look of the special-offer pop-up: the offer's title in the header, its subtitle, its picture (a cup until the
+/// picture is given), its text, the former price struck through, and a large buy button.
+/// </summary>
+internal static class SpecialOfferArt
+{
+    public static SpecialOfferPopup Build()
+    {
+        var frame = new PopUpFrame<SpecialOfferPopup>(titleKey: null);
+        var popUp = frame.PopUp;
+        popUp.m_titleText = frame.Title;
+        frame.AddCloseButton(popUp.OnClosedPopUpPressed);
+
+        popUp.m_subtitleText = frame.Body.AddHeading("Subtitle", size: Theme.TEXT_BUTTON, color: Theme.Caramel).Sized(0, 90);
+
+        var picture = frame.Body.AddPanel("Picture", Theme.Foam, Theme.RADIUS_LARGE).Sized(0, 420);
+        picture.Transform.AddIcon("Placeholder", Theme.Circle, Theme.Cream).Sized(300, 300)
+            .Transform.AddIcon("Cup", Icons.Cup, Theme.Caramel).Sized(200, 200);
+        popUp.m_mainImage = picture.Transform.AddChild<RawImage>("Image").Stretch(new Margins(16));
+        // Clear until the offer's picture comes, so that the cup shows through.
+        popUp.m_mainImage.Color = Color.Clear;
+
+        popUp.m_bodyText = frame.AddParagraph(null);
+
+        var oldPrice = frame.Body.AddRect("OldPrice").Sized(0, 80);
+        popUp.m_offerDescriptorText = oldPrice.Transform.AddLabel("Descriptor", color: Theme.Mocha)
+            .Stretch(new Margins(0, 0, 460, 0));
+        popUp.m_offerDescriptorText.Alignment = Anchor.Right;
+        popUp.m_offerText = oldPrice.Transform.AddHeading("Price", size: Theme.TEXT_BUTTON, color: Theme.Mocha)
+            .Stretch(new Margins(480, 0, 0, 0));
+        popUp.m_offerText.Alignment = Anchor.Left;
+        popUp.m_offerText.Transform.AddPanel("Strike", Theme.Berry, 4).Place(Anchor.Left, new Vector2(-8, 0), new Vector2(230, 8), Anchor.Left);
+
+        var buy = frame.AddButton("SpecialOffer.Buy", Theme.Matcha, popUp.OnCTAPressed, Icons.Coin);
+        popUp.m_cbaButtonText = buy.Caption();
+        return popUp;
+    }
+}
