@@ -40,7 +40,12 @@ public static class DrinkManagers
 
         var glasses = new SceneObject("Glass manager", root.Transform);
         glasses.AddComponent<GlassManager>(glass => glass.m_iceCubeManager = glasses.AddComponent<IceCubeManager>());
-        new SceneObject("Fluid simulation", root.Transform).AddComponent<FluidSim>();
+        new SceneObject("Fluid simulation", root.Transform).AddComponent<FluidSim>(simulation =>
+        {
+            simulation.m_liquidMaterial = DrinkArt.LiquidMaterial;
+            // Barely warm: the percolating dye weighs more than it lifts, and sinks at the pair's percolation speed.
+            simulation.m_impulseTemperature = 0.1f;
+        });
         return root;
     }
 }

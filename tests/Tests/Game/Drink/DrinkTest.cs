@@ -67,5 +67,32 @@ public abstract class DrinkTest : EngineTest
     protected string Stack() => string.Join(", ", Manager.m_layers.Select(layer =>
         $"{layer.m_liquidType.name} {layer.m_layerDepth.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}"));
 
-    protected List<FluidSim.Call> Calls(string operation) => Simulation.CallsOf(operation);
+    /// <summary>What the drink has handed the simulation: the impulse, the bands and the dye, as one line.</summary>
+    protected string SimulationState()
+    {
+        var bands = string.Join(" ", Simulation.m_haloclineLayers.Select(band => FormattableString.Invariant($"{band.m_bottom:0.###}-{band.m_top:0.###}")));
+        float dye = 0;
+        foreach (float cell in Simulation.m_densityTex!.Read.Plane())
+            dye += cell;
+        return FormattableString.Invariant(
+            $"{Simulation.m_impulseType} {Simulation.m_impulsePosition:0.###}+{Simulation.m_impulseDepth:0.###}, bands {bands}, dye {dye:0.###}");
+    }
+
+    /// <summary>A line of dye across the simulated wall at height <paramref name="v"/>, for a test to follow.</summary>
+    protected void MarkDye(float v)
+    {
+        var density = Simulation.m_densityTex!.Read;
+        density.Row((int)(v * density.Height)).Fill(1);
+    }
+
+    /// <summary>The height of the densest row of dye.</summary>
+    protected float DyeHeight()
+    {
+        var density = Simulation.m_densityTex!.Read;
+        int best = 0;
+        for (int y = 1; y < density.Height; y++)
+            if (density[density.Width / 2, y] > density[density.Width / 2, best])
+                best = y;
+        return (best + 0.5f) / density.Height;
+    }
 }

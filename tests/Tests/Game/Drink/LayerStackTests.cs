@@ -36,14 +36,14 @@ public sealed class LayerStackTests : DrinkTest
     public void APourIsCutToTheFreeShareOfTheGlass(float fill, float pour, float added)
     {
         Manager.AddToLayer(m_syrup, fill);
-        Simulation.m_calls.Clear();
+        string before = SimulationState();
 
         Manager.AddToLayer(m_milk, pour);
 
         Assert.Equal(fill + added, Manager.PercentageTotalLiquidLevel(), 1e-6f);
         Assert.Equal(added > 0 ? 2 : 1, Manager.m_layers.Count);
         if (added == 0)
-            Assert.Empty(Simulation.m_calls);
+            Assert.Equal(before, SimulationState());
     }
 
     [Fact]
@@ -122,14 +122,15 @@ public sealed class LayerStackTests : DrinkTest
         Assert.Same(Manager.m_layers[0], Assert.Single(Simulation.m_haloclineLayers).m_layer);
 
         Host.Step(59);
-        Assert.Empty(Calls(nameof(FluidSim.StartImpulse)));
+        Assert.Equal(FluidSim.ImpulseType.NONE, Simulation.m_impulseType);
         Assert.Equal(1 - 59 / 60f, Manager.m_liquidMaterial.GetFloat("PouredLiquidFade"), 1e-3f);
 
         Host.Step(2);
         Assert.False(Manager.IsTransitioningPercolation());
-        Assert.Single(Calls(nameof(FluidSim.Reset)));
-        var impulse = Assert.Single(Calls(nameof(FluidSim.StartImpulse)));
-        Assert.Equal((0.5f, 0.2f, (float)FluidSim.ImpulseType.FLAT_LAYER), (impulse.A, impulse.B, impulse.C));
+        // The new percolation starts the simulation afresh: its bands are gone.
+        Assert.Empty(Simulation.m_haloclineLayers);
+        Assert.Equal((0.5f, 0.2f, FluidSim.ImpulseType.FLAT_LAYER),
+            (Simulation.m_impulsePosition, Simulation.m_impulseDepth, Simulation.m_impulseType));
         Assert.Same(Manager.m_layers[2], Manager.m_percolatingLayer);
         Assert.Equal(0.45f, Simulation.m_smokeWeight);
     }
@@ -158,17 +159,17 @@ public sealed class LayerStackTests : DrinkTest
         Manager.AddToLayer(m_milk, 0.3f);
         Manager.AddToLayer(m_coffee, 0.2f);
         Manager.StartNewPercolation(1);
-        Simulation.m_calls.Clear();
+        MarkDye(0.4f);
 
         Manager.AddToLayer(m_syrup, 0.1f);
         Assert.Equal(0.4f, Manager.m_percolationImpulseFluidSimPosition, 1e-6f);
-        Assert.Equal(-0.1f, Assert.Single(Calls(nameof(FluidSim.ScrollEverythingBy))).B, 1e-6f);
-        Assert.Equal(0.4f, Assert.Single(Calls(nameof(FluidSim.StartImpulse))).A, 1e-6f);
+        // The dye rides up with the liquid.
+        Assert.Equal(0.5f, DyeHeight(), 0.01f);
+        Assert.Equal(0.4f, Simulation.m_impulsePosition, 1e-6f);
 
-        Simulation.m_calls.Clear();
         Manager.AddToLayer(m_froth, 0.1f);
         Assert.Equal(0.4f, Manager.m_percolationImpulseFluidSimPosition, 1e-6f);
-        Assert.Empty(Calls(nameof(FluidSim.ScrollEverythingBy)));
+        Assert.Equal(0.5f, DyeHeight(), 0.01f);
     }
 
     [Fact]

@@ -79,11 +79,14 @@ public sealed class PouringJugTests : DrinkTest
     [InlineData(6, 6)]
     public void AJugOfIceSpawnsTheGlassesCountUnlessItSetsItsOwn(int own, int spawned)
     {
-        var spawner = m_jug.SceneObject.AddComponent<IceCubeSpawner>(ice => ice.m_maxIceCubes = own);
+        var spawner = m_jug.SceneObject.AddComponent<IceCubeSpawner>(ice =>
+            (ice.m_maxIceCubes, ice.m_spawningDuration, ice.m_iceCubePrefab) = (own, 0, new Template(() => new SceneObject("Piece"))));
         m_jug.m_iceCubeSpawner = spawner;
 
         m_jug.Config(new LiquidIngredientData());
+        Host.Step();
 
-        Assert.Equal((spawned, 1), (spawner.m_numIceCubes, spawner.m_spawnRuns));
+        Assert.Equal(spawned, spawner.m_numIceCubes);
+        Assert.Equal(spawned, spawner.m_spawned);
     }
 }
