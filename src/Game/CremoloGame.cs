@@ -18,5 +18,6 @@ public static class CremoloGame
         DrinkArt.Install();
         Scenes.Register(BootScene.NAME, BootScene.Build);
         Scenes.Register(MainScene.NAME, MainScene.Build);
+        PouringScene.Register();
     }
 }

@@ -41,6 +41,8 @@ internal sealed class WindowInput(InputState input)
 
     private void PollMouse()
     {
+        if (input.PointerScripted)
+            return;
         var mouse = Raylib.GetMousePosition();
         input.MovePointer(new Vector2(mouse.X, Display.Height - mouse.Y));
 

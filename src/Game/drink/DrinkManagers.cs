@@ -43,8 +43,10 @@ public static class DrinkManagers
         new SceneObject("Fluid simulation", root.Transform).AddComponent<FluidSim>(simulation =>
         {
             simulation.m_liquidMaterial = DrinkArt.LiquidMaterial;
-            // Barely warm: the percolating dye weighs more than it lifts, and sinks at the pair's percolation speed.
-            simulation.m_impulseTemperature = 0.1f;
+            // Barely warm: the percolating dye weighs more than it lifts, and sinks at the pair's percolation speed,
+            // gathering speed over a few seconds as the water it drags along keeps moving.
+            simulation.m_impulseTemperature = 0.02f;
+            simulation.m_velocityDissipation = 0.998f;
         });
         return root;
     }

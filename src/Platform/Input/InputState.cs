@@ -26,6 +26,12 @@ public sealed class InputState
     /// <summary>What <see cref="Cursor.Visible"/> asks of the window.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// While set, the host feeds in no pointer of its own, and whatever plays the scene (a demonstration, a bot of
+    /// a window test) moves and presses it through <see cref="MovePointer"/> and <see cref="SetPointerPressed"/>.
+    /// </summary>
+    public bool PointerScripted { get; set; }
+
     /// <summary>Pixels from the bottom left.</summary>
     public void MovePointer(Vector2 position) => m_nextPosition = position;
 

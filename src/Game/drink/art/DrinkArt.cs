@@ -73,6 +73,7 @@ public static class DrinkArt
         Resources.Register(POURING_JUG, JugArt.Template);
         foreach (var (path, glass) in GLASSES)
             Resources.Register(path, new Template<Glass>(() => GlassArt.Build(DataAssets.Get<GlassData>(glass))));
+        PourerArt.Install();
     }
 
     private static SceneObject BuildSurface()

@@ -26,6 +26,9 @@ public class IceCubeManager : Component
     public IceCube? m_highestIceCubeInGlass;
     public float m_floatOffset = MAX_FLOAT_OFFSET;
 
+    /// <summary>What the drink last asked of the cubes: frozen (true), as they start, or free.</summary>
+    public bool m_cubesKinematic = true;
+
     /// <summary>Kept from step to step, so that gathering the obstacles allocates nothing.</summary>
     private readonly List<SurfaceProximity> m_obstacles = [];
     private Routine? m_kinematicRoutine;
@@ -109,6 +112,7 @@ public class IceCubeManager : Component
     /// <summary>Freezes or frees every cube, one after another from the last registered, over half a second.</summary>
     public void MakeAllCubesKinematic(bool kinematic)
     {
+        m_cubesKinematic = kinematic;
         // A newer request takes over, so that a freeze and a free never walk the cubes against each other.
         StopRoutine(m_kinematicRoutine);
         m_kinematicRoutine = StartRoutine(MakeCubesKinematic(kinematic));
@@ -145,7 +149,7 @@ public class IceCubeManager : Component
                 cube.SceneObject.Destroy();
         m_iceCubes.Clear();
         m_iceCubesInJar.Clear();
-        (m_numberOfIceCubesInGlass, m_highestIceCubeInGlass, m_floatOffset) = (0, null, MIN_FLOAT_OFFSET);
+        (m_numberOfIceCubesInGlass, m_highestIceCubeInGlass) = (0, null);
     }
 
     private IEnumerator MakeCubesKinematic(bool kinematic)

@@ -21,7 +21,7 @@ using Cremolo.Platform.Rendering;
 public static class DataAssets
 {
     /// <summary>The data files, as resource paths, in the order they are read.</summary>
-    public static readonly string[] FILES = ["Drink/Liquids", "Drink/Glasses"];
+    public static readonly string[] FILES = ["Drink/Liquids", "Drink/Glasses", "Drink/Ingredients"];
 
     private static Store Assets
     {

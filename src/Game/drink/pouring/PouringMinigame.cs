@@ -1,0 +1,230 @@
+using Cremolo.Platform.UI;
+using ZvCore;
+using ZvCore.Utils;
+using ZvGameplay;
+using ZvGameSettings.GameSettings;
+
+/// <summary>
+/// Adds one liquid, or one floating ingredient (ice, boba, ice cream), to the glass. The player drags a finger down
+/// anywhere: the further down in inches, the further the vessel tilts, smoothed over time; letting go swings it back.
+/// It ends by the done button, a full glass, the ice leaving its jug, or on the first level half a glass.
+/// </summary>
+/// <remarks>
+/// A drag frame, in order: the distance dragged becomes a tilt target (boosted for small drags of a liquid), the tilt
+/// eases towards it, the tilt sets how much the liquid pours per frame and the pour fraction, the pourer is tilted,
+/// and it is asked whether the ingredient now counts as used.
+/// </remarks>
+public class PouringMinigame : Minigame
+{
+    public const float POURING_LERP_SPEED = 4.0f;
+    public const float START_POURING_TIME = 0.4f;
+    public const float MULTIPLIER_THRESHOLD = 0.2f;
+    public const float MULTIPLIER = 2.0f;
+    public const float SHOW_FTUE_WAIT = 5.0f;
+    public const float DEFAULT_DPI = 217.0f;
+    public const string POURING_FTUE = "pouring_ftue";
+
+    /// <summary>Holds the vessel of a heated ingredient.</summary>
+    public Transform? m_flipCoffeeTransform;
+
+    /// <summary>The pourer is created under it.</summary>
+    public Transform? m_dispensersSpawner;
+
+    public bool m_isPlayingMinigame;
+    public float m_initialMousePosition;
+    public float m_animationTime;
+    public float m_lastAnimationTime;
+    public bool m_isTouching;
+    public EventSystem? m_eventSystem;
+    public Pourer? m_pouringJug;
+    public Pourer? m_jugInUse;
+    public Routine? m_ftueWait;
+    public bool m_ingredientAdded;
+    public float m_maxPouringInches = PouringSettings.DEFAULT_VALUE;
+
+    protected override void OnCreate()
+    {
+        GameplayEvents.PouringDoneButtonPressed += CompleteMinigame;
+        GameplayEvents.IceCubesLeftJug += CompleteMinigame;
+        GameSettingsEvents.GameSettingsUpdated += UpdatePouringInches;
+        m_eventSystem = EventSystem.Current;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameplayEvents.PouringDoneButtonPressed -= CompleteMinigame;
+        GameplayEvents.IceCubesLeftJug -= CompleteMinigame;
+        GameSettingsEvents.GameSettingsUpdated -= UpdatePouringInches;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        m_isPlayingMinigame = true;
+        CameraManager.Instance.EnableCamera(CameraManager.CameraType.POURING);
+        AddIngredient(CoffeeManager.Instance.currentIngredientData);
+        UpdatePouringInches();
+    }
+
+    /// <summary>Creates the ingredient's pourer beside the glass, configures it and moves it in.</summary>
+    public void AddIngredient(IngredientData? ingredient)
+    {
+        if (ingredient is not LiquidIngredientData liquid || liquid.jug == null)
+        {
+            Log.Error($"The pouring minigame has no vessel for \"{ingredient?.name}\": only a liquid ingredient with a jug can be poured.");
+            return;
+        }
+        var order = RequiredIngredients();
+        bool correct = order.Count == 0 || order.Contains(liquid);
+        var pourer = liquid.jug.Instantiate(m_dispensersSpawner);
+        pourer.Config(liquid, correct, this);
+        SetJug(pourer);
+        pourer.MoveIn();
+    }
+
+    /// <summary>A heated ingredient comes in the machine's own vessel, which is held at its own point.</summary>
+    public void SetJug(Pourer pouringJug)
+    {
+        m_pouringJug = m_jugInUse = pouringJug;
+        if (CoffeeManager.Instance.currentIngredientData?.minigame?.minigameType == MinigameType.HEATING && m_flipCoffeeTransform != null)
+        {
+            pouringJug.Transform.SetParent(m_flipCoffeeTransform, keepWorldPose: false);
+            (pouringJug.Transform.LocalPosition, pouringJug.Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
+    public override void StartMinigame()
+    {
+        base.StartMinigame();
+        GameplayEvents.SendShowCustomerOrder(true);
+        if (!Zorvane.GetBool(POURING_FTUE, false))
+        {
+            GameplayEvents.SendShowFTUE();
+            Zorvane.SetBool(POURING_FTUE, true);
+        }
+        else
+        {
+            RestartHintDelay();
+        }
+    }
+
+    public void UpdatePouringInches() =>
+        m_maxPouringInches = Zorvane.GetGameSettings()?.cremoloSettings?.pouringSettings?.maxPouringInches ?? PouringSettings.DEFAULT_VALUE;
+
+    /// <summary>Ends the pour; the minigame reports its completion once, however often this is called.</summary>
+    public void CompleteMinigame()
+    {
+        m_isPlayingMinigame = false;
+        m_jugInUse?.FinishedMinigame();
+        FlavourTextManager.Instance.ShowFlavourWidget(false);
+        WinActions(true);
+    }
+
+    /// <summary>For an animation event or a control.</summary>
+    public void TriggerFTUEComplete() => CompleteMinigame();
+
+    /// <summary>For an animation event or a control.</summary>
+    public void TriggerGlassFilledComplete() => CompleteMinigame();
+
+    public void ShowFTUE() => GameplayEvents.SendShowFTUE();
+
+    /// <summary>The current level's order; empty lets the player pour anything.</summary>
+    public static IReadOnlyList<IngredientData> RequiredIngredients() =>
+        LevelManager.Exist && LevelManager.Instance.currentLevel is { } level ? level.requiredIngredients : [];
+
+    /// <summary>Pointer height in inches, from the bottom of the screen.</summary>
+    public static float PointerInches(float pixels)
+    {
+        float dpi = Display.Dpi;
+        return pixels / (Mathf.Approximately(dpi, 0) ? DEFAULT_DPI : dpi);
+    }
+
+    /// <summary>
+    /// The tilt target of a drag of <paramref name="inches"/> (positive downwards): 0 to 1 over the full-tilt
+    /// distance, and for a liquid, small drags boosted so that a little movement already pours.
+    /// </summary>
+    public static float TiltTarget(float inches, float maxInches, bool isFloat)
+    {
+        float a = Mathf.Clamp01(MathF.Min(inches, maxInches) / maxInches);
+        if (!isFloat && a < MULTIPLIER_THRESHOLD)
+            a = MathF.Min(a * MULTIPLIER, MULTIPLIER_THRESHOLD);
+        return a;
+    }
+
+    /// <summary>0 up to a tilt of 0.4, then growing to 1 at full tilt.</summary>
+    public static float PourFraction(float tilt) => Mathf.Clamp01((tilt - START_POURING_TIME) / (1 - START_POURING_TIME));
+
+    protected override void OnUpdate()
+    {
+        if (!m_isPlayingMinigame)
+            return;
+        bool selected = m_eventSystem?.Selected != null;
+        if (FingerHeld() && !selected)
+        {
+            if (!m_isTouching)
+            {
+                TouchStart();
+                m_isTouching = true;
+            }
+            else
+            {
+                Drag();
+            }
+        }
+        if (FingerReleased())
+        {
+            m_isTouching = false;
+            Release();
+            FlavourTextManager.Instance.StopFlavourCoroutine();
+            RestartHintDelay();
+        }
+    }
+
+    /// <summary>
+    /// Through the input gate, which holds the finger back while an ad or a blocking pop-up is up; a scene opened
+    /// without the game's services has no gate, and nothing to hold it back.
+    /// </summary>
+    private static bool FingerHeld() => Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld();
+
+    private static bool FingerReleased() => Umbrella.Core != null ? ZvInput.GetMouseButtonUp(0) : Touch.WentUp();
+
+    private void TouchStart()
+    {
+        m_initialMousePosition = PointerInches(Touch.Position.Y);
+        GameplayEvents.SendHideFTUE();
+        StopRoutine(m_ftueWait);
+        m_ftueWait = null;
+    }
+
+    private void Drag()
+    {
+        if (m_jugInUse is not { } pourer || !pourer.IsAlive())
+            return;
+        float dragged = (m_initialMousePosition - PointerInches(Touch.Position.Y)) * pourer.SpeedMultiplier;
+        float target = TiltTarget(dragged, m_maxPouringInches, pourer.IsFloat);
+        float t = m_lastAnimationTime + (target - m_lastAnimationTime) * Mathf.Clamp01(POURING_LERP_SPEED * Time.Delta);
+        m_animationTime = m_lastAnimationTime = t;
+        LiquidManager.Instance?.SetUserInputSpeed(t);
+
+        pourer.UpdatePourer(PourFraction(t), t, true);
+        // Opened without a game manager, the minigame pours the recipe's current ingredient.
+        if (pourer.HasUsedIngredient() && !m_ingredientAdded && (m_ingredientData ?? CoffeeManager.Instance.currentIngredientData) is { } used)
+        {
+            CoffeeManager.Instance.UsedIngredient(used);
+            m_ingredientAdded = true;
+        }
+    }
+
+    private void Release()
+    {
+        if (m_jugInUse.IsAlive())
+            m_jugInUse.UpdatePourer(0, m_animationTime, false);
+        m_animationTime = m_lastAnimationTime = 0;
+    }
+
+    private void RestartHintDelay()
+    {
+        StopRoutine(m_ftueWait);
+        m_ftueWait = StartRoutine(CoroutineUtils.Delay(SHOW_FTUE_WAIT, ShowFTUE));
+    }
+}
