@@ -143,9 +143,10 @@ public static class PourerArt
         var surface = new SceneObject("Liquid surface", space).Transform;
         surface.LocalPosition = Vector3.Up * (JUG_FILL * H * scale);
 
+        // The surface sinks a little below the pour point, so that a jug held still stops pouring.
         var spoutMarker = new SceneObject("Spout marker", tilt).Transform;
+        spoutMarker.LocalPosition = Vector3.Down * 0.02f;
         var pourMarker = new SceneObject("Pour marker", tilt).Transform;
-        pourMarker.LocalPosition = Vector3.Down * 0.02f;
 
         var (stream, streamRenderer, streamHelper) = BuildStream(tilt);
         var drips = new SceneObject("Drips", tilt).AddParticles(emitter =>

@@ -1,0 +1,151 @@
+using Cremolo.Platform.Audio;
+using Cremolo.Platform.UI;
+using ZvAudio;
+using ZvCore;
+using ZvGameplay;
+using ZvUserInterface;
+
+namespace Cremolo.Tests;
+
+/// <summary>The pouring minigame in the booted game: saved hints, the level, and the sounds of a pour.</summary>
+public sealed class PouringInTheGameTests : GameTest
+{
+    private static readonly Vector2 FINGER = new(270, 700);
+    private readonly List<string> m_hints = [];
+
+    public PouringInTheGameTests()
+    {
+        var blank = GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.CREATION_SCREEN);
+        Resources.Register(blank, new Template(() => RectTransform.Create("Creation").Stretch().SceneObject.AddComponent<Screen>().SceneObject));
+        ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
+        GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
+        var data = DataAssets.Get<GlassData>("GlassMedium")!;
+        CoffeeManager.Instance.ConfigCoffee(data, data.glassPrefab!.Instantiate());
+        GameplayEvents.ShowFTUE += () => m_hints.Add("show");
+        GameplayEvents.HideFTUE += () => m_hints.Add("hide");
+        GameplayEvents.ShowDoneFTUE += () => m_hints.Add("done");
+        Host.Step();
+    }
+
+    private static LiquidManager Liquid => LiquidManager.Instance!;
+
+    private static AudioSource Action => Umbrella.Audio!.GetChannel(AudioManager.CHANNEL_ACTION).GetAudioSource();
+
+    private static AudioSoundList Sounds => Umbrella.Audio!.AudioSoundList;
+
+    [Fact]
+    public void TheFirstPourShowsItsHintAtOnceAndLaterOnesAfterFiveSecondsWithoutATouch()
+    {
+        Open("Milk");
+        Assert.Equal(["show"], m_hints);
+        Assert.True(Zorvane.GetBool(PouringMinigame.POURING_FTUE, false));
+        Close();
+
+        m_hints.Clear();
+        // The vessel has been moving in for two thirds of a second since the minigame started.
+        Open("Coffee");
+        Host.StepSeconds(4);
+        Assert.Empty(m_hints);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(["show"], m_hints);
+
+        Host.Pointer.Down(FINGER.X, FINGER.Y);
+        Host.StepSeconds(6);
+        Host.Pointer.Up();
+        Host.StepSeconds(4.5f);
+        Assert.Equal(["show", "hide"], m_hints);
+        Host.StepSeconds(1);
+        Assert.Equal(["show", "hide", "show"], m_hints);
+    }
+
+    [Fact]
+    public void FromTheSecondLevelOnlyAFullGlassOrTheDoneButtonEndsThePourAndTheDoneHintComesWithAnEvenShare()
+    {
+        Umbrella.GameCore!.ProgressManager.OverrideLevel(1);
+        CoffeeManager.Instance.m_requiredIngredients.AddRange([Ingredient("Milk"), Ingredient("Coffee")]);
+        Open("Milk");
+
+        Drag(3, 1);
+        while (Liquid.PercentageTotalLiquidLevel() < 0.48f)
+            Host.Step();
+        Assert.DoesNotContain("done", m_hints);
+        while (Liquid.PercentageTotalLiquidLevel() < 0.6f)
+            Host.Step();
+        Assert.Contains("done", m_hints);
+        Assert.Empty(GameManager.Instance.m_completions);
+
+        GameplayEvents.SendPouringDoneButtonPressed();
+        Assert.Single(GameManager.Instance.m_completions);
+    }
+
+    [Fact]
+    public void ALiquidPourPlaysItsSoundOnTheActionChannelUntilThePourStops()
+    {
+        Open("Milk");
+        Drag(3, 40);
+        Assert.True(Action.IsPlaying);
+        Assert.Same(Sounds.customerPouringLiquid.audioClip, Action.Clip);
+
+        Host.Pointer.Up();
+        Host.Step();
+        Assert.False(Action.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, nameof(AudioSoundList.gameplayPouringIceCubesEmpty))]
+    [InlineData(true, nameof(AudioSoundList.gameplayPouringIceCubesLiquid))]
+    public void IceSoundsOnceAsItLandsIntoAnEmptyGlassOrIntoLiquid(bool withMilk, string sound)
+    {
+        if (withMilk)
+            Liquid.AddToLayer(DataAssets.Get<LiquidTypeData>("Milk")!, 0.4f);
+        Open("IceCubes");
+        Drag(3, 150);
+
+        var clip = ((AudioClipReference)typeof(AudioSoundList).GetField(sound)!.GetValue(Sounds)!).audioClip;
+        Assert.Same(clip, Action.Clip);
+    }
+
+    [Fact]
+    public void IceCreamSoundsAThirdOfASecondAfterItDrops()
+    {
+        var scoop = (IceCreamPourer)Open("IceCream").m_jugInUse!;
+        scoop.UpdatePourer(1, 1, true);
+        Host.StepSeconds(0.25f);
+        Assert.False(Action.IsPlaying);
+        Host.StepSeconds(0.1f);
+        Assert.Same(Sounds.gameplayPouringIceCreamEmpty.audioClip, Action.Clip);
+    }
+
+    [Fact]
+    public void EachKindOfPourHasItsSoundAndAnUnknownKindNone()
+    {
+        foreach (var kind in Enum.GetValues<Pourer.PouringAudio>())
+            Assert.NotNull(Pourer.GetAudioForPouring(kind)?.audioClip);
+        Assert.Same(Sounds.gameplayPouringBobaLiquid, Pourer.GetAudioForPouring(Pourer.PouringAudio.BOBA_LIQUID));
+        Assert.Null(Pourer.GetAudioForPouring((Pourer.PouringAudio)99));
+    }
+
+    private static LiquidIngredientData Ingredient(string name) => DataAssets.Get<LiquidIngredientData>(name)!;
+
+    private PouringMinigame Open(string ingredient)
+    {
+        GameManager.Instance.StartIngredient(Ingredient(ingredient), skipMinigame: false);
+        Host.Step(40);
+        return (PouringMinigame)GameManager.Instance.m_currentMinigame!;
+    }
+
+    private void Close()
+    {
+        GameplayEvents.SendPouringDoneButtonPressed();
+        SceneHandler.Instance.UnloadScenario(PouringScene.NAME);
+        Host.Step(2);
+    }
+
+    private void Drag(float inches, int frames)
+    {
+        Host.Pointer.Down(FINGER.X, FINGER.Y);
+        Host.Step();
+        Host.Pointer.Move(FINGER.X, FINGER.Y - inches * Display.Dpi);
+        Host.Step(frames);
+    }
+}
