@@ -34,6 +34,8 @@ public class PouringMinigameScene : IWindowScene
 
     public static void Build()
     {
+        // The same jitter of the ice in every run, so that each frame shows the same drink.
+        Rng.Seed(13);
         SampleDrink.BuildRoom();
         var camera = SampleDrink.BuildCamera();
         camera.Transform.Position = CAMERA;
@@ -80,19 +82,25 @@ public class PouringMinigameScene : IWindowScene
                 // The load, a frame, and the vessel moving in.
                 yield return Wait.Seconds(0.8f);
 
-                var start = new Vector2(Display.Width * 0.5f, Display.Height * 0.72f);
-                input.MovePointer(start);
-                input.SetPointerPressed(true);
-                yield return null;
-                float pixels = inches * (Display.Dpi > 0 ? Display.Dpi : PouringMinigame.DEFAULT_DPI);
-                for (float held = 0; held < seconds && !m_completed; held += Time.Delta)
+                // Like a player, it tries again while something is left in the jar.
+                for (int attempt = 0; attempt < 3 && !m_completed; attempt++)
                 {
-                    // The finger goes down over the first half second, then stays.
-                    input.MovePointer(start - new Vector2(0, pixels * Mathf.SmoothStep(0, 1, held / 0.5f)));
+                    var start = new Vector2(Display.Width * 0.5f, Display.Height * 0.72f);
+                    input.MovePointer(start);
+                    input.SetPointerPressed(true);
                     yield return null;
+                    float pixels = inches * (Display.Dpi > 0 ? Display.Dpi : PouringMinigame.DEFAULT_DPI);
+                    for (float held = 0; held < seconds && !m_completed; held += Time.Delta)
+                    {
+                        // The finger goes down over the first half second, then stays.
+                        input.MovePointer(start - new Vector2(0, pixels * Mathf.SmoothStep(0, 1, held / 0.5f)));
+                        yield return null;
+                    }
+                    input.SetPointerPressed(false);
+                    yield return Wait.Seconds(0.6f);
+                    if (pressDone)
+                        break;
                 }
-                input.SetPointerPressed(false);
-                yield return Wait.Seconds(0.6f);
                 if (pressDone && !m_completed)
                     GameplayEvents.SendPouringDoneButtonPressed();
                 while (!m_completed)

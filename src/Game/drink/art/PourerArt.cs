@@ -37,6 +37,9 @@ public static class PourerArt
     /// <summary>How full the jug starts, as a share of its height.</summary>
     public const float JUG_FILL = 0.85f;
 
+    /// <summary>How far right of the pour point a jar's lip is, about which it tips.</summary>
+    public const float JAR_LIP_OFFSET = 0.22f;
+
     /// <summary>The pieces a boba jar holds, whatever the glass.</summary>
     public const int PEARLS = 40;
 
@@ -171,6 +174,8 @@ public static class PourerArt
     private static LiquidPourer BuildJar(string name, string piece, int maxPieces)
     {
         var (root, tilt) = Vessel(name, new AnimationClip(Pourer.ANIM_STARTPOURING, length: 1).Animate("Tilt", Animated.Rotation.Z, (0, 0), (1, JAR_TILT)));
+        // Tipped over its lip, the jar's mouth comes to lie over the pour point, and what falls out lands in the glass.
+        tilt.LocalPosition = Vector3.Right * JAR_LIP_OFFSET;
         var jar = root.AddComponent<LiquidPourer>();
         const float R = JAR_RADIUS, H = JAR_HEIGHT;
         var body = new SceneObject("Body", tilt).Transform;
@@ -283,7 +288,8 @@ public static class PourerArt
     {
         var box = new SceneObject(name, parent) { Layer = Layers.POURER_INDEX };
         (box.Transform.LocalPosition, box.Transform.LocalRotation) = (position, rotation);
-        box.AddComponent<BoxCollider>(collider => collider.Size = size);
+        // Smoother than most, so that what is in a jar slides out of it rather than wedging at its lip.
+        box.AddComponent<BoxCollider>(collider => (collider.Size, collider.Friction) = (size, 0.3f));
     }
 
     private static Vector2 Direction(float degrees) => new(MathF.Cos(degrees * Mathf.DEG_TO_RAD), MathF.Sin(degrees * Mathf.DEG_TO_RAD));

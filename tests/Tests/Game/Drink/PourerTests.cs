@@ -23,7 +23,7 @@ public sealed class PourerTests : PouringTest
 
         scoop.UpdatePourer(0, 0.91f, false);
         scoop.UpdatePourer(0.85f, 0.95f, true);
-        Assert.Equal([Ingredient("IceCream")], CoffeeManager.Instance.m_allUsedIngredients);
+        Assert.Equal([Ingredient("IceCream")], CoffeeManager.Instance.allUsedIngredients);
 
         Host.StepSeconds(2);
         var inside = ball.Transform.Position - Glasses.GlassOrigin;

@@ -62,7 +62,7 @@ public sealed class PouringInTheGameTests : GameTest
     public void FromTheSecondLevelOnlyAFullGlassOrTheDoneButtonEndsThePourAndTheDoneHintComesWithAnEvenShare()
     {
         Umbrella.GameCore!.ProgressManager.OverrideLevel(1);
-        CoffeeManager.Instance.m_requiredIngredients.AddRange([Ingredient("Milk"), Ingredient("Coffee")]);
+        LevelManager.Instance.UpdateCurrentLevelData(new CustomerData { requiredIngredients = [Ingredient("Milk"), Ingredient("Coffee")] });
         Open("Milk");
 
         Drag(3, 1);

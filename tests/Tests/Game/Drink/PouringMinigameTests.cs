@@ -64,7 +64,7 @@ public sealed class PouringMinigameTests : PouringTest
         Assert.Equal([(MinigameType.POURING, true)], Game.m_completions);
         Assert.False(minigame.m_isPlayingMinigame);
         Assert.Equal(0, minigame.m_animationTime);
-        Assert.Empty(CoffeeManager.Instance.m_allUsedIngredients);
+        Assert.Empty(CoffeeManager.Instance.allUsedIngredients);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class PouringMinigameTests : PouringTest
 
         Assert.Equal(1, Completions);
         Assert.InRange(Manager.PercentageTotalLiquidLevel(), 0.5f, 0.62f);
-        Assert.Equal([Ingredient("Milk")], CoffeeManager.Instance.m_allUsedIngredients);
+        Assert.Equal([Ingredient("Milk")], CoffeeManager.Instance.allUsedIngredients);
         Assert.True(Manager.m_currentlyPouringLiquid == null || Manager.m_finishingPour, "The pour stops with the minigame.");
     }
 
@@ -106,7 +106,7 @@ public sealed class PouringMinigameTests : PouringTest
         Assert.Equal(GlassData.numberOfIceCubes, ice.NumIceCubesInGlass());
         Assert.All(ice.m_iceCubes, cube => Assert.InRange(cube.Transform.Position.Y, Glasses.GlassOrigin.Y - 0.01f, Glasses.GlassOrigin.Y + 0.6f));
         Assert.True(Glasses.IceCubesAreInTheGlass);
-        Assert.Equal([Ingredient("IceCubes")], CoffeeManager.Instance.m_allUsedIngredients);
+        Assert.Equal([Ingredient("IceCubes")], CoffeeManager.Instance.allUsedIngredients);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class PouringMinigameTests : PouringTest
             Host.Step();
         }
         Assert.True(jug.HasUsedIngredient());
-        Assert.Single(CoffeeManager.Instance.m_allUsedIngredients);
+        Assert.Single(CoffeeManager.Instance.allUsedIngredients);
     }
 
     [Fact]
