@@ -14,6 +14,7 @@ public static class CremoloGame
         Resources.Register(PopUpSettings.PATH, PopUpSettings.Template);
         ZvAds.Ads.TestAdScreen.Install();
         ZvMarket.UI.TestStoreScreen.Install();
+        ZvXPromo.UI.XPromoArt.Register();
         RewardResources.Register();
         DrinkArt.Install();
         Scenes.Register(BootScene.NAME, BootScene.Build);

@@ -50,7 +50,7 @@ public static class Launcher
         string folder = options.ResolveDataFolder(name);
         // The run may use the player's own saves, so its clock starts at the true date.
         var clock = new ManualClock(new SystemClock().EpochMilliseconds);
-        var machine = new EngineOptions(folder) { ServerAddress = options.ServerAddress };
+        var machine = new EngineOptions(folder) { ServerAddress = options.ServerAddress, DecodeJpeg = RaylibPictures.DecodeJpeg };
         using var host = new HeadlessHost(folder, clock, headless => machine with { Clock = clock, OpenUrl = headless.OpenUrl });
         host.ThrowLoggedExceptions = false;
         Display.Resize(options.Width, options.Height);
@@ -61,7 +61,11 @@ public static class Launcher
     /// <inheritdoc cref="RunHeadless"/>
     private static Engine RunWindow(string name, LaunchOptions options, Action install)
     {
-        var machine = new EngineOptions(options.ResolveDataFolder(name)) { ServerAddress = options.ServerAddress };
+        var machine = new EngineOptions(options.ResolveDataFolder(name))
+        {
+            ServerAddress = options.ServerAddress,
+            DecodeJpeg = RaylibPictures.DecodeJpeg,
+        };
         using var engine = new Engine(machine);
         using var window = new WindowHost(engine, name, options);
         Play(engine, install, window.Run);

@@ -71,10 +71,7 @@ public sealed partial class LoopbackGameServer
             [.. Catalogue("inventory_groups"), .. Catalogue("inventory_item_categories"), .. Catalogue("item_rarities")]));
         Map("GET", "inventory", request => GameAnswer.Hits(200, EconomyOf(request.Player!.Id).InventoryDocument()));
         Map("POST", "partial-online-data", PartialOnlineData);
-        Map("GET", "cross-promotion", _ => WithHelpers(GameAnswer.Hits(200, Catalogue("cross_promotion_ads")),
-            Catalogue("cross_promotion_locations")));
-        Map("GET", "xpromo/query", _ => WithHelpers(GameAnswer.Hits(200, Catalogue("xpromo_creatives")),
-            [m_catalogue["xpromo_struct"]!.AsObject()]));
+        MapPromotionSamples();
         Map("PUT", "gdpr", Consent);
         Map("POST", "mopub-impressions", request => Record(m_impressions, request));
         Map("POST", "analytics_events", request => Record(m_serverAnalytics, request));

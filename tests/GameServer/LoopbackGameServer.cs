@@ -182,6 +182,8 @@ public sealed partial class LoopbackGameServer : IDisposable
     {
         string body = await ReadBody(context.Request);
         string path = (context.Request.Path.Value ?? "").TrimStart('/');
+        if (await TryServeFile(context, path))
+            return;
         var fault = TakeFault(path);
         string query = context.Request.QueryString.Value ?? "";
         m_received.Enqueue(new ReceivedRequest(context.Request.Method, path, query, body, fault?.Kind));

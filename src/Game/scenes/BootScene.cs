@@ -58,7 +58,9 @@ public static class BootScene
             root.AddComponent<RatingInterface>(rating => rating.m_ratingPopUpTemplate = RatePopUp.Template);
         bootstrap.m_marketInterface =
             root.AddComponent<MarketInterface>(market => market.m_prefabSpecialOffer = ZvMarket.UI.SpecialOfferPopup.Template);
-        bootstrap.m_crossPromotionInterface = root.AddComponent<CrossPromotionInterface>();
+        bootstrap.m_crossPromotionInterface = root.AddComponent<CrossPromotionInterface>(promotion =>
+            (promotion.m_ambientPrefab, promotion.m_interstitialPrefab, promotion.m_bannerPrefab) =
+            (CrossPromotionArt.Ambient, CrossPromotionArt.Interstitial, CrossPromotionArt.Banner));
         bootstrap.m_gameCoreInterface =
             root.AddComponent<GameCoreInterface>(core => core.m_loadScreenTemplate = SplashArt.LoadScreen);
         root.AddComponent<SplashScreenInterface>(

@@ -37,6 +37,15 @@ public sealed record EngineOptions(string DataFolder)
     /// <summary>Makes the store, on first use; by default one of test purchases that the player confirms.</summary>
     public Func<Store.StoreService> CreateStoreService { get; init; } = Store.InteractiveStoreService.InDataFolder;
 
+    /// <summary>Reads a JPEG file into a texture; the window backend gives one. Without it JPEG pictures cannot be read.</summary>
+    public Func<byte[], Rendering.TextureFilter, Rendering.Texture?>? DecodeJpeg { get; init; }
+
+    /// <summary>The programs that read videos (<see cref="Video.VideoPlayer"/>), by name on the PATH or by path.</summary>
+    public string FfmpegCommand { get; init; } = "ffmpeg";
+
+    /// <inheritdoc cref="FfmpegCommand"/>
+    public string FfprobeCommand { get; init; } = "ffprobe";
+
     private static void OpenInShell(string url) =>
         System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
 

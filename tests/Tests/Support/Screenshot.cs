@@ -57,6 +57,11 @@ public sealed class Screenshot
     public static Screenshot Of<TScene>(int frames = 3, [CallerMemberName] string name = "") where TScene : Harness.IWindowScene =>
         Take(name, frames, ChildProcess.LOCALE, ChildProcess.HARNESS, typeof(TScene).Name);
 
+    /// <param name="options">More of the command line, such as "--server" and its address.</param>
+    public static Screenshot Of<TScene>(int frames, string[] options, [CallerMemberName] string name = "")
+        where TScene : Harness.IWindowScene =>
+        Take(name, frames, ChildProcess.LOCALE, ChildProcess.HARNESS, [typeof(TScene).Name, .. options]);
+
     public static bool Matches(Color32 expected, Color32 actual) =>
         Math.Abs(expected.R - actual.R) <= TOLERANCE && Math.Abs(expected.G - actual.G) <= TOLERANCE
         && Math.Abs(expected.B - actual.B) <= TOLERANCE;

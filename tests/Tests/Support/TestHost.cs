@@ -19,7 +19,8 @@ public sealed class TempFolder : IDisposable
 
 /// <summary>
 /// A headless engine on a temporary folder of its own, or on one that a test shares between runs. Unless told
-/// otherwise its game server is a closed port of this machine, so that no test reaches out to the network.
+/// otherwise its game server is a closed port of this machine, so that no test reaches out to the network. It reads JPEG
+/// pictures as the window's host does.
 /// </summary>
 public sealed class TestHost : HeadlessHost
 {
@@ -36,11 +37,15 @@ public sealed class TestHost : HeadlessHost
         : this(folder, ownsFolder: false, clock, adjust) { }
 
     private TestHost(TempFolder folder, bool ownsFolder, ManualClock? clock, Func<EngineOptions, EngineOptions>? adjust)
-        : base(folder.Path, clock, options => WithoutNetwork(adjust?.Invoke(options) ?? options)) =>
+        : base(folder.Path, clock, options => ForTests(adjust?.Invoke(options) ?? options)) =>
         m_ownFolder = ownsFolder ? folder : null;
 
-    private static EngineOptions WithoutNetwork(EngineOptions options) =>
-        options with { ServerAddress = options.ServerAddress ?? NO_SERVER };
+    private static EngineOptions ForTests(EngineOptions options) =>
+        options with
+        {
+            ServerAddress = options.ServerAddress ?? NO_SERVER,
+            DecodeJpeg = options.DecodeJpeg ?? Platform.Window.RaylibPictures.DecodeJpeg,
+        };
 
     protected override void Dispose(bool disposing) => m_ownFolder?.Dispose();
 }

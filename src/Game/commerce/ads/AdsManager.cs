@@ -24,12 +24,16 @@ public class AdsManager : Component
     public AdSystemRewardVideos? RewardVideos => m_rvsSystem;
     public AdSystemBanners? Banners => m_bannersSystem;
 
+    /// <summary>The source of our own ads that start-up gave the systems.</summary>
+    public XPromoManager? XPromoManager { get; private set; }
+
     /// <summary>The distinct providers, in the order they were first found.</summary>
     public IReadOnlyList<AdsProviderBase> Providers => m_providers;
 
     public void Initialise(AdSystemRewardVideos.IDelegate? rvDel, AdSystemInterstitials.IDelegate? intDel,
         AdSystemBanners.IDelegate? bannerDel, XPromoManager? xPromoManager)
     {
+        XPromoManager = xPromoManager;
         var interstitials = m_intsSystem = new AdSystemInterstitials();
         var rewardVideos = m_rvsSystem = new AdSystemRewardVideos();
         var banners = m_bannersSystem = new AdSystemBanners();

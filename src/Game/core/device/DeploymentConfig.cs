@@ -30,6 +30,20 @@ public sealed class DeploymentConfig
     /// <summary>The location-data service's key, in the form of a GUID.</summary>
     public string locationApiKey = "";
 
-    /// <summary>Read once per run.</summary>
-    public static DeploymentConfig Current => s_current ??= Resources.LoadJson<DeploymentConfig>(PATH) ?? new DeploymentConfig();
+    /// <summary>
+    /// Read once per run. With a game server named on the command line, web resources come from that server's
+    /// <see cref="SERVER_FILES"/> folder.
+    /// </summary>
+    public static DeploymentConfig Current => s_current ??= Load();
+
+    /// <summary>Where a game server named on the command line keeps the files of the web resources.</summary>
+    public const string SERVER_FILES = "files/";
+
+    private static DeploymentConfig Load()
+    {
+        var config = Resources.LoadJson<DeploymentConfig>(PATH) ?? new DeploymentConfig();
+        if (Engine.Current.Options.ServerAddress is { } server)
+            config.webResourcesBaseUrl = server + SERVER_FILES;
+        return config;
+    }
 }

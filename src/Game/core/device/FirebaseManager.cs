@@ -3,6 +3,7 @@ using ZvAds.Ads;
 using ZvAnalytics.Analytics;
 using ZvCore.Utils;
 using ZvGameCore.Events;
+using ZvXPromo.Events;
 
 namespace ZvCore.Firebase;
 
@@ -113,6 +114,10 @@ public static class FirebaseManager
         AdsProviderBase.OnInterstitialAdFinishedEvent += HandleInterstitialFinished;
         AdsProviderBase.OnRewardedVideoAdStartedEvent += HandleRewardedVideoStarted;
         AdsProviderBase.OnRewardedVideoAdRewardedEvent += HandleRewardedVideoRewarded;
+        XPromoEvents.OnInterstitialAdStartedEvent += HandleXPromoInterstitialStarted;
+        XPromoEvents.OnInterstitialAdFinishedEvent += HandleXPromoInterstitialFinished;
+        XPromoEvents.OnRewardAdStartedEvent += HandleXPromoRewardStarted;
+        XPromoEvents.OnRewardAdRewardedEvent += HandleXPromoRewardRewarded;
         GameCoreEvents.LevelCompleted += HandleLevelCompleted;
     }
 
@@ -123,7 +128,6 @@ public static class FirebaseManager
 
     internal static void HandleRewardedVideoStarted() => AdChanged(AD_REWARD, "Rewarded video ad started.");
     internal static void HandleRewardedVideoRewarded() => AdChanged(AD_NONE, "Rewarded video ad finished");
-    // The maker's own ads call these as their interstitial and rewarded ad start and end.
     internal static void HandleXPromoInterstitialStarted() => AdChanged(AD_XPROMO_INTERSTITIAL, "XPromo Interstitial Ad started.");
     internal static void HandleXPromoInterstitialFinished() => AdChanged(AD_NONE, "XPromo Interstitial ad finished");
     internal static void HandleXPromoRewardStarted() => AdChanged(AD_XPROMO_REWARD, "XPromo Rewarded video ad started.");

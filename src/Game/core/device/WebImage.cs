@@ -190,7 +190,7 @@ public static class WebImage
             }
             if (request.IsDone)
             {
-                if (PngDecoder.Decode(request.Data) is not { } texture)
+                if (PictureDecoder.Decode(request.Data) is not { } texture)
                 {
                     Fail(url, UNREADABLE);
                     yield break;
@@ -217,7 +217,7 @@ public static class WebImage
         Texture? texture;
         try
         {
-            texture = PngDecoder.Decode(File.ReadAllBytes(path));
+            texture = PictureDecoder.Decode(File.ReadAllBytes(path));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

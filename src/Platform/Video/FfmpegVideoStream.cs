@@ -1,0 +1,246 @@
+using System.Collections.Concurrent;
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Cremolo.Platform.Video;
+
+/// <summary>What ffprobe tells of a video file.</summary>
+internal sealed record VideoInfo(int Width, int Height, double FrameRate, ulong FrameCount, int AudioTracks);
+
+/// <summary>
+/// Decodes one local video file with ffmpeg on a thread of its own: raw RGBA frames, bottom row first as textures
+/// hold them, scaled to one size, come through a pipe into a few buffers that the main thread takes and gives back.
+/// The decoder waits while every buffer is taken, so at most <see cref="BUFFERS"/> frames are ever held.
+/// </summary>
+internal sealed class FfmpegVideoStream : IDisposable
+{
+    public const int BUFFERS = 3;
+
+    private readonly string m_path;
+    private readonly EngineOptions m_options;
+    private readonly (int Width, int Height)? m_size;
+    private readonly int m_maxSide;
+    private readonly bool m_loop;
+    private readonly CancellationTokenSource m_cancel = new();
+    private readonly ConcurrentQueue<byte[]> m_ready = new();
+    private readonly ConcurrentBag<byte[]> m_free = [];
+    private readonly SemaphoreSlim m_freeCount = new(0);
+    private readonly object m_processLock = new();
+    private Process? m_process;
+    private volatile string? m_error;
+    private volatile bool m_ended;
+    private VideoInfo? m_info;
+
+    /// <param name="size">The frames' size; null for the video's own, scaled down to fit <paramref name="maxSide"/>.</param>
+    public FfmpegVideoStream(string path, EngineOptions options, (int Width, int Height)? size, int maxSide, bool loop)
+    {
+        (m_path, m_options, m_size, m_maxSide, m_loop) = (path, options, size, maxSide, loop);
+        Task.Run(Run);
+    }
+
+    /// <summary>Null until the file has been probed.</summary>
+    public VideoInfo? Info => Volatile.Read(ref m_info);
+
+    /// <summary>The size of every frame, once <see cref="Info"/> is known.</summary>
+    public (int Width, int Height) FrameSize { get; private set; }
+
+    /// <summary>Set once, when the file cannot be played; the stream then ends.</summary>
+    public string? Error => m_error;
+
+    /// <summary>The last frame has been decoded; what is ready can still be taken.</summary>
+    public bool HasEnded => m_ended;
+
+    public bool HasFrames => !m_ready.IsEmpty;
+
+    public bool TryTake(out byte[] frame) => m_ready.TryDequeue(out frame!);
+
+    public void GiveBack(byte[] frame)
+    {
+        m_free.Add(frame);
+        m_freeCount.Release();
+    }
+
+    public void Dispose()
+    {
+        if (m_cancel.IsCancellationRequested)
+            return;
+        m_cancel.Cancel();
+        lock (m_processLock)
+            Kill(m_process);
+    }
+
+    private void Run()
+    {
+        try
+        {
+            var info = Probe();
+            var size = m_size ?? Fit(info.Width, info.Height, m_maxSide);
+            FrameSize = size;
+            for (int i = 0; i < BUFFERS; i++)
+                GiveBack(new byte[size.Width * size.Height * 4]);
+            Volatile.Write(ref m_info, info);
+            Decode(size);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or Win32Exception
+            or InvalidOperationException)
+        {
+            if (!m_cancel.IsCancellationRequested)
+                m_error = exception.Message;
+        }
+        finally
+        {
+            m_ended = true;
+        }
+    }
+
+    private VideoInfo Probe()
+    {
+        var (exitCode, output, errors) = RunToEnd(m_options.FfprobeCommand, "-v", "error", "-protocol_whitelist", "file",
+            "-show_entries", "stream=codec_type,width,height,avg_frame_rate,nb_frames,duration:format=duration",
+            "-of", "compact", "file:" + m_path);
+        if (exitCode != 0)
+            throw new InvalidDataException($"ffprobe cannot read the video: {LastLine(errors)}");
+
+        int width = 0, height = 0, audioTracks = 0;
+        double frameRate = 0, duration = 0;
+        ulong frames = 0;
+        bool hasVideo = false;
+        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var fields = line.Split('|').Skip(1).Select(field => field.Split('=', 2)).Where(pair => pair.Length == 2)
+                .GroupBy(pair => pair[0]).ToDictionary(group => group.Key, group => group.First()[1]);
+            if (line.StartsWith("format|", StringComparison.Ordinal))
+            {
+                duration = duration > 0 ? duration : Number(fields.GetValueOrDefault("duration"));
+                continue;
+            }
+            if (fields.GetValueOrDefault("codec_type") == "audio")
+                audioTracks++;
+            if (fields.GetValueOrDefault("codec_type") != "video" || hasVideo)
+                continue;
+            hasVideo = true;
+            width = (int)Number(fields.GetValueOrDefault("width"));
+            height = (int)Number(fields.GetValueOrDefault("height"));
+            frameRate = Rate(fields.GetValueOrDefault("avg_frame_rate"));
+            frames = (ulong)Number(fields.GetValueOrDefault("nb_frames"));
+            duration = Number(fields.GetValueOrDefault("duration"));
+        }
+        if (!hasVideo || width <= 0 || height <= 0)
+            throw new InvalidDataException("The file holds no picture.");
+        if (frameRate is <= 0 or > 1000)
+            frameRate = 30;
+        if (frames == 0 && duration > 0)
+            frames = (ulong)Math.Round(duration * frameRate);
+        return new VideoInfo(width, height, frameRate, frames, audioTracks);
+    }
+
+    private void Decode((int Width, int Height) size)
+    {
+        var info = Start(m_options.FfmpegCommand,
+        [
+            "-nostdin", "-v", "error", "-protocol_whitelist", "file", .. m_loop ? new[] { "-stream_loop", "-1" } : [],
+            "-i", "file:" + m_path, "-an", "-sn", "-f", "rawvideo", "-pix_fmt", "rgba",
+            "-vf", FormattableString.Invariant($"scale={size.Width}:{size.Height},vflip"), "-",
+        ]);
+        using var process = info.Process;
+        lock (m_processLock)
+        {
+            m_process = process;
+            if (m_cancel.IsCancellationRequested)
+                Kill(process);
+        }
+        var output = process.StandardOutput.BaseStream;
+        while (true)
+        {
+            m_freeCount.Wait(m_cancel.Token);
+            if (!m_free.TryTake(out var frame))
+                continue;
+            int read = output.ReadAtLeast(frame, frame.Length, throwOnEndOfStream: false);
+            if (read < frame.Length)
+            {
+                GiveBack(frame);
+                break;
+            }
+            m_ready.Enqueue(frame);
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0 && !m_cancel.IsCancellationRequested)
+            throw new InvalidDataException($"ffmpeg stopped reading the video: {LastLine(info.Errors.ToString())}");
+    }
+
+    private static (int Width, int Height) Fit(int width, int height, int maxSide)
+    {
+        double scale = Math.Min(1, maxSide / (double)Math.Max(width, height));
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
+    private (int ExitCode, string Output, string Errors) RunToEnd(string command, params string[] arguments)
+    {
+        var started = Start(command, arguments);
+        using var process = started.Process;
+        lock (m_processLock)
+            m_process = process;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        m_cancel.Token.ThrowIfCancellationRequested();
+        return (process.ExitCode, output, started.Errors.ToString());
+    }
+
+    private static (Process Process, System.Text.StringBuilder Errors) Start(string command, IEnumerable<string> arguments)
+    {
+        var info = new ProcessStartInfo(command)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        foreach (string argument in arguments)
+            info.ArgumentList.Add(argument);
+        Process process;
+        try
+        {
+            process = Process.Start(info) ?? throw new InvalidOperationException($"{command} did not start.");
+        }
+        catch (Win32Exception exception)
+        {
+            throw new InvalidOperationException($"{command} is not installed ({exception.Message}).", exception);
+        }
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+                errors.AppendLine(line.Data);
+        };
+        process.BeginErrorReadLine();
+        return (process, errors);
+    }
+
+    private static void Kill(Process? process)
+    {
+        try
+        {
+            process?.Kill();
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or Win32Exception)
+        {
+            // It had ended already.
+        }
+    }
+
+    private static string LastLine(string text) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "no reason given";
+
+    private static double Number(string? text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value)
+            ? value
+            : 0;
+
+    private static double Rate(string? text) => text?.Split('/') is [var over, var under] && Number(under) > 0
+        ? Number(over) / Number(under)
+        : Number(text);
+}

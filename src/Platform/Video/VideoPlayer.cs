@@ -1,0 +1,226 @@
+using System.Runtime.InteropServices;
+using Cremolo.Platform.Audio;
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Platform.Video;
+
+public enum VideoAudioOutputMode { NONE, AUDIO_SOURCE }
+
+/// <summary>
+/// Plays a local video file into a texture with the system's ffmpeg: the frames are decoded as they are due, a few
+/// ahead, and copied into <see cref="Texture"/>. It keeps time in unscaled seconds, so a game paused behind it does not
+/// stop it. A file that cannot be read, or a machine without ffmpeg, raises <see cref="ErrorReceived"/>, and the player
+/// never becomes prepared.
+/// </summary>
+/// <remarks>
+/// Only the picture is decoded: the engine's sounds are synthesised clips, so a video's own sound is not played.
+/// The audio track switches are kept for the callers that set them.
+/// </remarks>
+public sealed class VideoPlayer : Component
+{
+    /// <summary>Videos larger than this on either side are scaled down when no target texture gives the size.</summary>
+    public const int MAX_SIDE = 1024;
+
+    private readonly Dictionary<ushort, (bool Enabled, bool Muted, AudioSource? Source)> m_tracks = [];
+    private FfmpegVideoStream? m_stream;
+    private Texture? m_ownTexture;
+    private double m_clock;
+    private long m_decoded;
+    private bool m_playWhenPrepared;
+
+    /// <summary>The file to play: a local path.</summary>
+    public string? Url { get; set; }
+
+    /// <summary>Starts playing as soon as it is enabled.</summary>
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>Starts again from the first frame after the last.</summary>
+    public bool IsLooping { get; set; }
+
+    /// <summary>The frames are stretched to its size. Without one the player makes a texture of the video's size.</summary>
+    public Texture? TargetTexture { get; set; }
+
+    /// <summary>What shows the video: the target texture, or the player's own once prepared.</summary>
+    public Texture? Texture => TargetTexture ?? m_ownTexture;
+
+    public VideoAudioOutputMode AudioOutputMode { get; set; } = VideoAudioOutputMode.AUDIO_SOURCE;
+
+    public bool IsPreparing => m_stream != null && !IsPrepared;
+    public bool IsPrepared { get; private set; }
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The index of the frame on show, counted from 0 within the video; -1 before the first.</summary>
+    public long Frame { get; private set; } = -1;
+
+    /// <summary>0 until prepared.</summary>
+    public ulong FrameCount { get; private set; }
+
+    public double FrameRate { get; private set; }
+
+    /// <summary>The video's own size, once prepared.</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>The audio tracks of the file, once prepared.</summary>
+    public ushort AudioTrackCount { get; private set; }
+
+    public event Action<VideoPlayer>? PrepareCompleted;
+
+    /// <summary>The last frame has shown: the video ends here, or starts again when it loops.</summary>
+    public event Action<VideoPlayer>? LoopPointReached;
+
+    public event Action<VideoPlayer, string>? ErrorReceived;
+
+    /// <summary>Starts decoding; <see cref="PrepareCompleted"/> follows once the first frame is there.</summary>
+    public void Prepare()
+    {
+        if (m_stream != null)
+            return;
+        if (string.IsNullOrEmpty(Url))
+        {
+            Fail("The video player has no file to play.");
+            return;
+        }
+        var size = TargetTexture is { } target ? (target.Width, target.Height) : ((int, int)?)null;
+        m_stream = new FfmpegVideoStream(Path.GetFullPath(Url), Engine.Current.Options, size, MAX_SIDE, IsLooping);
+    }
+
+    /// <summary>Prepares first when it must; the video then starts once it is prepared.</summary>
+    public void Play()
+    {
+        if (IsPrepared)
+        {
+            IsPlaying = true;
+            return;
+        }
+        m_playWhenPrepared = true;
+        Prepare();
+    }
+
+    public void Pause()
+    {
+        IsPlaying = false;
+        m_playWhenPrepared = false;
+    }
+
+    /// <summary>Ends the decoding; a later <see cref="Play"/> starts from the first frame.</summary>
+    public void Stop()
+    {
+        m_stream?.Dispose();
+        m_stream = null;
+        (IsPrepared, IsPlaying, m_playWhenPrepared, Frame, m_clock, m_decoded) = (false, false, false, -1, 0, 0);
+    }
+
+    public void SetTargetAudioSource(ushort track, AudioSource? source) => m_tracks[track] = Track(track) with { Source = source };
+
+    public AudioSource? GetTargetAudioSource(ushort track) => Track(track).Source;
+
+    public void EnableAudioTrack(ushort track, bool enabled) => m_tracks[track] = Track(track) with { Enabled = enabled };
+
+    public bool IsAudioTrackEnabled(ushort track) => Track(track).Enabled;
+
+    public void SetDirectAudioMute(ushort track, bool mute) => m_tracks[track] = Track(track) with { Muted = mute };
+
+    public bool GetDirectAudioMute(ushort track) => Track(track).Muted;
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake)
+            Play();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (m_stream is not { } stream)
+            return;
+        if (!IsPrepared)
+        {
+            WaitForFirstFrame(stream);
+            return;
+        }
+        if (IsPlaying)
+            Advance(stream);
+    }
+
+    protected internal override void OnDestroy() => Stop();
+
+    private (bool Enabled, bool Muted, AudioSource? Source) Track(ushort track) =>
+        m_tracks.TryGetValue(track, out var known) ? known : (true, false, null);
+
+    private void WaitForFirstFrame(FfmpegVideoStream stream)
+    {
+        if (stream.Error is { } error)
+        {
+            Fail(error);
+            return;
+        }
+        if (stream.Info is not { } info || !stream.TryTake(out var first))
+        {
+            if (stream.HasEnded && stream.Info != null)
+                Fail("The video has no frames.");
+            return;
+        }
+
+        (Width, Height, FrameRate, FrameCount, AudioTrackCount) =
+            (info.Width, info.Height, info.FrameRate, info.FrameCount, (ushort)info.AudioTracks);
+        if (TargetTexture == null)
+            m_ownTexture = new Texture(stream.FrameSize.Width, stream.FrameSize.Height);
+        Show(first, stream);
+        (IsPrepared, Frame, m_decoded, m_clock) = (true, 0, 1, 0);
+        IsPlaying = m_playWhenPrepared;
+        m_playWhenPrepared = false;
+        PrepareCompleted?.Invoke(this);
+    }
+
+    /// <summary>Shows the newest frame that is due; a decoder that falls behind costs frames, not time.</summary>
+    private void Advance(FfmpegVideoStream stream)
+    {
+        m_clock += Time.UnscaledDelta;
+        long due = (long)(m_clock * FrameRate) + 1;
+        byte[]? newest = null;
+        bool looped = false;
+        while (m_decoded < due && stream.TryTake(out var frame))
+        {
+            if (newest != null)
+                stream.GiveBack(newest);
+            newest = frame;
+            m_decoded++;
+            looped |= FrameCount > 0 && (m_decoded - 1) % (long)FrameCount == 0 && m_decoded > 1;
+        }
+        if (newest != null)
+        {
+            Show(newest, stream);
+            Frame = FrameCount > 0 ? (m_decoded - 1) % (long)FrameCount : m_decoded - 1;
+        }
+        if (looped)
+            LoopPointReached?.Invoke(this);
+
+        if (stream.Error is { } error)
+            Fail(error);
+        else if (!IsLooping && stream.HasEnded && m_decoded < due && !stream.HasFrames)
+        {
+            IsPlaying = false;
+            LoopPointReached?.Invoke(this);
+        }
+    }
+
+    private void Show(byte[] frame, FfmpegVideoStream stream)
+    {
+        var texture = Texture;
+        var pixels = MemoryMarshal.Cast<byte, Color32>(frame.AsSpan());
+        if (texture != null && texture.Pixels.Length == pixels.Length)
+        {
+            pixels.CopyTo(texture.Pixels);
+            texture.Apply();
+        }
+        stream.GiveBack(frame);
+    }
+
+    private void Fail(string message)
+    {
+        Stop();
+        Log.Warning($"A video cannot be played: {message}");
+        ErrorReceived?.Invoke(this, message);
+    }
+}
