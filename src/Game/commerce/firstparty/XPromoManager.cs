@@ -359,7 +359,7 @@ public sealed class XPromoManager : XPromoServer.IDelegate, WebResourcesManager.
     private bool IsAdReady(AdType type) =>
         m_adDisplayers.TryGetValue(type, out var display) && display.IsReady() && IsAdCached(type) && m_isDeviceSupported;
 
-    private bool CanDisplayAd(AdType type, double providerBid)
+    private bool CanDisplayAd(AdType type, float providerBid)
     {
         if (!m_selectedAds.TryGetValue(type, out var ad) || IsOnlyNoFillAllowed() || ad.Campaign is not { } campaign)
             return false;
@@ -369,8 +369,11 @@ public sealed class XPromoManager : XPromoServer.IDelegate, WebResourcesManager.
         return providerBid >= 0 && GetCurrentLtv() >= campaign.minLtv && campaign.bid >= providerBid;
     }
 
-    /// <summary>What the network's pending ad would earn; 0 while it names nothing.</summary>
-    private static double PendingRevenue(ISImpressionDataWrapper? pending) => pending?.GetRevenue() ?? 0;
+    /// <summary>
+    /// What the network's pending ad would earn, as a float like the bids: a bid of 0.7 must meet a revenue of 0.7,
+    /// which as a double is a little more. 0 while it names nothing.
+    /// </summary>
+    private static float PendingRevenue(ISImpressionDataWrapper? pending) => (float)(pending?.GetRevenue() ?? 0);
 
     private bool IsNoFillAllowed(AdType type) => type switch
     {

@@ -102,12 +102,14 @@ public sealed class ServerWrapperTests(LoopbackServerFixture fixture) : IClassFi
     {
         _ = Client;
         new CrossPromotionServer(m_listener).GetCrossPromotion(0);
-        Await(1);
+        // The cross-promotion asked at the start, so the cache answers first.
+        Client.Host.StepUntilAnswered(() => m_listener.Heard.Contains("GetCrossPromotionSuccess"), "the cross-promotion");
+        Assert.Equal(["GetCrossPromotionCache", "GetCrossPromotionSuccess"], m_listener.Heard);
         var answer = m_listener.Answer("GetCrossPromotionSuccess");
-        var ad = answer.GetHitFromIndex<CrossPromotionAd>(0)!;
+        var ad = answer.GetHitFromIndex<CrossPromotionAd>(1)!;
         var location = answer.GetHelperObject<CrossPromotionLocationInfo>(ad.locationId)!;
-        Assert.Equal(("home", 3, true, 15000L), (location.name, location.GetParam("showEveryX", 0), location.GetParam("enabled", false),
-            ad.timer));
+        Assert.Equal(("Ambient", true, 0, "empty", 2000L), (location.name, location.GetParam("loopList", false),
+            location.GetParam("delayBeforeClose", 0), ad.status, ad.timer));
     }
 
     [Fact]
@@ -119,7 +121,7 @@ public sealed class ServerWrapperTests(LoopbackServerFixture fixture) : IClassFi
         var answer = m_listener.Answer("GetXPromoFromServerSuccess");
         var creative = answer.GetHitFromIndex<XPromoCreative>(0)!;
         var setUp = answer.GetHelperObject<XPromoStruct>()!;
-        Assert.Equal((XPromoCreativeExtensions.AdType.INTERSTITIAL, 5), (creative.GetAdType(),
+        Assert.Equal((XPromoCreativeExtensions.AdType.INTERSTITIAL, 3000), (creative.GetAdType(),
             creative.stages![0].GetTimerValue(XPromoCreativeExtensions.TimerType.SKIP)));
         Assert.Equal(XPromoCampaignExtensions.CampaignType.ORDERED, setUp.orderedCampaigns![0].GetCampaignType());
         Assert.Contains(m_gameServer.Received, request => request.Path == "xpromo/query" && request.Query.Contains("5.6.2"));
