@@ -16,8 +16,8 @@ public static class CrossPromotionArt
     {
         var root = RectTransform.Create(nameof(CrossPromotionAmbient)).Place(Anchor.Center, Vector2.Zero, new Vector2(360));
         var ambient = root.SceneObject.AddComponent<CrossPromotionAmbient>();
-        var player = AddPlayer(root, ambient.PressedButton);
-        ambient.m_crossPromotion = player;
+        // The view finds its player itself, and hands it the location then.
+        AddPlayer(root, ambient.PressedButton);
         return ambient;
     });
 

@@ -19,6 +19,7 @@ public sealed class CrossPromotionInterstitialPopup : PopUpBase
     private CrossPromotionLocation? m_location;
     private float m_closeButtonTimer;
     private string? m_locationName;
+    private int m_shownSeconds = int.MinValue;
 
     /// <summary>Seconds until the close button shows.</summary>
     public float CloseButtonTimer => m_closeButtonTimer;
@@ -83,6 +84,13 @@ public sealed class CrossPromotionInterstitialPopup : PopUpBase
         AdEvents.SendAdShownEvent(m_locationName ?? "");
     }
 
-    private void ShowTimeLeft() =>
-        m_closeButtonTimerText?.Text = MathF.Ceiling(m_closeButtonTimer).ToString(CultureInfo.InvariantCulture);
+    /// <summary>A new text only when the number changes: this runs every frame.</summary>
+    private void ShowTimeLeft()
+    {
+        int seconds = (int)MathF.Ceiling(m_closeButtonTimer);
+        if (seconds == m_shownSeconds)
+            return;
+        m_shownSeconds = seconds;
+        m_closeButtonTimerText?.Text = seconds.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -30,6 +30,8 @@ public abstract class BaseTimerCount : Component
     protected Image? m_imageComponent;
     protected Button? m_buttonComponent;
 
+    private int m_shownSeconds = int.MinValue;
+
     public void StartTimer()
     {
         m_startTime = true;
@@ -43,8 +45,13 @@ public abstract class BaseTimerCount : Component
     /// <summary>The whole seconds left plus one, below 60 (4.3 s left shows 5), and the ring's fill.</summary>
     public void DisplayTime(float timeToDisplay)
     {
-        m_textComponent?.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}",
-            MathF.Floor((timeToDisplay + 1) % 60));
+        int seconds = (int)MathF.Floor((timeToDisplay + 1) % 60);
+        // A new text only when the number changes: this runs every frame.
+        if (seconds != m_shownSeconds || m_textComponent?.Text.Length == 0)
+        {
+            m_shownSeconds = seconds;
+            m_textComponent?.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}", seconds);
+        }
         m_imageComponent?.FillAmount = m_fullTime > 0 ? timeToDisplay / m_fullTime : 0;
     }
 

@@ -5,6 +5,7 @@ using Cremolo.Platform.Ads;
 using ZvAds.Ads;
 using ZvCore.Interface;
 using ZvCore.Utils;
+using ZvCrossPromotion;
 using ZvGameSettings.GameSettings;
 using ZvServer.Server;
 using ZvXPromo.XPromoAds;
@@ -28,7 +29,7 @@ public sealed class PromotionGame : IDisposable
             if (LoopbackGameServer.SampleFile(path) is { } file)
                 Files.Serve(path, file);
         }
-        Game = new TestGame(folder == null ? new TestHost() : new TestHost(folder), services: Server);
+        Game = new TestGame(folder == null ? new TestHost() : new TestHost(folder), services: [Server, Promotions, Display]);
         Server.AuthDetails.authPlayerId = "player-1";
         DeploymentConfig.Current.webResourcesBaseUrl = Files.BaseAddress;
         Game.StepToMainScene();
@@ -46,6 +47,8 @@ public sealed class PromotionGame : IDisposable
     public TestHost Host => Game.Host;
     public RequestBuilderTests.RecordingServer Server { get; } = new();
     public PictureServer Files { get; } = new();
+    public CrossPromotionManager Promotions { get; } = new();
+    public CrossPromotionDisplay Display { get; } = new();
 
     public static ScriptedAdNetwork Network => (ScriptedAdNetwork)AdNetwork.Current;
     public static GameSettings Settings => Zorvane.GetGameSettings()!;
@@ -113,6 +116,25 @@ public sealed class PromotionGame : IDisposable
         $"{{'hits':{{{string.Join(',', creatives)}}},'order':[{string.Join(',', creatives.Select(c => c[..(c.IndexOf(':') )]))}],"
         + $"'helper_objects':{{'s':{{'object_type':'xpromo_struct','object_id':'s','current_ltv':{ltv.ToString(System.Globalization.CultureInfo.InvariantCulture)},"
         + $"'ordered_campaigns':[{string.Join(',', ordered)}],'weighted_campaigns':[{string.Join(',', weighted ?? [])}]}}}}}}";
+
+    /// <summary>A "cross-promotion" answer of ads and their location records.</summary>
+    public static string CrossPromotionAnswer(string[] ads, string[] locations) =>
+        $"{{'hits':{{{string.Join(',', ads)}}},'order':[{string.Join(',', ads.Select(ad => ad[..ad.IndexOf(':')]))}],"
+        + $"'helper_objects':{{{string.Join(',', locations)}}}}}";
+
+    /// <summary>A location record's JSON; its id is its name in lower case.</summary>
+    public static string Location(string name, string settings = "{}", bool showAds = true, bool dailyReset = false, bool mute = true) =>
+        $"'{name.ToLowerInvariant()}':{{'object_type':'cross_promotion_location','object_id':'{name.ToLowerInvariant()}','name':'{name}',"
+        + $"'mute':{Bool(mute)},'show_ads':{Bool(showAds)},'daily_reset':{Bool(dailyReset)},'custom_settings':{settings}}}";
+
+    /// <summary>A promotion ad's JSON at the location of that name; without a video it shows its backup image.</summary>
+    public static string PromotionAd(string id, string location, string video = "", string image = JPG, int loops = 0,
+        string status = "live", long timer = 0) =>
+        $"'{id}':{{'object_type':'cross_promotion_ad','object_id':'{id}','location_id':'{location.ToLowerInvariant()}','name':'{id}',"
+        + $"'video_url':'{video}','loop_count':{loops},'status':'{status}','actioned_url':'https://store.example.com/{id}',"
+        + $"'backup_image_url':'{image}','timer_ms':{timer}}}";
+
+    private static string Bool(bool value) => value ? "true" : "false";
 
     /// <summary>A timer's JSON.</summary>
     public static string Timer(string key, int milliseconds) => $"{{'key':'{key}','value':{milliseconds}}}";
