@@ -41,18 +41,6 @@ public sealed class XPromoHTMLState(string url, int closeSeconds, int skipSecond
         XPromoDisplayDriverEvents.OnClosedWebViewURLEvent += StartWebView;
     }
 
-    public override void OnSkipped()
-    {
-        if (TakeDown())
-            base.OnSkipped();
-    }
-
-    public override void OnExit()
-    {
-        if (TakeDown())
-            base.OnExit();
-    }
-
     public override void OnUrlOpened(string url, bool isInfo)
     {
         base.OnUrlOpened(url, isInfo);
@@ -205,7 +193,7 @@ public sealed class XPromoHTMLState(string url, int closeSeconds, int skipSecond
     }
 
     /// <summary>An HTML stage reports no touches of its own.</summary>
-    private bool TakeDown()
+    protected override bool TakeDown()
     {
         if (!m_isShown)
             return false;

@@ -75,18 +75,6 @@ public abstract class XPromoScreenState : XPromoState
         m_isShown = true;
     }
 
-    public override void OnSkipped()
-    {
-        if (TakeDown())
-            base.OnSkipped();
-    }
-
-    public override void OnExit()
-    {
-        if (TakeDown())
-            base.OnExit();
-    }
-
     public override void OnUrlOpened(string url, bool isInfo)
     {
         if (m_touchCounterRecorder.IsAlive())
@@ -104,7 +92,7 @@ public abstract class XPromoScreenState : XPromoState
     protected abstract void AddPicture(RectTransform stage, string path);
 
     /// <summary>Undoes the stage's own subscriptions; false when it had been taken down already.</summary>
-    protected virtual bool TakeDown()
+    protected override bool TakeDown()
     {
         if (!m_isShown)
             return false;

@@ -71,10 +71,18 @@ public abstract class XPromoState
     public virtual void OnPlay() { }
 
     /// <summary>The stage is closed: the whole ad ends.</summary>
-    public virtual void OnExit() => End(static (del, data) => del.OnStageExit(data));
+    public virtual void OnExit()
+    {
+        if (TakeDown())
+            End(static (del, data) => del.OnStageExit(data));
+    }
 
     /// <summary>The stage is skipped: the next stage comes, or the ad ends after the last.</summary>
-    public virtual void OnSkipped() => End(static (del, data) => del.OnStageSkipped(data));
+    public virtual void OnSkipped()
+    {
+        if (TakeDown())
+            End(static (del, data) => del.OnStageSkipped(data));
+    }
 
     /// <summary>
     /// A click-through opens in the web view, the privacy link in the player's browser. Only web addresses are opened:
@@ -121,6 +129,9 @@ public abstract class XPromoState
 
     public static bool IsWebAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
+
+    /// <summary>The stage's own part of its end, before the common one; false when the stage had ended already.</summary>
+    protected virtual bool TakeDown() => true;
 
     /// <summary>The stage cannot show: it ends without a report of touches, and the state machine moves on.</summary>
     protected void OnFailed()
