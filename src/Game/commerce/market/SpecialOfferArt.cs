@@ -27,14 +27,16 @@ internal static class SpecialOfferArt
 
         popUp.m_bodyText = frame.AddParagraph(null);
 
+        // The former price: its descriptor ends just left of the middle, the struck-through price starts just right of it.
         var oldPrice = frame.Body.AddRect("OldPrice").Sized(0, 80);
         popUp.m_offerDescriptorText = oldPrice.Transform.AddLabel("Descriptor", color: Theme.Mocha)
-            .Stretch(new Margins(0, 0, 460, 0));
+            .Place(Anchor.Center, new Vector2(-16, 0), new Vector2(380, 80), Anchor.Right);
         popUp.m_offerDescriptorText.Alignment = Anchor.Right;
         popUp.m_offerText = oldPrice.Transform.AddHeading("Price", size: Theme.TEXT_BUTTON, color: Theme.Mocha)
-            .Stretch(new Margins(480, 0, 0, 0));
-        popUp.m_offerText.Alignment = Anchor.Left;
-        popUp.m_offerText.Transform.AddPanel("Strike", Theme.Berry, 4).Place(Anchor.Left, new Vector2(-8, 0), new Vector2(230, 8), Anchor.Left);
+            .Place(Anchor.Center, new Vector2(16, 0), new Vector2(0, 80), Anchor.Left);
+        popUp.m_offerText.SceneObject.AddComponent<ContentSizeFitter>().FitWidth = true;
+        popUp.m_offerText.Transform.AddPanel("Strike", Theme.Berry, 4).RectTransform
+            .Stretch(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Margins(-8, -4, -8, -4));
 
         var buy = frame.AddButton("SpecialOffer.Buy", Theme.Matcha, popUp.OnCTAPressed, Icons.Coin);
         popUp.m_cbaButtonText = buy.Caption();

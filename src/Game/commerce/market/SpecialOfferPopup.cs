@@ -56,6 +56,9 @@ public sealed class SpecialOfferPopup : PopUpBase
         {
             m_offerText?.SceneObject.SetActive(false);
             m_offerDescriptorText?.SceneObject.SetActive(false);
+            // Their row too, when they share one that holds nothing else, so that it leaves no gap.
+            if (m_offerText?.Transform.Parent is { } row && row == m_offerDescriptorText?.Transform.Parent && row.ChildCount == 2)
+                row.SceneObject.SetActive(false);
         }
         else if (Umbrella.Market?.GetProductWithCode(offer.oldProductCode) is { } oldProduct && offer.previousPricingDescriptor != null)
         {
