@@ -13,8 +13,7 @@ public sealed class InteractiveAdNetwork : AdNetwork
 {
     public const string TEST_NETWORK = "desktop_test";
 
-    private readonly List<Action> m_notices = [];
-    private readonly List<Action> m_running = [];
+    private readonly NoticeQueue m_notices = new();
     private float m_initialisationLeft = -1;
     private PendingLoad m_interstitialLoad, m_rewardedLoad, m_bannerLoad;
     private AdInfo? m_interstitial, m_rewardedVideo, m_banner;
@@ -155,14 +154,7 @@ public sealed class InteractiveAdNetwork : AdNetwork
             RaiseRewardedVideoRewarded(showing.Placement, showing.Info);
         }
 
-        // Notices posted while these run wait for the next frame.
-        if (m_notices.Count == 0)
-            return;
-        m_running.AddRange(m_notices);
-        m_notices.Clear();
-        foreach (var notice in m_running)
-            Log.Guard(notice);
-        m_running.Clear();
+        m_notices.Run();
     }
 
     private void StartLoad(ref PendingLoad load, AdInfo? loaded)
@@ -216,7 +208,7 @@ public sealed class InteractiveAdNetwork : AdNetwork
         Screen?.ShowFullScreen(Showing);
     }
 
-    private void Post(Action notice) => m_notices.Add(notice);
+    private void Post(Action notice) => m_notices.Post(notice);
 
     private AdInfo NewAd(string adUnit)
     {

@@ -14,8 +14,7 @@ namespace Cremolo.Platform.Store;
 /// </remarks>
 public abstract class StoreService
 {
-    private readonly List<Action> m_notices = [];
-    private readonly List<Action> m_running = [];
+    private readonly NoticeQueue m_notices = new();
     private IStoreListener? m_listener;
     private StoreConfiguration? m_configuration;
     private int m_transactionCount;
@@ -177,7 +176,7 @@ public abstract class StoreService
     }
 
     /// <summary>Runs the action at the next frame, after those posted before it.</summary>
-    protected void Post(Action notice) => m_notices.Add(notice);
+    protected void Post(Action notice) => m_notices.Post(notice);
 
     /// <summary>Gives the listener the transaction with its receipt, and closes it when the listener has granted it.</summary>
     protected void HandOver(StoreTransaction transaction)
@@ -205,14 +204,7 @@ public abstract class StoreService
     private void RunFrame(float seconds)
     {
         Tick(seconds);
-        if (m_notices.Count == 0)
-            return;
-        // Notices posted while these run wait for the next frame.
-        m_running.AddRange(m_notices);
-        m_notices.Clear();
-        foreach (var notice in m_running)
-            Log.Guard(notice);
-        m_running.Clear();
+        m_notices.Run();
     }
 
     private static long TimeMilliseconds() => Time.EpochMilliseconds;

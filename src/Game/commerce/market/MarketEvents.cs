@@ -1,6 +1,9 @@
 namespace ZvMarket.Events;
 
-/// <summary>Changes of the player's products, inventory and money. The market has no store yet, so nothing sends them.</summary>
+/// <summary>
+/// Changes of the player's products, inventory and money, as the market announces them. Adding and removing a
+/// listener swap the list atomically; a send without listeners does nothing. <see cref="BankFetched"/> is never sent.
+/// </summary>
 public static class MarketEvents
 {
     static MarketEvents() => StaticState.OnReset(() =>
