@@ -233,3 +233,49 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal("cup_blue", Market.GetProductWithClientID("cup")?.code);
     }
 }
+
+/// <summary>Store purchases across runs, with the desktop store's account in the data folder.</summary>
+public sealed class StorePurchaseRestartTests : IDisposable
+{
+    private readonly TempFolder m_folder = new();
+
+    public void Dispose() => m_folder.Dispose();
+
+    private MarketGame Start()
+    {
+        var game = new MarketGame(new TestHost(m_folder, clock: null,
+            options => options with { CreateStoreService = InteractiveStoreService.InDataFolder }));
+        game.GiveProducts(PurchaseTests.CATALOGUE, PurchaseTests.CATEGORIES);
+        game.Host.StepSeconds(1);
+        return game;
+    }
+
+    private static string[] Coins(MarketGame game) =>
+        [.. game.Ledger.Unacknowledged().Where(mutation => mutation.objectKey == "coin").Select(mutation => $"{mutation.amount}")];
+
+    [Fact]
+    public void APaymentNeverGrantedIsGrantedAtTheNextStartAndARepeatOfAGrantedOneIsNot()
+    {
+        string granted;
+        using (var game = Start())
+        {
+            var results = new List<ProductManager.PurchaseResult>();
+            game.Market.BuyProduct(game.Market.GetProductWithCode("coins_small")!, (_, result) => results.Add(result));
+            var store = (InteractiveStoreService)StoreService.Current;
+            store.Confirmation!.Buy();
+            game.Host.StepSeconds(1);
+            Assert.Equal([ProductManager.PurchaseResult.SUCCESS], results);
+            granted = StoreReceipt.Parse(store.Controller!.WithId("coins_small")!.Receipt)!.TransactionId;
+            game.Host.Engine.Close();
+        }
+
+        // As a store whose account was written before it heard the grant, with a second payment whose grant was lost.
+        File.WriteAllText(m_folder.File(InteractiveStoreService.ACCOUNT_FILE), $$"""
+            {"owned":[],"unfinished":[{"id":"{{granted}}","product_id":"coins_small","time":1,"restored":false},
+            {"id":"lost","product_id":"coins_small","time":2,"restored":false}]}
+            """);
+        using var restarted = Start();
+        Assert.Equal(["500", "500"], Coins(restarted));
+        Assert.Empty(StoreService.Current.Account.Unfinished);
+    }
+}
