@@ -171,7 +171,7 @@ public sealed partial class LoopbackGameServer
                 float dx = x - W / 2f, dy = y - H * 0.55f;
                 bool cup = Math.Abs(dx) < 90 && dy > -70 && dy < 90 - Math.Abs(dx) * 0.2f;
                 bool handle = Math.Abs(Math.Sqrt((dx - 100) * (dx - 100) + (dy - 5) * (dy - 5)) - 32) < 10 && dx > 90;
-                float steamY = (dy + 110 + rise) % 120;
+                float steamY = dy + rise;
                 bool steam = false;
                 for (int i = -1; i <= 1 && dy < -90 && dy > -230; i++)
                     steam |= Math.Abs(dx - i * 45 - 12 * MathF.Sin((steamY + i * 40) / 14f)) < 7;

@@ -2,6 +2,7 @@ using System.Collections;
 using Cremolo.Platform.Ads;
 using Cremolo.Platform.UI;
 using ZvAds.Ads;
+using ZvCore;
 using ZvCore.Events;
 using ZvCore.Utils;
 using ZvXPromo.UI;
@@ -50,4 +51,35 @@ public class FirstPartyAdScene : IWindowScene
 public sealed class FirstPartyVideoAdScene : FirstPartyAdScene
 {
     protected override bool Skips => true;
+}
+
+/// <summary>
+/// The real game against the game server given with --server, with the cross-promotion's views over the cafe: once
+/// the server's sample videos are on the device, the interstitial pop-up opens, and an ambient view plays in a corner
+/// behind it. Neither is called by the game itself, so the script makes its own manager and display.
+/// </summary>
+public sealed class CrossPromotionScene : IWindowScene
+{
+    public void Install()
+    {
+        CremoloGame.Install();
+        CoreEvents.OnSplashScreenCompleted += _ => CoroutineHelper.Instance.Run(Show());
+    }
+
+    private static IEnumerator Show()
+    {
+        var manager = new ZvCrossPromotion.CrossPromotionManager();
+        manager.Initialise();
+        var display = new ZvCrossPromotion.CrossPromotionDisplay();
+        display.Initialise(Scenes.Find<ZvCrossPromotion.CrossPromotionInterface>(), manager);
+        yield return Wait.Until(() => manager.GetLocationSettings("Interstitial")?.GetVideoPath() != null
+            && manager.GetLocationSettings("Ambient")?.GetVideoPath() != null);
+
+        var corner = RectTransform.Create("Corner", Umbrella.Core!.GetCanvas()!.Transform)
+            .Place(Anchor.BottomLeft, new Vector2(40, 240), new Vector2(360), Anchor.BottomLeft);
+        Console.WriteLine($"Ambient view: {display.TryShowCrossPromotionAmbient(corner)}");
+        display.ShowCrossPromotionInterstitial(() => Console.WriteLine("Pop-up closed"), "harness");
+        yield return Wait.Until(() => Scenes.Find<Cremolo.Platform.Video.VideoPlayer>()?.IsPlaying == true);
+        Console.WriteLine($"Pop-up playing from frame {Time.FrameCount}");
+    }
 }

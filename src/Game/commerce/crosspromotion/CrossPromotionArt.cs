@@ -28,7 +28,8 @@ public static class CrossPromotionArt
         root.SceneObject.SortInLayer("CrossPromoInterstitial");
         var popUp = root.SceneObject.AddComponent<CrossPromotionInterstitialPopup>();
         root.AddBackdrop(Theme.Espresso);
-        var area = root.AddRect("Ad").Stretch(new Margins(60, 80, 60, 220));
+        // Portrait, as the promotion videos are.
+        var area = root.AddRect("Ad").Place(Anchor.Center, new Vector2(0, -40), new Vector2(900, 1600));
         popUp.m_crossPromotion = AddPlayer(area, popUp.PressedAdd);
 
         var corner = root.AddRect("Close").Place(Anchor.TopRight, new Vector2(-40, -50), Widgets.IconButtonSize, Anchor.TopRight);

@@ -41,4 +41,13 @@ public sealed class FirstPartyAdWindowTests : IClassFixture<LoopbackServerFixtur
         Assert.Contains("Video stage", shot.Output);
         Assert.InRange(shot.Count(TopLeftStrip(shot), SampleColour(Theme.Caramel, shot)), 1500, 2000);
     }
+
+    [WindowFact]
+    public void TheCrossPromotionsPopUpPlaysTheSampleVideoOverTheCafe()
+    {
+        var shot = Screenshot.Of<Harness.CrossPromotionScene>(480, ["--server", m_server.BaseAddress]);
+
+        Assert.Contains("Ambient view: True", shot.Output);
+        Assert.Contains("Pop-up playing", shot.Output);
+    }
 }

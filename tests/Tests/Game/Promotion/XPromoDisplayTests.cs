@@ -2,6 +2,7 @@ using Cremolo.Platform.UI;
 using Cremolo.Platform.Video;
 using Cremolo.Platform.Web;
 using ZvAds.Ads;
+using ZvCore.Firebase;
 using ZvXPromo.Events;
 using ZvXPromo.UI;
 using static Cremolo.Tests.PromotionGame;
@@ -57,6 +58,7 @@ public sealed class XPromoDisplayTests : IDisposable
         Show(Creative("ad", "int", (MP4, "mp4", Timer("skip", 5000)), (PNG, "png", Timer("close", 3000))));
 
         Assert.NotNull(Scenes.Find<VideoPlayer>());
+        Assert.Equal(FirebaseManager.AD_XPROMO_INTERSTITIAL, FirebaseManager.CurrentAdType);
         Assert.Null(Close);
         Assert.Equal(("5", false), (Seconds(Skip!), Skip!.m_button!.ActiveSelf));
         Assert.Equal(0, Time.Scale);
@@ -75,6 +77,7 @@ public sealed class XPromoDisplayTests : IDisposable
         Assert.Equal(1, m_requestsOver);
         Assert.Null(Stage);
         Assert.Equal(1, Time.Scale);
+        Assert.Equal(FirebaseManager.AD_NONE, FirebaseManager.CurrentAdType);
         Assert.Equal([1, 2], Touches().ConvertAll(touch => touch.Stage));
         Assert.All(Touches(), touch => Assert.Equal(0, touch.Partition));
     }
