@@ -65,6 +65,7 @@ public static class BootScene
             root.AddComponent<GameCoreInterface>(core => core.m_loadScreenTemplate = SplashArt.LoadScreen);
         root.AddComponent<SplashScreenInterface>(
             splash => (splash.m_splashTemplate, splash.m_mainSceneName) = (SplashArt.Splash, MainScene.NAME));
+        root.AddComponent<Analytics>();
         bootstrap.m_sceneExecutionOrder = [AddBank(root)];
         return bootstrap;
     }

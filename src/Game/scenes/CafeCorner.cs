@@ -1,26 +1,25 @@
 using Cremolo.Platform.Painting;
 using Cremolo.Platform.Rendering;
 
-/// <summary>A lit corner of the cafe, seen by the main camera: a latte and a plate of macarons on the counter.</summary>
+/// <summary>A corner of the cafe, seen by the main camera: a latte and a plate of macarons on the counter.</summary>
 public static class CafeCorner
 {
-    public static void Build()
+    /// <returns>The main camera.</returns>
+    public static Camera Build()
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MAIN_TAG }.AddComponent<Camera>();
         (camera.FieldOfView, camera.ClearColor) = (40, Theme.Foam);
         camera.Transform.Position = new Vector3(0, 4.6f, -8.4f);
         camera.Transform.LookAt(new Vector3(0, 1.25f, 0));
 
-        var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
-        sun.Transform.EulerAngles = new Vector3(50, 35, 0);
         RenderSettings.Current.AntiAliasing = 4;
-        RenderSettings.Current.ShadowDistance = 15;
 
         var room = new SceneObject("Cafe").Transform;
         AddRoom(room);
         AddLatte(Group("Latte", room, new Vector3(-0.1f, 0, 0.1f)));
         AddMacarons(Group("Macarons", room, new Vector3(0.6f, 0, -2.1f)));
         AddPlant(Group("Plant", room, new Vector3(-1.6f, 0, 2.7f)));
+        return camera;
     }
 
     private static void AddRoom(Transform room)

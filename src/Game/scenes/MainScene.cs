@@ -8,8 +8,9 @@ public static class MainScene
 
     public static void Build()
     {
-        CafeCorner.Build();
+        var camera = CafeCorner.Build();
         DrinkManagers.Build();
+        LevelFlowScene.Build(camera);
 
         var area = Widgets.CreateCanvas("MainCanvas").AddSafeArea(takesOverPopUps: true).Transform;
         AddText(area, "Generic.GameName", size: 190, fromTop: 190).Outlined();

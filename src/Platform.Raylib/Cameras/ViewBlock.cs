@@ -22,6 +22,9 @@ internal readonly struct ViewBlock
     public readonly float ShadowDistance;
     public readonly float ShadowTexel;
     public readonly float Seconds;
+    public readonly Vector4 LightCount;
+    public readonly LightArray LightPlaces;
+    public readonly ColorArray LightColors;
 
     public ViewBlock(Camera camera, ShadowWindow? shadows)
     {
@@ -38,5 +41,27 @@ internal readonly struct ViewBlock
         (Sky, Equator, Ground) = (settings.AmbientFrom(1), settings.AmbientFrom(0), settings.AmbientFrom(-1));
         (ShadowStrength, ShadowDistance, ShadowTexel) = (light?.ShadowStrength ?? 0, settings.ShadowDistance, shadows?.TexelSize ?? 0);
         Seconds = Time.Elapsed;
+
+        Span<AdditionalLight> lights = stackalloc AdditionalLight[RenderSettings.MAX_ADDITIONAL_LIGHTS];
+        int count = settings.CollectAdditionalLights(transform.Position, lights);
+        LightCount = new Vector4(count, 0, 0, 0);
+        for (int i = 0; i < count; i++)
+        {
+            LightPlaces[i] = lights[i].Place;
+            // The range goes in the colour's alpha, which the light does not need.
+            LightColors[i] = lights[i].Color with { A = MathF.Min(lights[i].Range, 1e6f) };
+        }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(RenderSettings.MAX_ADDITIONAL_LIGHTS)]
+    public struct LightArray
+    {
+        private Vector4 m_first;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(RenderSettings.MAX_ADDITIONAL_LIGHTS)]
+    public struct ColorArray
+    {
+        private Color m_first;
     }
 }

@@ -34,6 +34,26 @@ public static class Resources
     /// <summary>Whether an asset is registered at the path or a data file lies there; it reads nothing.</summary>
     public static bool Exists(string path) => Registered.ContainsKey(path) || Locate(path) != null;
 
+    /// <summary>
+    /// The resource paths of the data files directly in a folder of the data folder, without their endings, in
+    /// ordinal order; none for a folder that is not there.
+    /// </summary>
+    public static string[] List(string folder)
+    {
+        string root = DataFolder;
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder, root));
+        if (folder.Contains('\0') || !(full + Path.DirectorySeparatorChar).StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || !Directory.Exists(full))
+            return [];
+        var paths = Directory.EnumerateFiles(full)
+            .Where(file => s_extensions.Contains(Path.GetExtension(file)))
+            .Select(file => Path.GetRelativePath(root, Path.Combine(full, Path.GetFileNameWithoutExtension(file))).Replace('\\', '/'))
+            .Distinct()
+            .ToArray();
+        Array.Sort(paths, StringComparer.Ordinal);
+        return paths;
+    }
+
     /// <summary>The path may leave out a ".json", ".txt" or ".bytes" ending.</summary>
     public static string? LoadText(string path) => Read(path, File.ReadAllText);
 
@@ -100,12 +120,14 @@ public static class Resources
         }
     }
 
+    private static string DataFolder => Path.TrimEndingDirectorySeparator(Path.GetFullPath(Engine.Current.Options.AssetFolder));
+
     private static string? Locate(string path)
     {
         if (path.Contains('\0'))
             return null;
         // Paths are put together from ids that the server sends, so one must not lead out of the folder.
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Engine.Current.Options.AssetFolder));
+        string folder = DataFolder;
         string file = Path.GetFullPath(path, folder);
         if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             return null;

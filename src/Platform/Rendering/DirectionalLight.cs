@@ -1,6 +1,9 @@
 namespace Cremolo.Platform.Rendering;
 
-/// <summary>Shines along its transform's forward axis. Of several enabled lights only the most intense counts.</summary>
+/// <summary>
+/// Shines along its transform's forward axis. The most intense of the enabled ones is the main light, the only one
+/// that casts shadows; the others light the scene too, as additional lights.
+/// </summary>
 public sealed class DirectionalLight : Component
 {
     public static DirectionalLight? Main

@@ -28,6 +28,8 @@ public static class DrinkArt
         ("Prefabs/Glasses/GlassSmall", "GlassSmall"),
         ("Prefabs/Glasses/GlassMedium", "GlassMedium"),
         ("Prefabs/Glasses/GlassLarge", "GlassLarge"),
+        ("Prefabs/Glasses/GlassVipGoblet", "GlassVipGoblet"),
+        ("Prefabs/Glasses/GlassVipTall", "GlassVipTall"),
     ];
 
     public static Material LiquidMaterial => Required<Material>(LIQUID_MATERIAL);

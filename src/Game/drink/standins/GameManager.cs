@@ -23,6 +23,11 @@ public class GameManager : MonoSingleton<GameManager>
 
     public bool isDoingUndo => m_isDoingUndo;
 
+    /// <summary>The creation tab being played.</summary>
+    public CreationCategory? m_currentCreationCategory;
+
+    public CreationCategory? currentCreationCategory => m_currentCreationCategory;
+
     public void StartIngredient(IngredientData ingredient, bool skipMinigame)
     {
         m_chosenIngredient = ingredient;

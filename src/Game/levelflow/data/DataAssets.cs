@@ -21,7 +21,11 @@ using Cremolo.Platform.Rendering;
 public static class DataAssets
 {
     /// <summary>The data files, as resource paths, in the order they are read.</summary>
-    public static readonly string[] FILES = ["Drink/Liquids", "Drink/Glasses", "Drink/Ingredients"];
+    public static readonly string[] FILES =
+    [
+        "Drink/Liquids", "Drink/Glasses", "Drink/Minigames", "Drink/Ingredients", "levelflow/Creation", "levelflow/Game",
+        "levels/VipCustomers",
+    ];
 
     private static Store Assets
     {

@@ -20,6 +20,9 @@ layout(std140) uniform View
     float u_shadowDistance;
     float u_shadowTexel;
     float u_seconds;
+    vec4 u_lightCount;      // x: how many of the additional lights below are used
+    vec4 u_lightPlaces[4];  // a point light's position (w = 1), or the direction to a directional light (w = 0)
+    vec4 u_lightColors[4];  // the colour times the intensity, and in alpha a point light's range
 };
 
 uniform mat4 u_toWorld;
@@ -93,10 +96,26 @@ float unshadowed()
 
 vec3 ambient(vec3 normal) { return mix(u_equator.rgb, normal.y > 0.0 ? u_sky.rgb : u_ground.rgb, abs(normal.y)); }
 
+// The lights beside the main one. A point light fades smoothly to nothing at its range.
+vec3 additionalLights(vec3 normal, float wrap)
+{
+    vec3 sum = vec3(0.0);
+    for (int i = 0; i < int(u_lightCount.x); i++)
+    {
+        vec4 place = u_lightPlaces[i];
+        vec3 toLight = place.xyz - v_world * place.w;
+        float range = u_lightColors[i].a;
+        float fade = saturate(1.0 - dot(toLight, toLight) * place.w / (range * range));
+        sum += u_lightColors[i].rgb * (fade * fade) * saturate((dot(normal, normalize(toLight)) + wrap) / (1.0 + wrap));
+    }
+    return sum;
+}
+
 // wrap, 0 to 1, is how far the light reaches round the shaded side, as it does in anything translucent.
 vec3 lighting(vec3 normal, float wrap, float sun)
 {
-    return ambient(normal) + u_lightColor.rgb * sun * saturate((dot(normal, u_toLight.xyz) + wrap) / (1.0 + wrap));
+    return ambient(normal) + u_lightColor.rgb * sun * saturate((dot(normal, u_toLight.xyz) + wrap) / (1.0 + wrap))
+        + additionalLights(normal, wrap);
 }
 
 // A stand-in for pow(), which is slow without a GPU.
