@@ -17,6 +17,7 @@ public static class CremoloGame
         ZvXPromo.UI.XPromoArt.Register();
         RewardResources.Register();
         DrinkArt.Install();
+        Resources.Register(PopUpFadeTransition.PATH, PopUpFadeTransition.Template);
         Scenes.Register(BootScene.NAME, BootScene.Build);
         Scenes.Register(MainScene.NAME, MainScene.Build);
         PouringScene.Register();

@@ -8,6 +8,10 @@ using ZvGameplay;
 /// </summary>
 public class GameManager : MonoSingleton<GameManager>
 {
+    /// <summary>Earning modifiers below which the customer is angry, and below which only okay.</summary>
+    public const float ANGRY_CUSTOMER = 0.5f;
+    public const float OKAY_CUSTOMER = 0.75f;
+
     public Minigame? m_currentMinigame;
     public Minigame? m_previousMinigame;
     public IngredientData? m_chosenIngredient;
@@ -56,5 +60,16 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         m_completions.Add((data.minigameType, showInt));
         GameplayEvents.SendMinigameComplete(data.minigameType);
+    }
+
+    /// <summary>How the customer takes the finished drink: happy whatever it is when they let the player choose.</summary>
+    public Character.CharacterReaction GetCharacterReaction()
+    {
+        if (!LevelManager.Exist || LevelManager.Instance.currentLevel is not { requiredIngredients.Length: > 0 })
+            return Character.CharacterReaction.HAPPY;
+        float modifier = CoffeeManager.Instance.GetEarningModifier();
+        return modifier < ANGRY_CUSTOMER ? Character.CharacterReaction.ANGRY
+            : modifier < OKAY_CUSTOMER ? Character.CharacterReaction.OKAY
+            : Character.CharacterReaction.HAPPY;
     }
 }
