@@ -64,12 +64,16 @@ public static class LevelFlowScene
     public static LevelManager.LevelHolder[] CustomerHolders() =>
         [.. Resources.List(CUSTOMERS_FOLDER).Select(path => new LevelManager.LevelHolder { clientID = Path.GetFileName(path), levelPath = path })];
 
+    /// <summary>
+    /// The managers are kept across scenes on one object; what they show (the views, the lights, the feed) and the
+    /// analytics objects stand apart in the main scene and go with it, so that nothing of it lights another scene.
+    /// </summary>
     /// <param name="mainCamera">The camera the rig drives.</param>
     public static SceneObject Build(Camera mainCamera)
     {
         var root = new SceneObject("Level flow");
-        BuildCameras(root.Transform, mainCamera);
-        BuildLighting(root.Transform);
+        BuildCameras(root, mainCamera);
+        BuildLighting();
 
         root.AddComponent<CoffeeManager>(coffee =>
         {
@@ -89,9 +93,9 @@ public static class LevelFlowScene
         root.AddComponent<UnlockManager>();
         root.AddComponent<TransitionManager>();
         root.AddComponent<ProjectAudioManager>();
-        BuildFeed(root.Transform);
+        BuildFeed(root);
 
-        var analytics = new SceneObject("Analytics", root.Transform);
+        var analytics = new SceneObject("Game analytics");
         analytics.AddComponent<LevelStartAnalytics>();
         analytics.AddComponent<LevelEndAnalytics>();
         analytics.AddComponent<TabCompleteAnalytics>();
@@ -106,14 +110,14 @@ public static class LevelFlowScene
         return root;
     }
 
-    private static void BuildCameras(Transform parent, Camera mainCamera)
+    private static void BuildCameras(SceneObject managers, Camera mainCamera)
     {
         var brain = mainCamera.GetComponent<CameraBrain>() ?? mainCamera.SceneObject.AddComponent<CameraBrain>();
         brain.DefaultBlendTime = DEFAULT_BLEND;
         foreach (var (from, to, seconds) in s_blends)
             brain.CustomBlends[(from, to)] = seconds;
 
-        var rig = new SceneObject("Virtual cameras", parent);
+        var rig = new SceneObject("Views");
         var cameras = new VirtualCamera?[s_views.Length];
         foreach (var (type, position, lookAt, fieldOfView) in s_views)
         {
@@ -125,13 +129,13 @@ public static class LevelFlowScene
             cameras[(int)type] = camera;
         }
 
-        parent.SceneObject.AddComponent<CameraManager>(manager =>
+        managers.AddComponent<CameraManager>(manager =>
         {
             manager.m_virtualCameras = cameras;
             manager.m_brain = brain;
-            manager.m_levelCompleteCamera = OverlayCamera(parent, "Level complete camera", LayerMask.EVERYTHING, 3);
-            manager.m_worldSpaceUICamera = OverlayCamera(parent, "World space interface camera", Layers.WORLD_SPACE_UI_MASK, 2);
-            manager.m_pourerCamera = OverlayCamera(parent, "Pourer camera", Layers.POURER_MASK, 1);
+            manager.m_levelCompleteCamera = OverlayCamera(rig.Transform, "Level complete camera", LayerMask.EVERYTHING, 3);
+            manager.m_worldSpaceUICamera = OverlayCamera(rig.Transform, "World space interface camera", Layers.WORLD_SPACE_UI_MASK, 2);
+            manager.m_pourerCamera = OverlayCamera(rig.Transform, "Pourer camera", Layers.POURER_MASK, 1);
         });
     }
 
@@ -150,8 +154,9 @@ public static class LevelFlowScene
     /// The counter: the sun through the window, a warm lamp over the counter and a soft cool fill from the room. The
     /// shop: a lower sun and the pendant lamps over its tables.
     /// </summary>
-    private static void BuildLighting(Transform parent)
+    private static void BuildLighting()
     {
+        var parent = new SceneObject("Lighting").Transform;
         var counter = new SceneObject("Counter lighting", parent);
         AddSun(counter.Transform, "Sun", new Vector3(50, 35, 0), Color.White, 0.4f);
         AddSun(counter.Transform, "Room fill", new Vector3(25, 215, 0), Color.FromRgb(0xCFE0FF), 0.08f);
@@ -182,13 +187,12 @@ public static class LevelFlowScene
     }
 
     /// <summary>The comment feed, low on the left of the view, over the drink's scene and under the screens.</summary>
-    private static void BuildFeed(Transform parent)
+    private static void BuildFeed(SceneObject managers)
     {
         var canvas = Widgets.CreateCanvas("Comment feed canvas", sortingOrder: 1).AddSafeArea();
-        canvas.Transform.SetParent(parent, keepWorldPose: false);
         var area = canvas.Transform.AddRect("Comment feed").Place(Anchor.BottomLeft, new Vector2(30, 330), new Vector2(640, 420), Anchor.BottomLeft);
         var widget = area.SceneObject.AddComponent<FlavourWidget>(feed => (feed.m_flavourItem, feed.m_parent) = (FeedRow, area));
-        parent.SceneObject.AddComponent<FlavourTextManager>(feed =>
+        managers.AddComponent<FlavourTextManager>(feed =>
         {
             feed.m_flavourWidget = widget;
             feed.m_goodFlavourText = DataAssets.Get<FlavourTextData>("GoodFlavourText");

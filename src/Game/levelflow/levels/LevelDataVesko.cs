@@ -40,7 +40,7 @@ public class LevelDataVesko : ILevelData
     }
 
     /// <summary>A failure leaves the list as it is.</summary>
-    public void GetLevels()
+    public virtual void GetLevels()
     {
         var helpers = new List<CacheSearchCriteria> { new() { type = typeof(LevelOrder) } };
         AddToSearch(helpers);
@@ -117,8 +117,23 @@ public class LevelDataVesko : ILevelData
     /// <summary>Adds helper searches to the level request.</summary>
     protected virtual void AddToSearch(List<CacheSearchCriteria> search) { }
 
-    /// <summary>Builds the list itself in the mode <see cref="LevelOrderManager.OrderType.OVERRIDE"/>.</summary>
-    protected virtual void OverrideGetLevelsSuccess(Level[] levels, ResponseObjectHandler answer) { }
+    /// <summary>
+    /// Builds the list itself in the mode <see cref="LevelOrderManager.OrderType.OVERRIDE"/>; the answer is none for
+    /// levels that came from elsewhere.
+    /// </summary>
+    protected virtual void OverrideGetLevelsSuccess(Level[] levels, ResponseObjectHandler? answer) { }
+
+    /// <summary>Rebuilds the list whole from level records in playing order, and says so.</summary>
+    protected void SetLevels(Level[] records, ResponseObjectHandler? answer)
+    {
+        m_levels.Clear();
+        m_scenes.Clear();
+        if (m_order == LevelOrderManager.OrderType.OVERRIDE)
+            OverrideGetLevelsSuccess(records, answer);
+        else
+            Build(records);
+        LevelsUpdatedEvent?.Invoke();
+    }
 
     /// <summary>
     /// Rebuilds the list in the server's order. An answer without the order document, or without a level that the
@@ -135,14 +150,7 @@ public class LevelDataVesko : ILevelData
                 return;
             records[i] = record;
         }
-
-        m_levels.Clear();
-        m_scenes.Clear();
-        if (m_order == LevelOrderManager.OrderType.OVERRIDE)
-            OverrideGetLevelsSuccess(records, answer);
-        else
-            Build(records);
-        LevelsUpdatedEvent?.Invoke();
+        SetLevels(records, answer);
     }
 
     private void Build(Level[] records)

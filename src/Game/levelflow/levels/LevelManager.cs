@@ -141,7 +141,7 @@ public class LevelManager : MonoSingleton<LevelManager>
 
     public int CurrentLevelSize() => 1;
 
-    private static bool IsFoamArtLevel(Level? record) => false;
+    private static bool IsFoamArtLevel(Level? record) => record is CremoloLevel { isFoamArtLevel: true };
 
     private void GameSettingsEvents_GameSettingsUpdated() => LevelOrderManager.Instance.SetLevelDataFilter(LevelDataFilter);
 

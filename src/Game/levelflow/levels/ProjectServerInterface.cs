@@ -4,7 +4,10 @@ using ZvServer.Server;
 public sealed class ProjectServerInterface : GameServerInterface
 {
     /// <summary>Runs before the client's own registrations, so these classes win.</summary>
-    public override void RegisterServerObjects()
+    public override void RegisterServerObjects() => RegisterLevelDocuments();
+
+    /// <summary>Also for the authored levels, which are read through the same classes; a second call changes nothing.</summary>
+    public static void RegisterLevelDocuments()
     {
         ServerObjectFactory.RegisterType<CremoloLevel>(Level.OBJECT_TYPE);
         ServerObjectFactory.RegisterType<LevelOrder>(LevelOrder.OBJECT_TYPE);

@@ -63,9 +63,10 @@ public sealed class DiagnosticsTests : GameTest
     [Fact]
     public void TheCrashReporterKeepsTheAdStateAndTheLevelAndWritesNoIdentifierInTheClear()
     {
-        FirebaseManager.LogMessage("before");
+        // The game's start-up has started the reporter already; that it is silent before is checked where it cannot start.
+        Assert.True(FirebaseManager.IsInitialised);
+        int earlier = CrashReporter.Current.Breadcrumbs.Count;
         AdsProviderBase.OnRewardedVideoAdStarted();
-        Assert.Empty(CrashReporter.Current.Breadcrumbs);
         Assert.Equal(FirebaseManager.AD_REWARD, FirebaseManager.CurrentAdType);
 
         FirebaseManager.Init("player-123456");
@@ -77,7 +78,7 @@ public sealed class DiagnosticsTests : GameTest
         FirebaseManager.LogException(new InvalidOperationException("broken for " + VendorID.get));
 
         var reporter = CrashReporter.Current;
-        Assert.Equal(["Rewarded video ad finished", "User completed level 5"], reporter.Breadcrumbs);
+        Assert.Equal(["Rewarded video ad started.", "Rewarded video ad finished", "User completed level 5"], reporter.Breadcrumbs.Skip(earlier));
         Assert.Equal(("None", "True", "6", VendorID.get), (reporter.Keys["current_ad_type"], reporter.Keys["app_in_background"],
             reporter.Keys["level"], reporter.Keys["device_id"]));
         Assert.Equal("player-123456", reporter.UserId);

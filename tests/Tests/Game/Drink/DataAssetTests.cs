@@ -17,7 +17,8 @@ public sealed class DataAssetTests
         Assert.All(DataAssets.All<LiquidMixingData>(), mixing => Assert.All(mixing.mixesWith, pair => Assert.NotNull(pair.m_liquidType)));
         Assert.True(DataAssets.Get<LiquidMixingData>(DrinkManagers.FROTH)!.density <= LiquidManager.MAX_FROTH_DENSITY);
         Assert.NotNull(DataAssets.Get<LiquidTypeData>(DrinkManagers.MILK));
-        Assert.Equal([GlassData.GlassType.SMALL, GlassData.GlassType.MEDIUM, GlassData.GlassType.LARGE], glasses.Select(glass => glass.glassType));
+        // The three glasses of the glass tab come first; the VIP glasses follow them.
+        Assert.Equal([GlassData.GlassType.SMALL, GlassData.GlassType.MEDIUM, GlassData.GlassType.LARGE], glasses.Take(3).Select(glass => glass.glassType));
         Assert.All(glasses, glass =>
         {
             Assert.NotNull(glass.glassPrefab);

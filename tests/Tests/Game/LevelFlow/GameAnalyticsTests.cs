@@ -121,3 +121,18 @@ public sealed class GameAnalyticsTests : GameTest
     private static string? Text(Hashtable values, int slot) => values[$"generic_string_{slot}"] as string;
     private static bool Bool(Hashtable values, int slot) => values[$"generic_bool_{slot}"] is true;
 }
+
+/// <summary>The game's start-up component on a device where the crash reporter cannot run.</summary>
+public sealed class CrashReporterStartTests
+{
+    [Fact]
+    public void WhereTheCrashReporterCannotRunItStaysSilentAndSaysWhy()
+    {
+        using var game = new TestGame(configure: _ => CrashReporterSdk.Status = CrashReporterSdk.DependencyStatus.UNAVAILABLE_MISSING);
+        game.Host.Step(3);
+        ZvCore.Firebase.FirebaseManager.LogMessage("before");
+        Assert.False(ZvCore.Firebase.FirebaseManager.IsInitialised);
+        Assert.Empty(CrashReporter.Current.Breadcrumbs);
+        Assert.Contains(game.Host.Errors, error => error.Contains("UNAVAILABLE_MISSING", StringComparison.Ordinal));
+    }
+}

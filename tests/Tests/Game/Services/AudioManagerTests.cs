@@ -120,6 +120,8 @@ public sealed class AudioManagerTests : GameTest
     [InlineData(99, 0.5f)]
     public void AOneShotIgnoresTheChannelsVolumeAndWithoutAChannelEveryVolume(int channel, float peak)
     {
+        // The game's master stands a little above unity; the shares are measured at unity.
+        Audio.AudioSoundList.audioMixer!.SetFloat("MasterVolume", 0);
         var output = new AudioOutput(Host.Engine);
         Channel.SetVolume(0.1f);
         Zorvane.SetChannelVolume(CHANNEL, 0);

@@ -73,8 +73,8 @@ public class LevelOrderManager : MonoSingleton<LevelOrderManager>
         m_levelData?.ApplyStageFilter(filter);
     }
 
-    /// <summary>Creates the level source, once: the game server's level list.</summary>
-    protected virtual ILevelData InstantiateLevelDataType() => new LevelDataVesko();
+    /// <summary>Creates the level source, once: the game's own levels until the game server's level list arrives.</summary>
+    protected virtual ILevelData InstantiateLevelDataType() => new LevelDataLocal();
 
     /// <summary>Asks the source for its levels again, as a new player may be given others.</summary>
     protected virtual void FetchLevelsAgain() => (m_levelData as LevelDataVesko)?.GetLevels();
