@@ -15,8 +15,8 @@ public sealed class RecipeTests : GameTest
         { ["Coffee", "Milk"], ["Coffee", "Coffee", "Tea"], 1 / 3f },
         { ["Coffee", "Milk"], ["Coffee", "Milk", "Tea"], 2 / 3f },
         { ["Coffee", "Milk"], [], 0 },
-        { ["Tea", "Ice"], ["Tea", "FishIce"], 1 },
-        { ["Ice"], ["Ice", "FishIce"], 1 },
+        { ["Tea", "IceCubes"], ["Tea", "FishIce"], 1 },
+        { ["IceCubes"], ["IceCubes", "FishIce"], 1 },
     };
 
     [Theory]
@@ -31,12 +31,12 @@ public sealed class RecipeTests : GameTest
 
     [Theory]
     [InlineData(new[] { "Coffee", "Milk" }, new[] { "Coffee", "Milk" }, Character.CharacterReaction.HAPPY)]
-    [InlineData(new[] { "Coffee", "Milk", "Sprinkles", "Ice" }, new[] { "Coffee", "Milk", "Sprinkles" }, Character.CharacterReaction.HAPPY)]
+    [InlineData(new[] { "Coffee", "Milk", "Sprinkles", "IceCubes" }, new[] { "Coffee", "Milk", "Sprinkles" }, Character.CharacterReaction.HAPPY)]
     [InlineData(new[] { "Coffee", "Milk" }, new[] { "Coffee" }, Character.CharacterReaction.OKAY)]
     [InlineData(new[] { "Coffee", "Milk" }, new[] { "Coffee", "Milk", "Tea" }, Character.CharacterReaction.OKAY)]
-    [InlineData(new[] { "Coffee", "Milk" }, new[] { "Coffee", "Tea", "Ice" }, Character.CharacterReaction.ANGRY)]
+    [InlineData(new[] { "Coffee", "Milk" }, new[] { "Coffee", "Tea", "IceCubes" }, Character.CharacterReaction.ANGRY)]
     [InlineData(new[] { "Coffee", "Milk" }, new[] { "Tea" }, Character.CharacterReaction.ANGRY)]
-    [InlineData(new string[0], new[] { "Tea", "Ice" }, Character.CharacterReaction.HAPPY)]
+    [InlineData(new string[0], new[] { "Tea", "IceCubes" }, Character.CharacterReaction.HAPPY)]
     public void TheCustomersReactionFollowsTheModifierAtItsTwoThresholds(string[] order, string[] uses, Character.CharacterReaction expected)
     {
         Order(order);
@@ -48,14 +48,14 @@ public sealed class RecipeTests : GameTest
     [Fact]
     public void AStandInCountsAsWhatItReplacesWhileTheEventNamesTheOneChosen()
     {
-        Order("Ice");
+        Order("IceCubes");
         var heard = new List<IngredientData>();
         GameplayEvents.IngredientUsed += heard.Add;
         Coffee.UsedIngredient(Get("FishIce"));
 
         Assert.Equal([Get("FishIce")], heard);
-        Assert.True(Coffee.HasUsedIngredient(Get("Ice")));
-        Assert.Equal(1, Coffee.IngredientUsages(Get("Ice")));
+        Assert.True(Coffee.HasUsedIngredient(Get("IceCubes")));
+        Assert.Equal(1, Coffee.IngredientUsages(Get("IceCubes")));
         Assert.Equal(0, Coffee.IngredientUsages(Get("FishIce")));
     }
 
@@ -63,12 +63,12 @@ public sealed class RecipeTests : GameTest
     public void AfterThreeFloatsAFourthIsRefusedWhileALiquidStillPours()
     {
         OnLevel(3);
-        foreach (string use in new[] { "Ice", "Boba", "IceCream" })
+        foreach (string use in new[] { "IceCubes", "Boba", "IceCream" })
         {
             Assert.True(Coffee.CanUseIngredient(Get(use)), use);
             Coffee.UsedIngredient(Get(use));
         }
-        Assert.False(Coffee.CanUseIngredient(Get("Ice")));
+        Assert.False(Coffee.CanUseIngredient(Get("IceCubes")));
         Assert.True(Coffee.CanUseIngredient(Get("Milk")));
         Assert.True(Coffee.CanUseIngredient(Get("Sprinkles")));
     }
@@ -113,10 +113,10 @@ public sealed class RecipeTests : GameTest
     public void TheToppingsUndoTakesOffEveryToppingAndKeepsTheDrink()
     {
         Order("Coffee", "WhippedCream");
-        foreach (string use in new[] { "Coffee", "Ice", "WhippedCream", "Sprinkles", "Cherry" })
+        foreach (string use in new[] { "Coffee", "IceCubes", "WhippedCream", "Sprinkles", "Cherry" })
             Coffee.UsedIngredient(Get(use));
         Coffee.RemoveToppings();
-        Assert.Equal([Get("Coffee"), Get("Ice")], Coffee.allUsedIngredients);
+        Assert.Equal([Get("Coffee"), Get("IceCubes")], Coffee.allUsedIngredients);
         Assert.Equal([Get("Coffee")], Coffee.correctIngredientsUsed);
         Assert.Equal(1, Coffee.FluidIngredientsUsed());
     }

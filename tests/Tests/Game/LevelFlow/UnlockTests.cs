@@ -21,7 +21,7 @@ public sealed class UnlockTests : GameTest
     public static TheoryData<Case> Cases => new()
     {
         new("a VIP may use anything", 2, "Matcha", State.UNLOCKED, Vip: true),
-        new("a VIP may not overfill", 2, "Ice", State.DISABLED, Vip: true, Used: true),
+        new("a VIP may not overfill", 2, "IceCubes", State.DISABLED, Vip: true, Used: true),
         new("the first level offers only the order", 0, "Tea", State.DISABLED, Order: ["Coffee", "Milk"], Owned: true),
         new("the first level offers the order once", 0, "Coffee", State.DISABLED, Order: ["Coffee"], Used: true),
         new("the first level offers the order", 0, "Coffee", State.UNLOCKED, Order: ["Coffee", "Milk"]),
