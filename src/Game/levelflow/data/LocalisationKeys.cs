@@ -283,6 +283,7 @@ public static class LocalisationKeys
     public const string LatteArt_YellowAlt = "LatteArt.YellowAlt";
     public const string LoadingScreen_Loading = "LoadingScreen.Loading";
     public const string MainScene_Welcome = "MainScene.Welcome";
+    public const string MetaShop_Cafe = "MetaShop.Cafe";
     public const string MinigameName_Blending = "MinigameName.Blending";
     public const string MinigameName_FoamArt = "MinigameName.FoamArt";
     public const string MinigameName_Heating = "MinigameName.Heating";

@@ -1,3 +1,4 @@
+using ZvCore;
 using ZvCore.Utils;
 using ZvGameplay;
 
@@ -58,8 +59,8 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
     /// <summary>One comment now.</summary>
     public void AddNewFlavourText(bool good)
     {
-        string text = Zorvane.GetLocalisedText(GetFlavourTextKey(good, good ? m_unusedGoodKeys : m_unusedBadKeys));
-        string username = Zorvane.GetLocalisedText(GetUsernameKey());
+        string text = Text(GetFlavourTextKey(good, good ? m_unusedGoodKeys : m_unusedBadKeys));
+        string username = Text(GetUsernameKey());
         m_flavourWidget.OrNull()?.AddNewFlavourText(username, text);
     }
 
@@ -92,6 +93,9 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
         m_currentTimer = 0;
         AddNewFlavourText(m_correctIngredient);
     }
+
+    /// <summary>A minigame's scene opened on its own has no texts: the feed then shows the keys.</summary>
+    private static string Text(string key) => Umbrella.Localisation != null ? Zorvane.GetLocalisedText(key) : key;
 
     private void RefillUsernames()
     {

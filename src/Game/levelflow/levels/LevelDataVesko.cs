@@ -68,13 +68,13 @@ public class LevelDataVesko : ILevelData
         return [.. names];
     }
 
-    public int GetLevelSizeInternal(int level) => Adjusted(level) is { } index ? m_scenes[index].Count : 0;
+    public int GetLevelSizeInternal(int level) => LevelAdjuster(level) is { } index ? m_scenes[index].Count : 0;
 
     public string GetUniqueIdInternal(int level, int stage = 0) =>
-        string.Create(CultureInfo.InvariantCulture, $"l{Adjusted(level) ?? level}s{stage}");
+        string.Create(CultureInfo.InvariantCulture, $"l{LevelAdjuster(level) ?? level}s{stage}");
 
     public Level? GetSeverLevelData(int level, int stage = 0) =>
-        Adjusted(level) is { } index && stage >= 0 && stage < m_levels[index].Count ? m_levels[index][stage] : null;
+        LevelAdjuster(level) is { } index && stage >= 0 && stage < m_levels[index].Count ? m_levels[index][stage] : null;
 
     public Level? GetServerMetadata(int level, int stage = 0) => GetSeverLevelData(level, stage);
 
@@ -198,13 +198,13 @@ public class LevelDataVesko : ILevelData
     }
 
     private string? Entry(int level, int stage) =>
-        Adjusted(level) is { } index && stage >= 0 && stage < m_scenes[index].Count ? m_scenes[index][stage] : null;
+        LevelAdjuster(level) is { } index && stage >= 0 && stage < m_scenes[index].Count ? m_scenes[index][stage] : null;
 
     /// <summary>
     /// The level that plays as the given one: itself within the list, else one of the last levels in turn. Null for
     /// a negative level or an empty list.
     /// </summary>
-    private int? Adjusted(int level)
+    public int? LevelAdjuster(int level)
     {
         int count = m_scenes.Count;
         if (level < 0 || count == 0)

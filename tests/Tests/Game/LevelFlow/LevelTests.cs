@@ -98,17 +98,17 @@ public sealed class LevelTests : GameTest
         Assert.Equal(1, done);
 
         bool built = false;
-        Scenes.Register(Levels.pouringMinigame!.minigameScene.GetName(), () => built = true);
-        Levels.LoadPouringMinigame(() => done++);
+        Scenes.Register(Levels.selectGlassMinigame!.minigameScene.GetName(), () => built = true);
+        Levels.LoadSelectGlassMinigame(() => done++);
         Host.Step(2);
         Assert.True(built);
         Assert.Equal(2, done);
-        Assert.Equal("PouringMinigame", Levels.LoadedScenarioKey);
+        Assert.Equal("SelectGlassMinigame", Levels.LoadedScenarioKey);
 
         Levels.UnloadLastMinigame(() => done++);
         Host.Step(2);
         Assert.Equal(3, done);
-        Assert.False(Scenes.IsLoaded("PouringMinigame"));
+        Assert.False(Scenes.IsLoaded("SelectGlassMinigame"));
     }
 
     [Fact]

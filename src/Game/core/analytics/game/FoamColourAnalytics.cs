@@ -23,12 +23,12 @@ public class FoamColourAnalytics : Component
 
     private void GameplayEvents_FoamUndoPressed() => m_undosPressed++;
 
-    private void GameplayEvents_FoamIngredientSelected(FoamArtIngredientData foamIngredient, bool watchedRV) =>
+    private void GameplayEvents_FoamIngredientSelected(FoamArtIngredientData foamData, bool watchedRV) =>
         GameAnalytics.LogNow(EVENT_NAME, e =>
         {
             e.SetIntParam(0, GameAnalytics.Level);
             e.SetStringParam(0, GameAnalytics.LevelId);
-            e.SetStringParam(1, foamIngredient.clientID);
+            e.SetStringParam(1, foamData.clientID);
             e.SetIntParam(1, m_undosPressed);
             e.SetBoolParam(0, watchedRV);
         });
