@@ -42,9 +42,11 @@ public sealed class LevelsOnServerTests(LoopbackServerFixture fixture) : IClassF
     [Fact]
     public void TheGameTakesItsLevelsFromTheServerAndOfflineFromTheCache()
     {
+        // The game plays its own levels until an answer arrives; served in another order, the server's can be told apart.
+        m_gameServer.SetLevels([.. m_gameServer.Levels.Skip(1), m_gameServer.Levels[0]]);
         string[] served = [.. m_gameServer.Levels.Select(level => (string)level["client_id"]!)];
         var game = Boot();
-        game.Host.StepUntilAnswered(() => LevelOrderManager.Instance.GetlevelCount() == served.Length, "the levels");
+        game.Host.StepUntilAnswered(() => ClientIds().SequenceEqual(served), "the levels");
         Assert.Equal(served, ClientIds());
         var third = Assert.IsType<CremoloLevel>(LevelOrderManager.Instance.GetServerLevelData(2));
         Assert.Equal((bool)m_gameServer.Levels[2]["is_foam_art_level"]!, third.isFoamArtLevel);
