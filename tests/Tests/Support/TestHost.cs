@@ -1,5 +1,7 @@
-// One engine runs at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// One engine runs at a time: every test shares the assembly's one collection. A class of window tests that only
+// starts child processes and reads their screenshots (no engine, assets or statics of its own) takes a collection
+// of its own, [Collection("Window: <class name>")], and runs beside the others, since it mostly waits for its child.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, MaxParallelThreads = 4)]
 
 namespace Cremolo.Tests;
 

@@ -1,6 +1,7 @@
 namespace Cremolo.Tests;
 
 /// <summary>The desktop's test ads in a real window, over the real game.</summary>
+[Collection("Window: TestAdWindowTests")]
 public sealed class TestAdWindowTests
 {
     [WindowFact]

@@ -1,5 +1,6 @@
 namespace Cremolo.Tests;
 
+[Collection("Window: ConsentWindowTests")]
 public sealed class ConsentWindowTests
 {
     [WindowFact]

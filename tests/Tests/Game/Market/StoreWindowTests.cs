@@ -3,6 +3,7 @@ using Cremolo.GameServer;
 namespace Cremolo.Tests;
 
 /// <summary>The desktop store's confirmation and the special-offer pop-up in a real window, over the game on the loopback server.</summary>
+[Collection("Window: StoreWindowTests")]
 public sealed class StoreWindowTests(LoopbackServerFixture fixture) : IClassFixture<LoopbackServerFixture>
 {
     private readonly LoopbackGameServer m_gameServer = fixture.Fresh();

@@ -3,6 +3,7 @@ using Cremolo.GameServer;
 namespace Cremolo.Tests;
 
 /// <summary>Our own ads in a real window: the loopback server's sample campaign as an interstitial.</summary>
+[Collection("Window: FirstPartyAdWindowTests")]
 public sealed class FirstPartyAdWindowTests : IClassFixture<LoopbackServerFixture>
 {
     private readonly LoopbackGameServer m_server;

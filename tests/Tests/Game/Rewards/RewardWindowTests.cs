@@ -1,6 +1,7 @@
 namespace Cremolo.Tests;
 
 /// <summary>The reward pop-ups and the customisation shop as a player sees them in a 540 × 960 window.</summary>
+[Collection("Window: RewardWindowTests")]
 public class RewardWindowTests
 {
     [WindowFact]

@@ -3,6 +3,7 @@ using Cremolo.Harness;
 namespace Cremolo.Tests;
 
 /// <summary>Each showcase of the spare toolkit in a real window, as a host game would place its pieces.</summary>
+[Collection("Window: ShowcaseWindowTests")]
 public class ShowcaseWindowTests
 {
     [WindowFact]

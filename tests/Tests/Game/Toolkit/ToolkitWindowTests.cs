@@ -1,6 +1,7 @@
 namespace Cremolo.Tests;
 
 /// <summary>The toolkit's visible parts over the real game in a 540 × 960 window.</summary>
+[Collection("Window: ToolkitWindowTests")]
 public class ToolkitWindowTests
 {
     [WindowFact]
