@@ -3,6 +3,8 @@ using Cremolo.Bench;
 
 if (args is ["glass-scene", .. var options])
     return GlassSceneMeasurement.Run(options);
+if (args is ["pouring-scene", .. var pouringOptions])
+    return PouringSceneMeasurement.Run(pouringOptions);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 

@@ -16,9 +16,15 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(Texture texture)
     {
         if (!m_entries.TryGetValue(texture, out var entry))
+        {
+            using var _ = FrameProfile.Measure(FrameSection.UPLOAD);
             m_entries.Add(texture, entry = new Entry { Native = Upload(texture) });
+        }
         else if (entry.Version != texture.Version)
+        {
+            using var _ = FrameProfile.Measure(FrameSection.UPLOAD);
             Update(texture, ref entry.Native);
+        }
 
         entry.Version = texture.Version;
         entry.UsedInFrame = Time.FrameCount;

@@ -21,6 +21,7 @@ internal static unsafe class Gl
     public const uint TEXTURE_COMPARE_MODE = 0x884C, COMPARE_REF_TO_TEXTURE = 0x884E;
     public const uint RGBA8 = 0x8058, DEPTH_STENCIL = 0x84F9, DEPTH24_STENCIL8 = 0x88F0;
     public const uint FRAMEBUFFER = 0x8D40, READ_FRAMEBUFFER = 0x8CA8, DRAW_FRAMEBUFFER = 0x8CA9, FRAMEBUFFER_COMPLETE = 0x8CD5;
+    public const uint RENDERER = 0x1F01, RGBA = 0x1908;
     public const uint RENDERBUFFER = 0x8D41, COLOR_ATTACHMENT0 = 0x8CE0, DEPTH_STENCIL_ATTACHMENT = 0x821A, MAX_SAMPLES = 0x8D57;
 
     private static readonly nint s_library = NativeLibrary.Load(
@@ -68,6 +69,8 @@ internal static unsafe class Gl
     public static readonly delegate* unmanaged<uint, void> Disable = (delegate* unmanaged<uint, void>)Find("glDisable");
     public static readonly delegate* unmanaged<uint, void> DisableVertexAttribArray =
         (delegate* unmanaged<uint, void>)Find("glDisableVertexAttribArray");
+    public static readonly delegate* unmanaged<uint, int, int, void> DrawArrays =
+        (delegate* unmanaged<uint, int, int, void>)Find("glDrawArrays");
     public static readonly delegate* unmanaged<uint, void> DrawBuffer = (delegate* unmanaged<uint, void>)Find("glDrawBuffer");
     public static readonly delegate* unmanaged<uint, int, uint, nint, void> DrawElements =
         (delegate* unmanaged<uint, int, uint, nint, void>)Find("glDrawElements");
@@ -89,6 +92,7 @@ internal static unsafe class Gl
         (delegate* unmanaged<int, uint*, void>)Find("glGenTextures");
     public static readonly delegate* unmanaged<int, uint*, void> GenVertexArrays =
         (delegate* unmanaged<int, uint*, void>)Find("glGenVertexArrays");
+    public static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
     public static readonly delegate* unmanaged<uint, int*, void> GetIntegerv =
         (delegate* unmanaged<uint, int*, void>)Find("glGetIntegerv");
     public static readonly delegate* unmanaged<uint, int, float*, void> GetUniformfv =
@@ -108,6 +112,8 @@ internal static unsafe class Gl
         (delegate* unmanaged<int, int, void>)Find("glUniform1i");
     public static readonly delegate* unmanaged<int, int, float*, void> Uniform1fv =
         (delegate* unmanaged<int, int, float*, void>)Find("glUniform1fv");
+    public static readonly delegate* unmanaged<int, float, float, void> Uniform2f =
+        (delegate* unmanaged<int, float, float, void>)Find("glUniform2f");
     public static readonly delegate* unmanaged<int, int, float*, void> Uniform4fv =
         (delegate* unmanaged<int, int, float*, void>)Find("glUniform4fv");
     public static readonly delegate* unmanaged<int, int, byte, float*, void> UniformMatrix4fv =

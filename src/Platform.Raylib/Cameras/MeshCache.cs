@@ -73,6 +73,7 @@ internal sealed unsafe class MeshCache : IDisposable
             if (buffer.Version == channel.Version)
                 return false;
 
+            using var _ = FrameProfile.Measure(FrameSection.UPLOAD);
             bool isNew = buffer.Name == 0;
             buffer = (isNew ? Gl.Create(Gl.GenBuffers) : buffer.Name, channel.Version);
             Gl.BindBuffer(target, buffer.Name);

@@ -111,27 +111,41 @@ public sealed class Engine : IDisposable
                 Log.Guard(action);
             Director.Advance();
 
-            while (Timing.NextPhysicsStep())
+            using (FrameProfile.Measure(FrameSection.PHYSICS))
             {
-                Lifecycle.Run(FrameStep.PHYSICS);
-                RunSystems(static system => system.PhysicsStep());
-                Routines.Resume(ResumePoint.PHYSICS_STEP);
+                while (Timing.NextPhysicsStep())
+                {
+                    Lifecycle.Run(FrameStep.PHYSICS);
+                    RunSystems(static system => system.PhysicsStep());
+                    Routines.Resume(ResumePoint.PHYSICS_STEP);
+                }
             }
 
-            RunSystems(static system => system.BeforeUpdate());
-            Lifecycle.Run(FrameStep.UPDATE);
-            Routines.Resume(ResumePoint.UPDATE);
-            RunSystems(static system => system.AfterUpdate());
-            Lifecycle.Run(FrameStep.LATE_UPDATE);
-            RunSystems(static system => system.BeforeRender());
-            draw?.Invoke();
-            Lifecycle.Run(FrameStep.END_OF_FRAME);
-            Routines.Resume(ResumePoint.END_OF_FRAME);
-            Lifecycle.DestroyPending();
+            using (FrameProfile.Measure(FrameSection.UPDATE))
+            {
+                RunSystems(static system => system.BeforeUpdate());
+                Lifecycle.Run(FrameStep.UPDATE);
+                Routines.Resume(ResumePoint.UPDATE);
+            }
+            using (FrameProfile.Measure(FrameSection.LATE_UPDATE))
+            {
+                RunSystems(static system => system.AfterUpdate());
+                Lifecycle.Run(FrameStep.LATE_UPDATE);
+                RunSystems(static system => system.BeforeRender());
+            }
+            using (FrameProfile.Measure(FrameSection.RENDER))
+                draw?.Invoke();
+            using (FrameProfile.Measure(FrameSection.END_OF_FRAME))
+            {
+                Lifecycle.Run(FrameStep.END_OF_FRAME);
+                Routines.Resume(ResumePoint.END_OF_FRAME);
+                Lifecycle.DestroyPending();
+            }
         }
         finally
         {
             m_inFrame = false;
+            FrameProfile.EndFrame();
         }
     }
 

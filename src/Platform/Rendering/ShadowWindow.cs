@@ -5,7 +5,7 @@ namespace Cremolo.Platform.Rendering;
 /// <param name="TexelSize">In world units.</param>
 internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize)
 {
-    public const int RESOLUTION = 1024;
+    public const int RESOLUTION = 512;
 
     /// <summary>Keeps the border texels clear, which stand for everything beyond them.</summary>
     private const int MARGIN_TEXELS = 4;

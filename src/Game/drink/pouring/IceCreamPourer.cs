@@ -34,13 +34,13 @@ public class IceCreamPourer : Pourer
         (m_percentage, m_animationTime) = (percentage, animationTime);
         if (!forward)
         {
-            m_animatorHelper?.SetAnimatorSpeed(REVERSE_SPEED);
-            m_animatorHelper?.SetFloat(DIRECTION, -1);
-            m_animatorHelper?.Play(ANIM_START_POURING, null, animationTime, false, 0, 0);
+            Tilt(animationTime, -1, REVERSE_SPEED);
             return false;
         }
 
-        m_animatorHelper?.Play(ANIM_START_POURING, null, animationTime, false, 0, 0);
+        // The direction stays as the last release left it.
+        if (m_animatorHelper?.GetAnimator() is { } animator)
+            animator.Play(ANIM_START_POURING, 0, animationTime);
         if (animationTime > DROP_ICE_CREAM_AT && !m_iceCreamDropped)
             Drop();
         return false;

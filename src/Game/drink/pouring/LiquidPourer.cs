@@ -128,9 +128,7 @@ public class LiquidPourer : Pourer
         {
             m_playedFloatAudio = false;
             StopHaptics();
-            m_animatorHelper?.SetAnimatorSpeed(REVERSE_SPEED);
-            m_animatorHelper?.SetFloat(DIRECTION, -1);
-            m_animatorHelper?.Play(ANIM_STARTPOURING, null, animationTime, false, 0, 0);
+            Tilt(animationTime, -1, REVERSE_SPEED);
             StopAddingLiquid();
             if (m_isPouring)
             {
@@ -146,8 +144,7 @@ public class LiquidPourer : Pourer
         m_streamMeshRenderer?.SetMorphWeight(0, Mathf.Clamp01(1 - percentage) * MeshRenderer.FULL_WEIGHT);
         if (Fill > m_startLiquidFill + FILLING_MINIMUM)
             FlavourTextManager.Instance.StartFlavourCoroutine(m_correctIngredient);
-        m_animatorHelper?.SetFloat(DIRECTION, 1);
-        m_animatorHelper?.Play(ANIM_STARTPOURING, null, animationTime, false, 0, 0);
+        Tilt(animationTime, 1);
 
         if (IsFloat)
         {

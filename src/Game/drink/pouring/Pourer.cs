@@ -117,6 +117,21 @@ public class Pourer : Component
             Zorvane.TriggerHaptics(HapticsManager.HapticType.LIGHT);
     }
 
+    /// <summary>
+    /// Shows the tilt <paramref name="animationTime"/> of the state "StartPouring", played on, with
+    /// <paramref name="direction"/> 1, or back, with -1 and twice the speed. Straight on the animator, without a
+    /// finishing callback: a drag does this every frame, and no one waits for the tilt to end.
+    /// </summary>
+    protected void Tilt(float animationTime, float direction, float? speed = null)
+    {
+        if (m_animatorHelper?.GetAnimator() is not { } animator)
+            return;
+        if (speed is { } faster)
+            animator.Speed = faster;
+        animator.SetFloat(LiquidPourer.DIRECTION, direction);
+        animator.Play(ANIM_STARTPOURING, 0, animationTime);
+    }
+
     /// <summary>Starts the haptic routine, unless one runs.</summary>
     protected void StartHaptics()
     {

@@ -217,6 +217,7 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
     /// </summary>
     public int Advance(float frameTime)
     {
+        using var _ = FrameProfile.Measure(FrameSection.SIMULATION);
         int ran = 0;
         m_simTime += frameTime;
         for (int iteration = 1; iteration <= MAX_ITERATIONS_PER_FRAME && m_simTime > SIM_UPDATE_TIMESTEP; iteration++)

@@ -1,0 +1,53 @@
+// Smooths the jagged edges of a finished picture by blending across them along their own direction. It stands in
+// for multisampling on a renderer that draws in software, where extra samples cost as much as extra pixels.
+#ifdef VERTEX
+out vec2 v_uv;
+
+// One triangle over the whole window, from the vertex number alone.
+void main()
+{
+    vec2 corner = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2);
+    v_uv = corner;
+    gl_Position = vec4(corner * 2.0 - 1.0, 0.0, 1.0);
+}
+#else
+uniform sampler2D u_picture;
+uniform vec2 u_texel;
+in vec2 v_uv;
+out vec4 o_color;
+
+// Below this much contrast, relative to the brightest neighbour or absolutely, a pixel is no edge.
+const float RELATIVE_THRESHOLD = 0.125;
+const float ABSOLUTE_THRESHOLD = 0.04;
+// How far along an edge the blend may reach, in pixels.
+const float REACH = 8.0;
+
+float lightness(vec3 color) { return dot(color, vec3(0.299, 0.587, 0.114)); }
+
+void main()
+{
+    vec3 middle = texture(u_picture, v_uv).rgb;
+    float m = lightness(middle);
+    float upLeft = lightness(textureOffset(u_picture, v_uv, ivec2(-1, 1)).rgb);
+    float upRight = lightness(textureOffset(u_picture, v_uv, ivec2(1, 1)).rgb);
+    float downLeft = lightness(textureOffset(u_picture, v_uv, ivec2(-1, -1)).rgb);
+    float downRight = lightness(textureOffset(u_picture, v_uv, ivec2(1, -1)).rgb);
+    float darkest = min(m, min(min(upLeft, upRight), min(downLeft, downRight)));
+    float brightest = max(m, max(max(upLeft, upRight), max(downLeft, downRight)));
+    if (brightest - darkest < max(ABSOLUTE_THRESHOLD, brightest * RELATIVE_THRESHOLD))
+    {
+        o_color = vec4(middle, 1.0);
+        return;
+    }
+
+    // Across the gradient of the corners lies the edge; blend along it.
+    vec2 along = vec2((downLeft + downRight) - (upLeft + upRight), (upLeft + downLeft) - (upRight + downRight));
+    float damping = max((upLeft + upRight + downLeft + downRight) * 0.03125, 1.0 / 128.0);
+    along = clamp(along / (min(abs(along.x), abs(along.y)) + damping), -REACH, REACH) * u_texel;
+
+    vec3 near = 0.5 * (texture(u_picture, v_uv - along / 6.0).rgb + texture(u_picture, v_uv + along / 6.0).rgb);
+    vec3 far = 0.5 * near + 0.25 * (texture(u_picture, v_uv - along * 0.5).rgb + texture(u_picture, v_uv + along * 0.5).rgb);
+    float reached = lightness(far);
+    o_color = vec4(reached < darkest || reached > brightest ? near : far, 1.0);
+}
+#endif
