@@ -11,6 +11,7 @@ internal sealed class WindowHost : IDisposable
     private const float SCRIPTED_DELTA = 1f / 60;
     private const int MINIMUM_SIDE = 200;
     private const int MINIMISED_POLL_MS = 50;
+    private const float MILLIMETRES_PER_INCH = 25.4f;
 
     /// <summary>
     /// Without the focus the game is paused and its screen still, so a few frames a second keep it current; drawing
@@ -86,14 +87,24 @@ internal sealed class WindowHost : IDisposable
         if (!minimised)
         {
             m_engine.SetPaused(false);
-            Display.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
-                Display.DEFAULT_DPI * Raylib.GetWindowScaleDPI().X);
+            Display.Resize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), MonitorDpi());
         }
         // Only changes count: a new window is often given the focus a few frames late, and that is no focus loss.
         if (focused != m_windowHadFocus || minimised)
             m_engine.SetFocus(m_windowHadFocus = focused);
         if (minimised)
             m_engine.SetPaused(true);
+    }
+
+    /// <summary>
+    /// The density of the monitor the window is on, in the window's own coordinates, from its size in millimetres;
+    /// 0 when the monitor does not tell, as a phone that reports none.
+    /// </summary>
+    private static float MonitorDpi()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int millimetres = Raylib.GetMonitorPhysicalHeight(monitor), pixels = Raylib.GetMonitorHeight(monitor);
+        return millimetres > 0 && pixels > 0 ? pixels / (millimetres / MILLIMETRES_PER_INCH) : 0;
     }
 
     private void ApplyPacing()

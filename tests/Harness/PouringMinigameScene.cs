@@ -1,6 +1,7 @@
 using System.Collections;
 using Cremolo.Platform.UI;
 using ZvGameplay;
+using ZvGameSettings.GameSettings;
 using ZvUserInterface;
 
 namespace Cremolo.Harness;
@@ -89,7 +90,7 @@ public class PouringMinigameScene : IWindowScene
                     input.MovePointer(start);
                     input.SetPointerPressed(true);
                     yield return null;
-                    float pixels = inches * (Display.Dpi > 0 ? Display.Dpi : PouringMinigame.DEFAULT_DPI);
+                    float pixels = inches * PouringMinigame.ScreenDpi(PouringSettings.DEFAULT_VALUE);
                     for (float held = 0; held < seconds && !m_completed; held += Time.Delta)
                     {
                         // The finger goes down over the first half second, then stays.

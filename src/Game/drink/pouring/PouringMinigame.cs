@@ -24,6 +24,9 @@ public class PouringMinigame : Minigame
     public const float DEFAULT_DPI = 217.0f;
     public const string POURING_FTUE = "pouring_ftue";
 
+    /// <summary>The most of the screen's height that a full tilt's drag takes where the screen's density is unknown.</summary>
+    public const float FULL_TILT_SHARE_OF_SCREEN = 0.8f;
+
     /// <summary>Holds the vessel of a heated ingredient.</summary>
     public Transform? m_flipCoffeeTransform;
 
@@ -133,10 +136,19 @@ public class PouringMinigame : Minigame
         LevelManager.Exist && LevelManager.Instance.currentLevel is { } level ? level.requiredIngredients : [];
 
     /// <summary>Pointer height in inches, from the bottom of the screen.</summary>
-    public static float PointerInches(float pixels)
+    public float PointerInches(float pixels) => pixels / ScreenDpi(m_maxPouringInches);
+
+    /// <summary>
+    /// The screen's dots per inch; where it gives none, a phone's, but no more than lets a full tilt's drag fit into
+    /// four fifths of the screen's height, as a desktop window may be smaller than a phone.
+    /// </summary>
+    public static float ScreenDpi(float maxPouringInches)
     {
         float dpi = Display.Dpi;
-        return pixels / (Mathf.Approximately(dpi, 0) ? DEFAULT_DPI : dpi);
+        if (!Mathf.Approximately(dpi, 0))
+            return dpi;
+        float fitting = FULL_TILT_SHARE_OF_SCREEN * Display.Height / MathF.Max(maxPouringInches, 0.01f);
+        return MathF.Min(DEFAULT_DPI, fitting);
     }
 
     /// <summary>

@@ -24,12 +24,13 @@ public sealed class PouringMinigameTests : PouringTest
         Assert.Equal(fraction, PouringMinigame.PourFraction(tilt), 1e-5f);
 
     [Theory]
-    [InlineData(96, 96, 1)]
-    [InlineData(0, 434, 2)]
-    public void APointerIsMeasuredInInchesOfTheScreenOrOfAPhoneWhenTheScreenGivesNone(float dpi, float pixels, float inches)
+    [InlineData(96, 960, 96)]
+    [InlineData(0, 960, 217)] // a phone's
+    [InlineData(0, 600, 160)] // as much as lets three inches fit into four fifths of the window
+    public void APointerIsMeasuredInInchesOfTheScreenOrOfAPhoneWhenTheScreenGivesNone(float dpi, int height, float used)
     {
-        Display.Resize(540, 960, dpi);
-        Assert.Equal(inches, PouringMinigame.PointerInches(pixels), 1e-4f);
+        Display.Resize(540, height, dpi);
+        Assert.Equal(used, PouringMinigame.ScreenDpi(3), 1e-3f);
     }
 
     [Fact]
