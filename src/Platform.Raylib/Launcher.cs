@@ -50,7 +50,12 @@ public static class Launcher
         string folder = options.ResolveDataFolder(name);
         // The run may use the player's own saves, so its clock starts at the true date.
         var clock = new ManualClock(new SystemClock().EpochMilliseconds);
-        var machine = new EngineOptions(folder) { ServerAddress = options.ServerAddress, DecodeJpeg = RaylibPictures.DecodeJpeg };
+        var machine = new EngineOptions(folder)
+        {
+            ServerAddress = options.ServerAddress,
+            StartScene = options.StartScene,
+            DecodeJpeg = RaylibPictures.DecodeJpeg,
+        };
         using var host = new HeadlessHost(folder, clock, headless => machine with { Clock = clock, OpenUrl = headless.OpenUrl });
         host.ThrowLoggedExceptions = false;
         Display.Resize(options.Width, options.Height);
@@ -64,6 +69,7 @@ public static class Launcher
         var machine = new EngineOptions(options.ResolveDataFolder(name))
         {
             ServerAddress = options.ServerAddress,
+            StartScene = options.StartScene,
             DecodeJpeg = RaylibPictures.DecodeJpeg,
         };
         using var engine = new Engine(machine);

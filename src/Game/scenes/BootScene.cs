@@ -66,6 +66,9 @@ public static class BootScene
         root.AddComponent<SplashScreenInterface>(
             splash => (splash.m_splashTemplate, splash.m_mainSceneName) = (SplashArt.Splash, MainScene.NAME));
         root.AddComponent<Analytics>();
+        // For development: the command line can start the game at the level of a scene.
+        if (Engine.Current.Options.StartScene is { } startScene)
+            new SceneObject("Level stage overrider").AddComponent<LevelStageOverrider>(overrider => overrider.debugScene = startScene);
         bootstrap.m_sceneExecutionOrder = [AddBank(root)];
         return bootstrap;
     }

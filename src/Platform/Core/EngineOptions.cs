@@ -21,6 +21,9 @@ public sealed record EngineOptions(string DataFolder)
     /// <summary>The game server's base address for all environments, from the command line; null for the game's own.</summary>
     public string? ServerAddress { get; init; }
 
+    /// <summary>For development, from the command line: the scene whose first level the game starts at; null for none.</summary>
+    public string? StartScene { get; init; }
+
     /// <summary>Receives the addresses that passed the check of <see cref="AppRuntime.OpenUrl"/>.</summary>
     public Action<string> OpenUrl { get; init; } = OpenInShell;
 

@@ -13,6 +13,7 @@ public sealed record LaunchOptions
           --screenshot PATH   write the last frame to PATH, a .png (needs --frames)
           --headless          run without a window (needs --frames)
           --server URL        talk to the game server at this address (https, or http on 127.0.0.1)
+          --start-scene NAME  for development: start at the first level that plays this scene (a customer's id)
           --help              show this text
         """;
 
@@ -24,6 +25,8 @@ public sealed record LaunchOptions
 
     /// <summary>An absolute address that ends in "/".</summary>
     public string? ServerAddress { get; init; }
+    /// <summary>For development: the scene whose first level the game starts at.</summary>
+    public string? StartScene { get; init; }
     public int Width { get; init; } = Display.DEFAULT_WIDTH;
     public int Height { get; init; } = Display.DEFAULT_HEIGHT;
 
@@ -50,6 +53,7 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { Screenshot = Value() },
                 "--data-dir" => options with { DataFolder = Value() },
                 "--server" => options with { ServerAddress = ServerAddressOf(Value()) },
+                "--start-scene" => options with { StartScene = Value() },
                 "--size" => Value().Split('x') is [var width, var height]
                     ? options with { Width = Positive(width), Height = Positive(height) }
                     : throw new FormatException("--size needs a value such as 540x960."),

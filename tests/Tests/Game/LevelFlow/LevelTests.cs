@@ -122,3 +122,28 @@ public sealed class LevelTests : GameTest
         Assert.Null(Scenes.Find<LevelStageOverrider>());
     }
 }
+
+/// <summary>The command line's start scene, through the start-up, to the level the game starts at.</summary>
+public sealed class StartSceneTests
+{
+    [Fact]
+    public void TheCommandLinesStartSceneStartsTheGameAtItsLevel()
+    {
+        var options = LaunchOptions.Parse(["--start-scene", "customer_12"]);
+        using var game = new TestGame(new TestHost(engine => engine with { StartScene = options.StartScene }));
+        game.StepToMainScene();
+        game.Host.Step(3);
+        Assert.Equal(12, LevelProgress.CurrentLevel);
+        Assert.Null(Scenes.Find<LevelStageOverrider>());
+    }
+
+    [Fact]
+    public void AStartSceneNoLevelPlaysLeavesTheProgressAndSaysSo()
+    {
+        using var game = new TestGame(new TestHost(engine => engine with { StartScene = "customer_from_a_later_version" }));
+        game.StepToMainScene();
+        game.Host.Step(3);
+        Assert.Equal(0, LevelProgress.CurrentLevel);
+        Assert.Contains(game.Host.LogEntries, entry => entry.Level == LogLevel.WARNING && entry.Message.Contains("customer_from_a_later_version", StringComparison.Ordinal));
+    }
+}
