@@ -3,6 +3,7 @@ using Cremolo.Harness;
 namespace Cremolo.Tests;
 
 /// <summary>The level flow in a real window: the creation view of the counter, and the comment feed over it.</summary>
+[Collection("Window: CounterWindowTests")]
 public sealed class CounterWindowTests
 {
     [WindowFact]
