@@ -205,7 +205,7 @@ public static class LevelFlowScene
     {
         var row = RectTransform.Create(nameof(FlavourUiItem)).Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(620, 84), Anchor.BottomLeft);
         row.SceneObject.AddComponent<CanvasGroup>(group => group.Alpha = 1);
-        row.AddPanel("Bubble", Theme.Cream, Theme.RADIUS).Stretch();
+        row.AddPanel("Bubble", Theme.Cream, Theme.RADIUS).Stretch().RaycastTarget = false;
         var text = row.AddLabel("Text", size: Theme.TEXT_BODY * 0.8f).Stretch(new Margins(24, 8));
         (text.Alignment, text.RichText, text.BestFit, text.MaxFontSize, text.MinFontSize) = (Anchor.Left, true, true, text.FontSize, 16);
         return row.SceneObject.AddComponent<FlavourUiItem>(item => item.m_text = text);

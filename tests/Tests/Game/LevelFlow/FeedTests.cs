@@ -51,6 +51,9 @@ public sealed class FeedTests : GameTest
             Feed.AddNewFlavourText(good: true);
         Host.StepSeconds(0.6f);
         Assert.Equal([235f, 135f, 35f], Rows().Select(row => ((RectTransform)row.Transform).AnchoredPosition.Y));
+        // The feed only shows: a press on a row reaches what is under it.
+        var rowCentre = RectTransform.Of(Rows().First()).WorldCenter.XY;
+        Assert.False(EventSystem.Current.Raycast(rowCentre)?.Transform.IsChildOf(Widget.Transform) ?? false);
 
         var oldest = Rows().First();
         Feed.AddNewFlavourText(good: false);
