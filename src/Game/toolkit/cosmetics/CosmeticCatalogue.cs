@@ -46,7 +46,7 @@ public sealed class CosmeticCatalogue
         public string clientID = "";
         public string localKey = "";
         public int price;
-        public ItemArtSpec art = new();
+        public ItemArtLook art = new();
 
         public T Make<T>() where T : CosmeticData, new()
         {

@@ -32,23 +32,23 @@ public static class HatArt
     };
 
     /// <summary>Painted once per look; an unknown shape is logged and drawn as a plain cap.</summary>
-    public static Sprite Paint(ItemArtSpec spec)
+    public static Sprite Paint(ItemArtLook look)
     {
-        if (s_painted.TryGetValue(spec.Key, out var sprite))
+        if (s_painted.TryGetValue(look.Key, out var sprite))
             return sprite;
-        if (!s_shapes.TryGetValue(spec.shape, out var make))
+        if (!s_shapes.TryGetValue(look.shape, out var make))
         {
-            Log.Error($"There is no hat of the shape \"{spec.shape}\"");
+            Log.Error($"There is no hat of the shape \"{look.shape}\"");
             make = s_shapes["cap"];
         }
         var (main, trim) = make();
-        var shade = Color.Lerp(spec.Colour, Color.Black, 0.18f);
+        var shade = Color.Lerp(look.Colour, Color.Black, 0.18f);
         sprite = Icons.NewPainter()
             .Fill(main.Grow(2), shade)
-            .Fill(main.Move(0, 2), spec.Colour)
-            .Fill(trim, spec.Trim)
+            .Fill(main.Move(0, 2), look.Colour)
+            .Fill(trim, look.Trim)
             .ToSprite();
-        return s_painted[spec.Key] = sprite;
+        return s_painted[look.Key] = sprite;
     }
 
     /// <summary>The top half of an ellipse, standing on y.</summary>

@@ -23,22 +23,22 @@ public static class CupArt
     private static Shape Band => Body & Box(0, 0, 100, 30);
 
     /// <summary>The layer that the part of this shape is drawn in; parts of later layers cover earlier ones.</summary>
-    public static int Layer(ItemArtSpec spec) => Math.Max(Array.IndexOf(LAYERS, KindOf(spec.shape)), 0);
+    public static int Layer(ItemArtLook look) => Math.Max(Array.IndexOf(LAYERS, KindOf(look.shape)), 0);
 
     /// <summary>The part alone, where it sits on the cup.</summary>
-    public static Sprite Part(ItemArtSpec spec) => Painted("part/" + spec.Key, () => Paint(Icons.NewPainter(), spec));
+    public static Sprite Part(ItemArtLook look) => Painted("part/" + look.Key, () => Paint(Icons.NewPainter(), look));
 
     /// <summary>The part on a plain cup, for a shop button.</summary>
-    public static Sprite Thumbnail(ItemArtSpec spec) => Painted("thumb/" + spec.Key, () =>
+    public static Sprite Thumbnail(ItemArtLook look) => Painted("thumb/" + look.Key, () =>
     {
         var painter = Icons.NewPainter();
-        if (KindOf(spec.shape) != CUP)
+        if (KindOf(look.shape) != CUP)
             painter.Fill(Body, Theme.Latte.WithAlpha(0.55f)).Fill(Rim, Theme.Latte);
-        return Paint(painter, spec);
+        return Paint(painter, look);
     });
 
     /// <summary>A white picture of the kind, for a tab, to be coloured by its image.</summary>
-    public static Sprite CategoryIcon(ItemArtSpec spec) => Painted("icon/" + spec.shape, () => KindOf(spec.shape) switch
+    public static Sprite CategoryIcon(ItemArtLook look) => Painted("icon/" + look.shape, () => KindOf(look.shape) switch
     {
         SLEEVE => Icons.Paint(Body.Outline(7) + Band - (Band & Box(0, 0, 100, 30).Grow(-8)).Grow(-1)),
         LID => Icons.Paint(Lid("dome").Grow(1) + Body.Outline(7)),
@@ -53,33 +53,33 @@ public static class CupArt
         return sprite;
     }
 
-    private static Sprite Paint(Painter painter, ItemArtSpec spec)
+    private static Sprite Paint(Painter painter, ItemArtLook look)
     {
-        string variant = VariantOf(spec.shape);
-        switch (KindOf(spec.shape))
+        string variant = VariantOf(look.shape);
+        switch (KindOf(look.shape))
         {
             case CUP:
-                painter.Fill(Body, spec.Colour).Fill(Body & Box(-22, -4, 14, 90), Color.White.WithAlpha(0.18f))
-                    .Fill(Rim, spec.Trim);
+                painter.Fill(Body, look.Colour).Fill(Body & Box(-22, -4, 14, 90), Color.White.WithAlpha(0.18f))
+                    .Fill(Rim, look.Trim);
                 break;
             case SLEEVE:
-                painter.Fill(Band.Grow(1.5f), Color.Lerp(spec.Colour, Color.Black, 0.2f)).Fill(Band, spec.Colour);
+                painter.Fill(Band.Grow(1.5f), Color.Lerp(look.Colour, Color.Black, 0.2f)).Fill(Band, look.Colour);
                 if (Pattern(variant) is { } pattern)
-                    painter.Fill(pattern & Band, spec.Trim);
+                    painter.Fill(pattern & Band, look.Trim);
                 break;
             case LID:
-                painter.Fill(Lid(variant).Grow(1.5f), Color.Lerp(spec.Colour, Color.Black, 0.25f)).Fill(Lid(variant), spec.Colour);
+                painter.Fill(Lid(variant).Grow(1.5f), Color.Lerp(look.Colour, Color.Black, 0.25f)).Fill(Lid(variant), look.Colour);
                 if (variant == "straw")
-                    painter.Fill(Line(6, (8, 56), (16, 70), (30, 76)), spec.Trim);
+                    painter.Fill(Line(6, (8, 56), (16, 70), (30, 76)), look.Trim);
                 break;
             case STICKER:
                 var sticker = Sticker(variant);
-                painter.Fill(sticker.Grow(3), Color.White).Fill(sticker, spec.Colour);
+                painter.Fill(sticker.Grow(3), Color.White).Fill(sticker, look.Colour);
                 if (variant == "cat")
-                    painter.Fill(Circle(-4, 2, 1.8f) + Circle(4, 2, 1.8f), spec.Trim);
+                    painter.Fill(Circle(-4, 2, 1.8f) + Circle(4, 2, 1.8f), look.Trim);
                 break;
             default:
-                Log.Error($"There is no cup part of the shape \"{spec.shape}\"");
+                Log.Error($"There is no cup part of the shape \"{look.shape}\"");
                 break;
         }
         return painter.ToSprite();

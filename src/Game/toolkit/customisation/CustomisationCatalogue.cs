@@ -83,7 +83,7 @@ public sealed class CustomisationCatalogue
         public string displayText = "";
         public bool multiEquipInSameCategory;
         public int[] randomUnlockPrices = [];
-        public ItemArtSpec art = new();
+        public ItemArtLook art = new();
     }
 
     public sealed class Item
@@ -94,6 +94,6 @@ public sealed class CustomisationCatalogue
         public bool isRewardVideo;
         public bool isDefault;
         public bool isRandomUnlock;
-        public ItemArtSpec art = new();
+        public ItemArtLook art = new();
     }
 }

@@ -102,11 +102,11 @@ public class RankingTests : EngineTest
             .Select(cell => cell.m_positionText!.Text + " " + cell.m_nameText!.Text));
     }
 
-    private static RankedPlayer Competitor(string spec)
+    private static RankedPlayer Competitor(string entry)
     {
-        var (name, points) = (spec.TrimStart('*').Split(':')[0], int.Parse(spec.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+        var (name, points) = (entry.TrimStart('*').Split(':')[0], int.Parse(entry.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
         var competitor = new SceneObject(name).AddComponent<RankedPlayer>();
-        competitor.Init(name, spec.StartsWith('*'));
+        competitor.Init(name, entry.StartsWith('*'));
         competitor.SetPoints(points);
         return competitor;
     }

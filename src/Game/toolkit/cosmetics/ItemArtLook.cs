@@ -3,7 +3,7 @@ using System.Globalization;
 namespace ZvGameplay;
 
 /// <summary>How a data file describes the picture of an item, which code then paints: a shape and two colours.</summary>
-public sealed class ItemArtSpec
+public sealed class ItemArtLook
 {
     public string shape = "";
 
