@@ -18,6 +18,7 @@ public static class CremoloGame
         RewardResources.Register();
         DrinkArt.Install();
         Resources.Register(PopUpFadeTransition.PATH, PopUpFadeTransition.Template);
+        ShopResources.Register();
         Scenes.Register(BootScene.NAME, BootScene.Build);
         Scenes.Register(MainScene.NAME, MainScene.Build);
         PouringScene.Register();

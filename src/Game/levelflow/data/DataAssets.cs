@@ -24,7 +24,7 @@ public static class DataAssets
     public static readonly string[] FILES =
     [
         "Drink/Liquids", "Drink/Glasses", "Drink/Minigames", "Drink/Ingredients", "levelflow/Creation", "levelflow/Game",
-        "levels/VipCustomers",
+        "levels/VipCustomers", "levelflow/Shop",
     ];
 
     private static Store Assets

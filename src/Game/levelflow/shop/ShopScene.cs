@@ -1,0 +1,66 @@
+using Cremolo.Platform.UI;
+using ZvGameplay;
+
+/// <summary>
+/// The cafe shop's objects in a scene: the character with its joystick, the money stream and the pile's controller,
+/// the swap between the level's cafe and the shop's environment, the chatting customers' and the cats' managers,
+/// and the shop's manager over them. The shop's camera follows the character from above and in front.
+/// </summary>
+public static class ShopScene
+{
+    public const string CHAT_DATA = "CafeChat";
+
+    /// <summary>World units from the character to the camera that follows it, and to the point it looks at.</summary>
+    public static readonly Vector3 CAMERA_OFFSET = new(0, 31, -27), LOOK_OFFSET = new(0, 2, 4);
+
+    /// <summary>Stick pushes, in screen widths, that the character reads as a full push; see its tuning.</summary>
+    public const float JOYSTICK_FACTOR = 20;
+
+    /// <param name="levelCafe">The cafe of the levels, hidden while the player is in the shop.</param>
+    /// <param name="chatModels">The models of the chatting customers.</param>
+    public static MetaShopManager Build(SceneObject? levelCafe, Template[]? chatModels = null)
+    {
+        var root = new SceneObject("Cafe shop");
+        var panels = Widgets.CreateCanvas("Shop panels", sortingOrder: 1);
+        panels.Transform.SetParent(root.Transform, keepWorldPose: false);
+
+        var joystick = new SceneObject("Shop joystick", root.Transform).AddComponent<VirtualJoystick>(stick => stick.m_factor = JOYSTICK_FACTOR);
+        var character = ShopCharacterArt.Build(root.Transform, ShopEnvironmentArt.START, joystick);
+        FollowCharacter(character.Transform);
+        var money = new SceneObject("Money stream", root.Transform).AddComponent<MetaShopMoneyController>(stream => stream.m_moneyPrefab = MoneyArt.Coin);
+        var moreMoney = new SceneObject("More money", root.Transform).AddComponent<MoreMoneyController>();
+
+        var environment = new SceneObject("Cafe environment", root.Transform);
+        var shopPlace = new SceneObject("Shop", environment.Transform).Transform;
+        var swap = environment.AddComponent<CafeEnvironment>(made =>
+        {
+            (made.m_shopPath, made.m_shopTransform, made.m_gameEnvironment, made.m_panelCanvas) = (ShopEnvironmentArt.PATH, shopPlace, levelCafe, panels);
+            made.m_gameLighting = DataAssets.Find<LightingData>("CounterLighting");
+            made.m_shopLighting = DataAssets.Find<LightingData>("ShopLighting");
+        });
+
+        var chat = DataAssets.Get<CafeChatData>(CHAT_DATA);
+        new SceneObject("Customer chat", root.Transform).AddComponent<CustomerChatManager>(made =>
+        {
+            (made.m_tiers, made.m_catSpeechKeys) = (chat?.tiers ?? [], chat?.catSpeechKeys ?? []);
+            (made.m_chatModels, made.m_cafeEnvironment) = (chatModels ?? [], swap);
+        });
+        new SceneObject("Cats", root.Transform).AddComponent<CatManager>(made => made.m_cats = CatArt.Cats);
+
+        return root.AddComponent<MetaShopManager>(shop =>
+        {
+            shop.m_validItems = [.. DataAssets.All<MetaShopItemData>()];
+            (shop.m_characterController, shop.m_moneyController, shop.m_moreMoneyController) = (character, money, moreMoney);
+        });
+    }
+
+    /// <summary>The shop's view trails the character, looking a little ahead of it.</summary>
+    private static void FollowCharacter(Transform character)
+    {
+        if (!CameraManager.Exist || CameraManager.Instance.GetCamera(CameraManager.CameraType.META_SHOP) is not { } camera)
+            return;
+        camera.LookAt = character;
+        (camera.FollowOffset, camera.FollowDamping, camera.LookAtOffset, camera.LookAtDamping, camera.FieldOfView) =
+            (CAMERA_OFFSET, 0.35f, LOOK_OFFSET, 0.2f, 45);
+    }
+}

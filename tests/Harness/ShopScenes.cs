@@ -1,0 +1,135 @@
+using Cremolo.Platform.Cameras;
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
+using ZvCore.Events;
+using ZvCore.Utils;
+using ZvGameplay;
+using ZvUserInterface;
+
+namespace Cremolo.Harness;
+
+/// <summary>
+/// The real game with the cafe shop opened over its main scene: the bank holds <see cref="MONEY"/>, the shop's
+/// objects stand in the scene, and the player is sent in. A scene that the main scene does not yet give the shop
+/// (the view rig, the screens' canvas) is made here.
+/// </summary>
+public static class ShopStage
+{
+    public const long MONEY = 700;
+
+    /// <summary>Runs <paramref name="entered"/> on the frame after the player has walked in.</summary>
+    public static void Install(Action<MetaShopManager>? entered = null, long money = MONEY, Action? beforeShop = null)
+    {
+        CremoloGame.Install();
+        CoreEvents.OnSplashScreenCompleted += _ =>
+        {
+            Open(money, beforeShop);
+            var shop = MetaShopManager.Instance;
+            shop.EnterShop(false);
+            if (entered != null)
+                CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(1, () => entered(shop)));
+        };
+    }
+
+    /// <summary>The shop in the running main scene, not yet entered.</summary>
+    public static void Open(long money, Action? beforeShop = null)
+    {
+        if (!CameraManager.Exist)
+            BuildViews();
+        if (ScreenManager.Instance.GetCanvas() == null)
+            ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens").AddSafeArea());
+        // The shop takes the place of the screen before it.
+        if (ScreenManager.Instance.GetScreenStackCount() == 0)
+            ScreenManager.Instance.PushScreen(new Template<Screen>(() => RectTransform.Create("Before the shop").SceneObject.AddComponent<Screen>()));
+        beforeShop?.Invoke();
+        // The main scene's own title would stand over the shop.
+        Scenes.FindObject("MainCanvas")?.SetActive(false);
+        if (DataAssets.Find<ConfigParams>(typeof(ConfigParams).FullName!) == null)
+            ConfigParams.Instance = new ConfigParams { metaShop = { characterMovementSpeed = 18 } };
+        ShopScene.Build(Scenes.FindObject("Cafe"));
+        var bank = MonoSingleton<BaseBank>.Instance;
+        bank.OverrideMoney(money);
+    }
+
+    /// <summary>A rig of views over the main camera: the counter's, the shop's and the reveal's.</summary>
+    private static void BuildViews()
+    {
+        var main = Camera.Main ?? throw new InvalidOperationException("The main scene has no main camera.");
+        var brain = main.SceneObject.AddComponent<CameraBrain>(rig => rig.DefaultBlendTime = 1.2f);
+        var root = new SceneObject("Views");
+        var cameras = new VirtualCamera?[Enum.GetValues<CameraManager.CameraType>().Length];
+        foreach (var type in new[] { CameraManager.CameraType.START_SCREEN, CameraManager.CameraType.META_SHOP, CameraManager.CameraType.OUTSIDE_REVEAL_CAMERA })
+        {
+            var camera = new SceneObject(type.ToString(), root.Transform).AddComponent<VirtualCamera>();
+            camera.Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
+            (camera.FieldOfView, camera.Priority) = (main.FieldOfView, type == CameraManager.CameraType.START_SCREEN ? CameraManager.PRIORITY_ENABLED : 0);
+            cameras[(int)type] = camera;
+        }
+        root.AddComponent<CameraManager>(manager => (manager.m_virtualCameras, manager.m_brain) = (cameras, brain));
+    }
+}
+
+/// <summary>Walks the character in the shop as a finger on the joystick would.</summary>
+public sealed class ShopWalker : Component
+{
+    /// <summary>Seconds and the stick's direction for each; a zero direction lets go.</summary>
+    public (float Seconds, Vector2 Direction)[] m_path = [];
+
+    private int m_leg = -1;
+    private float m_left;
+
+    protected override void OnUpdate()
+    {
+        if (MetaShopManager.Instance.CharacterController is not { } character)
+            return;
+        m_left -= Time.Delta;
+        if (m_left > 0)
+            return;
+        if (++m_leg >= m_path.Length)
+        {
+            character.ControlStop();
+            Enabled = false;
+            return;
+        }
+        (m_left, var direction) = m_path[m_leg];
+        if (direction == Vector2.Zero)
+        {
+            character.ControlStop();
+            return;
+        }
+        character.ControlStart();
+        character.ControlChanged(Vector2.Normalize(direction) * 0.3f * ShopScene.JOYSTICK_FACTOR);
+    }
+}
+
+/// <summary>The character walks from the entrance onto the cheapest item's pad and stands there, paying.</summary>
+public sealed class ShopWalkScene : IWindowScene
+{
+    public void Install() => ShopStage.Install(shop =>
+        new SceneObject("Walker").AddComponent<ShopWalker>(walker => walker.m_path = [(2.2f, new(0, 1)), (0.65f, new(1, -0.25f)), (3, Vector2.Zero)]));
+}
+
+/// <summary>The cafe-name pop-up, open with a new name typed in.</summary>
+public sealed class ShopNameScene : IWindowScene
+{
+    public void Install() => ShopStage.Install(shop =>
+    {
+        var popUp = ZvCore.UI.PopUpBase.ShowPopup<NameCafePopUp>(NameCafePopUp.PATH);
+        CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(3, () =>
+        {
+            if (popUp.OrNull()?.m_inputField is { } field)
+                field.Text = "Bean There";
+        }));
+    });
+}
+
+/// <summary>The terrace, paid for all but a coin, is bought and revealed: the view rests on it.</summary>
+public sealed class ShopRevealScene : IWindowScene
+{
+    public void Install() => ShopStage.Install(shop =>
+    {
+        var terrace = shop.GetItemDataFromClientID("terrace")!;
+        Zorvane.SetInt(MetaShopManager.MONEY_USED_KEY, terrace.price - 1, terrace.clientID);
+        new SceneObject("Walker").AddComponent<ShopWalker>(walker => walker.m_path = [(1.1f, new(1, 0.72f)), (2.0f, new(1, 0.62f)), (3, Vector2.Zero)]);
+    });
+}
