@@ -42,8 +42,10 @@ public static class ShopStage
         if (ScreenManager.Instance.GetScreenStackCount() == 0)
             ScreenManager.Instance.PushScreen(new Template<Screen>(() => RectTransform.Create("Before the shop").SceneObject.AddComponent<Screen>()));
         beforeShop?.Invoke();
-        // The main scene's own title would stand over the shop.
-        Scenes.FindObject("MainCanvas")?.SetActive(false);
+        // The main scene's own title and button would stand over the shop; its canvas still carries the pop-ups.
+        if (Scenes.FindObject("MainCanvas")?.Transform.Find("SafeArea") is { } area)
+            foreach (var child in area.Children.ToArray())
+                child.SceneObject.SetActive(false);
         if (DataAssets.Find<ConfigParams>(typeof(ConfigParams).FullName!) == null)
             ConfigParams.Instance = new ConfigParams { metaShop = { characterMovementSpeed = 18 } };
         ShopScene.Build(Scenes.FindObject("Cafe"));
@@ -106,7 +108,11 @@ public sealed class ShopWalker : Component
 public sealed class ShopWalkScene : IWindowScene
 {
     public void Install() => ShopStage.Install(shop =>
-        new SceneObject("Walker").AddComponent<ShopWalker>(walker => walker.m_path = [(2.2f, new(0, 1)), (0.65f, new(1, -0.25f)), (3, Vector2.Zero)]));
+    {
+        // A slow drain, so that the coins are still flying whenever the picture is taken.
+        shop.m_moneyDropTime = 12;
+        new SceneObject("Walker").AddComponent<ShopWalker>(walker => walker.m_path = [(2.2f, new(0, 1)), (0.65f, new(1, -0.25f)), (3, Vector2.Zero)]);
+    });
 }
 
 /// <summary>The cafe-name pop-up, open with a new name typed in.</summary>

@@ -1,9 +1,8 @@
-/// <summary>The cafe shop's templates and pictures, at the resource paths that open them.</summary>
+/// <summary>The cafe shop's templates, at the resource paths that open them.</summary>
 public static class ShopResources
 {
     public static void Register()
     {
-        ShopIcons.Register();
         Resources.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.META_SHOP_SCREEN), ShopScreenArt.Screen);
         Resources.Register(NameCafePopUp.PATH, ShopScreenArt.NamePopUp);
         Resources.Register(ShopEnvironmentArt.PATH, ShopEnvironmentArt.Template);

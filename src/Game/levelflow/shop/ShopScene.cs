@@ -47,9 +47,13 @@ public static class ShopScene
         });
         new SceneObject("Cats", root.Transform).AddComponent<CatManager>(made => made.m_cats = CatArt.Cats);
 
+        var items = DataAssets.All<MetaShopItemData>();
+        // The pictures are painted by code rather than read with the data.
+        foreach (var item in items)
+            item.icon ??= ShopIcons.For(item.clientID);
         return root.AddComponent<MetaShopManager>(shop =>
         {
-            shop.m_validItems = [.. DataAssets.All<MetaShopItemData>()];
+            shop.m_validItems = [.. items];
             (shop.m_characterController, shop.m_moneyController, shop.m_moreMoneyController) = (character, money, moreMoney);
         });
     }

@@ -1,10 +1,12 @@
 using Cremolo.Platform.Rendering;
 using static Cremolo.Platform.Painting.Shape;
 
-/// <summary>The pictures of the shop's items, white to be coloured by their image, at their resource paths.</summary>
+/// <summary>The pictures of the shop's items, white to be coloured by their image, painted on first use.</summary>
 public static class ShopIcons
 {
-    public const string FOLDER = "Sprites/Shop/";
+    private static readonly Dictionary<string, Sprite> s_painted = [];
+
+    static ShopIcons() => StaticState.OnReset(s_painted.Clear);
 
     /// <summary>Each item's picture, by the item's client id.</summary>
     public static readonly (string ClientID, Func<Sprite> Paint)[] ITEMS =
@@ -30,10 +32,12 @@ public static class ShopIcons
     public static Sprite Pencil => field ??= Icons.Paint(
         (Box(0, 4, 22, 70, 4) + Polygon((-11, -31), (11, -31), (0, -50))).Rotate(-40) - Line(4, (-8, -25), (8, -25)).Rotate(-40));
 
-    /// <summary>Puts each item's picture at its path.</summary>
-    public static void Register()
+    /// <summary>The picture of the item with that client id; a plain disc for one that has none of its own.</summary>
+    public static Sprite For(string clientID)
     {
-        foreach (var (clientID, paint) in ITEMS)
-            Resources.Register(FOLDER + clientID, paint());
+        if (s_painted.TryGetValue(clientID, out var sprite))
+            return sprite;
+        var paint = Array.Find(ITEMS, item => item.ClientID == clientID).Paint;
+        return s_painted[clientID] = paint?.Invoke() ?? Icons.Paint(Circle(0, 0, 30));
     }
 }

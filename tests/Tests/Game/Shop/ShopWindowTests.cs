@@ -1,0 +1,34 @@
+namespace Cremolo.Tests;
+
+public class ShopWindowTests
+{
+    [WindowFact]
+    public void TheCharacterWalksOntoAStationAndPaysItsCoinsIntoTheItem()
+    {
+        var shot = Screenshot.Of<Harness.ShopWalkScene>(frames: 480);
+
+        // The bank's counter, the gold of the flying coins and of the character's stack, and the stations' pads.
+        Assert.InRange(shot.Count(new Rect(360, 880, 160, 60), Theme.Cream), 2000, 9000);
+        Assert.InRange(shot.Count(new Rect(0, 250, 540, 500), ShopArt.Gold), 300, 40000);
+        Assert.InRange(shot.Count(new Rect(0, 0, 540, 700), Theme.Cream), 1500, 200000);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
+
+    [WindowFact]
+    public void TheNamePopUpShowsTheNameBeingTyped()
+    {
+        var shot = Screenshot.Of<Harness.ShopNameScene>(frames: 300);
+        Assert.InRange(shot.Count(new Rect(60, 480, 420, 120), ShopArt.Gold), 5000, 60000);
+        Assert.InRange(shot.Count(new Rect(60, 340, 420, 80), Theme.Matcha), 5000, 40000);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
+
+    [WindowFact]
+    public void BuyingTheTerraceRevealsIt()
+    {
+        var shot = Screenshot.Of<Harness.ShopRevealScene>(frames: 420);
+        Assert.InRange(shot.Count(new Rect(0, 0, 540, 960), ShopArt.Grass), 20000, 400000);
+        Assert.InRange(shot.Count(new Rect(0, 0, 540, 960), Theme.Berry), 3000, 100000);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
+}

@@ -1,0 +1,158 @@
+namespace Cremolo.Tests;
+
+public class WalkTests : ShopTest
+{
+    /// <summary>Pixels the finger is held from where it went down: past the joystick's dead zone, a full push.</summary>
+    private const float PUSH = 120;
+
+    private static readonly Vector2 s_finger = new(270, 400);
+
+    [Fact]
+    public void TheJoystickWalksTheCharacterFromTheEntranceIntoAStationAndOutAgain()
+    {
+        SetBank(5000);
+        var zones = new List<bool>();
+        MetaShopEvents.InStation += zones.Add;
+        Enter();
+        var plants = Station("plants");
+        var start = Character.Transform.Position;
+
+        Assert.True(WalkTo(plants.Transform.Position, 1.2f, seconds: 6), $"The character got stuck at {Character.Transform.Position}.");
+        Host.StepSeconds(plants.m_delay + 0.5f);
+        Assert.True(plants.IsUsingStation);
+        Assert.True(Paid("plants") > 0);
+
+        Assert.True(WalkTo(start, 1.5f, seconds: 6), $"The character got stuck at {Character.Transform.Position}.");
+        Assert.False(plants.IsUsingStation || plants.m_isInStation);
+        // The way crosses other stations too; every zone entered was left again.
+        Assert.Equal(zones.Count(inZone => inZone), zones.Count(inZone => !inZone));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    [InlineData(-1, 0)]
+    [InlineData(1, -1)]
+    public void NoWallLetsTheCharacterThrough(float x, float y)
+    {
+        Enter();
+        Hold(new Vector2(x, y));
+        Host.StepSeconds(6);
+        Release();
+        var at = Character.Transform.Position;
+        Assert.InRange(at.X, ShopEnvironmentArt.LEFT, ShopEnvironmentArt.RIGHT);
+        Assert.InRange(at.Z, ShopEnvironmentArt.FRONT, ShopEnvironmentArt.BACK);
+        Assert.InRange(at.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void ReleasingTheStickSlowsTheCharacterToAStopAndStandsItOnce()
+    {
+        Enter();
+        var played = new List<string>();
+        Hold(new Vector2(1, 0));
+        Host.StepSeconds(0.5f);
+        Assert.True(Character.IsMoving);
+        Assert.Equal(MetaShopCharacterController.ANIM_WALK, Character.m_animator!.GetCurrentStateName());
+
+        Release();
+        Host.Step();
+        float first = Character.m_lastMovement.Length();
+        Host.StepSeconds(0.5f);
+        Assert.False(Character.IsMoving);
+        Assert.InRange(Character.m_lastMovement.Length(), 0, first / 10);
+        Assert.Equal(MetaShopCharacterController.ANIM_IDLE, Character.m_animator.GetCurrentStateName());
+    }
+
+    [Fact]
+    public void APushInsideTheDeadZoneNeverWalks()
+    {
+        Enter();
+        var start = Character.Transform.Position;
+        Character.ControlStart();
+        Character.ControlChanged(new Vector2(1, 0));
+        Host.StepSeconds(1);
+        Assert.False(Character.IsMoving);
+        Assert.Equal(start, Character.Transform.Position);
+    }
+
+    [Fact]
+    public void AWalkToAPointCoversFortyUnitsASecondAndHandsControlBackOnArrival()
+    {
+        Enter();
+        var start = Character.Transform.Position;
+        bool arrived = false;
+        Character.MoveToPoint(start + new Vector3(1, 0, 0), () => arrived = true);
+        Assert.False(Character.CanDepositMoney());
+
+        Time.FixedDelta = MetaShopManager.SHOP_TIMESTEP;
+        StepPhysics();
+        Assert.Equal(start.X + 0.8f, Character.Transform.Position.X, 3);
+        StepPhysics();
+        Assert.Equal(start.X + 1, Character.Transform.Position.X, 3);
+        Assert.False(arrived);
+        StepPhysics();
+        Assert.True(arrived);
+        Assert.True(Character.CanDepositMoney());
+        Assert.False(Character.m_rb!.IsKinematic);
+    }
+
+    [Fact]
+    public void EveryVisitStartsFromTheSamePose()
+    {
+        Enter();
+        var (position, rotation) = (Character.Transform.Position, Character.Transform.Rotation);
+        Hold(new Vector2(1, 1));
+        Host.StepSeconds(1);
+        Release();
+        Shop.ExitShop();
+        Assert.False(Character.SceneObject.ActiveSelf);
+        Enter();
+        Assert.Equal((position, rotation), (Character.Transform.Position, Character.Transform.Rotation));
+    }
+
+    /// <summary>Runs frames until one physics step has run.</summary>
+    private void StepPhysics()
+    {
+        var before = Character.Transform.Position;
+        for (int i = 0; i < 5 && Character.Transform.Position == before; i++)
+            Host.Step(1, MetaShopManager.SHOP_TIMESTEP);
+    }
+
+    private void Hold(Vector2 direction)
+    {
+        Host.Pointer.Down(s_finger.X, s_finger.Y);
+        Host.Step();
+        var at = s_finger + Vector2.Normalize(direction) * PUSH;
+        Host.Pointer.Move(at.X, at.Y);
+        Host.Step();
+    }
+
+    private void Release()
+    {
+        Host.Pointer.Up();
+        Host.Step();
+    }
+
+    /// <summary>Steers as a player does, the finger held towards the target, until the character is near it.</summary>
+    private bool WalkTo(Vector3 target, float near, float seconds)
+    {
+        Host.Pointer.Down(s_finger.X, s_finger.Y);
+        Host.Step();
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            var gap = target - Character.Transform.Position;
+            if (new Vector2(gap.X, gap.Z).Length() < near)
+            {
+                Release();
+                Host.StepSeconds(0.3f);
+                return true;
+            }
+            var at = s_finger + Vector2.Normalize(new Vector2(gap.X, gap.Z)) * PUSH;
+            Host.Pointer.Move(at.X, at.Y);
+            Host.Step();
+        }
+        Release();
+        return false;
+    }
+}
