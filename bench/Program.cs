@@ -5,6 +5,8 @@ if (args is ["glass-scene", .. var options])
     return GlassSceneMeasurement.Run(options);
 if (args is ["pouring-scene", .. var pouringOptions])
     return PouringSceneMeasurement.Run(pouringOptions);
+if (args is ["shop-scene", .. var shopOptions])
+    return ShopSceneMeasurement.Run(shopOptions);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 

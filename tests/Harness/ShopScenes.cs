@@ -46,8 +46,6 @@ public static class ShopStage
         if (Scenes.FindObject("MainCanvas")?.Transform.Find("SafeArea") is { } area)
             foreach (var child in area.Children.ToArray())
                 child.SceneObject.SetActive(false);
-        if (DataAssets.Find<ConfigParams>(typeof(ConfigParams).FullName!) == null)
-            ConfigParams.Instance = new ConfigParams { metaShop = { characterMovementSpeed = 18 } };
         ShopScene.Build(Scenes.FindObject("Cafe"));
         var bank = MonoSingleton<BaseBank>.Instance;
         bank.OverrideMoney(money);

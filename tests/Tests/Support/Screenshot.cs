@@ -73,8 +73,11 @@ public sealed class Screenshot
         Assert.True(test(this[x, y]), $"At ({x}, {y}) expected {expectation}, got {this[x, y]}; see {m_path}");
 
     /// <summary>How many pixels of the area have this colour.</summary>
-    public int Count(Rect area, Color32 color) =>
-        m_pixels.Where((pixel, i) => area.Contains(new Vector2(i % Width, i / Width)) && Matches(color, pixel)).Count();
+    public int Count(Rect area, Color32 color) => Count(area, pixel => Matches(color, pixel));
+
+    /// <summary>How many pixels of the area pass the test: for a surface whose shade the lights decide.</summary>
+    public int Count(Rect area, Func<Color32, bool> test) =>
+        m_pixels.Where((pixel, i) => area.Contains(new Vector2(i % Width, i / Width)) && test(pixel)).Count();
 
     private static Screenshot Take(string name, int frames, string locale, string program, params string[] arguments)
     {

@@ -1,5 +1,6 @@
 namespace Cremolo.Tests;
 
+[Collection("Window: ShopWindowTests")]
 public class ShopWindowTests
 {
     [WindowFact]
@@ -27,8 +28,10 @@ public class ShopWindowTests
     public void BuyingTheTerraceRevealsIt()
     {
         var shot = Screenshot.Of<Harness.ShopRevealScene>(frames: 420);
-        Assert.InRange(shot.Count(new Rect(0, 0, 540, 960), ShopArt.Grass), 20000, 400000);
-        Assert.InRange(shot.Count(new Rect(0, 0, 540, 960), Theme.Berry), 3000, 100000);
+        // The lawn, whatever its light: plainly green.
+        Assert.InRange(shot.Count(new Rect(0, 0, 540, 960), pixel => pixel.G > pixel.R + 30 && pixel.G > pixel.B + 30), 20000, 400000);
+        // The umbrellas' red, below the back button.
+        Assert.InRange(shot.Count(new Rect(0, 0, 540, 800), pixel => pixel.R > pixel.G + 60 && pixel.R > pixel.B + 60), 3000, 100000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
 }

@@ -1,0 +1,62 @@
+using Cremolo.Harness;
+
+namespace Cremolo.Bench;
+
+/// <summary>
+/// A frame of the booted game in the cafe shop with 20 stations: the character standing, walking on the joystick, and
+/// paying into a station. Goal: 0 B, against the idle main scene's frame.
+/// </summary>
+[MemoryDiagnoser]
+public class ShopBenchmark : EngineBenchmark
+{
+    /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
+    public const int EXTRA_ITEMS = 10;
+
+    [Params("standing", "walking", "paying")]
+    public string Case { get; set; } = "standing";
+
+    private int m_frame;
+
+    private static MetaShopCharacterController Character => MetaShopManager.Instance.CharacterController!;
+
+    /// <summary>An item that the shop's own room has no place for: it stands in the row along the front.</summary>
+    public static MetaShopItemData ExtraItem(int number) => new()
+    {
+        name = $"BenchItem{number}",
+        clientID = $"bench_item_{number}",
+        price = 100_000_000,
+    };
+
+    protected override void SetUp()
+    {
+        CremoloGame.Install();
+        Scenes.Load(BootScene.NAME);
+        Host.StepUntil(() => Scenes.IsLoaded(MainScene.NAME));
+        ShopStage.Open(money: 1_000_000_000);
+        var shop = MetaShopManager.Instance;
+        shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, EXTRA_ITEMS).Select(ExtraItem)];
+        shop.m_moneyDropTime = 1_000_000;
+        shop.EnterShop(false);
+        Host.Step(2);
+        if (Case == "paying")
+        {
+            var pad = Scenes.FindAll<MetaShopPurchaseableStation>().Find(station => station.ItemData?.clientID == "bench_item_1")!;
+            Character.Transform.Position = pad.Transform.Position;
+        }
+        // Past the stations' delays, the coins' first flights and the pools' first fills.
+        for (int i = 0; i < 600; i++)
+            Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (Case == "walking")
+        {
+            float angle = ++m_frame * 0.03f;
+            Character.ControlStart();
+            Character.ControlChanged(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.3f * ShopScene.JOYSTICK_FACTOR);
+        }
+        Host.Step();
+    }
+}
