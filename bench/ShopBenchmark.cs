@@ -53,9 +53,10 @@ public class ShopBenchmark : EngineBenchmark
     {
         if (Case == "walking")
         {
-            float angle = ++m_frame * 0.03f;
+            // Up the open middle of the room from the entrance and back, clear of every pad.
+            bool up = (++m_frame / 24 & 1) == 0;
             Character.ControlStart();
-            Character.ControlChanged(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.3f * ShopScene.JOYSTICK_FACTOR);
+            Character.ControlChanged(new Vector2(0, up ? 1 : -1) * 0.3f * ShopScene.JOYSTICK_FACTOR);
         }
         Host.Step();
     }

@@ -21,6 +21,19 @@ public static class ShopEnvironmentArt
 
     public static readonly Vector3 START = new(0, 0, -9);
 
+    /// <summary>Where the way out, the name's station and the pile of money lie.</summary>
+    private static readonly Vector3 EXIT_PAD = new(-19, 0, -11), NAME_PAD = new(-11, 0, 9.5f), PILE_PAD = new(-4, 0, -5);
+
+    /// <summary>The round table in the middle of the room, with a chair either side.</summary>
+    private static readonly Vector3 TABLE = new(-10, 0, 2);
+
+    /// <summary>Where chatting customers may stand, and what each faces.</summary>
+    private static readonly (Vector3 At, Vector3 Facing)[] s_standing =
+    [
+        (new(9, 0, 4), new(6, 0, 10)), (new(-6, 0, 7.5f), new(-2, 0, 9)), (new(4, 0, -11), new(0, 0, -6)),
+        (new(-13, 0, -9), new(-9, 0, -6)), (new(16, 0, 5.5f), new(13, 0, 2)),
+    ];
+
     /// <summary>Where the level's customer stands while the player is in the shop.</summary>
     public static readonly Vector3 SHOP_POINT = new(6, 0, 9.2f);
 
@@ -65,17 +78,38 @@ public static class ShopEnvironmentArt
             BuildItemStation(room, panels, data, pad, item, ghost, build);
         }
 
-        // Items that this room has no place for stand in a row along the front, so that every item can be bought.
-        int extra = 0;
+        // Items that this room has no place for stand in rows from the front, so that every item can be bought.
+        using var spots = FreeSpots().GetEnumerator();
         foreach (var data in shop.m_validItems)
         {
             if (placed.Contains(data.clientID))
                 continue;
-            var at = new Vector3(-14 + extra % 7 * 4.6f, 0, FRONT + 3.2f + extra / 7 * 4.6f);
+            if (!spots.MoveNext())
+            {
+                Log.Error($"The shop has no room left for the item \"{data.clientID}\".");
+                break;
+            }
+            var at = spots.Current;
             BuildItemStation(room, panels, data, at, at + new Vector3(0, 0, 0.01f), new Vector3(2, 2, 2), ExtraItem);
-            extra++;
         }
         return root;
+    }
+
+    /// <summary>Room for one more pad: clear of the way in, of every other pad, of the table and of the customers' spots.</summary>
+    private static IEnumerable<Vector3> FreeSpots()
+    {
+        const float SPACING = 4.6f;
+        var taken = new List<Vector3>([START, EXIT_PAD, NAME_PAD, PILE_PAD, TABLE, TABLE - new Vector3(2.5f, 0, 0), TABLE + new Vector3(2.5f, 0, 0),
+            .. s_items.Select(item => item.Pad), .. s_standing.Select(spot => spot.At)]);
+        for (float z = FRONT + 3.2f; z < BACK - 6; z += SPACING)
+            for (float x = LEFT + 5; x < RIGHT - 4; x += SPACING)
+            {
+                var at = new Vector3(x, 0, z);
+                if (taken.Exists(other => Vector3.Distance(other, at) < SPACING))
+                    continue;
+                taken.Add(at);
+                yield return at;
+            }
     }
 
     private static void BuildItemStation(Transform room, Canvas? panels, MetaShopItemData data, Vector3 pad, Vector3 itemAt,
@@ -314,7 +348,7 @@ public static class ShopEnvironmentArt
             (group.m_minToSpawn, group.m_maxToSpawn) = (1, 2);
         });
 
-        var tableAt = new Vector3(-10, 0, 2);
+        var tableAt = TABLE;
         RoundTable(room, tableAt);
         var table = new SceneObject("Table seats", room);
         Vector3[] chairs = [tableAt + new Vector3(-2.7f, 0, 0), tableAt + new Vector3(2.7f, 0, 0)];
@@ -326,12 +360,7 @@ public static class ShopEnvironmentArt
             (group.m_minToSpawn, group.m_maxToSpawn) = (1, 2);
         });
 
-        (Vector3 At, Vector3 Facing)[] standing =
-        [
-            (new(9, 0, 4), new(6, 0, 10)), (new(-6, 0, 7.5f), new(-2, 0, 9)), (new(4, 0, -11), new(0, 0, -6)),
-            (new(-13, 0, -9), new(-9, 0, -6)), (new(16, 0, 5.5f), new(13, 0, 2)),
-        ];
-        foreach (var (at, facing) in standing)
+        foreach (var (at, facing) in s_standing)
             Seat(room, at, facing, CustomerChatSpawnPosition.PositionType.STANDING);
     }
 
@@ -346,7 +375,7 @@ public static class ShopEnvironmentArt
 
     private static void BuildExit(Transform room)
     {
-        var exit = ShopStationArt.Station<MetaShopActionStation>("Exit", room, new Vector3(-19, 0, -11), station => station.m_delay = 0.6f);
+        var exit = ShopStationArt.Station<MetaShopActionStation>("Exit", room, EXIT_PAD, station => station.m_delay = 0.6f);
         exit.SceneObject.AddComponent<ExitMetaShop>(made => made.m_station = exit);
         ShopStationArt.Pad(exit.Transform, Theme.Berry, Icons.Arrow, out var arrow);
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
@@ -362,7 +391,7 @@ public static class ShopEnvironmentArt
 
     private static void BuildNameStation(Transform room, Canvas? panels)
     {
-        var station = ShopStationArt.Station<NameYourShopStation>("Name the cafe", room, new Vector3(-11, 0, 9.5f), made => made.m_delay = 0.3f);
+        var station = ShopStationArt.Station<NameYourShopStation>("Name the cafe", room, NAME_PAD, made => made.m_delay = 0.3f);
         ShopStationArt.Pad(station.Transform, Theme.Mocha, ShopIcons.Pencil, out _);
         if (panels == null)
             return;
@@ -375,7 +404,7 @@ public static class ShopEnvironmentArt
 
     private static void BuildMoneyPile(Transform room, Canvas? panels)
     {
-        var pile = ShopStationArt.Station<MoreMoneyStation>("Money pile", room, new Vector3(-4, 0, -5), made => made.m_delay = 0.15f);
+        var pile = ShopStationArt.Station<MoreMoneyStation>("Money pile", room, PILE_PAD, made => made.m_delay = 0.15f);
         pile.m_stackAnimator = MoneyArt.AddPile(pile.Transform);
         pile.m_moneySpawnPoints = [.. Enumerable.Range(0, 4).Select(i => Group("Spawn", pile.Transform, new Vector3((i - 1.5f) * 0.8f, 1, 0)))];
         var amount = RectTransform.Create("Amount", pile.Transform).SceneObject.AddComponent<Label3D>(made =>
