@@ -26,12 +26,14 @@ float lightness(vec3 color) { return dot(color, vec3(0.299, 0.587, 0.114)); }
 
 void main()
 {
-    vec3 middle = texture(u_picture, v_uv).rgb;
+    // Whole texels, read without blending: on a software renderer a blended read costs four.
+    ivec2 pixel = ivec2(gl_FragCoord.xy), last = textureSize(u_picture, 0) - 1;
+    vec3 middle = texelFetch(u_picture, pixel, 0).rgb;
     float m = lightness(middle);
-    float upLeft = lightness(textureOffset(u_picture, v_uv, ivec2(-1, 1)).rgb);
-    float upRight = lightness(textureOffset(u_picture, v_uv, ivec2(1, 1)).rgb);
-    float downLeft = lightness(textureOffset(u_picture, v_uv, ivec2(-1, -1)).rgb);
-    float downRight = lightness(textureOffset(u_picture, v_uv, ivec2(1, -1)).rgb);
+    float upLeft = lightness(texelFetch(u_picture, clamp(pixel + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+    float upRight = lightness(texelFetch(u_picture, clamp(pixel + ivec2(1, 1), ivec2(0), last), 0).rgb);
+    float downLeft = lightness(texelFetch(u_picture, clamp(pixel + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+    float downRight = lightness(texelFetch(u_picture, clamp(pixel + ivec2(1, -1), ivec2(0), last), 0).rgb);
     float darkest = min(m, min(min(upLeft, upRight), min(downLeft, downRight)));
     float brightest = max(m, max(max(upLeft, upRight), max(downLeft, downRight)));
     if (brightest - darkest < max(ABSOLUTE_THRESHOLD, brightest * RELATIVE_THRESHOLD))
