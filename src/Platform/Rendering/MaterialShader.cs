@@ -40,7 +40,8 @@ public enum MaterialShader
     /// <item>"ExpandRadius": the disc that shows, 0..1 of the grid's width. "FrothScale" scales the grid's heights.</item>
     /// <item>"_Normal": a normal map. "FrothTextureOpacity": how strongly bubbles show.</item>
     /// <item>"LatteArtTexture": foam as red (white is none), shown in "LattePouringColor" times "LatteArtFader". From the
-    /// middle, its u runs along the world's +z and its v along -x, "LatteUVScale" across the grid's width.</item>
+    /// middle, its u runs along the world's +z and its v along -x, "LatteUVScale" across the grid's width.
+    /// "FluidSimTexture", a latte-art simulation's own picture, is shown the same way where "LatteArtTexture" is not set.</item>
     /// </list>
     /// </summary>
     LIQUID_SURFACE,

@@ -179,7 +179,8 @@ public sealed class LatteArtFluidSim : Component
 
     private void GameplayEvents_FoamUndoPressed() => Undo();
 
-    protected override void OnUpdate() => Advance(Time.Delta);
+    /// <summary>After every component's frame, so that the pour the minigame gave this frame shows this frame.</summary>
+    protected override void OnLateUpdate() => Advance(Time.Delta);
 
     /// <summary>
     /// The frame's steps: one per 0.02 s, at most three, after which the rest of a long frame is dropped, so that a

@@ -7,6 +7,7 @@ uniform float LatteArtFader = 0.0;
 uniform vec4 LattePouringColor = vec4(1.0);
 uniform sampler2D _Normal;
 uniform sampler2D LatteArtTexture;
+uniform sampler2D FluidSimTexture;
 
 // From the middle along the world's x and z, in widths of the grid.
 VARYING vec2 v_disc;
@@ -33,8 +34,12 @@ vec4 fragment()
 #endif
     vec3 color = LiquidColor.rgb;
     color = mix(color, sqrt(color), rim * (0.55 + grain.r));
-#ifdef HAS_LatteArtTexture
+    // The latte art as the drink keeps it, or else as the simulation draws it.
+#if defined(HAS_LatteArtTexture)
     float foam = dye(LatteArtTexture, vec2(v_disc.y, -v_disc.x) * LatteUVScale + 0.5);
+    color = mix(color, LattePouringColor.rgb, foam * LatteArtFader);
+#elif defined(HAS_FluidSimTexture)
+    float foam = dye(FluidSimTexture, vec2(v_disc.y, -v_disc.x) * LatteUVScale + 0.5);
     color = mix(color, LattePouringColor.rgb, foam * LatteArtFader);
 #endif
     color += FrothTextureOpacity * (grain.r * vec3(0.16, 0.24, 0.33) + grain.g * vec3(0.04, 0.1, 0.18));
