@@ -22,5 +22,6 @@ public static class CremoloGame
         Scenes.Register(BootScene.NAME, BootScene.Build);
         Scenes.Register(MainScene.NAME, MainScene.Build);
         PouringScene.Register();
+        FoamArtScene.Register();
     }
 }

@@ -113,7 +113,7 @@ public static class JugArt
     }
 
     /// <summary>A stream that runs down from the spout; its one morph target has pulled it all back up.</summary>
-    private static Mesh StreamMesh()
+    internal static Mesh StreamMesh()
     {
         const int ROWS = 24;
         var profile = new Vector2[ROWS + 1];
@@ -129,7 +129,7 @@ public static class JugArt
         return mesh;
     }
 
-    private static AnimationClip Stream(string name, float from, float to, bool loop = false) =>
+    internal static AnimationClip Stream(string name, float from, float to, bool loop = false) =>
         new AnimationClip(name, loop, STREAM_SECONDS).Animate("Stream mesh", s_streamLength, (0, from), (STREAM_SECONDS, to));
 
     private static Vector2 Direction(float degrees) => new(MathF.Cos(degrees * Mathf.DEG_TO_RAD), MathF.Sin(degrees * Mathf.DEG_TO_RAD));

@@ -110,12 +110,15 @@ public sealed class LatteArtFluidSim : Component
 
     protected override void OnCreate() => GameplayEvents.FoamUndoPressed += GameplayEvents_FoamUndoPressed;
 
-    /// <summary>The working fields go; the picture stays with the drink's surface, which shows it.</summary>
+    /// <summary>
+    /// The working fields go, and the simulation lets go of its picture: the drink's surface keeps showing it for as
+    /// long as the drink lasts, and nothing else holds it, so that no run's picture outlives its drink.
+    /// </summary>
     protected override void OnDestroy()
     {
         GameplayEvents.FoamUndoPressed -= GameplayEvents_FoamUndoPressed;
         (m_velocityTex, m_densityTex, m_pressureTex, m_temperatureTex) = (null, null, null, null);
-        (m_divergenceTex, m_obstaclesTex, m_obstacleDrawn) = (null, null, null);
+        (m_divergenceTex, m_obstaclesTex, m_obstacleDrawn, m_guiTex) = (null, null, null, null);
     }
 
     /// <summary>Builds the grid and the picture (clearing them if built before) and makes the surface's foam white.</summary>

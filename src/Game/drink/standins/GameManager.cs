@@ -54,6 +54,19 @@ public class GameManager : MonoSingleton<GameManager>
 
     public void MinigameLoaded() => m_currentMinigame.OrNull()?.StartMinigame();
 
+    /// <summary>The undos of the level so far.</summary>
+    public int m_undoCount;
+
+    /// <summary>The creation tabs finished, with whether each let an interstitial show.</summary>
+    public readonly List<bool> m_tabsFinished = [];
+
+    public void IncreaseUndoCount() => m_undoCount++;
+
+    /// <summary>Loads the foam-art minigame, which starts once it has loaded.</summary>
+    public void StartFoamArt() => LevelManager.Instance.LoadFoamArtMinigame(MinigameLoaded);
+
+    public void CreationTabFinished(bool showInt) => m_tabsFinished.Add(showInt);
+
     public void CompleteMinigame(bool showInt)
     {
         if (m_currentMinigame.OrNull()?.data is not { } data)

@@ -25,6 +25,7 @@ public static class DataAssets
     [
         "Drink/Liquids", "Drink/Glasses", "Drink/Minigames", "Drink/Ingredients", "levelflow/Creation", "levelflow/Game",
         "levels/VipCustomers", "levelflow/Shop",
+        "Drink/FoamArt",
     ];
 
     private static Store Assets

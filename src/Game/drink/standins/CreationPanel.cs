@@ -1,0 +1,45 @@
+using Cremolo.Platform.UI;
+using ZvAudio;
+using ZvCore;
+
+/// <summary>
+/// Stands in for the level flow's strip of ingredient items until it is built, with just what the foam-art screen
+/// needs: a row of round buttons, one per foam colour, that choose the colour as the strip's items do.
+/// </summary>
+public class CreationPanel : Component
+{
+    public const float ITEM_SIZE = 118, GAP = 22;
+
+    public CreationCategory? m_category;
+    public readonly List<Button> m_spawnedItems = [];
+
+    /// <summary>One button per foam colour of the list, in its order; the strip is made anew each time.</summary>
+    public void Config(CreationCategory? category, List<IngredientData> ingredients)
+    {
+        m_category = category;
+        foreach (var item in m_spawnedItems)
+            item.SceneObject.Destroy();
+        m_spawnedItems.Clear();
+        var colours = ingredients.OfType<FoamArtIngredientData>().ToList();
+        float start = -(colours.Count - 1) * (ITEM_SIZE + GAP) / 2;
+        for (int i = 0; i < colours.Count; i++)
+        {
+            var colour = colours[i];
+            var button = Transform.AddChild<Image>(colour.name, image => (image.Sprite, image.Color) = (Theme.Circle, colour.liquidColour))
+                .Place(Anchor.Center, new Vector2(start + i * (ITEM_SIZE + GAP), -30), new Vector2(ITEM_SIZE))
+                .SceneObject.AddComponent<Button>();
+            button.Clicked += () => Choose(colour);
+            m_spawnedItems.Add(button);
+        }
+    }
+
+    /// <summary>The strip's items let go of what they listen to.</summary>
+    public void Clean() { }
+
+    private static void Choose(FoamArtIngredientData colour)
+    {
+        GameplayEvents.SendFoamIngredientSelected(colour, false);
+        if (Umbrella.Audio is { } audio)
+            Zorvane.PlaySFX(audio.AudioSoundList.buttonNeutral, 0, true, false, null, AudioManager.CHANNEL_INTERFACE, 1);
+    }
+}
