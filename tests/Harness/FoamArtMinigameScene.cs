@@ -19,8 +19,14 @@ public class FoamArtMinigameScene : IWindowScene
     public const string GLASS = "GlassMedium";
     public const string FOAM = "FoamWhite";
 
-    /// <summary>Frames from the start: the colours offered, the foam round spreading, and the heart drawn and done.</summary>
-    public const int COLOURS_FRAME = 460, ROUND_FRAME = 720, HEART_FRAME = 900;
+    /// <summary>Starts the line the scene prints once the heart is drawn: the surface's middle, its width and its art's scale.</summary>
+    public const string SURFACE = "Surface:";
+
+    /// <summary>
+    /// Frames from the start of the game, whose start-up comes first: the colours offered, the foam round spreading,
+    /// and the heart drawn and done.
+    /// </summary>
+    public const int COLOURS_FRAME = 610, ROUND_FRAME = 840, HEART_FRAME = 1060;
 
     public static readonly Vector3 LOOK_AT = new(0, 1.2f, 0.05f);
     public static readonly Vector3 CAMERA = new(0, 4.3f, -1.55f);
@@ -94,7 +100,7 @@ public class FoamArtMinigameScene : IWindowScene
             yield return Wait.Seconds(1.2f);
 
             LevelManager.Instance.LoadMinigame(DataAssets.Get<MinigameData>(FoamArtScene.MINIGAME), GameManager.Instance.MinigameLoaded);
-            yield return Wait.Seconds(0.6f);
+            yield return Wait.Seconds(1.2f);
 
             // The white colour of the screen's strip is tapped.
             var input = Engine.Current.Input;
@@ -125,6 +131,9 @@ public class FoamArtMinigameScene : IWindowScene
 
             // Done: the minigame completes and goes, as the level road takes it away; the heart stays on the drink.
             yield return Wait.Seconds(0.8f);
+            var surface = GlassManager.Instance!.topOfLiquid!;
+            var (at, width) = (surface.Transform.Position, surface.Transform.LocalScale.X);
+            Console.WriteLine(FormattableString.Invariant($"{SURFACE} {at.X} {at.Y} {at.Z} {width} {surface.LatteUVScale}"));
             GameplayEvents.SendDoneButtonPressed();
             SceneHandler.Instance.UnloadScenario(FoamArtScene.NAME, null);
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);

@@ -1,0 +1,282 @@
+using Cremolo.Platform.Audio;
+using Cremolo.Platform.UI;
+using ZvAds.Ads;
+using ZvAudio;
+using ZvCore;
+using ZvGameplay;
+using ZvGameSettings.GameSettings;
+using ZvUserInterface;
+using static FoamArtFTUECollider;
+
+namespace Cremolo.Tests;
+
+/// <summary>
+/// The foam art in the booted game, with rewarded ads that end at once as a test chooses: the saved tutorial, the
+/// jug's pulses and sound, and the foam-art screens with their undo and offer by the settings.
+/// </summary>
+public sealed class FoamArtInTheGameTests : IDisposable
+{
+    private static readonly Vector2 FINGER = new(270, 420);
+    private readonly FakeVibrator m_vibrator;
+    private readonly TestGame m_game;
+    private readonly List<FTUEState> m_tutorial = [];
+
+    public FoamArtInTheGameTests()
+    {
+        var host = new TestHost();
+        m_vibrator = FakeVibrator.Install();
+        m_game = new TestGame(host, services: FakeRewardAds.Attach);
+        try
+        {
+            SetUp();
+        }
+        catch
+        {
+            m_game.Dispose();
+            throw;
+        }
+    }
+
+    private void SetUp()
+    {
+        m_game.StepToMainScene();
+        var creation = GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.CREATION_SCREEN);
+        if (Resources.Load<Template>(creation) == null)
+            Resources.Register(creation, new Template(() => RectTransform.Create("Creation").Stretch().SceneObject.AddComponent<Screen>().SceneObject));
+        ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
+        GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
+        // As the main scene will name it to the level manager.
+        LevelManager.Instance.m_foamArtMinigame = DataAssets.Get<MinigameData>(FoamArtScene.MINIGAME);
+        var data = DataAssets.Get<GlassData>("GlassMedium")!;
+        CoffeeManager.Instance.ConfigCoffee(data, data.glassPrefab!.Instantiate());
+        var liquid = LiquidManager.Instance!;
+        liquid.SetUserInputSpeed(1);
+        liquid.StartAddingToLayer(DataAssets.Get<LiquidTypeData>("Coffee")!);
+        while (liquid.PercentageTotalLiquidLevel() < 0.8f)
+            Host.Step();
+        liquid.StopAddingToLayer();
+        GameplayEvents.ChangeFoamArtFTUEState += m_tutorial.Add;
+        Host.Step();
+    }
+
+    private TestHost Host => m_game.Host;
+
+    private static FakeRewardAds Ads => Scenes.Find<FakeRewardAds>()!;
+
+    private static FoamArtSettings FoamArt => Zorvane.GetGameSettings()!.cremoloSettings!.foamArtSettings!;
+
+    private static AudioSource Action => Umbrella.Audio!.GetChannel(AudioManager.CHANNEL_ACTION).GetAudioSource();
+
+    private static FoamArtScreen? Screen => Scenes.Find<FoamArtScreen>();
+
+    private static LattePourer Jug => Scenes.Find<LattePourer>()!;
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void CompletingFoamArtSavesThatItWasPlayedAndTheNextOneRunsNoTutorial()
+    {
+        Open();
+        Pick();
+        Assert.Equal([FTUEState.TOP], m_tutorial);
+        Assert.False(Zorvane.GetBool(FoamArtMinigame.PLAYED_FOAM_ART, false));
+
+        Screen!.DoneButtonPressed();
+        Assert.True(Zorvane.GetBool(FoamArtMinigame.PLAYED_FOAM_ART, false));
+        Assert.Single(GameManager.Instance.m_completions);
+        Close();
+
+        m_tutorial.Clear();
+        Open();
+        Pick();
+        Assert.Empty(m_tutorial);
+        Assert.False(Jug.m_isShowingFTUE);
+    }
+
+    [Fact]
+    public void TheJugPulsesLightlyEveryQuarterSecondAndPlaysItsPourOnTheActionChannelWhileTipped()
+    {
+        Open();
+        Pick();
+        Host.Pointer.Down(FINGER.X, FINGER.Y);
+        Host.StepSeconds(0.8f);
+        Assert.True(Jug.m_isTippingForward);
+        Assert.True(Action.IsPlaying);
+        Assert.Same(Umbrella.Audio!.AudioSoundList.gameplayFoamArt.audioClip, Action.Clip);
+        Assert.True(Action.Loop);
+
+        int before = m_vibrator.Pulses;
+        Host.StepSeconds(2);
+        // One routine at a time: about eight pulses in two seconds, not one stream per start.
+        Assert.InRange(m_vibrator.Pulses - before, 7, 9);
+
+        Host.Pointer.Up();
+        Host.Step();
+        Assert.False(Action.IsPlaying);
+        before = m_vibrator.Pulses;
+        Host.StepSeconds(1);
+        Assert.Equal(before, m_vibrator.Pulses);
+    }
+
+    [Theory]
+    // rvUndoOn, firstUndoFree, foamArtRVOn, undo_int shown: the first two undos' rewarded flags and interstitial flag
+    [InlineData(true, true, false, false, new[] { false, true }, false)]
+    [InlineData(true, false, false, false, new[] { true, true }, false)]
+    [InlineData(true, true, true, true, new[] { false, false }, false)]
+    [InlineData(false, false, false, true, new[] { false, false }, true)]
+    public void UndoIsFreeAfterAnInterstitialOrAfterARewardedAdAsTheSettingsSay(
+        bool rvUndoOn, bool firstUndoFree, bool foamArtRVOn, bool interstitial, bool[] rewarded, bool interstitialUndo)
+    {
+        FoamArt.undoSettings = new UndoSettings { rvUndoOn = rvUndoOn, firstUndoFree = firstUndoFree };
+        FoamArt.foamArtRVOn = foamArtRVOn;
+        Zorvane.GetGameSettings()!.adSettings!.interstitialLocationSettings = [new() { location = FoamArtScreen.UNDO_INT, canShow = interstitial }];
+        var reported = new List<bool>();
+        GameplayEvents.UndoPressedAnalytics += reported.Add;
+        Open();
+
+        foreach (bool expected in rewarded)
+        {
+            Pick();
+            Assert.Equal(expected, Screen!.m_isRVUndo);
+            Assert.Equal(expected, Screen.m_undoRVIcon!.ActiveSelf);
+            Assert.Equal(interstitialUndo, Screen.m_isIntUndo);
+            Screen.UndoPressed();
+            Host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(rewarded, reported);
+        Assert.Equal(rewarded.Count(rv => rv), Ads.Shown.Count(location => location == FoamArtScreen.UNDO_RV));
+        Assert.Equal(2, Screen!.m_undoCounter);
+        Assert.Equal(2, GameManager.Instance.m_undoCount);
+    }
+
+    [Fact]
+    public void ARewardedUndoWhoseAdFailsStillUndoesAndReportsItAsRewarded()
+    {
+        FoamArt.undoSettings = new UndoSettings { rvUndoOn = true, firstUndoFree = false };
+        Ads.Result = AdsManager.VideoResult.Failed;
+        var reported = new List<bool>();
+        GameplayEvents.UndoPressedAnalytics += reported.Add;
+        Open();
+        Pick();
+        Assert.True(Screen!.m_gameUI!.ActiveSelf);
+
+        Screen.UndoPressed();
+        Host.Step();
+        ClosePopUps();
+
+        Assert.Equal([true], reported);
+        Assert.False(Screen.m_gameUI.ActiveSelf);
+        Assert.True(Screen.m_creationPanel!.SceneObject.ActiveSelf);
+        Assert.False(Jug.m_canMove);
+    }
+
+    [Fact]
+    public void TheHintFollowsTheTutorialHidesUnderAPopUpAndComesBackWhenItCloses()
+    {
+        Open();
+        var hint = Screen!.m_foamArtFTUE!;
+        Assert.False(hint.ActiveSelf);
+        Pick();
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(FoamArtScreen.ANIM_FTUE_FOAMART_LINEUP, Screen.m_foamArtAnimatorHelper!.GetCurrentStateName());
+
+        GameplayEvents.SendChangeFoamArtFTUEState(FTUEState.BOTTOM);
+        Host.Step();
+        Assert.Equal(FoamArtScreen.ANIM_FTUE_FOAMART_LINEDOWN, Screen.m_foamArtAnimatorHelper.GetCurrentStateName());
+
+        Zorvane.ShowPopUpInfo(null, "A message");
+        Host.Step();
+        Assert.False(hint.ActiveSelf);
+        GameplayEvents.SendChangeFoamArtFTUEState(FTUEState.BOTTOM);
+        Assert.False(hint.ActiveSelf);
+        ClosePopUps();
+        Assert.True(hint.ActiveSelf);
+
+        GameplayEvents.SendChangeFoamArtFTUEState(FTUEState.COMPLETE);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("GlassSmall", -60)]
+    [InlineData("GlassMedium", 0)]
+    public void InAGlassWithAPositionerTheHintIsMovedByItAndElsewhereItStays(string glass, float moved)
+    {
+        var data = DataAssets.Get<GlassData>(glass)!;
+        CoffeeManager.Instance.ConfigCoffee(data, data.glassPrefab!.Instantiate());
+        Open();
+        Assert.Equal(FoamArtScreenArt.HINT_RAISE + moved, Screen!.m_foamArtFTUE!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1e-3f);
+    }
+
+    [Theory]
+    // freeFirstTime, played before, delay: needs an ad, shows miss-out after the delay
+    [InlineData(true, false, 1500, false)]
+    [InlineData(true, true, 1500, true)]
+    [InlineData(false, false, 1500, true)]
+    public void TheOfferIsFreeTheFirstTimeWhenTheSettingsSaySoAndOtherwiseNeedsAnAdAndOffersToMissOut(
+        bool freeFirstTime, bool played, int delay, bool rewarded)
+    {
+        (FoamArt.foamArtFreeFirstTime, FoamArt.foamArtMissOutDelay) = (freeFirstTime, delay);
+        Zorvane.SetBool(FoamArtMinigame.PLAYED_FOAM_ART, played);
+        var offer = (FoamArtRVScreen)GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.FOAM_ART_RV_SCREEN, false);
+        Host.Step();
+        Assert.Equal(rewarded, offer.m_isRV);
+        Assert.Equal(rewarded, offer.m_rvIcon!.ActiveSelf);
+
+        Host.StepSeconds(1.4f);
+        Assert.False(offer.m_missOutButton!.ActiveSelf);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(rewarded, offer.m_missOutButton.ActiveSelf);
+
+        offer.PlayFoamArt();
+        Host.Step(2);
+        Assert.Equal(rewarded ? [FoamArtRVScreen.PLAY_FOAM_ART] : [], Ads.Shown);
+        Assert.NotNull(Scenes.Find<FoamArtMinigame>());
+        Assert.NotNull(Screen);
+    }
+
+    [Fact]
+    public void ASkippedAdLeavesTheOfferStandingAndMissingOutSkipsTheTab()
+    {
+        FoamArt.foamArtFreeFirstTime = false;
+        Ads.Result = AdsManager.VideoResult.Skipped;
+        var offer = (FoamArtRVScreen)GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.FOAM_ART_RV_SCREEN, false);
+        Host.Step();
+
+        offer.PlayFoamArt();
+        Host.Step(2);
+        Assert.Null(Scenes.Find<FoamArtMinigame>());
+        Assert.Same(offer, ScreenManager.Instance.GetCurrentScreen());
+
+        offer.MissOut();
+        Host.Step();
+        Assert.Equal("Creation", ScreenManager.Instance.GetCurrentScreen()!.Name);
+        Assert.Equal([false], GameManager.Instance.m_tabsFinished);
+    }
+
+    private void Open()
+    {
+        GameManager.Instance.StartFoamArt();
+        Host.Step(2);
+    }
+
+    private void Pick(string colour = "LatteArtWhite")
+    {
+        GameplayEvents.SendFoamIngredientSelected(DataAssets.Get<FoamArtIngredientData>(colour)!, false);
+        Host.StepSeconds(LattePourerArt.INTRO_SECONDS + 0.1f);
+    }
+
+    private void Close()
+    {
+        SceneHandler.Instance.UnloadScenario(FoamArtScene.NAME, null);
+        GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
+        Host.Step(3);
+    }
+
+    private void ClosePopUps()
+    {
+        foreach (var popUp in Scenes.FindAll<ZvCore.UI.PopUpBase>())
+            popUp.Close();
+        Host.StepSeconds(1);
+    }
+}
