@@ -7,6 +7,8 @@ if (args is ["pouring-scene", .. var pouringOptions])
     return PouringSceneMeasurement.Run(pouringOptions);
 if (args is ["shop-scene", .. var shopOptions])
     return ShopSceneMeasurement.Run(shopOptions);
+if (args is ["foam-art-scene", .. var foamArtOptions])
+    return FoamArtSceneMeasurement.Run(foamArtOptions);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 

@@ -1,0 +1,129 @@
+using Cremolo.Platform.Simulation;
+
+namespace Cremolo.Tests;
+
+public sealed class FluidPassesTests : EngineTest
+{
+    private const float DT = 0.125f;
+
+    [Theory]
+    [InlineData(64, 48, 8)]
+    [InlineData(37, 29, 3)] // rows that are no whole vectors: the last cells take the path of one cell at a time
+    [InlineData(5, 4, 1)]
+    public void AdvectionTakesTheBilinearBlendBackAlongTheVelocityOnEveryOpenCell(int width, int height, int threads)
+    {
+        var random = new Random(7);
+        var (velocity, first, second, walls) = (new FieldPair(width, height, 2), new FieldPair(width, height), new FieldPair(width, height), new Field(width, height));
+        for (int i = 0; i < width * height; i++)
+        {
+            velocity.Read.Plane(0)[i] = (random.NextSingle() - 0.5f) * 60;
+            velocity.Read.Plane(1)[i] = (random.NextSingle() - 0.5f) * 60;
+            first.Read.Plane()[i] = random.NextSingle();
+            second.Read.Plane()[i] = random.NextSingle();
+            walls.Plane()[i] = random.Next(7) == 0 ? 1 : 0;
+        }
+        // A velocity that is not a number reads the first cell rather than outside the field.
+        velocity.Read[1, 1, 0] = float.NaN;
+
+        PassRunner.Current.ThreadCount = threads;
+        FluidPasses.Advect(velocity, walls, DT, 0.9f, first, 0.8f, second, 0.7f);
+
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (walls[x, y] > 0)
+                {
+                    Assert.Equal((0f, 0f, 0f, 0f), (velocity.Write[x, y, 0], velocity.Write[x, y, 1], first.Write[x, y], second.Write[x, y]));
+                    continue;
+                }
+                float bx = x - DT * velocity.Read[x, y, 0], by = y - DT * velocity.Read[x, y, 1];
+                var uv = new Vector2(float.IsNaN(bx) ? 0 : (Math.Clamp(bx, 0, width - 1) + 0.5f) / width, (Math.Clamp(by, 0, height - 1) + 0.5f) / height);
+                Assert.Equal(0.8f * first.Read.Sample(uv), first.Write[x, y], 1e-4f);
+                Assert.Equal(0.7f * second.Read.Sample(uv), second.Write[x, y], 1e-4f);
+                Assert.Equal(0.9f * velocity.Read.Sample(uv, 1), velocity.Write[x, y, 1], 1e-3f);
+            }
+        }
+    }
+
+    [Fact]
+    public void AVelocityOfWholeCellsMovesAQuantityThatManyCellsAStep()
+    {
+        var (velocity, dye, walls) = (new FieldPair(16, 8, 2), new FieldPair(16, 8), new Field(16, 8));
+        velocity.Read.Plane(0).Fill(2 / DT);
+        dye.Read[5, 3] = 1;
+
+        FluidPasses.Advect(velocity, walls, DT, 1, dye, 1);
+
+        Assert.Equal(1, dye.Write[7, 3]);
+        Assert.Equal(1, dye.Write.Plane().ToArray().Sum(), 1e-6f);
+    }
+
+    /// <summary>
+    /// For a smooth flow: on a grid that keeps velocity and pressure in the same cells, the solve's narrow Laplacian and
+    /// the gradient's wide differences do not cancel cell by cell, as in any such solver.
+    /// </summary>
+    [Fact]
+    public void TakingOffTheGradientOfTheSolvedPressureTakesMostOfTheDivergenceOutOfASmoothFlow()
+    {
+        const int SIZE = 32;
+        var (velocity, pressure, divergence, walls) = (new FieldPair(SIZE, SIZE, 2), new FieldPair(SIZE, SIZE), new Field(SIZE, SIZE), new Field(SIZE, SIZE));
+        FluidPasses.Disc(walls, new Vector2(0.5f), 0.45f, solidInside: false);
+        for (int y = 0; y < SIZE; y++)
+            for (int x = 0; x < SIZE; x++)
+                (velocity.Read[x, y, 0], velocity.Read[x, y, 1]) = (MathF.Sin(x * 0.2f) * MathF.Cos(y * 0.1f), MathF.Cos(x * 0.15f));
+        FluidPasses.Advect(velocity, walls, 0, 1, pressure, 1);
+        velocity.Swap();
+
+        // Away from the wall, where its own boundary terms do not count.
+        float Inside()
+        {
+            float sum = 0;
+            for (int y = 0; y < SIZE; y++)
+                for (int x = 0; x < SIZE; x++)
+                    if (Vector2.Distance(divergence.CellCenter(x, y), new Vector2(0.5f)) < 0.3f)
+                        sum += MathF.Abs(divergence[x, y]);
+            return sum;
+        }
+        FluidPasses.Divergence(velocity.Read, walls, divergence, 0.5f);
+        float before = Inside();
+        Jacobi.Solve(pressure, divergence, walls, -1, 0.25f, 3000);
+        FluidPasses.SubtractGradient(velocity, pressure.Read, walls, 1, 1);
+        velocity.Swap();
+        FluidPasses.Divergence(velocity.Read, walls, divergence, 0.5f);
+
+        float after = Inside();
+        Assert.True(after < before * 0.1f, $"The divergence went from {before} to {after}.");
+    }
+
+    [Fact]
+    public void ASplatSetsItsMiddleFallsOffToItsRimAndLeavesTheRestAlone()
+    {
+        var field = new Field(32, 32, 2);
+        field.Plane(0).Fill(0.5f);
+        var centre = field.CellCenter(10, 12);
+
+        FluidPasses.Splat(field, centre, 4.5f / 32, new Vector4(3, -1, 0, 0));
+
+        Assert.Equal((3f, -1f), (field[10, 12, 0], field[10, 12, 1]));
+        Assert.InRange(field[12, 12, 0], 0.6f, 2.9f);
+        Assert.Equal((0.5f, 0f), (field[15, 12, 0], field[15, 12, 1]));
+        Assert.Equal(0.5f, field[10, 17, 0]);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.5f, 0.1f)]
+    [InlineData(0.5f, float.PositiveInfinity, 0.1f)]
+    [InlineData(0.5f, 0.5f, 0)]
+    [InlineData(0.5f, 0.5f, float.NaN)]
+    [InlineData(7, -3, 0.2f)]
+    public void ASplatOffTheFieldOrOfNoSizeChangesNothing(float u, float v, float radius)
+    {
+        var field = new Field(16, 16);
+        field.Plane().Fill(0.25f);
+
+        FluidPasses.Splat(field, new Vector2(u, v), radius, new Vector4(9));
+
+        Assert.True(field.Plane().IndexOfAnyExcept(0.25f) < 0);
+    }
+}
