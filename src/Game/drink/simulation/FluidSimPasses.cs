@@ -26,18 +26,13 @@ public static class FluidSimPasses
     /// </summary>
     public static void Advect(in AdvectionStep step) => PassRunner.Current.Run(step.Velocity.Read.Height, new AdvectionKernel(step));
 
-    /// <summary>Central differences of the velocity, times <paramref name="halfInverseCellSize"/>.</summary>
+    /// <inheritdoc cref="FluidPasses.Divergence"/>
     public static void Divergence(Field velocity, Field obstacles, Field divergence, float halfInverseCellSize) =>
-        PassRunner.Current.Run(velocity.Height, new DivergenceKernel(velocity, obstacles, divergence, halfInverseCellSize));
+        FluidPasses.Divergence(velocity, obstacles, divergence, halfInverseCellSize);
 
-    /// <summary>
-    /// Takes <paramref name="gradientScale"/> times the pressure gradient off the velocity of every open cell, into
-    /// <c>velocity.Write</c>. Across a wall the pressure counts as the cell's own, and the velocity towards it becomes
-    /// the wall's; a masked cell keeps its obstacle's velocity. The caller swaps.
-    /// </summary>
+    /// <inheritdoc cref="FluidPasses.SubtractGradient"/>
     public static void SubtractGradient(FieldPair velocity, Field pressure, Field obstacles, float gradientScale, float cellSize) =>
-        PassRunner.Current.Run(pressure.Height,
-            new GradientKernel(velocity.Read, velocity.Write, pressure, obstacles, gradientScale * 0.5f / cellSize));
+        FluidPasses.SubtractGradient(velocity, pressure, obstacles, gradientScale, cellSize);
 
     /// <summary>
     /// Blends each channel of the field towards <paramref name="value"/> by the band's weight: 1 from
@@ -203,126 +198,6 @@ public static class FluidSimPasses
             int row = (int)MathF.Floor((v + impulse.NoiseOffset) * size) % size;
             return impulse.Noise.AsSpan((row < 0 ? row + size : row) * size, size);
         }
-    }
-
-    private readonly struct DivergenceKernel(Field velocity, Field obstacles, Field divergence, float scale) : IRowKernel
-    {
-        public void Run(int first, int end)
-        {
-            int width = velocity.Width, height = velocity.Height;
-            for (int y = first; y < end; y++)
-            {
-                ReadOnlySpan<float> vx = velocity.Row(y, 0), vy = velocity.Row(y, 1);
-                // A row beyond the edge is a still wall: a row of zeros.
-                ReadOnlySpan<float> below = y > 0 ? velocity.Row(y - 1, 1) : default, above = y < height - 1 ? velocity.Row(y + 1, 1) : default;
-                var result = divergence.Row(y);
-                ReadOnlySpan<float> mask = obstacles.Row(y);
-                for (int x = 0; x < width; x++)
-                {
-                    if (mask[x] > Jacobi.SOLID)
-                    {
-                        result[x] = 0;
-                        continue;
-                    }
-                    float east = x < width - 1 ? vx[x + 1] : 0, west = x > 0 ? vx[x - 1] : 0;
-                    float north = above.IsEmpty ? 0 : above[x], south = below.IsEmpty ? 0 : below[x];
-                    result[x] = scale * (east - west + north - south);
-                }
-            }
-        }
-    }
-
-    private readonly struct GradientKernel(Field source, Field target, Field pressure, Field obstacles, float scale) : IRowKernel
-    {
-        public void Run(int first, int end)
-        {
-            int width = pressure.Width, height = pressure.Height, lanes = Vector<float>.Count;
-            var (solid, scales) = (new Vector<float>(Jacobi.SOLID), new Vector<float>(scale));
-            for (int y = first; y < end; y++)
-            {
-                var rows = new GradientRows(
-                    pressure.Row(y), pressure.ClampedRow(y - 1), pressure.ClampedRow(y + 1),
-                    obstacles.Row(y), obstacles.ClampedRow(y - 1), obstacles.ClampedRow(y + 1),
-                    source.Row(y, 0), source.Row(y, 1), source.ClampedRow(y - 1, 1), source.ClampedRow(y + 1, 1),
-                    target.Row(y, 0), target.Row(y, 1), y == 0, y == height - 1);
-
-                int x = 0;
-                // Open water, nearly all of a glass: whole vectors with no wall round any of their cells.
-                if (!rows.Floor && !rows.Ceiling)
-                {
-                    for (x = 1; x + lanes < width; x += lanes)
-                    {
-                        var blocked = Vector.GreaterThan(Load(rows.Mask, x), solid) | Vector.GreaterThan(Load(rows.Mask, x - 1), solid)
-                            | Vector.GreaterThan(Load(rows.Mask, x + 1), solid) | Vector.GreaterThan(Load(rows.MaskBelow, x), solid)
-                            | Vector.GreaterThan(Load(rows.MaskAbove, x), solid);
-                        if (blocked != Vector<int>.Zero)
-                        {
-                            for (int lane = 0; lane < lanes; lane++)
-                                rows.Cell(x + lane, scale);
-                            continue;
-                        }
-                        (Load(rows.VelocityX, x) - scales * (Load(rows.Pressure, x + 1) - Load(rows.Pressure, x - 1))).CopyTo(rows.OutX[x..]);
-                        (Load(rows.VelocityY, x) - scales * (Load(rows.PressureAbove, x) - Load(rows.PressureBelow, x))).CopyTo(rows.OutY[x..]);
-                    }
-                    rows.Cell(0, scale);
-                }
-                for (; x < width; x++)
-                    rows.Cell(x, scale);
-            }
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector<float> Load(ReadOnlySpan<float> row, int x) => new(row[x..]);
-    }
-
-    /// <summary>The rows round one row of the gradient pass, and the pass of one cell with its walls.</summary>
-    private readonly ref struct GradientRows(
-        ReadOnlySpan<float> pressure, ReadOnlySpan<float> pressureBelow, ReadOnlySpan<float> pressureAbove,
-        ReadOnlySpan<float> mask, ReadOnlySpan<float> maskBelow, ReadOnlySpan<float> maskAbove,
-        ReadOnlySpan<float> velocityX, ReadOnlySpan<float> velocityY, ReadOnlySpan<float> velocityYBelow, ReadOnlySpan<float> velocityYAbove,
-        Span<float> outX, Span<float> outY, bool floor, bool ceiling)
-    {
-        public ReadOnlySpan<float> Pressure { get; } = pressure;
-        public ReadOnlySpan<float> PressureBelow { get; } = pressureBelow;
-        public ReadOnlySpan<float> PressureAbove { get; } = pressureAbove;
-        public ReadOnlySpan<float> Mask { get; } = mask;
-        public ReadOnlySpan<float> MaskBelow { get; } = maskBelow;
-        public ReadOnlySpan<float> MaskAbove { get; } = maskAbove;
-        public ReadOnlySpan<float> VelocityX { get; } = velocityX;
-        public ReadOnlySpan<float> VelocityY { get; } = velocityY;
-        public ReadOnlySpan<float> VelocityYBelow { get; } = velocityYBelow;
-        public ReadOnlySpan<float> VelocityYAbove { get; } = velocityYAbove;
-        public Span<float> OutX { get; } = outX;
-        public Span<float> OutY { get; } = outY;
-        public bool Floor { get; } = floor;
-        public bool Ceiling { get; } = ceiling;
-
-        public void Cell(int x, float scale)
-        {
-            int last = Mask.Length - 1;
-            if (Mask[x] > Jacobi.SOLID)
-            {
-                (OutX[x], OutY[x]) = (VelocityX[x], VelocityY[x]);
-                return;
-            }
-            float own = Pressure[x];
-            bool westWall = x == 0 || Mask[x - 1] > Jacobi.SOLID, eastWall = x == last || Mask[x + 1] > Jacobi.SOLID;
-            bool southWall = Floor || MaskBelow[x] > Jacobi.SOLID, northWall = Ceiling || MaskAbove[x] > Jacobi.SOLID;
-            float west = westWall ? own : Pressure[x - 1], east = eastWall ? own : Pressure[x + 1];
-            float south = southWall ? own : PressureBelow[x], north = northWall ? own : PressureAbove[x];
-            float newX = VelocityX[x] - scale * (east - west), newY = VelocityY[x] - scale * (north - south);
-
-            // Nothing flows into a wall faster than the wall moves; the grid's edge stands still.
-            if (westWall || eastWall)
-                newX = AlongWalls(westWall, x == 0 ? 0 : VelocityX[x - 1], eastWall, x == last ? 0 : VelocityX[x + 1]);
-            if (southWall || northWall)
-                newY = AlongWalls(southWall, Floor ? 0 : VelocityYBelow[x], northWall, Ceiling ? 0 : VelocityYAbove[x]);
-            (OutX[x], OutY[x]) = (newX, newY);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static float AlongWalls(bool lowWall, float low, bool highWall, float high) =>
-            lowWall && highWall ? (low + high) / 2 : lowWall ? low : high;
     }
 
     private readonly struct BandKernel(Field field, int offset, float bottom, float top, float smoothRadius, float value) : IRowKernel
