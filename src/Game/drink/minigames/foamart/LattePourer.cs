@@ -114,7 +114,11 @@ public class LattePourer : Pourer
         GameplayEvents.ToggleShowPourer += GameplayEvents_ToggleShowPourer;
     }
 
-    protected override void OnDestroy() => GameplayEvents.ToggleShowPourer -= GameplayEvents_ToggleShowPourer;
+    protected override void OnDestroy()
+    {
+        GameplayEvents.ToggleShowPourer -= GameplayEvents_ToggleShowPourer;
+        base.OnDestroy();
+    }
 
     protected override void OnStart()
     {
