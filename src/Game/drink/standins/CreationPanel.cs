@@ -4,11 +4,12 @@ using ZvCore;
 
 /// <summary>
 /// Stands in for the level flow's strip of ingredient items until it is built, with just what the foam-art screen
-/// needs: a row of round buttons, one per foam colour, that choose the colour as the strip's items do.
+/// needs: rows of round buttons, one per foam colour, that choose the colour as the strip's items do.
 /// </summary>
 public class CreationPanel : Component
 {
-    public const float ITEM_SIZE = 118, GAP = 22;
+    public const float ITEM_SIZE = 100, GAP = 20, FIRST_ROW_Y = 10;
+    public const int PER_ROW = 7;
 
     public CreationCategory? m_category;
     public readonly List<Button> m_spawnedItems = [];
@@ -21,12 +22,13 @@ public class CreationPanel : Component
             item.SceneObject.Destroy();
         m_spawnedItems.Clear();
         var colours = ingredients.OfType<FoamArtIngredientData>().ToList();
-        float start = -(colours.Count - 1) * (ITEM_SIZE + GAP) / 2;
         for (int i = 0; i < colours.Count; i++)
         {
             var colour = colours[i];
+            int row = i / PER_ROW, inRow = Math.Min(PER_ROW, colours.Count - row * PER_ROW);
+            var at = new Vector2((i % PER_ROW - (inRow - 1) / 2f) * (ITEM_SIZE + GAP), FIRST_ROW_Y - row * (ITEM_SIZE + GAP));
             var button = Transform.AddChild<Image>(colour.name, image => (image.Sprite, image.Color) = (Theme.Circle, colour.liquidColour))
-                .Place(Anchor.Center, new Vector2(start + i * (ITEM_SIZE + GAP), -30), new Vector2(ITEM_SIZE))
+                .Place(Anchor.Center, at, new Vector2(ITEM_SIZE))
                 .SceneObject.AddComponent<Button>();
             button.Clicked += () => Choose(colour);
             m_spawnedItems.Add(button);

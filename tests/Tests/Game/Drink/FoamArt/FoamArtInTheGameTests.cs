@@ -260,7 +260,7 @@ public sealed class FoamArtInTheGameTests : IDisposable
         Host.Step(2);
     }
 
-    private void Pick(string colour = "LatteArtWhite")
+    private void Pick(string colour = "FoamWhite")
     {
         GameplayEvents.SendFoamIngredientSelected(DataAssets.Get<FoamArtIngredientData>(colour)!, false);
         Host.StepSeconds(LattePourerArt.INTRO_SECONDS + 0.1f);

@@ -66,7 +66,7 @@ public sealed class FoamArtWindowTests : EngineTest
         static int Count(Screenshot shot, Color32 colour, float fromY, float toY) =>
             shot.Count(new Rect(0, shot.Height * fromY, shot.Width, shot.Height * (toY - fromY)), colour);
         DrinkArt.Install();
-        var pink = (Color32)DataAssets.Get<FoamArtIngredientData>("LatteArtPink")!.liquidColour;
+        var pink = (Color32)DataAssets.Get<FoamArtIngredientData>("FoamPink")!.liquidColour;
         Assert.True(Count(colours, pink, 0, 0.2f) > 500, "The colours are not offered.");
         Assert.True(Count(drawing, pink, 0, 0.2f) < 50, "The colours stay after one was picked.");
         Assert.True(Count(drawing, Theme.Matcha, 0, 0.2f) > 1000, "There is no done button.");
