@@ -5,6 +5,9 @@ public static class Near
 {
     public const float TOLERANCE = 1e-3f;
 
+    public static void Equal(float expected, float actual, float tolerance = TOLERANCE) =>
+        Check(MathF.Abs(expected - actual) <= tolerance, expected, actual);
+
     public static void Equal(Vector2 expected, Vector2 actual, float tolerance = TOLERANCE) =>
         Check(Vector2.Distance(expected, actual) <= tolerance, expected, actual);
 
