@@ -1,0 +1,387 @@
+using Cremolo.Platform.Animation;
+using Cremolo.Platform.Physics;
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.Splines;
+
+/// <summary>
+/// One strand of piped cream. While piping it emits a node at the nozzle every <see cref="m_timeBetweenSplineNodes"/>
+/// seconds; each node falls along the drop curve onto what lies below (cream piped before, the drink, the counter),
+/// dragged sideways by the nozzle as it moves. A tube with a star-shaped cross-section of 16 ridges, pinched at both
+/// ends, is laid along the curve through the nodes every frame; its buffers are made once, so a frame allocates
+/// nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream and toppings
+/// can rest on it.
+/// </summary>
+/// <remarks>
+/// Lengths along the curve (the strand's length, the pinches, the twist) and the cream's radius are in the strand's
+/// own units; heights, drops and collider spacing are in world units.
+/// </remarks>
+public sealed class CreamExtrusion : Component
+{
+    public const float DIST_BETWEEN_COLLIDERS = 0.05f;
+    public const float TIME_BETWEEN_COLLIDERS = 0.2f;
+    public const float MAX_Y_DISTANCE_BETWEEN_NODES = 0.4f;
+
+    /// <summary>World units above the glass's inner floor beyond which no cream settles.</summary>
+    public const float MAX_LANDING_HEIGHT = 1.55f;
+
+    public const string MESH_NAME = "Whipped Cream Mesh";
+    private const int RIDGES = 16;
+
+    public SplineCurve? m_spline;
+    public Template? m_surfacePrefab;
+    public Transform? m_surfaceParent;
+    public float m_rateOfRotation = 0.001f;
+    public float m_startPinchLength = 1;
+    public float m_endPinchLength = 1;
+    public AnimationCurve m_pinchProfile = AnimationCurve.Linear((0, 0), (1, 1));
+    public float m_minDropDuration = 0.1f;
+    public float m_maxDropDuration = 1;
+    public AnimationCurve m_dropCurve = AnimationCurve.Linear((0, 0), (1, 1));
+    public Transform? m_emitter;
+    public float m_timeBetweenSplineNodes = 0.2f;
+    public float m_creamRadius = 1.4f;
+    public float m_creamDropDistance = 1;
+    public Template<SphereCollider>? m_sphereColliderPrefab;
+    public float m_colliderOffset = -0.5f;
+    public float m_maxStrandLength = 1;
+    public float m_dragFactor;
+    public MaterialSwitcher[] m_materials = [];
+
+    /// <summary>Nodes a strand is expected to reach; more are made as needed.</summary>
+    public int m_expectedNodes = 64;
+
+    public MeshRenderer? m_meshFilter;
+    public Vector3[] m_verticesArray = [];
+    public int[] m_triArray = [];
+    public Vector2[] m_uvArray = [];
+    public readonly List<CreamNode> m_creamNodes = [];
+    public float m_splineTimer;
+    public bool m_isPiping;
+    public float m_scaleFactor = 1;
+    public Action? m_stoppedPipingCallback;
+    public int m_raycastMask;
+    public float m_cumulativeNodeDistance;
+    public float m_colliderTimer;
+    public (int X, int Y) m_meshDims = (64, 200);
+    public float[] m_patternRot = [0, 0.1f, 0.5f, 0.6f];
+    public float[] m_patternRad = [1, 1, 0, 0];
+
+    private readonly Stack<CreamNode> m_spareNodes = new();
+    private Mesh? m_mesh;
+
+    public bool isPiping => m_isPiping;
+
+    /// <summary>Whether it is still changing: piping, or nodes still falling.</summary>
+    public bool IsSettled
+    {
+        get
+        {
+            if (m_creamNodes.Count == 0)
+                return false;
+            foreach (var node in m_creamNodes)
+                if (node.IsFalling)
+                    return false;
+            return true;
+        }
+    }
+
+    protected override void OnCreate() => GameplayEvents.UndoPressed += GameplayEvents_UndoPressed;
+
+    protected override void OnDestroy() => GameplayEvents.UndoPressed -= GameplayEvents_UndoPressed;
+
+    protected override void OnStart()
+    {
+        m_raycastMask = Layers.CREAM_COLLIDER_MASK | Layers.TOP_OF_LIQUID_MASK | Layers.FLOOR_MASK;
+        m_scaleFactor = Transform.WorldScale.X;
+        ResetStrand();
+    }
+
+    /// <summary>Starts piping; <paramref name="callback"/> hears when the strand stops by itself.</summary>
+    public void AnimEventStartPiping(Action? callback)
+    {
+        m_stoppedPipingCallback = callback;
+        m_isPiping = true;
+    }
+
+    /// <summary>Stops piping and gives the strand to the drink's glass, so that it goes where the glass goes.</summary>
+    public void AnimEventStopPiping()
+    {
+        m_isPiping = false;
+        if (CoffeeManager.Instance.currentGlass is { } glass)
+            Transform.SetParent(glass.Transform);
+    }
+
+    public void SetEmissionPoint(Transform emitter) => m_emitter = emitter;
+
+    /// <summary>Empties the strand and makes its mesh ready.</summary>
+    public void ResetStrand()
+    {
+        foreach (var node in m_creamNodes)
+            m_spareNodes.Push(node);
+        m_creamNodes.Clear();
+        m_spline?.Clear();
+        m_spline?.Reserve(m_expectedNodes);
+        m_creamNodes.Capacity = Math.Max(m_creamNodes.Capacity, m_expectedNodes);
+        while (m_spareNodes.Count < m_expectedNodes)
+            m_spareNodes.Push(new CreamNode());
+        m_splineTimer = 0;
+        BuildMeshBuffers();
+        ShowSurface();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (m_emitter == null || m_spline == null)
+            return;
+        UpdateNodes();
+        if (m_creamNodes.Count > 0 && IsSettled)
+            return;
+        if (m_isPiping)
+        {
+            m_splineTimer += Time.Delta;
+            if (m_splineTimer >= m_timeBetweenSplineNodes)
+            {
+                m_splineTimer = 0;
+                AddNode(m_emitter.Position);
+            }
+        }
+        m_spline.SetDirty();
+        m_spline.Rebuild();
+        UpdateMesh();
+    }
+
+    /// <summary>The radius factor at a distance along the strand: the pinch of the nearer end.</summary>
+    public float PinchAmount(float distance)
+    {
+        float length = m_spline?.Length ?? 0;
+        if (length <= 0)
+            return m_pinchProfile.Evaluate(0);
+        if (m_startPinchLength / (m_startPinchLength + m_endPinchLength) > distance / length)
+            return m_pinchProfile.Evaluate(distance / m_startPinchLength);
+        return m_pinchProfile.Evaluate((length - distance) / m_endPinchLength);
+    }
+
+    /// <summary>The nodes' radius at t along the strand; 0 until there are two nodes.</summary>
+    public float SplineRadius(float t)
+    {
+        int count = m_creamNodes.Count;
+        if (count < 2)
+            return 0;
+        float a = (count - 1) * t;
+        int i = (int)MathF.Floor(a);
+        if (t >= 1)
+            i = count - 2;
+        i = Math.Clamp(i, 0, count - 2);
+        return Mathf.Lerp(m_creamNodes[i].m_radius, m_creamNodes[i + 1].m_radius, a - i);
+    }
+
+    private void UpdateNodes()
+    {
+        var emitter = m_emitter!.Position;
+        float drag = Mathf.Clamp01(m_dragFactor);
+        for (int i = 0; i < m_creamNodes.Count; i++)
+        {
+            var node = m_creamNodes[i];
+            node.m_timer += Time.Delta;
+            float s = node.m_dropDuration > 0 ? node.m_timer / node.m_dropDuration : 1;
+            float c = Mathf.Clamp01(m_dropCurve.Evaluate(s));
+            var below = node.m_startPos + c * (node.m_targetPosition - node.m_startPos);
+            var dragged = emitter + c * (node.m_targetPosition - emitter);
+            var position = below + drag * (dragged - below);
+            // The newest node hangs from the nozzle while it pipes.
+            if (m_isPiping && i == m_creamNodes.Count - 1)
+                position.Y = emitter.Y;
+
+            var point = node.m_curvySplineSegment!;
+            point.Transform.Position = position;
+            point.Transform.LocalScale = new Vector3(PinchAmount(point.Distance) * node.m_radius * 2);
+            if (s > 0.75f)
+            {
+                if (node.m_collider != null)
+                    node.m_collider.Enabled = true;
+                if (node.m_collider2 != null)
+                    node.m_collider2.Enabled = true;
+            }
+        }
+    }
+
+    private void AddNode(Vector3 p)
+    {
+        var spline = m_spline!;
+        Vector3 landing;
+        if (PhysicsQuery.Raycast(new Ray(p, Vector3.Down), out var hit, 10, m_raycastMask))
+        {
+            float cap = (GlassManager.Instance?.GlassOrigin.Y ?? 0) + MAX_LANDING_HEIGHT;
+            landing = hit.Point with { Y = MathF.Min(hit.Point.Y, cap) };
+        }
+        else
+        {
+            landing = p - new Vector3(0, m_creamDropDistance * m_scaleFactor, 0);
+        }
+
+        if (m_creamNodes.Count > 0 && (MathF.Abs(landing.Y - m_creamNodes[^1].m_targetPosition.Y) > MAX_Y_DISTANCE_BETWEEN_NODES
+            || spline.Length > m_maxStrandLength))
+        {
+            m_isPiping = false;
+            m_stoppedPipingCallback?.Invoke();
+            return;
+        }
+
+        var node = m_spareNodes.TryPop(out var spare) ? spare : new CreamNode();
+        node.m_startPos = p;
+        node.m_targetPosition = landing;
+        node.m_radius = m_creamRadius;
+        node.m_dropDuration = m_minDropDuration + Mathf.Clamp01(p.Y - landing.Y) * (m_maxDropDuration - m_minDropDuration);
+        node.m_timer = 0;
+        (node.m_collider, node.m_collider2) = (null, null);
+
+        var point = spline.AddControlPoint();
+        point.Transform.Position = p;
+        var children = point.Transform.Children;
+        for (int i = children.Length - 1; i >= 0; i--)
+            children[i].SceneObject.DestroyImmediate();
+        node.m_curvySplineSegment = point;
+
+        if (m_creamNodes.Count > 0)
+            m_cumulativeNodeDistance += Vector3.Distance(p, m_creamNodes[^1].m_startPos);
+        m_colliderTimer += Time.Delta;
+        if (m_sphereColliderPrefab != null && (m_colliderTimer > TIME_BETWEEN_COLLIDERS || m_cumulativeNodeDistance >= DIST_BETWEEN_COLLIDERS))
+        {
+            AddColliders(node, point.Transform, p);
+            (m_cumulativeNodeDistance, m_colliderTimer) = (0, 0);
+        }
+        m_creamNodes.Add(node);
+    }
+
+    private void AddColliders(CreamNode node, Transform point, Vector3 p)
+    {
+        var first = m_sphereColliderPrefab!.Instantiate(p, Quaternion.Identity, point);
+        first.Transform.LocalPosition += new Vector3(0, m_colliderOffset * 0.5f, 0);
+        first.Radius = MathF.Max(0, m_colliderOffset * 0.5f + 0.5f);
+        first.Enabled = false;
+        var second = m_sphereColliderPrefab.Instantiate(p, Quaternion.Identity, point);
+        second.SceneObject.Layer = Layers.CREAM_TO_SPRINKLE_COLLIDER_INDEX;
+        second.Enabled = false;
+        (node.m_collider, node.m_collider2) = (first, second);
+    }
+
+    private void BuildMeshBuffers()
+    {
+        var (x, y) = m_meshDims;
+        if (m_verticesArray.Length != x * (y + 1))
+        {
+            m_verticesArray = new Vector3[x * (y + 1)];
+            m_uvArray = new Vector2[x * (y + 1)];
+            m_triArray = new int[x * y * 6];
+        }
+        int t = 0;
+        for (int i = 0; i < y; i++)
+        {
+            for (int k = 0; k < x - 1; k++)
+            {
+                int a = i * x + k;
+                (m_triArray[t], m_triArray[t + 1], m_triArray[t + 2]) = (a, a + x, a + 1);
+                (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (a + x, a + x + 1, a + 1);
+                t += 6;
+            }
+            int m = i * x + x - 1, f = i * x;
+            (m_triArray[t], m_triArray[t + 1], m_triArray[t + 2]) = (m, m + x, f);
+            (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (m + x, f + x, f);
+            t += 6;
+        }
+        for (int i = 0; i <= y; i++)
+            for (int j = 0; j < x; j++)
+                m_uvArray[i * x + j] = new Vector2((float)j / x, (float)i / y);
+    }
+
+    private void ShowSurface()
+    {
+        if (m_meshFilter == null)
+        {
+            if (m_surfacePrefab == null)
+            {
+                Log.Error($"The cream strand on \"{Name}\" has no surface to show.");
+                return;
+            }
+            m_meshFilter = m_surfacePrefab.Instantiate(m_surfaceParent ?? Transform).GetComponent<MeshRenderer>();
+            if (m_meshFilter == null)
+            {
+                Log.Error($"The cream strand's surface on \"{Name}\" has no mesh renderer.");
+                return;
+            }
+        }
+        m_mesh = new Mesh(MESH_NAME);
+        UpdateVertices();
+        m_mesh.SetVertices(m_verticesArray);
+        m_mesh.SetTriangles(m_triArray);
+        m_mesh.SetUvs(m_uvArray);
+        m_mesh.RecalculateNormals();
+        m_meshFilter.Mesh = m_mesh;
+
+        var ingredient = CoffeeManager.Exist ? CoffeeManager.Instance.currentIngredientData : null;
+        foreach (var switcher in m_materials)
+        {
+            if (switcher.ingredient == ingredient && switcher.material != null)
+                m_meshFilter.SharedMaterial = switcher.material;
+        }
+    }
+
+    private void UpdateMesh()
+    {
+        if (m_mesh == null)
+            return;
+        UpdateVertices();
+        m_mesh.SetVertices(m_verticesArray);
+        m_mesh.RecalculateNormals();
+    }
+
+    private void UpdateVertices()
+    {
+        if (m_spline == null)
+            return;
+        var (x, y) = m_meshDims;
+        var offset = m_spline.Transform.Position - (m_surfaceParent ?? Transform).Position;
+        float sector = MathF.Tau / RIDGES;
+        for (int i = 0; i <= y; i++)
+        {
+            float t = (float)i / y;
+            float d = m_spline.TFToDistance(t);
+            float r = SplineRadius(t) * PinchAmount(d);
+            var centre = m_spline.Interpolate(t) + offset;
+            var frame = m_spline.GetOrientation(t);
+            float twist = d * m_rateOfRotation;
+            for (int j = 0; j < x; j++)
+            {
+                int q = j % 4, g = j / 4;
+                float angle = twist + sector * (g + m_patternRot[q]);
+                float weight = m_patternRad[q] < 0 ? 0.85f : 0.85f + 0.15f * MathF.Min(m_patternRad[q], 1);
+                var (sine, cosine) = MathF.SinCos(angle);
+                m_verticesArray[i * x + j] = centre + Vector3.Transform(new Vector3(sine * r * weight, cosine * r * weight, 0), frame);
+            }
+        }
+    }
+
+    private void GameplayEvents_UndoPressed() => SceneObject.Destroy();
+
+    /// <summary>A control point of the strand and how it falls.</summary>
+    public sealed class CreamNode
+    {
+        public SplineCurvePoint? m_curvySplineSegment;
+        public float m_timer;
+        public Vector3 m_targetPosition;
+        public Vector3 m_startPos;
+        public float m_radius;
+        public SphereCollider? m_collider;
+        public SphereCollider? m_collider2;
+        public float m_dropDuration;
+
+        public bool IsFalling => m_dropDuration > 0 && m_timer / m_dropDuration < 1;
+    }
+
+    /// <summary>The cream's material for one cream ingredient.</summary>
+    public sealed class MaterialSwitcher
+    {
+        public IngredientData? ingredient;
+        public Material? material;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Collections;
+using Cremolo.Platform.Particles;
+using Cremolo.Platform.Physics;
+using ZvAudio;
+using ZvHaptics.Haptics;
+
+/// <summary>
+/// The shaker of a poured topping. Once it is under the player's control, a drag moves it over the glass and pours:
+/// after a wind-up it drops a piece every few tenths of a second, or plays the topping's particle stream, while the
+/// reticle shows where they will land. Input and the reticle follow the physics steps.
+/// </summary>
+public sealed class PouringToppingsBottle : Component
+{
+    public const float SPAWN_DELAY = 0.75f;
+    public const float SPAWN_RADIUS = 0.09f;
+    public const float SPAWN_FORCE = 1.2f;
+    public const float RAY_START_HEIGHT = 10;
+    public const float RAY_DIST = 15;
+    public const float Z_FIGHTING_FIX = 0.2f;
+    public const float TIME_SINCE_LAST_HAPTIC = 0.25f;
+    public const float FTUE_WAIT = 5;
+
+    /// <summary>Shared with the placed toppings: whichever shows its hint first sets it for both.</summary>
+    public const string POURING_TOPPINGS_FTUE = "pouring_toppings_ftue";
+
+    public float m_movementSpeed = 30;
+
+    /// <summary>Signed offsets of the drag range from where control started, in the parent's space.</summary>
+    public float m_leftClamp = 1, m_rightClamp = 1, m_topClamp = 0.6f, m_bottomClamp = 0.6f;
+    public Transform? m_spawnPoint;
+    public Transform? m_particleSystemParent;
+    public Reticle? m_reticle;
+    public float m_targetXDif = 0.2f;
+
+    public bool m_correctIngredient;
+    public ToppingIngredientData? m_toppingIngredientData;
+    public SceneObject? m_particleSystem;
+
+    /// <summary>Where control started, in the parent's space, which is where the drag range is measured.</summary>
+    public Vector3 m_startingPosition;
+    public Vector3 m_lastMousePos;
+    public bool m_canPour;
+    public bool m_isDragging;
+    public bool m_ingredientAdded;
+    public float m_hapticTimer;
+
+    /// <summary>Whether the reticle's last probe found the drink's surface, where a particle stream leaves its toppings.</summary>
+    public bool m_overDrink;
+    public bool m_streaming;
+
+    private Routine? m_spawnRoutine;
+    private Routine? m_ftueRoutine;
+
+    public bool isDragging => m_isDragging;
+
+    /// <summary>Gets ready for a topping: whether the order asks for it, and its particle stream if it pours as one.</summary>
+    public void Config(ToppingIngredientData data)
+    {
+        m_correctIngredient = CoffeeManager.Instance.IsCorrectIngredient(data);
+        m_toppingIngredientData = data;
+        if (data.particleSystem == null)
+        {
+            m_particleSystem = null;
+            return;
+        }
+        m_particleSystem = data.particleSystem.Instantiate(m_particleSystemParent ?? Transform);
+        m_particleSystem.SendMessage("Config", data);
+        if (m_particleSystem.GetComponent<ParticleEmitter>() is { } emitter)
+            emitter.Stop();
+    }
+
+    /// <summary>The player may pour from now on.</summary>
+    public void StartControl()
+    {
+        m_canPour = true;
+        m_startingPosition = Transform.LocalPosition;
+        if (!Zorvane.GetBool(POURING_TOPPINGS_FTUE, false))
+        {
+            GameplayEvents.SendShowFTUE();
+            Zorvane.SetBool(POURING_TOPPINGS_FTUE, true);
+        }
+        else
+        {
+            StartFtueDelay();
+        }
+    }
+
+    public void StopControl() => m_canPour = false;
+
+    public void IngredientAdded(bool added) => m_ingredientAdded = added;
+
+    public static Vector3 RandomCircle(Vector3 centre, float radius)
+    {
+        float angle = Rng.Range(0f, 360f) * Mathf.DEG_TO_RAD;
+        return centre + new Vector3(MathF.Sin(angle), MathF.Cos(angle), 0) * radius;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_isDragging)
+            OnEndDrag();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        m_hapticTimer += Time.FixedDelta;
+        if (m_canPour)
+        {
+            if (MinigameFeedback.HeldOffInterface())
+            {
+                if (m_isDragging)
+                    OnUpdateDrag();
+                else
+                    OnStartDrag();
+            }
+            else if (m_isDragging)
+            {
+                OnEndDrag();
+            }
+        }
+        else if (m_isDragging)
+        {
+            // Control was taken away mid-drag, by the done button for instance: the pour must not run on.
+            OnEndDrag();
+        }
+        PlaceReticle();
+    }
+
+    private void PlaceReticle()
+    {
+        if (m_reticle == null)
+            return;
+        var bottle = Transform.Position;
+        var from = new Vector3(bottle.X + m_targetXDif, bottle.Y + RAY_START_HEIGHT, bottle.Z);
+        float y = m_reticle.Transform.Position.Y;
+        m_overDrink = false;
+        if (PhysicsQuery.Raycast(new Ray(from, Vector3.Down), out var hit, RAY_DIST, Layers.TOP_OF_LIQUID_MASK | Layers.FLOOR_MASK))
+        {
+            y = hit.Point.Y + Z_FIGHTING_FIX;
+            m_overDrink = hit.Collider.SceneObject.Layer == Layers.TOP_OF_LIQUID_INDEX;
+        }
+        m_reticle.Transform.Position = new Vector3(bottle.X + m_targetXDif, y, bottle.Z);
+
+        // A stream of particles leaves no pieces to report their landing, so the stream counts once it falls on the drink.
+        if (m_streaming && m_overDrink && !m_ingredientAdded)
+            GameplayEvents.SendToppingOnGlass();
+    }
+
+    private void OnStartDrag()
+    {
+        m_isDragging = true;
+        m_lastMousePos = MinigameFeedback.ScaledPointer();
+        m_spawnRoutine = StartRoutine(SpawnRoutine());
+        FlavourTextManager.Instance.StartFlavourCoroutine(m_correctIngredient);
+        GameplayEvents.SendHideFTUE();
+        StopFtueDelay();
+        MinigameFeedback.Play(static sounds => sounds.gameplayPouringToppings, AudioManager.CHANNEL_ACTION, looping: true);
+    }
+
+    private void OnUpdateDrag()
+    {
+        var pointer = MinigameFeedback.ScaledPointer();
+        var d = (pointer - m_lastMousePos) * m_movementSpeed * Time.FixedDelta;
+        Transform.Position += Transform.Right * d.X + Transform.Forward * d.Y;
+        var local = Transform.LocalPosition;
+        local.X = Math.Max(m_startingPosition.X + m_leftClamp, Math.Min(m_startingPosition.X + m_rightClamp, local.X));
+        local.Z = Math.Max(m_startingPosition.Z + m_bottomClamp, Math.Min(m_startingPosition.Z + m_topClamp, local.Z));
+        Transform.LocalPosition = local;
+        m_lastMousePos = pointer;
+    }
+
+    private void OnEndDrag()
+    {
+        m_reticle?.StopAnim();
+        m_isDragging = false;
+        StopRoutine(m_spawnRoutine);
+        m_spawnRoutine = null;
+        StopStream();
+        FlavourTextManager.Instance.StopFlavourCoroutine();
+        MinigameFeedback.Stop(AudioManager.CHANNEL_ACTION);
+        StartFtueDelay();
+    }
+
+    private IEnumerator SpawnRoutine()
+    {
+        m_reticle?.StartAnim();
+        yield return Wait.Seconds(SPAWN_DELAY);
+        if (m_particleSystem.IsAlive())
+        {
+            m_particleSystem.GetComponent<ParticleEmitter>()?.Play();
+            m_streaming = true;
+            yield break;
+        }
+        var gap = Wait.Seconds(m_toppingIngredientData?.spawnEveryXSeconds ?? 0);
+        while (m_isDragging)
+        {
+            SpawnIngredients();
+            yield return gap;
+        }
+    }
+
+    private void StopStream()
+    {
+        m_streaming = false;
+        if (m_particleSystem.IsAlive())
+            m_particleSystem.GetComponent<ParticleEmitter>()?.Stop();
+    }
+
+    private void SpawnIngredients()
+    {
+        if (m_hapticTimer >= TIME_SINCE_LAST_HAPTIC)
+        {
+            m_hapticTimer = 0;
+            MinigameFeedback.Pulse(HapticsManager.HapticType.LIGHT);
+        }
+        if (m_toppingIngredientData is not { prefabsToSpawn.Length: > 0 } data)
+            return;
+        var template = data.prefabsToSpawn[Rng.Range(0, data.prefabsToSpawn.Length)];
+        var at = RandomCircle((m_spawnPoint ?? Transform).Position, SPAWN_RADIUS);
+        var piece = template.Instantiate(at, MinigameFeedback.RandomRotation(), CoffeeManager.Instance.currentGlass?.Transform);
+        if (piece.GetComponent<PouringTopping>() is { } topping)
+            topping.m_canSendOnGlassEvent = !m_ingredientAdded;
+        piece.GetComponent<RigidBody>()?.AddForce(-piece.Transform.Right / SPAWN_FORCE, ForceMode.VELOCITY_CHANGE);
+    }
+
+    private void StartFtueDelay()
+    {
+        StopFtueDelay();
+        m_ftueRoutine = StartRoutine(ZvGameplay.CoroutineUtils.Delay(FTUE_WAIT, GameplayEvents.SendShowFTUE));
+    }
+
+    private void StopFtueDelay()
+    {
+        StopRoutine(m_ftueRoutine);
+        m_ftueRoutine = null;
+    }
+}
