@@ -23,5 +23,6 @@ public static class CremoloGame
         Scenes.Register(MainScene.NAME, MainScene.Build);
         PouringScene.Register();
         FoamArtScene.Register();
+        MinigameScenes.Install();
     }
 }

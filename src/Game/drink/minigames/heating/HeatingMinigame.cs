@@ -54,6 +54,8 @@ public sealed class HeatingMinigame : Minigame
     public bool m_doHaptics;
     public float m_intTimer;
 
+    /// <summary>The local tuning, read once when the gauge is set up.</summary>
+    private ConfigParams.HeatingParams? m_heating;
     private Routine? m_introHaptics;
     private Routine? m_holdHaptics;
     private Routine? m_ftueRoutine;
@@ -96,7 +98,8 @@ public sealed class HeatingMinigame : Minigame
     /// <summary>Places the good zone at random within the tuning's bounds, and its image on the gauge.</summary>
     public void UpdateGaugeBackground()
     {
-        var (position, size) = ZoneRanges();
+        m_heating ??= ConfigParams.Instance?.heating;
+        var (position, size) = ZoneRanges(m_heating);
         float width = Rng.Range(size.X, size.Y);
         float half = width / 2;
         float centre = Rng.Range(position.X + half, position.Y - half);
@@ -114,9 +117,8 @@ public sealed class HeatingMinigame : Minigame
     /// The tuning's ranges, or the fallback where they leave no zone that fits on the gauge: a zone of no width could
     /// never be hit, and the player would be stuck at the machine.
     /// </summary>
-    public static (Vector2 Position, Vector2 Size) ZoneRanges()
+    public static (Vector2 Position, Vector2 Size) ZoneRanges(ConfigParams.HeatingParams? heating)
     {
-        var heating = ConfigParams.Instance?.heating;
         var (position, size) = heating != null ? (heating.positionRange, heating.sizeRange) : (FALLBACK_POSITION_RANGE, FALLBACK_SIZE_RANGE);
         bool fits = size.X > 0 && size.X <= size.Y && position.X >= 0 && position.Y <= 1 && position.Y - position.X >= size.Y;
         if (fits)
@@ -184,7 +186,7 @@ public sealed class HeatingMinigame : Minigame
             Released();
     }
 
-    private static float GaugeSpeed => ConfigParams.Instance?.heating.gaugeRotationSpeed ?? 0.3f;
+    private float GaugeSpeed => m_heating?.gaugeRotationSpeed ?? 0.3f;
 
     private void Hold()
     {

@@ -1,0 +1,216 @@
+using Cremolo.Platform.Animation;
+using Cremolo.Platform.Particles;
+using Cremolo.Platform.Physics;
+using Cremolo.Platform.Rendering;
+
+/// <summary>
+/// The toppings' objects, registered by resource path for the data files: the pieces that are poured (under
+/// <see cref="PIECES"/>), the ones placed by hand (also under <see cref="PIECES"/>), the shaker jars they pour from
+/// (<see cref="JARS"/>), the powders that pour as a stream (<see cref="STREAMS"/>) with the flecks they leave
+/// (<see cref="FLECKS"/>), and the reticle that marks where they land.
+/// </summary>
+public static class ToppingArt
+{
+    public const string PIECES = "Prefabs/Toppings/";
+    public const string JARS = "Prefabs/ToppingJars/";
+    public const string STREAMS = "Prefabs/ToppingStreams/";
+    public const string FLECKS = "Prefabs/ToppingFlecks/";
+
+    /// <summary>World units each way that a placed topping may be dragged from the middle of the glass.</summary>
+    public const float PLACING_RANGE = 0.28f;
+
+    public static readonly (string Name, uint Colour)[] SPRINKLES =
+        [("SprinklePink", 0xF27AA5), ("SprinkleYellow", 0xFFD45C), ("SprinkleBlue", 0x6EC3F0), ("SprinkleMint", 0x86DDB2), ("SprinkleWhite", 0xFFF7EC)];
+
+    public static Template<Reticle> Reticle { get; } = new(BuildReticle);
+
+    public static void Install()
+    {
+        foreach (var (name, colour) in SPRINKLES)
+            Poured(name, () => ArtKit.Part(name, Primitives.Capsule(0.014f, 0.075f, 8), ArtKit.Lit(colour, 0.5f), null).SceneObject, 0.018f);
+        Poured("ChocolateChip", () => ArtKit.Part("ChocolateChip", Primitives.Lathe([new(0, 0), new(0.032f, 0), new(0.012f, 0.022f), new(0, 0.04f)], 10),
+            ArtKit.Lit(0x3B2014, 0.45f), null).SceneObject, 0.026f);
+        Poured("Boba", () => ArtKit.Part("Boba", Primitives.Sphere(0.045f, 12), ArtKit.Lit(0x2A1510, 0.8f), null).SceneObject, 0.045f);
+        Poured("CookieCrumb", () => ArtKit.Part("CookieCrumb", Primitives.Box(new Vector3(0.06f, 0.035f, 0.05f), 0.012f), ArtKit.Lit(0x9A6436, 0.1f), null).SceneObject, 0.03f);
+        Poured("MarshmallowPink", () => ArtKit.Part("Marshmallow", Primitives.Box(new Vector3(0.065f), 0.02f), ArtKit.Lit(0xFFC2D6, 0.05f), null).SceneObject, 0.035f);
+        Poured("MarshmallowWhite", () => ArtKit.Part("Marshmallow", Primitives.Box(new Vector3(0.065f), 0.02f), ArtKit.Lit(0xFFFBF4, 0.05f), null).SceneObject, 0.035f);
+
+        Placed("Cherry", BuildCherry, 0.09f);
+        Placed("Strawberry", BuildStrawberry, 0.1f);
+        Placed("Wafer", BuildWafer, 0.05f, disableColliderInIceCream: true);
+        Placed("Cookie", BuildCookie, 0.15f);
+        Placed("OrangeSlice", BuildOrangeSlice, 0.14f);
+        Placed("MintLeaf", BuildMintLeaf, 0.08f);
+
+        Jar("Sprinkles", Color.FromRgb(0xF7A8C4));
+        Jar("ChocolateChips", Color.FromRgb(0x3B2014));
+        Jar("Boba", Color.FromRgb(0x2A1510));
+        Jar("CookieCrumbs", Color.FromRgb(0x9A6436));
+        Jar("Marshmallows", Color.FromRgb(0xFFE0EA));
+        Jar("Cocoa", Color.FromRgb(0x5A3320));
+        Jar("Cinnamon", Color.FromRgb(0xA5612E));
+
+        Stream("Cocoa", Color.FromRgb(0x5A3320));
+        Stream("Cinnamon", Color.FromRgb(0xA5612E));
+    }
+
+    /// <summary>A piece that falls from the shaker, with a body and a ball of the given radius.</summary>
+    private static void Poured(string name, Func<SceneObject> look, float radius) => Resources.Register(PIECES + name, new Template(() =>
+    {
+        var piece = look();
+        piece.Layer = Layers.POURING_TOPPING_INDEX;
+        piece.AddComponent<SphereCollider>().Radius = radius;
+        piece.AddComponent<RigidBody>(body => (body.Mass, body.Interpolate) = (0.05f, true));
+        piece.AddComponent<PouringTopping>();
+        return piece;
+    }));
+
+    /// <summary>A topping placed by hand, hanging still until it is dragged and dropped.</summary>
+    private static void Placed(string name, Func<Transform, Transform> look, float radius, bool disableColliderInIceCream = false) =>
+        Resources.Register(PIECES + name, new Template(() =>
+        {
+            var root = new SceneObject(name);
+            root.Layer = Layers.POURING_TOPPING_INDEX;
+            look(root.Transform);
+            root.AddComponent<SphereCollider>().Radius = radius;
+            root.AddComponent<RigidBody>(body => (body.Mass, body.Interpolate) = (0.2f, true));
+            root.AddComponent<PlacingIngredient>(placing =>
+            {
+                (placing.m_leftClamp, placing.m_rightClamp, placing.m_zClamp) = (PLACING_RANGE, PLACING_RANGE, PLACING_RANGE);
+                placing.m_disableColliderInIceCream = disableColliderInIceCream;
+            });
+            return root;
+        }));
+
+    private static void Jar(string name, Color contents) =>
+        Resources.Register(JARS + name, new Template(() => BuildShakerJar(name, contents)));
+
+    /// <summary>A powder that pours as a stream; its flecks settle on whatever the stream falls on.</summary>
+    private static void Stream(string name, Color colour)
+    {
+        Resources.Register(FLECKS + name, new Template(() =>
+        {
+            var fleck = ArtKit.Part(name, Primitives.Cylinder(0.02f, 0.004f, 8), ArtKit.Lit(colour, 0.05f), null);
+            fleck.CastShadows = false;
+            return fleck.SceneObject;
+        }));
+        Resources.Register(STREAMS + name, new Template(() =>
+        {
+            var stream = new SceneObject(name);
+            var flat = new Material(MaterialShader.UNLIT) { Color = colour, Blend = MaterialBlend.ALPHA, Culling = FaceCulling.NONE };
+            stream.AddParticles(powder =>
+            {
+                (powder.Loop, powder.PlayOnEnable, powder.Space, powder.Gravity) = (true, false, ParticleSpace.WORLD, 6);
+                (powder.Rate, powder.Lifetime, powder.StartSpeed, powder.StartSize) = (90, (0.5f, 0.8f), (0.2f, 0.5f), (0.015f, 0.03f));
+                powder.StartColor = colour;
+                powder.Shape = EmitterShape.Cone(12, 0.04f);
+                powder.CollisionLayers = Layers.TOP_OF_LIQUID_MASK | Layers.CREAM_TO_SPRINKLE_COLLIDER_MASK | Layers.ICE_CREAM_MASK;
+            }, flat);
+            // The shaker pours downwards.
+            stream.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            return stream;
+        }));
+    }
+
+    /// <summary>A clear shaker with the topping inside and a perforated lid; the bottle holds it lid down.</summary>
+    private static SceneObject BuildShakerJar(string name, Color contents)
+    {
+        var root = new SceneObject(name);
+        var glass = Resources.Load<Material>(DrinkArt.GLASS_MATERIAL)!;
+        ArtKit.Part("Contents", Primitives.Cylinder(0.15f, 0.3f, 28), ArtKit.Lit(contents, 0.15f), root.Transform, new Vector3(0, 0.3f, 0));
+        ArtKit.Part("Glass", Primitives.Lathe([new(0, 0.005f), new(0.17f, 0), new(0.18f, 0.1f), new(0.175f, 0.5f), new(0.16f, 0.52f),
+            new(0.155f, 0.52f), new(0.165f, 0.5f), new(0.17f, 0.1f), new(0.16f, 0.015f), new(0, 0.02f)], 32), glass, root.Transform);
+        var steel = ArtKit.Lit(0xD9DDE3, 0.85f);
+        ArtKit.Part("Lid", Primitives.Lathe([new(0, 0.64f), new(0.1f, 0.63f), new(0.165f, 0.58f), new(0.175f, 0.5f), new(0, 0.5f)], 32), steel, root.Transform);
+        var hole = Primitives.Cylinder(0.012f, 0.01f, 8);
+        var dark = ArtKit.Lit(0x30343A);
+        for (int i = 0; i < 7; i++)
+        {
+            var at = i == 0 ? Vector2.Zero : new Vector2(MathF.Cos(i * MathF.Tau / 6), MathF.Sin(i * MathF.Tau / 6)) * 0.05f;
+            ArtKit.Part("Hole", hole, dark, root.Transform, new Vector3(at.X, 0.639f, at.Y));
+        }
+        return root;
+    }
+
+    private static Reticle BuildReticle()
+    {
+        var root = new SceneObject("Reticle");
+        var reticle = root.AddComponent<Reticle>();
+        var marks = ArtKit.Group("Marks", root.Transform);
+        var white = new Material(MaterialShader.UNLIT) { Color = Color.White.WithAlpha(0.85f), Blend = MaterialBlend.ALPHA };
+        var ring = ArtKit.Part("Ring", ArtKit.Ring(0.11f, 0.012f), white, marks);
+        ring.CastShadows = false;
+        var dot = ArtKit.Part("Dot", Primitives.Cylinder(0.025f, 0.004f, 16), white, marks);
+        dot.CastShadows = false;
+        marks.LocalScale = Vector3.Zero;
+
+        var appear = new AnimationClip(global::Reticle.ANIM_RETICULE_IN, length: 0.3f)
+            .Animate("Marks", Animated.Scale, (0, Vector3.Zero), (0.2f, new Vector3(1.2f)), (0.3f, Vector3.One));
+        var rest = new AnimationClip(global::Reticle.ANIM_BASE, length: 0.1f).Animate("Marks", Animated.Scale, (0, Vector3.Zero), (0.1f, Vector3.Zero));
+        root.AddAnimator(rest, appear);
+        var helper = root.AddComponent<AnimatorHelper>();
+        helper.SetStates([global::Reticle.ANIM_BASE, global::Reticle.ANIM_RETICULE_IN]);
+        reticle.m_animatorHelper = helper;
+        return reticle;
+    }
+
+    private static Transform BuildCherry(Transform root)
+    {
+        ArtKit.Part("Fruit", Primitives.Sphere(0.085f, 20), ArtKit.Lit(0xC8102E, 0.9f), root, Vector3.Zero, scale: new Vector3(1, 0.9f, 1));
+        ArtKit.Part("Stem", Primitives.Cylinder(0.007f, 0.17f, 6), ArtKit.Lit(0x5E7B2A), root, new Vector3(0.03f, 0.14f, 0), new Vector3(0, 0, -20));
+        return root;
+    }
+
+    private static Transform BuildStrawberry(Transform root)
+    {
+        var profile = Enumerable.Range(0, 11).Select(i =>
+        {
+            float t = i / 10f;
+            return new Vector2(0.095f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.75f)) * (1 - 0.25f * t), -0.1f + 0.2f * t);
+        }).ToArray();
+        ArtKit.Part("Fruit", Primitives.Lathe(profile, 20), ArtKit.Lit(0xE23B4E, 0.6f), root);
+        var leaf = Primitives.Box(new Vector3(0.09f, 0.008f, 0.03f), 0.004f);
+        for (int i = 0; i < 5; i++)
+            ArtKit.Part("Leaf", leaf, ArtKit.Lit(0x4FA84A), root, Quaternion.Euler(0, i * 72, 0) * new Vector3(0.035f, 0.1f, 0), new Vector3(0, i * 72, 12));
+        root.LocalEulerAngles = new Vector3(180, 0, 0);
+        return root;
+    }
+
+    private static Transform BuildWafer(Transform root)
+    {
+        ArtKit.Part("Roll", Primitives.Cylinder(0.035f, 0.5f, 16), ArtKit.Lit(0xE3B56B, 0.3f), root, Vector3.Zero);
+        ArtKit.Part("Cream", Primitives.Cylinder(0.02f, 0.502f, 12), ArtKit.Lit(0x5A3320), root, Vector3.Zero);
+        root.LocalEulerAngles = new Vector3(0, 0, 25);
+        return root;
+    }
+
+    private static Transform BuildCookie(Transform root)
+    {
+        ArtKit.Part("Biscuit", Primitives.Cylinder(0.15f, 0.035f, 28), ArtKit.Lit(0xC98A4B, 0.1f), root);
+        var chip = Primitives.Sphere(0.018f, 8);
+        var dark = ArtKit.Lit(0x3B2014, 0.4f);
+        for (int i = 0; i < 7; i++)
+            ArtKit.Part("Chip", chip, dark, root, Quaternion.Euler(0, i * 137, 0) * new Vector3(0.03f + 0.015f * i, 0.018f, 0), scale: new Vector3(1, 0.6f, 1));
+        root.LocalEulerAngles = new Vector3(70, 0, 0);
+        return root;
+    }
+
+    private static Transform BuildOrangeSlice(Transform root)
+    {
+        ArtKit.Part("Peel", Primitives.Cylinder(0.14f, 0.025f, 28), ArtKit.Lit(0xF28C28, 0.4f), root);
+        ArtKit.Part("Flesh", Primitives.Cylinder(0.125f, 0.027f, 28), ArtKit.Lit(0xFFB347, 0.6f), root);
+        var segment = Primitives.Box(new Vector3(0.01f, 0.028f, 0.12f));
+        for (int i = 0; i < 4; i++)
+            ArtKit.Part("Pith", segment, ArtKit.Lit(0xFFE2B0), root, Vector3.Zero, new Vector3(0, i * 45, 0));
+        root.LocalEulerAngles = new Vector3(75, 0, 0);
+        return root;
+    }
+
+    private static Transform BuildMintLeaf(Transform root)
+    {
+        var leaf = Primitives.Sphere(0.06f, 12);
+        ArtKit.Part("Leaf", leaf, ArtKit.Lit(0x3FA65A, 0.5f), root, new Vector3(-0.04f, 0, 0), new Vector3(0, 30, 0), new Vector3(1.4f, 0.15f, 0.7f));
+        ArtKit.Part("Leaf", leaf, ArtKit.Lit(0x4CB866, 0.5f), root, new Vector3(0.04f, 0.01f, 0), new Vector3(0, -30, 0), new Vector3(1.4f, 0.15f, 0.7f));
+        return root;
+    }
+}

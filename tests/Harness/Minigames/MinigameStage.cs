@@ -1,0 +1,93 @@
+using Cremolo.Platform.Physics;
+using Cremolo.Platform.Rendering;
+using ZvCore.UI;
+using ZvUserInterface;
+
+namespace Cremolo.Harness;
+
+/// <summary>
+/// What a minigame scene finds around it in the game: the counter and the room, the drink's managers and its glass
+/// with a drink in it, a canvas with the creation screen, and a camera that takes up each view the minigame asks for.
+/// </summary>
+public static class MinigameStage
+{
+    public const string GLASS = "GlassMedium";
+
+    /// <summary>A latte's worth of the glass: milk with espresso on top.</summary>
+    public static readonly (string Liquid, float Share)[] DRINK = [("Milk", 0.45f), ("Coffee", 0.3f)];
+
+    public static void Build(bool withGlass)
+    {
+        MinigameScenes.Install();
+        HudStandIns.Register();
+        BuildRoom();
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MAIN_TAG }.AddComponent<Camera>();
+        (camera.FieldOfView, camera.ClearColor) = (40, Color.FromRgb(0xFBE3C4));
+        camera.Transform.Position = new Vector3(0, 2.6f, -4.6f);
+        camera.Transform.LookAt(new Vector3(0, 1, 0));
+        camera.SceneObject.AddComponent<ShotFollower>();
+
+        ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
+        GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
+
+        DrinkManagers.Build();
+        if (withGlass)
+            new SceneObject("Drink maker").AddComponent<DrinkMaker>();
+    }
+
+    /// <summary>The counter, on the floor layer that poured toppings and cream fall onto, the wall and the light.</summary>
+    private static void BuildRoom()
+    {
+        var counter = MeshRenderer.Create("Counter", Primitives.Box(new Vector3(14, 0.3f, 6), 0.02f), ArtKit.Lit(0xD39A62, 0.2f), null,
+            new Vector3(0, -0.15f, 0.8f));
+        counter.SceneObject.Layer = Layers.FLOOR_INDEX;
+        counter.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(14, 0.3f, 6);
+        MeshRenderer.Create("Wall", Primitives.Quad(new Vector2(30, 14)), ArtKit.Lit(0xFBE3C4, 0), null, new Vector3(0, 4, 3.8f))
+            .CastShadows = false;
+        new SceneObject("Sun").AddComponent<DirectionalLight>().Transform.EulerAngles = new Vector3(50, 35, 0);
+        RenderSettings.Current.AntiAliasing = 4;
+    }
+
+    /// <summary>Makes the medium glass the drink's and pours a latte into it at once.</summary>
+    private sealed class DrinkMaker : Component
+    {
+        protected override void OnStart()
+        {
+            var data = DataAssets.Get<GlassData>(GLASS)!;
+            var glass = data.glassPrefab!.Instantiate();
+            CoffeeManager.Instance.ConfigCoffee(data, glass);
+            foreach (var (liquid, share) in DRINK)
+                LiquidManager.Instance!.AddLiquidType(DataAssets.Get<LiquidTypeData>(liquid)!, share);
+        }
+    }
+}
+
+/// <summary>Eases the camera to the view the minigame last asked for, which its scene marks under "Shots".</summary>
+public sealed class ShotFollower : Component
+{
+    private const float EASE = 6;
+
+    protected override void OnLateUpdate()
+    {
+        if (!CameraManager.Exist || Shot(CameraManager.Instance.m_activeCamera.ToString()) is not { } shot)
+            return;
+        float share = 1 - MathF.Exp(-EASE * Time.Delta);
+        Transform.Position = Vector3.Lerp(Transform.Position, shot.Position, share);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, shot.Rotation, share);
+    }
+
+    /// <summary>Snaps to the view at once.</summary>
+    public void Cut()
+    {
+        if (CameraManager.Exist && Shot(CameraManager.Instance.m_activeCamera.ToString()) is { } shot)
+            Transform.SetPositionAndRotation(shot.Position, shot.Rotation);
+    }
+
+    private static Transform? Shot(string name)
+    {
+        foreach (var shots in Scenes.FindAll<Transform>())
+            if (shots.Name == MinigameScenes.SHOTS && shots.Find(name) is { } shot)
+                return shot;
+        return null;
+    }
+}
