@@ -107,7 +107,7 @@ public sealed class CreamExtrusion : Component
     public void AnimEventStopPiping()
     {
         m_isPiping = false;
-        if (CoffeeManager.Instance.currentGlass is { } glass)
+        if (CoffeeManager.Exist && CoffeeManager.Instance.currentGlass is { } glass && glass.IsAlive() && this.IsAlive())
             Transform.SetParent(glass.Transform);
     }
 

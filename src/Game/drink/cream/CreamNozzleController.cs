@@ -65,7 +65,8 @@ public sealed class CreamNozzleController : Component
     public void ExtrusionStopped()
     {
         // A strand that stops by itself is done as surely as one the finger let go of, and belongs to the drink.
-        m_currentCreamExtrusion?.AnimEventStopPiping();
+        if (m_currentCreamExtrusion.IsAlive())
+            m_currentCreamExtrusion.AnimEventStopPiping();
         m_breakTimer = DURATION_OF_BREAK_BETWEEN_STRANDS;
     }
 
@@ -81,7 +82,8 @@ public sealed class CreamNozzleController : Component
     protected override void OnDisable()
     {
         m_doHaptics = false;
-        m_currentCreamExtrusion?.AnimEventStopPiping();
+        if (m_currentCreamExtrusion.IsAlive())
+            m_currentCreamExtrusion.AnimEventStopPiping();
     }
 
     private void RunControls()
@@ -127,7 +129,8 @@ public sealed class CreamNozzleController : Component
 
     private void Release()
     {
-        m_currentCreamExtrusion?.AnimEventStopPiping();
+        if (m_currentCreamExtrusion.IsAlive())
+            m_currentCreamExtrusion.AnimEventStopPiping();
         m_breakTimer = 0;
         m_doHaptics = false;
         RestartFtueTimer();

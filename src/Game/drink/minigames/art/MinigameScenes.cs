@@ -35,10 +35,17 @@ public static class MinigameScenes
         Scenes.Register(WHIPPED_CREAM, ToppingScenes.BuildWhippedCream);
     }
 
-    /// <summary>The minigame data of that kind among the data files, or one made here with the kind's own screen.</summary>
-    public static MinigameData Data(MinigameType type, GameScreenManager.ScreenID screen, string scene) =>
-        DataAssets.All<MinigameData>().Find(data => data.minigameType == type)
-        ?? new MinigameData { name = scene, minigameType = type, screenID = screen, minigameScene = new SceneReference { m_name = scene } };
+    /// <summary>
+    /// The data files' minigame data for the scene, or else for its kind (the toppings chooser has no kind of its own),
+    /// or one made here with the kind's own screen.
+    /// </summary>
+    public static MinigameData Data(MinigameType type, GameScreenManager.ScreenID screen, string scene)
+    {
+        var all = DataAssets.All<MinigameData>();
+        return all.Find(data => data.minigameScene.GetName() == scene)
+            ?? (scene == TOPPINGS ? null : all.Find(data => data.minigameType == type))
+            ?? new MinigameData { name = scene, minigameType = type, screenID = screen, minigameScene = new SceneReference { m_name = scene } };
+    }
 
     /// <summary>A scene's root, at the drink's glass, or at the origin while there is none.</summary>
     public static Transform Root(string name)

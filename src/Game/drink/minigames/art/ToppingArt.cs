@@ -60,7 +60,7 @@ public static class ToppingArt
         var piece = look();
         piece.Layer = Layers.POURING_TOPPING_INDEX;
         piece.AddComponent<SphereCollider>().Radius = radius;
-        piece.AddComponent<RigidBody>(body => (body.Mass, body.Interpolate) = (0.05f, true));
+        piece.AddComponent<RigidBody>(body => body.Interpolate = true);
         piece.AddComponent<PouringTopping>();
         return piece;
     }));

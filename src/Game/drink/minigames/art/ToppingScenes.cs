@@ -56,7 +56,8 @@ public static class ToppingScenes
         }
         root.SceneObject.AddComponent<ToppingsMinigame>(minigame =>
         {
-            minigame.m_minigameData = MinigameScenes.Data(MinigameType.POURING_TOPPINGS, GameScreenManager.ScreenID.POURING_TOPPINGS_SCREEN,
+            // The player picks the toppings on the creation screen's toppings panel.
+            minigame.m_minigameData = MinigameScenes.Data(MinigameType.POURING_TOPPINGS, GameScreenManager.ScreenID.CREATION_SCREEN,
                 MinigameScenes.TOPPINGS);
             (minigame.m_pourer, minigame.m_pourerFinalPoint, minigame.m_spawnHeights) = (bottle, final, heights);
         });

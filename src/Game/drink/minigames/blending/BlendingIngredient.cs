@@ -25,7 +25,8 @@ public sealed class BlendingIngredient : Component
         m_startScale = Transform.LocalScale;
         m_centrePoint = centrePoint;
         m_rb = GetComponent<RigidBody>();
-        Transform.AutoScaleTo(Vector3.Zero, m_startScale, SCALE_UP_TIME, ZvEase.Type.LINEAR, null, ScaleUpComplete);
+        // On the fruit itself, so that the scale-in ends with the fruit when the blender's scene goes.
+        StartRoutine(CoroutineUtils.ScaleTo(Transform, Vector3.Zero, m_startScale, SCALE_UP_TIME, ZvEase.Type.LINEAR, null, ScaleUpComplete));
     }
 
     public void ScaleUpComplete()

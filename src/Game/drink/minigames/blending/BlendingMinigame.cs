@@ -134,7 +134,8 @@ public sealed class BlendingMinigame : Minigame
         }
 
         m_timePassed += Time.Delta;
-        m_completionPercent = Mathf.Clamp01(m_timePassed / DURATION);
+        // Holds that add up to the whole time finish it, whatever rounding the frames' times carried.
+        m_completionPercent = m_timePassed + 1e-4f >= DURATION ? 1 : m_timePassed / DURATION;
         m_blender?.UpdateBlender(m_completionPercent);
         foreach (var fruit in m_currentBlendingIngredients)
             fruit.UpdateBlending(m_completionPercent);

@@ -120,7 +120,7 @@ public sealed class HeatingMinigame : Minigame
     public static (Vector2 Position, Vector2 Size) ZoneRanges(ConfigParams.HeatingParams? heating)
     {
         var (position, size) = heating != null ? (heating.positionRange, heating.sizeRange) : (FALLBACK_POSITION_RANGE, FALLBACK_SIZE_RANGE);
-        bool fits = size.X > 0 && size.X <= size.Y && position.X >= 0 && position.Y <= 1 && position.Y - position.X >= size.Y;
+        bool fits = size.X > 0 && size.X <= size.Y && position.X >= 0 && position.Y <= 1 && position.Y - position.X >= size.Y - 1e-4f;
         if (fits)
             return (position, size);
         Log.Error($"The heating gauge's zone ranges (position {position}, size {size}) leave no zone to hit; the defaults stand.");
@@ -200,12 +200,17 @@ public sealed class HeatingMinigame : Minigame
         }
         m_doHaptics = true;
         FlavourTextManager.Instance.StartFlavourCoroutine(m_correctIngredient);
-        float at = m_currentNeedlePos;
-        m_reachedGoodZone = m_minGoodPoint < at && at < m_maxGoodPoint;
-        m_hapticType = at < m_minGoodPoint ? HapticsManager.HapticType.LIGHT
-            : at > m_maxGoodPoint ? HapticsManager.HapticType.HEAVY
-            : HapticsManager.HapticType.MEDIUM;
+        (m_reachedGoodZone, m_hapticType) = Judge(m_currentNeedlePos, m_minGoodPoint, m_maxGoodPoint);
     }
+
+    /// <summary>
+    /// Whether a needle there is in the good zone, whose ends do not count, and the pulse it gives: light below the
+    /// zone, heavy above it, medium in it and on its ends.
+    /// </summary>
+    public static (bool InZone, HapticsManager.HapticType Haptic) Judge(float needle, float min, float max) =>
+        (min < needle && needle < max, needle < min ? HapticsManager.HapticType.LIGHT
+            : needle > max ? HapticsManager.HapticType.HEAVY
+            : HapticsManager.HapticType.MEDIUM);
 
     private void Released()
     {

@@ -70,7 +70,8 @@ public sealed class PlacingToppingsMinigame : Minigame
             if (scalable.glassData != null && string.Equals(scalable.glassData.clientID, glassId, StringComparison.Ordinal))
                 own.LocalScale = scalable.scale;
         }
-        own.AutoScaleTo(Vector3.Zero, own.LocalScale, SCALE_DURATION, ZvEase.Type.OUT_BACK, null, null, clamp: false);
+        // On the topping itself, which an undo may take away before it has popped in.
+        own.StartRoutine(CoroutineUtils.ScaleTo(own, Vector3.Zero, own.LocalScale, SCALE_DURATION, ZvEase.Type.OUT_BACK, null, null, clamp: false));
         return piece;
     }
 

@@ -14,6 +14,9 @@ public sealed class PouringTopping : Component, ICollisionListener
     /// <summary>Seconds that a piece which has not stuck lasts after its first contact, or at all if it never touches anything.</summary>
     public const float LOOSE_LIFETIME = 3, LONGEST_FALL = 8;
 
+    /// <summary>World units a second beyond which a push off the glass adds no more speed.</summary>
+    public const float MAX_NUDGE_SPEED = 1.5f;
+
     /// <summary>Seconds over which a loose piece shrinks away.</summary>
     public const float SHRINK_TIME = 0.3f;
 
@@ -95,11 +98,17 @@ public sealed class PouringTopping : Component, ICollisionListener
         HasCollided?.Invoke();
     }
 
-    /// <summary>Keeps a piece from settling on the rim or the wall: every step there doubles its speed.</summary>
+    /// <summary>
+    /// Keeps a piece from settling on the rim or the wall: every step there pushes it on by its own speed. The speed
+    /// is capped, or a piece wedged against the wall would double it every step and fly off out of the world.
+    /// </summary>
     public void OnCollisionStay(in Collision collision)
     {
-        if (collision.Layer == Layers.GLASS_INDEX && m_rigidbody is { IsKinematic: false } body)
-            body.AddForce(body.Velocity, ForceMode.IMPULSE);
+        if (collision.Layer != Layers.GLASS_INDEX || m_rigidbody is not { IsKinematic: false } body)
+            return;
+        body.AddForce(body.Velocity, ForceMode.IMPULSE);
+        if (body.Velocity.Length() > MAX_NUDGE_SPEED)
+            body.Velocity = Vector3.Normalize(body.Velocity) * MAX_NUDGE_SPEED;
     }
 
     private void Stick()

@@ -1,0 +1,127 @@
+using Cremolo.Harness;
+using Cremolo.Platform.Particles;
+
+namespace Cremolo.Tests;
+
+public sealed class PouringToppingsTests : MinigameTest
+{
+    private static List<PouringTopping> Pieces => Scenes.FindAll<PouringTopping>();
+
+    private (PouringToppingsMinigame Minigame, PouringToppingsBottle Bottle) StartPouring(ToppingIngredientData topping)
+    {
+        var minigame = Start<PouringToppingsMinigame>(topping);
+        var bottle = minigame.m_pourer!;
+        Assert.False(bottle.m_canPour);
+        Host.StepSeconds(PouringToppingsMinigame.MOVE_TIME + 0.05f);
+        Assert.True(bottle.m_canPour);
+        Near.Equal(minigame.m_pourerFinalPoint!.Position, bottle.Transform.Position);
+        return (minigame, bottle);
+    }
+
+    [Fact]
+    public void APourSpillsPiecesOntoTheDrinkThatCountOnceAndTheDoneButtonSendsTheBottleOutBeforeCompleting()
+    {
+        var sprinkles = SampleIngredients.Sprinkles();
+        var (minigame, bottle) = StartPouring(sprinkles);
+        var glass = CoffeeManager.Instance.currentGlass!;
+        // The topping's jar is what the bottle shows.
+        Assert.NotNull(minigame.m_pouringObject!.Find("Sprinkles"));
+
+        Drag(t => Middle + 40 * new Vector2(MathF.Cos(t * MathF.Tau), MathF.Sin(t * MathF.Tau)), 2);
+        // A piece at 0.75 s and then one every 0.05 s until the drag ended.
+        Assert.InRange(Pieces.Count, 20, 27);
+        Assert.All(Pieces, piece => Assert.Same(glass.Transform, piece.Transform.Parent));
+        Host.StepSeconds(1.5f);
+        var stuck = Pieces.FindAll(piece => piece.m_isStuck);
+        Assert.True(stuck.Count >= Pieces.Count * 0.6f, $"{stuck.Count} of {Pieces.Count} pieces stuck.");
+        Assert.All(stuck, piece => Assert.True(piece.m_rigidbody!.IsKinematic));
+        Assert.Equal([sprinkles], Used);
+        Assert.True(bottle.m_ingredientAdded);
+
+        GameplayEvents.SendPouringToppingDoneButtonPressedEvent();
+        Host.Step();
+        Assert.False(bottle.m_canPour);
+        Drag(t => Middle, 0.9f);
+        Assert.Empty(Taken);
+        Host.StepSeconds(0.2f);
+        Near.Equal(minigame.m_pourerInitialPosition, bottle.Transform.Position);
+        Assert.Equal([(MinigameType.POURING_TOPPINGS, true)], Taken);
+        GameplayEvents.SendPouringToppingDoneButtonPressedEvent();
+        Host.StepSeconds(1.2f);
+        Assert.Single(Taken);
+        Assert.Equal([sprinkles], Used);
+    }
+
+    [Fact]
+    public void ADragShorterThanTheWindUpPoursNothingButShowsTheReticle()
+    {
+        var (_, bottle) = StartPouring(SampleIngredients.Sprinkles());
+        Drag(t => Middle, 0.6f, release: false);
+        Assert.Equal(Reticle.ANIM_RETICULE_IN, bottle.m_reticle!.m_animatorHelper!.GetCurrentStateName());
+        Release();
+        Host.StepSeconds(1);
+        Assert.Empty(Pieces);
+        Assert.Empty(Used);
+    }
+
+    [Fact]
+    public void TheBottleFollowsTheDragWithinItsRangeAndTheReticleHoversOverTheDrinkBesideIt()
+    {
+        var (_, bottle) = StartPouring(SampleIngredients.Sprinkles());
+        var start = bottle.Transform.LocalPosition;
+        Drag(t => new Vector2(20 + 500 * t, 480), 0.5f, release: false);
+        Assert.Equal(start.X + bottle.m_rightClamp, bottle.Transform.LocalPosition.X, 4);
+        Assert.Equal(start.Y, bottle.Transform.LocalPosition.Y, 4);
+
+        var reticle = bottle.m_reticle!.Transform.Position;
+        float surface = CoffeeManager.Instance.currentGlass!.LiquidTop!.Transform.Position.Y;
+        Assert.Equal(bottle.Transform.Position.X + bottle.m_targetXDif, reticle.X, 3);
+        Assert.InRange(reticle.Y, surface + PouringToppingsBottle.Z_FIGHTING_FIX - 0.03f, surface + PouringToppingsBottle.Z_FIGHTING_FIX + 0.1f);
+        Release();
+    }
+
+    [Fact]
+    public void APowderPoursAsAStreamThatCountsOnceItFallsOnTheDrink()
+    {
+        var cocoa = SampleIngredients.Cocoa();
+        var (_, bottle) = StartPouring(cocoa);
+        var stream = bottle.m_particleSystem!.GetComponent<ParticleEmitter>()!;
+        Assert.False(stream.IsEmitting);
+
+        Drag(t => Middle, 1.5f, release: false);
+        Assert.True(stream.IsEmitting);
+        Assert.Empty(Pieces);
+        Assert.Equal([cocoa], Used);
+        Release();
+        Host.Step(3);
+        Assert.False(stream.IsEmitting);
+        Drag(t => Middle, 1.5f);
+        Assert.Equal([cocoa], Used);
+    }
+
+    [Fact]
+    public void PiecesThatMissTheDrinkAreTakenAwayAndUndoTakesAwayTheRest()
+    {
+        var (_, bottle) = StartPouring(SampleIngredients.Sprinkles());
+        bottle.m_rightClamp = 3;
+        // Pouring well beside the glass, onto the counter: two strokes take the bottle there before it pours.
+        Drag(t => new Vector2(20 + 520 * t, 480), 0.4f);
+        // The bottle reads the finger in physics steps, a frame late: a new press must come after it saw the lift.
+        Host.Step(3);
+        Drag(t => new Vector2(20 + 520 * MathF.Min(1, 4 * t), 480), 1.5f);
+        var missed = Pieces;
+        Assert.NotEmpty(missed);
+        Assert.DoesNotContain(missed, piece => piece.m_isStuck);
+        Host.StepSeconds(PouringTopping.LOOSE_LIFETIME + 1);
+        Assert.Empty(Pieces);
+        Assert.Empty(Used);
+
+        bottle.m_rightClamp = 0.28f;
+        Drag(t => new Vector2(20 + 250 * MathF.Min(1, 4 * t), 480), 1.5f);
+        Host.StepSeconds(1);
+        Assert.NotEmpty(Pieces);
+        GameplayEvents.SendUndoPressed();
+        Host.Step();
+        Assert.Empty(Pieces);
+    }
+}

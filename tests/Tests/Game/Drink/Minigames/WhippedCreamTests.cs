@@ -1,0 +1,127 @@
+using Cremolo.Harness;
+using ZvAudio;
+using ZvCore;
+
+namespace Cremolo.Tests;
+
+public sealed class WhippedCreamTests : MinigameTest
+{
+    private int m_poured;
+
+    public WhippedCreamTests() => GameplayEvents.WhippedCreamPoured += () => m_poured++;
+
+    private static Vector2 Circle(float t, float radius = 120) =>
+        Middle + radius * new Vector2(MathF.Cos(t * MathF.Tau), MathF.Sin(t * MathF.Tau));
+
+    [Fact]
+    public void ThePipedStrandGrowsANodeAFifthOfASecondOnAMeshOfFixedSizeAndTheDoneButtonCompletesOnce()
+    {
+        var cream = SampleIngredients.WhippedCream();
+        var minigame = Start<WhippedCreamMinigame>(cream);
+        var nozzle = minigame.m_creamNozzleController!;
+        Assert.True(nozzle.m_canMove);
+        Assert.Equal(CameraManager.CameraType.WHIPPED_CREAM, CameraManager.Instance.m_activeCamera);
+
+        Hold(0.7f, Circle(0), release: false);
+        Assert.Empty(nozzle.m_creamStrands);
+        Host.StepSeconds(0.1f);
+        var strand = Assert.Single(nozzle.m_creamStrands);
+        Assert.Equal(1, m_poured);
+        Assert.Equal([cream], Used);
+        Assert.True(Umbrella.Audio!.GetChannel(AudioManager.CHANNEL_ACTION).GetAudioSource().IsPlaying);
+
+        var sizes = new List<(int Nodes, float Extent)>();
+        for (int i = 0; i < 6; i++)
+        {
+            Host.StepSeconds(0.2f);
+            var mesh = strand.m_meshFilter!.Mesh!;
+            Assert.Equal(64 * 201, mesh.VertexCount);
+            Assert.Equal(64 * 200 * 6, mesh.Triangles.Length);
+            sizes.Add((strand.m_creamNodes.Count, mesh.Bounds.Size.Length()));
+        }
+        // A node each fifth of a second, and the tube lengthens with them.
+        Assert.Equal([1, 2, 3, 4, 5, 6], sizes.Select(size => size.Nodes));
+        Assert.True(sizes.Zip(sizes.Skip(1)).All(pair => pair.Second.Extent > pair.First.Extent), string.Join(", ", sizes));
+
+        Drag(t => Circle(t), 1.5f);
+        Host.Step();
+        Assert.All(nozzle.m_creamStrands, piped => Assert.Same(CoffeeManager.Instance.currentGlass!.Transform, piped.Transform.Parent));
+        Assert.False(Umbrella.Audio.GetChannel(AudioManager.CHANNEL_ACTION).GetAudioSource().IsPlaying);
+        Assert.Equal(1, m_poured);
+        Assert.Empty(Taken);
+
+        GameplayEvents.SendWhippedCreamFinished();
+        GameplayEvents.SendWhippedCreamFinished();
+        Assert.Equal([(MinigameType.WHIPPED_CREAM, true)], Taken);
+        Assert.Equal([cream], Used);
+    }
+
+    [Fact]
+    public void APressShorterThanTheDelayPipesNothingAndTheNextWaitsTheWholeDelayAgain()
+    {
+        var nozzle = Start<WhippedCreamMinigame>(SampleIngredients.WhippedCream()).m_creamNozzleController!;
+        Hold(0.6f);
+        Hold(0.6f, release: false);
+        Assert.Empty(nozzle.m_creamStrands);
+        Host.StepSeconds(0.2f);
+        Assert.Single(nozzle.m_creamStrands);
+        Assert.Equal(1, m_poured);
+    }
+
+    [Fact]
+    public void AStrandThatStopsByItselfGivesWayToTheNextAFrameLaterAndStaysWithTheDrink()
+    {
+        var nozzle = Start<WhippedCreamMinigame>(SampleIngredients.WhippedCream()).m_creamNozzleController!;
+        var (starts, stops) = (new List<int>(), new List<int>());
+        CreamExtrusion? previous = null;
+        Host.Pointer.Down(Circle(0).X, Circle(0).Y);
+        for (int frame = 0; frame < 360; frame++)
+        {
+            Host.Step();
+            var at = Circle(frame / 180f);
+            Host.Pointer.Move(at.X, at.Y);
+            if (previous != null && !previous.isPiping && stops.Count < starts.Count)
+                stops.Add(frame);
+            if (nozzle.m_currentCreamExtrusion is { } current && current != previous)
+            {
+                // Shorter strands than the scene's, so that a few seconds make several.
+                current.m_maxStrandLength = 6;
+                previous = current;
+                starts.Add(frame);
+            }
+        }
+        Release();
+
+        Assert.True(starts.Count >= 3, $"{starts.Count} strands");
+        Assert.Equal(starts.Skip(1), stops.Take(starts.Count - 1).Select(stop => stop + 1));
+        var glass = CoffeeManager.Instance.currentGlass!.Transform;
+        Assert.All(nozzle.m_creamStrands, strand => Assert.Same(glass, strand.Transform.Parent));
+        Assert.Equal(1, m_poured);
+
+        GameplayEvents.SendUndoPressed();
+        Host.Step();
+        Assert.All(nozzle.m_creamStrands, strand => Assert.False(strand.IsAlive()));
+    }
+
+    [Fact]
+    public void TheNozzleStopsDeadAtTheEdgeOfItsArea()
+    {
+        var nozzle = Start<WhippedCreamMinigame>(SampleIngredients.WhippedCream()).m_creamNozzleController!;
+        Drag(t => new Vector2(20 + 500 * t, 480), 0.5f, release: false);
+        Assert.Equal(nozzle.m_maxPosition.X, nozzle.m_moveNode!.LocalPosition.X, 4);
+        Assert.Equal(Vector3.Zero, nozzle.m_smoothedVelocity);
+        Release();
+    }
+
+    [Fact]
+    public void AStrandOfOneNodeHasNoThickness()
+    {
+        var strand = Resources.Load<Template<CreamExtrusion>>(CreamArt.STRAND)!.Instantiate();
+        strand.SetEmissionPoint(new SceneObject("Tip").Transform);
+        strand.AnimEventStartPiping(null);
+        Host.StepSeconds(0.21f);
+        Assert.Single(strand.m_creamNodes);
+        Assert.Equal(0, strand.SplineRadius(0.5f));
+        Assert.All(strand.m_meshFilter!.Mesh!.Vertices.ToArray(), vertex => Near.Equal(vertex, strand.m_meshFilter.Mesh.Vertices[0]));
+    }
+}
