@@ -67,7 +67,14 @@ public sealed class CreamExtrusion : Component
     public float[] m_patternRad = [1, 1, 0, 0];
 
     private readonly Stack<CreamNode> m_spareNodes = new();
+
+    /// <summary>Colliders made ahead and put back by nodes that are gone, so that a new node makes no objects.</summary>
+    private readonly Stack<SphereCollider> m_spareColliders = new();
+    private float m_templateRadius = 0.5f;
+    private int m_templateLayer = Layers.CREAM_COLLIDER_INDEX;
+    private bool m_templateKnown;
     private Mesh? m_mesh;
+    private float[] m_ringSine = [], m_ringCosine = [];
 
     public bool isPiping => m_isPiping;
 
@@ -124,8 +131,11 @@ public sealed class CreamExtrusion : Component
         m_creamNodes.Capacity = Math.Max(m_creamNodes.Capacity, m_expectedNodes);
         while (m_spareNodes.Count < m_expectedNodes)
             m_spareNodes.Push(new CreamNode());
+        while (m_sphereColliderPrefab != null && m_spareColliders.Count < 2 * m_expectedNodes)
+            PutBack(NewCollider());
         m_splineTimer = 0;
         BuildMeshBuffers();
+        BuildRing(m_meshDims.X);
         ShowSurface();
     }
 
@@ -239,7 +249,12 @@ public sealed class CreamExtrusion : Component
         point.Transform.Position = p;
         var children = point.Transform.Children;
         for (int i = children.Length - 1; i >= 0; i--)
-            children[i].SceneObject.DestroyImmediate();
+        {
+            if (children[i].GetComponent<SphereCollider>() is { } collider)
+                PutBack(collider);
+            else
+                children[i].SceneObject.DestroyImmediate();
+        }
         node.m_curvySplineSegment = point;
 
         if (m_creamNodes.Count > 0)
@@ -255,14 +270,40 @@ public sealed class CreamExtrusion : Component
 
     private void AddColliders(CreamNode node, Transform point, Vector3 p)
     {
-        var first = m_sphereColliderPrefab!.Instantiate(p, Quaternion.Identity, point);
+        var first = TakeCollider(point, p, m_templateLayer);
         first.Transform.LocalPosition += new Vector3(0, m_colliderOffset * 0.5f, 0);
         first.Radius = MathF.Max(0, m_colliderOffset * 0.5f + 0.5f);
-        first.Enabled = false;
-        var second = m_sphereColliderPrefab.Instantiate(p, Quaternion.Identity, point);
-        second.SceneObject.Layer = Layers.CREAM_TO_SPRINKLE_COLLIDER_INDEX;
-        second.Enabled = false;
+        var second = TakeCollider(point, p, Layers.CREAM_TO_SPRINKLE_COLLIDER_INDEX);
+        second.Radius = m_templateRadius;
         (node.m_collider, node.m_collider2) = (first, second);
+    }
+
+    /// <summary>A collider of the template's shape at the point, unrotated, on the layer, and disabled until its node lands.</summary>
+    private SphereCollider TakeCollider(Transform point, Vector3 p, int layer)
+    {
+        var collider = m_spareColliders.TryPop(out var spare) ? spare : NewCollider();
+        collider.Transform.SetParent(point, keepWorldPose: false);
+        collider.Transform.LocalScale = Vector3.One;
+        collider.Transform.SetPositionAndRotation(p, Quaternion.Identity);
+        collider.SceneObject.Layer = layer;
+        collider.Enabled = false;
+        collider.SceneObject.SetActive(true);
+        return collider;
+    }
+
+    private SphereCollider NewCollider()
+    {
+        var collider = m_sphereColliderPrefab!.Instantiate(Transform);
+        if (!m_templateKnown)
+            (m_templateRadius, m_templateLayer, m_templateKnown) = (collider.Radius, collider.SceneObject.Layer, true);
+        return collider;
+    }
+
+    private void PutBack(SphereCollider collider)
+    {
+        collider.SceneObject.SetActive(false);
+        collider.Transform.SetParent(Transform, keepWorldPose: false);
+        m_spareColliders.Push(collider);
     }
 
     private void BuildMeshBuffers()
@@ -310,7 +351,7 @@ public sealed class CreamExtrusion : Component
                 return;
             }
         }
-        m_mesh = new Mesh(MESH_NAME);
+        m_mesh ??= new Mesh(MESH_NAME);
         UpdateVertices();
         m_mesh.SetVertices(m_verticesArray);
         m_mesh.SetTriangles(m_triArray);
@@ -340,8 +381,9 @@ public sealed class CreamExtrusion : Component
         if (m_spline == null)
             return;
         var (x, y) = m_meshDims;
+        if (m_ringSine.Length != x)
+            BuildRing(x);
         var offset = m_spline.Transform.Position - (m_surfaceParent ?? Transform).Position;
-        float sector = MathF.Tau / RIDGES;
         for (int i = 0; i <= y; i++)
         {
             float t = (float)i / y;
@@ -349,15 +391,32 @@ public sealed class CreamExtrusion : Component
             float r = SplineRadius(t) * PinchAmount(d);
             var centre = m_spline.Interpolate(t) + offset;
             var frame = m_spline.GetOrientation(t);
-            float twist = d * m_rateOfRotation;
+            var (right, up) = (Vector3.Transform(Vector3.UnitX, frame), Vector3.Transform(Vector3.UnitY, frame));
+            // The ring's pattern turned by the twist at this distance: sin(a + b) and cos(a + b) from those of a and b.
+            var (twistSine, twistCosine) = MathF.SinCos(d * m_rateOfRotation);
             for (int j = 0; j < x; j++)
             {
-                int q = j % 4, g = j / 4;
-                float angle = twist + sector * (g + m_patternRot[q]);
-                float weight = m_patternRad[q] < 0 ? 0.85f : 0.85f + 0.15f * MathF.Min(m_patternRad[q], 1);
-                var (sine, cosine) = MathF.SinCos(angle);
-                m_verticesArray[i * x + j] = centre + Vector3.Transform(new Vector3(sine * r * weight, cosine * r * weight, 0), frame);
+                float sine = twistSine * m_ringCosine[j] + twistCosine * m_ringSine[j];
+                float cosine = twistCosine * m_ringCosine[j] - twistSine * m_ringSine[j];
+                m_verticesArray[i * x + j] = centre + right * (sine * r) + up * (cosine * r);
             }
+        }
+    }
+
+    /// <summary>
+    /// The star of the cross-section, before the twist and the radius: 16 ridges of 4 vertices, each at its place in its
+    /// ridge's sector and pulled in by its weight (0.85 of the radius at weight 0 or below, all of it at weight 1).
+    /// </summary>
+    private void BuildRing(int vertices)
+    {
+        (m_ringSine, m_ringCosine) = (new float[vertices], new float[vertices]);
+        float sector = MathF.Tau / RIDGES;
+        for (int j = 0; j < vertices; j++)
+        {
+            int q = j % 4, g = j / 4;
+            float weight = m_patternRad[q] < 0 ? 0.85f : 0.85f + 0.15f * MathF.Min(m_patternRad[q], 1);
+            var (sine, cosine) = MathF.SinCos(sector * (g + m_patternRot[q]));
+            (m_ringSine[j], m_ringCosine[j]) = (sine * weight, cosine * weight);
         }
     }
 

@@ -44,7 +44,13 @@ public sealed class WhippedCreamTests : MinigameTest
         Assert.True(sizes.Zip(sizes.Skip(1)).All(pair => pair.Second.Extent > pair.First.Extent), string.Join(", ", sizes));
 
         Drag(t => Circle(t), 1.5f);
-        Host.Step();
+        Host.StepSeconds(1.2f);
+        // Landed nodes of a moving nozzle carry colliders: one for later cream, one for toppings.
+        var landed = nozzle.m_creamStrands.SelectMany(piped => piped.m_creamNodes).Where(node => node.m_collider != null).ToList();
+        Assert.NotEmpty(landed);
+        Assert.All(landed, node => Assert.True(node.m_collider!.Enabled && node.m_collider2!.Enabled));
+        Assert.All(landed, node => Assert.Equal((Layers.CREAM_COLLIDER_INDEX, Layers.CREAM_TO_SPRINKLE_COLLIDER_INDEX),
+            (node.m_collider!.SceneObject.Layer, node.m_collider2!.SceneObject.Layer)));
         Assert.All(nozzle.m_creamStrands, piped => Assert.Same(CoffeeManager.Instance.currentGlass!.Transform, piped.Transform.Parent));
         Assert.False(Umbrella.Audio.GetChannel(AudioManager.CHANNEL_ACTION).GetAudioSource().IsPlaying);
         Assert.Equal(1, m_poured);
