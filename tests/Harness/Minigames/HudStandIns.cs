@@ -18,10 +18,9 @@ public static class HudStandIns
         [MinigameType.WHIPPED_CREAM] = "Hold and move to pipe the cream",
     };
 
+    /// <summary>Each screen that the game does not have yet.</summary>
     public static void Register()
     {
-        if (Resources.Exists(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.START_SCREEN)))
-            return;
         Plain(GameScreenManager.ScreenID.START_SCREEN);
         Plain(GameScreenManager.ScreenID.CREATION_SCREEN);
         Plain(GameScreenManager.ScreenID.POURING_SCREEN, done: GameplayEvents.SendPouringDoneButtonPressed);
@@ -30,14 +29,20 @@ public static class HudStandIns
         Plain(GameScreenManager.ScreenID.PLACING_TOPPINGS_SCREEN, MinigameType.PLACING_TOPPINGS, GameplayEvents.SendDoneButtonPressed);
         Plain(GameScreenManager.ScreenID.POURING_TOPPINGS_SCREEN, MinigameType.POURING_TOPPINGS, GameplayEvents.SendPouringToppingDoneButtonPressedEvent);
         Plain(GameScreenManager.ScreenID.WHIPPED_CREAM_SCREEN, MinigameType.WHIPPED_CREAM, GameplayEvents.SendWhippedCreamFinished);
-        Resources.Register(GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.SELECT_GLASS_SCREEN), new Template(GlassScreen));
+        RegisterMissing(GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, new Template(GlassScreen));
     }
 
     /// <summary>The done button's middle on the screen, in pixels, for a scripted finger.</summary>
     public static Vector2 DonePosition => new(Display.Width / 2f, Display.Height * 0.09f);
 
+    private static void RegisterMissing(GameScreenManager.ScreenID id, Template screen)
+    {
+        if (!Resources.Exists(GameScreenManager.GetScreenDir(id)))
+            Resources.Register(GameScreenManager.GetScreenDir(id), screen);
+    }
+
     private static void Plain(GameScreenManager.ScreenID id, MinigameType? hint = null, Action? done = null, bool bar = false) =>
-        Resources.Register(GameScreenManager.GetScreenDir(id), new Template(() =>
+        RegisterMissing(id, new Template(() =>
         {
             var screen = RectTransform.Create(id.ToString()).Stretch();
             screen.SceneObject.AddComponent<Screen>();

@@ -31,6 +31,10 @@ public static class MinigameStage
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
 
         DrinkManagers.Build();
+        // The glass tab offers every glass, as the creation screen's first tab does.
+        var glasses = DataAssets.All<GlassData>().ConvertAll(glass => (IngredientData)glass);
+        CoffeeManager.Instance.m_categories =
+            [new CreationCategory { name = "Glasses", categoryType = CreationCategory.CategoryType.SELECT_GLASS, ingredients = glasses, orderedIngredients = glasses }];
         if (withGlass)
             new SceneObject("Drink maker").AddComponent<DrinkMaker>();
     }
@@ -69,7 +73,7 @@ public sealed class ShotFollower : Component
 
     protected override void OnLateUpdate()
     {
-        if (!CameraManager.Exist || Shot(CameraManager.Instance.m_activeCamera.ToString()) is not { } shot)
+        if (!CameraManager.Exist || Shot(CameraManager.Instance.ActiveCameraType.ToString()) is not { } shot)
             return;
         float share = 1 - MathF.Exp(-EASE * Time.Delta);
         Transform.Position = Vector3.Lerp(Transform.Position, shot.Position, share);
@@ -79,7 +83,7 @@ public sealed class ShotFollower : Component
     /// <summary>Snaps to the view at once.</summary>
     public void Cut()
     {
-        if (CameraManager.Exist && Shot(CameraManager.Instance.m_activeCamera.ToString()) is { } shot)
+        if (CameraManager.Exist && Shot(CameraManager.Instance.ActiveCameraType.ToString()) is { } shot)
             Transform.SetPositionAndRotation(shot.Position, shot.Rotation);
     }
 

@@ -65,6 +65,7 @@ public static class SampleIngredients
             liquidData = liquidData,
             liquidMat = JugArt.LiquidMaterial(colour),
             streamMat = JugArt.StreamMaterial(colour),
+            jug = Resources.Load<Template<Pourer>>(PourerArt.JUG),
             minigame = MinigameScenes.Data(type, screen, scene),
         };
     }

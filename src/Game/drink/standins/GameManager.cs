@@ -73,6 +73,17 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         m_completions.Add((data.minigameType, showInt));
         GameplayEvents.SendMinigameComplete(data.minigameType);
+        if (data.minigameType is MinigameType.HEATING or MinigameType.BLENDING && m_chosenIngredient is { } ingredient)
+            PourNext(data, ingredient);
+    }
+
+    /// <summary>A heated or blended ingredient is poured next: its scene goes, the camera turns to the glass, the pouring comes.</summary>
+    private void PourNext(MinigameData finished, IngredientData ingredient)
+    {
+        m_pouringMinigame ??= (LevelManager.Exist ? LevelManager.Instance.pouringMinigame : null)
+            ?? DataAssets.Find<MinigameData>(PouringScene.MINIGAME);
+        CameraManager.Instance.EnableCamera(CameraManager.CameraType.POURING);
+        SceneHandler.Instance.UnloadScenario(finished.minigameScene.GetName(), () => StartIngredient(ingredient, skipMinigame: true));
     }
 
     /// <summary>How the customer takes the finished drink: happy whatever it is when they let the player choose.</summary>

@@ -56,13 +56,17 @@ public static class MinigameScenes
         return root;
     }
 
-    /// <summary>Marks the view of a camera: from where, looking at what, both in the root's space.</summary>
+    /// <summary>
+    /// Marks the view of a camera, from where and looking at what, both in the root's space; the camera of that view
+    /// takes the mark's place, so the view goes where the scene stands.
+    /// </summary>
     public static void Shot(Transform root, CameraManager.CameraType camera, Vector3 from, Vector3 at)
     {
         var shots = root.Find(SHOTS) ?? new SceneObject(SHOTS, root).Transform;
         var shot = new SceneObject(camera.ToString(), shots).Transform;
         shot.Position = root.TransformPoint(from);
         shot.LookAt(root.TransformPoint(at));
+        shot.SceneObject.AddComponent<CameraPositioner>(positioner => positioner.m_cameraType = camera);
     }
 
     /// <summary>The glass's liquid height and inner radius at the top, or those of the medium glass while there is none.</summary>

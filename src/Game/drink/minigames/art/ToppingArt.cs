@@ -106,6 +106,7 @@ public static class ToppingArt
                 powder.Shape = EmitterShape.Cone(12, 0.04f);
                 powder.CollisionLayers = Layers.TOP_OF_LIQUID_MASK | Layers.CREAM_TO_SPRINKLE_COLLIDER_MASK | Layers.ICE_CREAM_MASK;
             }, flat);
+            stream.AddComponent<PouringParticleSystem>();
             // The shaker pours downwards.
             stream.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             return stream;

@@ -33,7 +33,7 @@ public sealed class PouringTopping : Component, ICollisionListener
     public float m_looseTimer;
 
     /// <summary>Fired when the piece sticks.</summary>
-    public event Action? HasCollided;
+    public Action? HasCollided;
 
     protected override void OnCreate()
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cremolo.Platform.Particles;
 using Cremolo.Platform.Physics;
 using ZvAudio;
 using ZvHaptics.Haptics;
@@ -34,7 +33,7 @@ public sealed class PouringToppingsBottle : Component
 
     public bool m_correctIngredient;
     public ToppingIngredientData? m_toppingIngredientData;
-    public SceneObject? m_particleSystem;
+    public PouringParticleSystem? m_particleSystem;
 
     /// <summary>Where control started, in the parent's space, which is where the drag range is measured.</summary>
     public Vector3 m_startingPosition;
@@ -63,10 +62,16 @@ public sealed class PouringToppingsBottle : Component
             m_particleSystem = null;
             return;
         }
-        m_particleSystem = data.particleSystem.Instantiate(m_particleSystemParent ?? Transform);
-        m_particleSystem.SendMessage("Config", data);
-        if (m_particleSystem.GetComponent<ParticleEmitter>() is { } emitter)
-            emitter.Stop();
+        var stream = data.particleSystem.Instantiate(m_particleSystemParent ?? Transform);
+        m_particleSystem = stream.GetComponent<PouringParticleSystem>();
+        if (m_particleSystem == null)
+        {
+            Log.Error($"The stream of \"{data.name}\" is no particle stream; its pieces are poured instead.");
+            stream.Destroy();
+            return;
+        }
+        m_particleSystem.Config(data);
+        m_particleSystem.Stop();
     }
 
     /// <summary>The player may pour from now on.</summary>
@@ -187,7 +192,7 @@ public sealed class PouringToppingsBottle : Component
         yield return Wait.Seconds(SPAWN_DELAY);
         if (m_particleSystem.IsAlive())
         {
-            m_particleSystem.GetComponent<ParticleEmitter>()?.Play();
+            m_particleSystem.Play();
             m_streaming = true;
             yield break;
         }
@@ -203,7 +208,7 @@ public sealed class PouringToppingsBottle : Component
     {
         m_streaming = false;
         if (m_particleSystem.IsAlive())
-            m_particleSystem.GetComponent<ParticleEmitter>()?.Stop();
+            m_particleSystem.Stop();
     }
 
     private void SpawnIngredients()

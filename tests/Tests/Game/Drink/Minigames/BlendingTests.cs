@@ -52,8 +52,13 @@ public sealed class BlendingMinigameTests : MinigameTest
         Assert.Empty(Taken);
         Host.StepSeconds(0.1f);
         Assert.Equal([(MinigameType.BLENDING, false)], Taken);
-        Hold(1);
         Assert.Equal([MinigameType.BLENDING], Completions);
+
+        // The smoothie is poured next.
+        Host.Step(4);
+        Assert.False(blending.IsAlive());
+        var pouring = Assert.IsType<PouringMinigame>(GameManager.Instance.m_currentMinigame);
+        Assert.Same(smoothie, pouring.m_ingredientData);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class GlassSelectionTests : MinigameTest
     public void TappedGlassesTakeTurnsOnTheShowcaseAndTheConfirmedOneBecomesTheDrinksGlassOnce()
     {
         var selection = StartSelection();
-        Assert.Equal(CameraManager.CameraType.SELECT_GLASS, CameraManager.Instance.m_activeCamera);
+        Assert.Equal(CameraManager.CameraType.SELECT_GLASS, CameraManager.Instance.ActiveCameraType);
         var offered = DataAssets.All<GlassData>();
         Assert.Equal(offered, selection.m_glassesDatas);
         Assert.All(selection.m_glasses, glass => Near.Equal(GlassSelectionArt.SPAWN, glass.Transform.Position));

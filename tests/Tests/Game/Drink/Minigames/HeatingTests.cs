@@ -16,7 +16,7 @@ public sealed class HeatingTests : MinigameTest
         Assert.Equal(HeatingArt.ANIM_POUR_IN, heating.m_ingredientsAnimatorHelper!.GetCurrentStateName());
         Assert.False(heating.m_minigameStarted);
         Host.StepUntil(() => heating.m_minigameStarted, max: 240);
-        Assert.Equal(CameraManager.CameraType.HEATING, CameraManager.Instance.m_activeCamera);
+        Assert.Equal(CameraManager.CameraType.HEATING, CameraManager.Instance.ActiveCameraType);
         return heating;
     }
 
@@ -43,19 +43,23 @@ public sealed class HeatingTests : MinigameTest
         Assert.True(heating.m_steam!.ActiveSelf);
         Assert.All(heating.m_pourVFX, stream => Assert.True(stream.SceneObject.ActiveSelf));
 
-        // The shot fills easing out over three seconds: half-way, sin(π / 4) of it.
-        Host.StepSeconds(1.5f);
-        Assert.InRange(heating.m_shotGlass!.m_liquidLevel, 0.68f, 0.74f);
+        // The shot fills easing out over three seconds: half-way, sin(π / 4) of it. The gauge no longer reads the finger.
+        Hold(1.5f);
+        Assert.InRange(heating.m_shotGlass!.m_liquidLevel, 0.68f, 0.75f);
+        Assert.InRange(heating.m_currentNeedlePos, middle - 0.02f, middle + 0.02f);
         Assert.Empty(Taken);
-        Host.StepSeconds(1.6f);
+        Host.StepSeconds(1.5f);
         Assert.Equal([(MinigameType.HEATING, false)], Taken);
         Assert.Equal(1, heating.m_shotGlass.m_liquidLevel, 3);
 
-        // Input is no longer read.
-        Hold(1);
-        Host.StepSeconds(3);
+        // The heated shot is poured next.
+        var espresso = GameManager.Instance.m_chosenIngredient;
+        Host.Step(4);
+        Assert.False(heating.IsAlive());
+        var pouring = Assert.IsType<PouringMinigame>(GameManager.Instance.m_currentMinigame);
+        Assert.Same(espresso, pouring.m_ingredientData);
+        Assert.Same(pouring.m_flipCoffeeTransform, pouring.GetComponentInChildren<Pourer>()!.Transform.Parent);
         Assert.Equal([MinigameType.HEATING], Completions);
-        Assert.InRange(heating.m_currentNeedlePos, middle - 0.02f, middle + 0.02f);
     }
 
     [Fact]

@@ -14,14 +14,22 @@ public abstract class MinigameTest : IDisposable
     protected MinigameTest(bool withGlass = true)
     {
         var host = new TestHost();
-        Device.Current.SystemMemoryMegabytes = 4096;
-        Vibrator = FakeVibrator.Install();
-        Game = new TestGame(host);
-        Game.StepToMainScene();
-        Scenes.Register(STAGE, () => MinigameStage.Build(withGlass));
-        Scenes.Load(STAGE);
-        Host.StepUntil(() => Scenes.Active.Name == STAGE);
-        Host.Step();
+        try
+        {
+            Device.Current.SystemMemoryMegabytes = 4096;
+            Vibrator = FakeVibrator.Install();
+            Game = new TestGame(host);
+            Game.StepToMainScene();
+            Scenes.Register(STAGE, () => MinigameStage.Build(withGlass));
+            Scenes.Load(STAGE);
+            Host.StepUntil(() => Scenes.Active.Name == STAGE);
+            Host.Step();
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         GameplayEvents.MinigameComplete += Completions.Add;
         GameplayEvents.IngredientUsed += Used.Add;
     }

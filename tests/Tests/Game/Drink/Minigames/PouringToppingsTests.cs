@@ -85,13 +85,15 @@ public sealed class PouringToppingsTests : MinigameTest
     {
         var cocoa = SampleIngredients.Cocoa();
         var (_, bottle) = StartPouring(cocoa);
-        var stream = bottle.m_particleSystem!.GetComponent<ParticleEmitter>()!;
+        var stream = bottle.m_particleSystem!.m_particleSystem!;
         Assert.False(stream.IsEmitting);
 
         Drag(t => Middle, 1.5f, release: false);
         Assert.True(stream.IsEmitting);
         Assert.Empty(Pieces);
         Assert.Equal([cocoa], Used);
+        // Where the powder lands it leaves flecks.
+        Assert.Contains(Scenes.FindAll<Transform>(), part => part.Name == "Cocoa" && part.Parent == null);
         Release();
         Host.Step(3);
         Assert.False(stream.IsEmitting);

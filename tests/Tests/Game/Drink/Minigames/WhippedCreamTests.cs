@@ -20,7 +20,7 @@ public sealed class WhippedCreamTests : MinigameTest
         var minigame = Start<WhippedCreamMinigame>(cream);
         var nozzle = minigame.m_creamNozzleController!;
         Assert.True(nozzle.m_canMove);
-        Assert.Equal(CameraManager.CameraType.WHIPPED_CREAM, CameraManager.Instance.m_activeCamera);
+        Assert.Equal(CameraManager.CameraType.WHIPPED_CREAM, CameraManager.Instance.ActiveCameraType);
 
         Hold(0.7f, Circle(0), release: false);
         Assert.Empty(nozzle.m_creamStrands);
