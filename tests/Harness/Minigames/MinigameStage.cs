@@ -26,6 +26,10 @@ public static class MinigameStage
         camera.Transform.Position = new Vector3(0, 2.6f, -4.6f);
         camera.Transform.LookAt(new Vector3(0, 1, 0));
         camera.SceneObject.AddComponent<ShotFollower>();
+        // The views of the drink that the level road's cameras give, for the minigames that follow these.
+        var views = new SceneObject("Stage").Transform;
+        MinigameScenes.Shot(views, CameraManager.CameraType.POURING, new Vector3(0.4f, 2.5f, -4.2f), new Vector3(0.2f, 1.2f, 0));
+        MinigameScenes.Shot(views, CameraManager.CameraType.CREATION, new Vector3(0, 2.6f, -4.6f), new Vector3(0, 1, 0));
 
         ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);

@@ -36,8 +36,9 @@ public abstract class MinigameScene : IWindowScene
 
         private IEnumerator Run()
         {
-            // The drink is made in the stage's first frame.
+            // The drink is made in the stage's first frame. Every run draws the same zones and fruit.
             yield return null;
+            Rng.Seed(17);
             GameManager.Instance.StartIngredient(m_scene!.Ingredient(), skipMinigame: false);
             yield return null;
             yield return null;
@@ -123,7 +124,7 @@ public class HeatingScene : MinigameScene
 /// <summary>Holds the machine until the needle stands in the middle of the good zone, and lets go: steam, and the shot fills.</summary>
 public sealed class HeatingPlayedScene : HeatingScene
 {
-    public const int FRAMES = 660;
+    public const int FRAMES = 520;
 
     protected override IEnumerator Play()
     {
@@ -134,6 +135,7 @@ public sealed class HeatingPlayedScene : HeatingScene
         float middle = (heating.m_minGoodPoint + heating.m_maxGoodPoint) / 2;
         yield return Wait.Until(() => heating.m_currentNeedlePos >= middle);
         ScriptedFinger.Up();
+        Console.WriteLine($"Let go at frame {Time.FrameCount}");
     }
 }
 
@@ -155,10 +157,10 @@ public class BlendingScene : MinigameScene
     public override IngredientData Ingredient() => SampleIngredients.StrawberrySmoothie();
 }
 
-/// <summary>Lets the fruit settle, then holds the blender down for good.</summary>
+/// <summary>Lets the fruit settle, then holds the blender down for good; the screenshot comes before it is done.</summary>
 public sealed class BlendingPlayedScene : BlendingScene
 {
-    public const int FRAMES = 420;
+    public const int FRAMES = 400;
 
     protected override IEnumerator Play()
     {

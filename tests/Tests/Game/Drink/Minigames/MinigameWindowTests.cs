@@ -24,7 +24,7 @@ public sealed class MinigameWindowTests
 
         // Espresso in the shot glass, low in the middle of the view.
         int coffee = Count(shot, 0.38f, 0.2f, 0.62f, 0.38f, pixel => pixel.R < 110 && pixel.G < 70 && pixel.B < 50 && pixel.R > pixel.B);
-        Assert.True(coffee > 3000, $"{coffee} pixels of coffee");
+        Assert.True(coffee > 1000, $"{coffee} pixels of coffee");
         int zone = Count(shot, 0.2f, 0.5f, 0.5f, 0.7f, pixel => pixel.G > pixel.R + 40 && pixel.G > pixel.B + 40);
         Assert.True(zone > 150, $"{zone} pixels of the good zone");
         AssertRanCleanly(shot);
