@@ -3,6 +3,7 @@ using Cremolo.Harness;
 namespace Cremolo.Tests;
 
 /// <summary>Each ingredient minigame played by a script in a real window, through the pointer, over the real game.</summary>
+[Collection("Window: MinigameWindowTests")]
 public sealed class MinigameWindowTests
 {
     /// <summary>How many pixels of the area, given as shares of the window from its bottom left, pass the test.</summary>
