@@ -97,18 +97,22 @@ public sealed class LevelTests : GameTest
         Levels.UnloadLastMinigame(() => done++);
         Assert.Equal(1, done);
 
+        // The game's glass choice is a scene of its own; one that only records its building takes its place here.
+        var data = Levels.selectGlassMinigame!;
+        Assert.True(Scenes.CanLoad(data.minigameScene.GetName()));
+        data.minigameScene = new SceneReference { m_name = "GlassChoiceStandIn" };
         bool built = false;
-        Scenes.Register(Levels.selectGlassMinigame!.minigameScene.GetName(), () => built = true);
+        Scenes.Register("GlassChoiceStandIn", () => built = true);
         Levels.LoadSelectGlassMinigame(() => done++);
         Host.Step(2);
         Assert.True(built);
         Assert.Equal(2, done);
-        Assert.Equal("SelectGlassMinigame", Levels.LoadedScenarioKey);
+        Assert.Equal("GlassChoiceStandIn", Levels.LoadedScenarioKey);
 
         Levels.UnloadLastMinigame(() => done++);
         Host.Step(2);
         Assert.Equal(3, done);
-        Assert.False(Scenes.IsLoaded("SelectGlassMinigame"));
+        Assert.False(Scenes.IsLoaded("GlassChoiceStandIn"));
     }
 
     [Fact]
