@@ -5,10 +5,13 @@ namespace Cremolo.Harness;
 
 /// <summary>
 /// The real game, which opens a stage for one ingredient minigame once the splash is over and chooses the ingredient
-/// as the creation screen would. A played scene then drives the pointer itself, as a player would.
+/// as the creation screen would. A played scene then drives the pointer itself, as a player would. The environment
+/// variable <see cref="INGREDIENT_VARIABLE"/> names one of the game's own ingredients to play instead of the scene's.
 /// </summary>
 public abstract class MinigameScene : IWindowScene
 {
+    public const string INGREDIENT_VARIABLE = "CREMOLO_INGREDIENT";
+
     protected virtual bool WithGlass => true;
 
     public void Install()
@@ -39,11 +42,15 @@ public abstract class MinigameScene : IWindowScene
             // The drink is made in the stage's first frame. Every run draws the same zones and fruit.
             yield return null;
             Rng.Seed(17);
-            GameManager.Instance.StartIngredient(m_scene!.Ingredient(), skipMinigame: false);
+            var ingredient = Environment.GetEnvironmentVariable(INGREDIENT_VARIABLE) is { Length: > 0 } name
+                ? DataAssets.Get<IngredientData>(name)
+                : m_scene!.Ingredient();
+            if (ingredient != null)
+                GameManager.Instance.StartIngredient(ingredient, skipMinigame: false);
             yield return null;
             yield return null;
             Scenes.Find<ShotFollower>()?.Cut();
-            if (m_scene.Play() is { } play)
+            if (m_scene!.Play() is { } play)
             {
                 Engine.Current.Input.PointerScripted = true;
                 yield return play;

@@ -49,6 +49,15 @@ public static class BlenderArt
                 ArtKit.Part("Seed", seed, ArtKit.Lit(0x1E1A12), root, Quaternion.Euler(0, i * 36, 0) * new Vector3(0.08f, 0.036f, 0));
         }, 0.14f);
         Fruit("Raspberry", root => ArtKit.Part("Berry", Primitives.Sphere(0.11f, 14), ArtKit.Lit(0xD6336C, 0.3f), root, scale: new Vector3(1, 1.15f, 1)), 0.11f);
+        Fruit("Watermelon", root =>
+        {
+            var wedge = Primitives.Lathe([new(0, -0.02f), new(0.17f, -0.02f), new(0.17f, 0.02f), new(0, 0.02f)], 3);
+            ArtKit.Part("Rind", wedge, ArtKit.Lit(0x3E8E3A, 0.4f), root, scale: new Vector3(1.05f, 1, 1.05f));
+            ArtKit.Part("Flesh", wedge, ArtKit.Lit(0xF0485E, 0.5f), root, new Vector3(0, 0.004f, 0), scale: new Vector3(0.95f, 1.05f, 0.95f));
+            var seed = Primitives.Sphere(0.01f, 6);
+            for (int i = 0; i < 3; i++)
+                ArtKit.Part("Seed", seed, ArtKit.Lit(0x1E1A12), root, Quaternion.Euler(0, i * 120 + 60, 0) * new Vector3(0.05f, 0.024f, 0));
+        }, 0.13f);
         Fruit("Peach", root => ArtKit.Part("Slice", Primitives.Sphere(0.14f, 16), ArtKit.Lit(0xFFB385, 0.3f), root, scale: new Vector3(1, 0.6f, 0.6f)), 0.12f);
     }
 

@@ -19,7 +19,8 @@ public static class CreamArt
     public const float NOZZLE_HEIGHT = 0.75f;
 
     public static readonly (string Ingredient, uint Colour)[] CREAMS =
-        [("WhippedCream", 0xFFFBF2), ("ChocolateCream", 0x8A5434), ("StrawberryCream", 0xFFC4D2), ("CaramelCream", 0xE9B77A), ("MatchaCream", 0xC4DDA0)];
+        [("WhippedCream", 0xFFFBF2), ("ChocolateCream", 0x8A5434), ("StrawberryCream", 0xFFC4D2), ("CaramelCream", 0xE9B77A), ("MatchaCream", 0xC4DDA0),
+            ("GoldWhippedCream", 0xF2D58A)];
 
     public static Material Vanilla => Resources.Load<Material>(MATERIALS + CREAMS[0].Ingredient)!;
 

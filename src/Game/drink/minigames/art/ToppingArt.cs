@@ -22,6 +22,12 @@ public static class ToppingArt
     public static readonly (string Name, uint Colour)[] SPRINKLES =
         [("SprinklePink", 0xF27AA5), ("SprinkleYellow", 0xFFD45C), ("SprinkleBlue", 0x6EC3F0), ("SprinkleMint", 0x86DDB2), ("SprinkleWhite", 0xFFF7EC)];
 
+    public static readonly (string Name, uint Colour)[] CAT_SPRINKLES =
+        [("CatSprinkleOrange", 0xF29A4A), ("CatSprinkleGrey", 0x9AA0A8), ("CatSprinkleCream", 0xFFF1DC), ("CatSprinklePink", 0xF7A8C4)];
+
+    public static readonly (string Name, uint Colour)[] GEMSTONES =
+        [("GemstoneRuby", 0xD0214A), ("GemstoneSapphire", 0x2F5FD0), ("GemstoneEmerald", 0x1FA37A), ("GemstoneAmethyst", 0x9B5BD6)];
+
     public static Template<Reticle> Reticle { get; } = new(BuildReticle);
 
     public static void Install()
@@ -34,6 +40,13 @@ public static class ToppingArt
         Poured("CookieCrumb", () => ArtKit.Part("CookieCrumb", Primitives.Box(new Vector3(0.06f, 0.035f, 0.05f), 0.012f), ArtKit.Lit(0x9A6436, 0.1f), null).SceneObject, 0.03f);
         Poured("MarshmallowPink", () => ArtKit.Part("Marshmallow", Primitives.Box(new Vector3(0.065f), 0.02f), ArtKit.Lit(0xFFC2D6, 0.05f), null).SceneObject, 0.035f);
         Poured("MarshmallowWhite", () => ArtKit.Part("Marshmallow", Primitives.Box(new Vector3(0.065f), 0.02f), ArtKit.Lit(0xFFFBF4, 0.05f), null).SceneObject, 0.035f);
+        Poured("ChocShaving", () => ArtKit.Part("ChocShaving", Primitives.Capsule(0.012f, 0.08f, 8), ArtKit.Lit(0x4A2616, 0.4f), null,
+            scale: new Vector3(2.2f, 1, 0.6f)).SceneObject, 0.02f);
+        Poured("CaramelChunk", () => ArtKit.Part("CaramelChunk", Primitives.Box(new Vector3(0.055f, 0.04f, 0.05f), 0.014f), ArtKit.Lit(0xC7782E, 0.7f), null).SceneObject, 0.03f);
+        foreach (var (name, colour) in CAT_SPRINKLES)
+            Poured(name, () => BuildCatFace(new SceneObject(name).Transform, 0.035f, colour, 0.3f).SceneObject, 0.028f);
+        foreach (var (name, colour) in GEMSTONES)
+            Poured(name, () => ArtKit.Part(name, Primitives.Sphere(0.03f, 5), ArtKit.Lit(colour, 1), null, scale: new Vector3(1, 0.8f, 1)).SceneObject, 0.028f);
 
         Placed("Cherry", BuildCherry, 0.09f);
         Placed("Strawberry", BuildStrawberry, 0.1f);
@@ -41,6 +54,14 @@ public static class ToppingArt
         Placed("Cookie", BuildCookie, 0.15f);
         Placed("OrangeSlice", BuildOrangeSlice, 0.14f);
         Placed("MintLeaf", BuildMintLeaf, 0.08f);
+        Placed("Marshmallow", root =>
+        {
+            ArtKit.Part("Marshmallow", Primitives.Cylinder(0.07f, 0.1f, 20), ArtKit.Lit(0xFFF7EE, 0.05f), root);
+            return root;
+        }, 0.08f);
+        Placed("CatMarshmallow", root => BuildCatFace(root, 0.08f, 0xFFF7EE, 0.05f), 0.09f);
+        Placed("CinnamonStick", BuildCinnamonStick, 0.05f, disableColliderInIceCream: true);
+        Placed("MangoSlice", BuildMangoSlice, 0.1f);
 
         Jar("Sprinkles", Color.FromRgb(0xF7A8C4));
         Jar("ChocolateChips", Color.FromRgb(0x3B2014));
@@ -49,9 +70,16 @@ public static class ToppingArt
         Jar("Marshmallows", Color.FromRgb(0xFFE0EA));
         Jar("Cocoa", Color.FromRgb(0x5A3320));
         Jar("Cinnamon", Color.FromRgb(0xA5612E));
+        Jar("ChocShavings", Color.FromRgb(0x4A2616));
+        Jar("BiscuitCrumbs", Color.FromRgb(0xB07A45));
+        Jar("CaramelChunks", Color.FromRgb(0xC7782E));
+        Jar("CatSprinkles", Color.FromRgb(0xF6C08E));
+        Jar("GoldFlakes", Color.FromRgb(0xE2B53E));
+        Jar("Gemstones", Color.FromRgb(0x6FB7C4));
 
         Stream("Cocoa", Color.FromRgb(0x5A3320));
         Stream("Cinnamon", Color.FromRgb(0xA5612E));
+        Stream("GoldFlakes", Color.FromRgb(0xE8BE48));
     }
 
     /// <summary>A piece that falls from the shaker, with a body and a ball of the given radius.</summary>
@@ -204,6 +232,39 @@ public static class ToppingArt
         for (int i = 0; i < 4; i++)
             ArtKit.Part("Pith", segment, ArtKit.Lit(0xFFE2B0), root, Vector3.Zero, new Vector3(0, i * 45, 0));
         root.LocalEulerAngles = new Vector3(75, 0, 0);
+        return root;
+    }
+
+    /// <summary>A round cat's face of the given radius, lying face up: two pointed ears, two eyes and a nose.</summary>
+    private static Transform BuildCatFace(Transform root, float radius, uint colour, float gloss)
+    {
+        var fur = ArtKit.Lit(colour, gloss);
+        ArtKit.Part("Face", Primitives.Cylinder(radius, radius * 0.6f, 16), fur, root);
+        // A square turned on its corner, half of it inside the face, shows as a pointed ear.
+        var ear = Primitives.Box(new Vector3(radius * 0.55f, radius * 0.5f, radius * 0.55f));
+        var dark = ArtKit.Lit(0x2B2220, 0.6f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            ArtKit.Part("Ear", ear, fur, root, new Vector3(side * radius * 0.55f, 0, radius * 0.65f), new Vector3(0, 45, 0));
+            ArtKit.Part("Eye", Primitives.Sphere(radius * 0.12f, 6), dark, root, new Vector3(side * radius * 0.38f, radius * 0.3f, radius * 0.1f));
+        }
+        ArtKit.Part("Nose", Primitives.Sphere(radius * 0.1f, 6), ArtKit.Lit(0xE8708E, 0.4f), root, new Vector3(0, radius * 0.3f, -radius * 0.2f));
+        return root;
+    }
+
+    private static Transform BuildCinnamonStick(Transform root)
+    {
+        var bark = ArtKit.Lit(0x8B4A22, 0.15f);
+        ArtKit.Part("Roll", Primitives.Cylinder(0.03f, 0.42f, 14), bark, root, new Vector3(-0.012f, 0, 0));
+        ArtKit.Part("Roll", Primitives.Cylinder(0.026f, 0.42f, 14), bark, root, new Vector3(0.018f, 0, 0.008f));
+        root.LocalEulerAngles = new Vector3(0, 0, 30);
+        return root;
+    }
+
+    private static Transform BuildMangoSlice(Transform root)
+    {
+        ArtKit.Part("Flesh", Primitives.Sphere(0.1f, 16), ArtKit.Lit(0xFFA62B, 0.6f), root, scale: new Vector3(1.3f, 0.35f, 0.8f));
+        ArtKit.Part("Skin", Primitives.Sphere(0.1f, 16), ArtKit.Lit(0x8FB339, 0.4f), root, new Vector3(0, -0.012f, 0), scale: new Vector3(1.32f, 0.3f, 0.82f));
         return root;
     }
 

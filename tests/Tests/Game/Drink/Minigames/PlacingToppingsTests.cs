@@ -52,6 +52,24 @@ public sealed class PlacingToppingsTests : MinigameTest
         Assert.Single(Taken);
     }
 
+    /// <summary>Every placed topping of the game's own data rests on the drink where it is dropped.</summary>
+    [Theory]
+    [InlineData("Cherry"), InlineData("Marshmallows"), InlineData("Wafer"), InlineData("MintLeaves"), InlineData("StrawberrySlice"),
+     InlineData("CinnamonStick"), InlineData("MangoSlice"), InlineData("CatMarshmallows")]
+    public void TheGamesOwnToppingsRestOnTheDrink(string name)
+    {
+        var data = DataAssets.Get<ToppingIngredientData>(name)!;
+        Start<PlacingToppingsMinigame>(data);
+        var topping = Topping;
+        float surface = CoffeeManager.Instance.currentGlass!.LiquidTop!.Transform.Position.Y;
+        Host.StepSeconds(PlacingToppingsMinigame.SCALE_DURATION + 0.05f);
+        Drag(t => Middle + new Vector2(30 * t, 0), 0.3f);
+        Host.StepUntil(() => topping.m_isStuck, max: 90);
+        Assert.InRange(topping.Transform.Position.Y, surface - 0.05f, surface + 0.2f);
+        Assert.Equal([data], Used);
+        Assert.Empty(Host.Errors);
+    }
+
     [Fact]
     public void ADragStopsAtTheEdgeOfTheToppingsRangeInTheGlass()
     {

@@ -52,6 +52,30 @@ public sealed class PouringToppingsTests : MinigameTest
         Assert.Equal([sprinkles], Used);
     }
 
+    /// <summary>Every poured topping of the game's own data: its jar comes in, and what it pours lands on the drink and counts once.</summary>
+    [Theory]
+    [InlineData("Sprinkles"), InlineData("ChocShavings"), InlineData("BiscuitCrumbs"), InlineData("CaramelChunks"), InlineData("CatSprinkles"),
+     InlineData("GoldFlakes"), InlineData("Gemstones")]
+    public void TheGamesOwnToppingsPourOntoTheDrink(string name)
+    {
+        var topping = DataAssets.Get<ToppingIngredientData>(name)!;
+        var (minigame, bottle) = StartPouring(topping);
+        Assert.NotNull(minigame.m_pouringObject!.Find(name));
+
+        Drag(t => Middle, 1.5f);
+        Host.StepSeconds(1.5f);
+        Assert.Equal([topping], Used);
+        if (topping.prefabsToSpawn.Length == 0)
+            Assert.Empty(Pieces);
+        else
+            Assert.Contains(Pieces, piece => piece.m_isStuck);
+        Assert.Empty(Host.Errors);
+        GameplayEvents.SendPouringToppingDoneButtonPressedEvent();
+        Host.StepSeconds(1.2f);
+        Assert.Equal([(MinigameType.POURING_TOPPINGS, true)], Taken);
+        Assert.False(bottle.m_canPour);
+    }
+
     [Fact]
     public void ADragShorterThanTheWindUpPoursNothingButShowsTheReticle()
     {
