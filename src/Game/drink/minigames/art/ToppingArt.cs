@@ -59,7 +59,13 @@ public static class ToppingArt
             ArtKit.Part("Marshmallow", Primitives.Cylinder(0.07f, 0.1f, 20), ArtKit.Lit(0xFFF7EE, 0.05f), root);
             return root;
         }, 0.08f);
-        Placed("CatMarshmallow", root => BuildCatFace(root, 0.08f, 0xFFF7EE, 0.05f), 0.09f);
+        Placed("CatMarshmallow", root =>
+        {
+            BuildCatFace(root, 0.1f, 0xFFF7EE, 0.05f);
+            // It leans back to look at the player.
+            root.LocalEulerAngles = new Vector3(-70, 0, 0);
+            return root;
+        }, 0.1f);
         Placed("CinnamonStick", BuildCinnamonStick, 0.05f, disableColliderInIceCream: true);
         Placed("MangoSlice", BuildMangoSlice, 0.1f);
 
