@@ -76,6 +76,7 @@ public static class DrinkArt
         foreach (var (path, glass) in GLASSES)
             Resources.Register(path, new Template<Glass>(() => GlassArt.Build(DataAssets.Get<GlassData>(glass))));
         PourerArt.Install();
+        MinigameScenes.InstallArt();
     }
 
     private static SceneObject BuildSurface()

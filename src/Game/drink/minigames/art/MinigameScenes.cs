@@ -21,11 +21,9 @@ public static class MinigameScenes
 
     public static void Install()
     {
-        if (Resources.Load<Template>(ToppingArt.PIECES + ToppingArt.SPRINKLES[0].Name) != null)
+        InstallArt();
+        if (Scenes.CanLoad(SELECT_GLASS))
             return;
-        ToppingArt.Install();
-        CreamArt.Install();
-        BlenderArt.Install();
         Scenes.Register(SELECT_GLASS, GlassSelectionArt.BuildScene);
         Scenes.Register(HEATING, HeatingArt.BuildScene);
         Scenes.Register(BLENDING, BlenderArt.BuildScene);
@@ -33,6 +31,16 @@ public static class MinigameScenes
         Scenes.Register(POURING_TOPPINGS, ToppingScenes.BuildPouring);
         Scenes.Register(TOPPINGS, ToppingScenes.BuildChooser);
         Scenes.Register(WHIPPED_CREAM, ToppingScenes.BuildWhippedCream);
+    }
+
+    /// <summary>The objects that the data files name (toppings, their jars and streams, fruit, creams), for the drink's art to install.</summary>
+    public static void InstallArt()
+    {
+        if (Resources.Load<Template>(ToppingArt.PIECES + ToppingArt.SPRINKLES[0].Name) != null)
+            return;
+        ToppingArt.Install();
+        CreamArt.Install();
+        BlenderArt.Install();
     }
 
     /// <summary>
