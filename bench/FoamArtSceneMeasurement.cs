@@ -15,7 +15,10 @@ internal sealed class FoamArtSceneMeasurement : Component
     /// <summary>Enough for the start-up, the pours and the drawing.</summary>
     private const int FRAMES = FoamArtMinigameScene.HEART_FRAME + 60;
 
+    private static readonly FrameSection[] s_sections = [FrameSection.UPDATE, FrameSection.SIMULATION, FrameSection.LATE_UPDATE, FrameSection.RENDER];
+
     private readonly List<double> m_milliseconds = new(FRAMES);
+    private readonly List<double>[] m_sections = [new(FRAMES), new(FRAMES), new(FRAMES), new(FRAMES)];
     private long m_lastFrameAt;
     private long m_allocatedBefore;
     private bool m_measuring;
@@ -65,6 +68,9 @@ internal sealed class FoamArtSceneMeasurement : Component
         else if (m_measuring && pouring)
         {
             m_milliseconds.Add(Stopwatch.GetElapsedTime(m_lastFrameAt).TotalMilliseconds);
+            // The sections of the frame before this one, which has ended as a whole.
+            for (int i = 0; i < s_sections.Length; i++)
+                m_sections[i].Add(FrameProfile.Milliseconds(s_sections[i]));
         }
         else if (m_measuring)
         {
@@ -80,5 +86,10 @@ internal sealed class FoamArtSceneMeasurement : Component
         double median = frames[frames.Count / 2], slow = frames[frames.Count * 95 / 100], worst = frames[^1];
         Console.WriteLine(FormattableString.Invariant(
             $"foam art, pouring ({frames.Count} frames): median {median,5:F1} ms ({1000 / median,3:F0} fps), 95% {slow,5:F1}, worst {worst,5:F1}, {bytes} B a frame"));
+        for (int i = 0; i < s_sections.Length; i++)
+        {
+            var times = m_sections[i].Skip(10).Order().ToList();
+            Console.WriteLine(FormattableString.Invariant($"  {s_sections[i],-12} median {times[times.Count / 2],5:F1} ms"));
+        }
     }
 }
