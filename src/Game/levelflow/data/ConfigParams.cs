@@ -30,6 +30,9 @@ public sealed class ConfigParams : GenericConfig<ConfigParams>
         public float characterMovementDeadzone = 0.1f;
         public float characterMovementLerp = 0.5f;
 
+        /// <summary>Kept with the tuning; the shop's character uses its own maximum movement.</summary>
+        public float characterMaxMovement = 0.1f;
+
         /// <summary>The radius of each customer's chat zone, in world units.</summary>
         public float chatRadius = 1;
     }

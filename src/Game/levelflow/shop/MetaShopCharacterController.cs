@@ -222,8 +222,12 @@ public class MetaShopCharacterController : Component, IJoyControllable
             m_animator.OrNull()?.Play(ANIM_IDLE);
     }
 
-    private void MetaShopEvents_ItemPurchased(MetaShopItemData item, bool wasRV) =>
-        m_animator.OrNull()?.Play(ANIM_UPGRADE, () => m_animator.OrNull()?.Play(ANIM_IDLE));
+    /// <summary>Out of the shop the character is hidden, and its body has nothing to show.</summary>
+    private void MetaShopEvents_ItemPurchased(MetaShopItemData item, bool wasRV)
+    {
+        if (m_isInShop)
+            m_animator.OrNull()?.Play(ANIM_UPGRADE, () => m_animator.OrNull()?.Play(ANIM_IDLE));
+    }
 
     private static void TouchArea_Input(TouchArea.PressType pressType) { }
 

@@ -16,17 +16,28 @@ public static class ShopScene
     /// <summary>Stick pushes, in screen widths, that the character reads as a full push; see its tuning.</summary>
     public const float JOYSTICK_FACTOR = 20;
 
+    /// <summary>
+    /// Where the shop stands in the main scene: well away from the counter's cafe, so that nothing of the one shows in
+    /// the other's views.
+    /// </summary>
+    public static readonly Vector3 ORIGIN = new(0, 0, 400);
+
+    /// <summary>Where the level's customer waits while the player is in the shop, in the main scene.</summary>
+    public static Vector3 CustomerPoint => ORIGIN + ShopEnvironmentArt.SHOP_POINT;
+
     /// <param name="levelCafe">The cafe of the levels, hidden while the player is in the shop.</param>
     /// <param name="chatModels">The models of the chatting customers.</param>
-    public static MetaShopManager Build(SceneObject? levelCafe, Template[]? chatModels = null)
+    /// <param name="origin">Where the shop stands.</param>
+    public static MetaShopManager Build(SceneObject? levelCafe, Template[]? chatModels = null, Vector3 origin = default)
     {
         var root = new SceneObject("Cafe shop");
+        root.Transform.Position = origin;
         var panels = Widgets.CreateCanvas("Shop panels", sortingOrder: 1);
         panels.Transform.SetParent(root.Transform, keepWorldPose: false);
 
         var joystick = new SceneObject("Shop joystick", root.Transform).AddComponent<VirtualJoystick>(stick => stick.m_factor = JOYSTICK_FACTOR);
-        var character = ShopCharacterArt.Build(root.Transform, ShopEnvironmentArt.START, joystick);
-        FollowCharacter(character.Transform);
+        var character = ShopCharacterArt.Build(root.Transform, origin + ShopEnvironmentArt.START, joystick);
+        character.SceneObject.AddComponent<MetaShopCameraFollower>(follower => (follower.m_followOffset, follower.m_lookAtOffset) = (CAMERA_OFFSET, LOOK_OFFSET));
         var money = new SceneObject("Money stream", root.Transform).AddComponent<MetaShopMoneyController>(stream => stream.m_moneyPrefab = MoneyArt.Coin);
         var moreMoney = new SceneObject("More money", root.Transform).AddComponent<MoreMoneyController>();
 
@@ -56,15 +67,5 @@ public static class ShopScene
             shop.m_validItems = [.. items];
             (shop.m_characterController, shop.m_moneyController, shop.m_moreMoneyController) = (character, money, moreMoney);
         });
-    }
-
-    /// <summary>The shop's view trails the character, looking a little ahead of it.</summary>
-    private static void FollowCharacter(Transform character)
-    {
-        if (!CameraManager.Exist || CameraManager.Instance.GetCamera(CameraManager.CameraType.META_SHOP) is not { } camera)
-            return;
-        camera.LookAt = character;
-        (camera.FollowOffset, camera.FollowDamping, camera.LookAtOffset, camera.LookAtDamping, camera.FieldOfView) =
-            (CAMERA_OFFSET, 0.35f, LOOK_OFFSET, 0.2f, 45);
     }
 }

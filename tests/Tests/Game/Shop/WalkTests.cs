@@ -39,7 +39,8 @@ public class WalkTests : ShopTest
         Hold(new Vector2(x, y));
         Host.StepSeconds(6);
         Release();
-        var at = Character.Transform.Position;
+        // In the room's own space: the shop stands where the main scene puts it.
+        var at = Character.Transform.Position - Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform.Position;
         Assert.InRange(at.X, ShopEnvironmentArt.LEFT, ShopEnvironmentArt.RIGHT);
         Assert.InRange(at.Z, ShopEnvironmentArt.FRONT, ShopEnvironmentArt.BACK);
         Assert.InRange(at.Y, -0.1f, 0.1f);

@@ -243,6 +243,8 @@ public static class ShopEnvironmentArt
     private static void BuildStreet(Transform room)
     {
         Block("Pavement", new Vector3(110, 0.2f, 8), Stone, room, new Vector3(10, -0.2f, BACK + 4.4f), 0);
+        // The pavement in front of the shop, which the view from above sees beyond the open front.
+        Block("Front pavement", new Vector3(110, 0.2f, 40), Stone, room, new Vector3(10, -0.35f, FRONT - 20.2f), 0);
         Block("Road", new Vector3(110, 0.1f, 10), Color.FromRgb(0x77727A), room, new Vector3(10, -0.3f, BACK + 13), 0);
         Color[] houses = [Color.FromRgb(0xF4A0A8), Color.FromRgb(0x9CCFC0), Color.FromRgb(0xFFD98A), Color.FromRgb(0xB9C7F0)];
         for (int i = 0; i < 7; i++)
