@@ -39,6 +39,9 @@ public sealed class Stirrer : Component
 
     public enum State { WAITING = 0, STIRRING = 1 }
 
+    /// <summary>Handed to the fluid simulation every step, so kept rather than made anew.</summary>
+    private readonly List<IceCubeManager.SurfaceProximity> m_obstacles = new(OBSTACLE_POINTS);
+
     protected override void OnCreate()
     {
         GameplayEvents.StartStirring += GameplayEvents_StartStirring;
@@ -118,11 +121,12 @@ public sealed class Stirrer : Component
 
     /// <summary>
     /// While stirring, with the paddle in the simulated half of the glass: a column of five points from the paddle
-    /// down, 0.1 world units apart.
+    /// down, 0.1 world units apart. The list is the stirrer's own, refilled by each call.
     /// </summary>
     public List<IceCubeManager.SurfaceProximity> GetStirrerObstacles(Vector3 glassOrigin, float glassHeight)
     {
-        var obstacles = new List<IceCubeManager.SurfaceProximity>();
+        var obstacles = m_obstacles;
+        obstacles.Clear();
         if (m_state != State.STIRRING || m_paddle == null || glassHeight <= 0)
             return obstacles;
         var offset = m_paddle.Position - glassOrigin;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Cremolo.Platform.Rendering;
 using Cremolo.Platform.Simulation;
 
@@ -100,6 +101,13 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
     private float[] m_bandScratch = new float[16];
     private float m_noiseOffset;
     private bool m_displayIsStale;
+
+    /// <summary>
+    /// Velocity, warmth and dye are nought everywhere and the obstacle mask is clear, as the simulation left them: a
+    /// step with nothing to stir them would leave them so, and the frame skips it. Whoever writes the fields directly
+    /// follows with <see cref="Step"/>, which always works the step.
+    /// </summary>
+    private bool m_still = true;
     private FieldPair[]? m_carried;
 
     public enum ImpulseType { NONE = 0, FLAT_LAYER = 1, RANDOMISED_LAYER = 2 }
@@ -156,6 +164,7 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         m_pressureTex!.Clear();
         m_divergenceTex!.Clear();
         m_obstacles!.Clear();
+        m_still = true;
         DrawDisplay();
     }
 
@@ -213,7 +222,8 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
 
     /// <summary>
     /// The frame's steps: one per 0.02 s, at most three, after which the rest of a long frame is dropped, so that a
-    /// slow machine sees slower dye rather than a longer stall. Returns how many ran.
+    /// slow machine sees slower dye rather than a longer stall. Returns how many ran; the steps of a still liquid that
+    /// nothing stirs are counted but cost nothing, since they would change nothing.
     /// </summary>
     public int Advance(float frameTime)
     {
@@ -222,7 +232,7 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         m_simTime += frameTime;
         for (int iteration = 1; iteration <= MAX_ITERATIONS_PER_FRAME && m_simTime > SIM_UPDATE_TIMESTEP; iteration++)
         {
-            if (Step())
+            if (StepUnlessStill())
                 ran++;
             if (iteration < MAX_ITERATIONS_PER_FRAME)
                 m_simTime -= SIM_UPDATE_TIMESTEP;
@@ -239,9 +249,29 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
     {
         if (!m_hasConfigured || m_paused)
             return false;
+        GatherObstacles();
+        Work();
+        return true;
+    }
+
+    /// <summary>A frame's step: as <see cref="Step"/>, except that a still liquid with nothing to stir it stays as it is.</summary>
+    private bool StepUnlessStill()
+    {
+        if (!m_hasConfigured || m_paused)
+            return false;
+        GatherObstacles();
+        if (!(m_still && NothingStirs()))
+            Work();
+        return true;
+    }
+
+    /// <summary>No impulse, no obstacle, and no warmth below the ambient that the still liquid would rise from.</summary>
+    private bool NothingStirs() => m_impulseType != ImpulseType.FLAT_LAYER && m_numObstacles == 0 && m_ambientTemperature >= 0;
+
+    private void Work()
+    {
         var (velocity, temperature, density, pressure) = (m_velocityTex!, m_temperatureTex!, m_densityTex!, m_pressureTex!);
 
-        GatherObstacles();
         FluidSimPasses.DrawObstacles(m_obstacles!, m_obstaclePos, m_obstacleRadius, m_numObstacles);
 
         int bands = CopyBands();
@@ -268,6 +298,15 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
 
         m_stepsRun++;
         m_displayIsStale = true;
+        m_still = NothingStirs() && IsNought(velocity.Read) && IsNought(temperature.Read) && IsNought(density.Read);
+    }
+
+    /// <summary>Every cell of every channel is +0; reads until the first that is not.</summary>
+    private static bool IsNought(Field field)
+    {
+        for (int channel = 0; channel < field.Channels; channel++)
+            if (MemoryMarshal.Cast<float, uint>(field.Plane(channel)).IndexOfAnyExcept(0u) >= 0)
+                return false;
         return true;
     }
 

@@ -37,6 +37,29 @@ public sealed class FluidSimTests : DrinkTest
         Assert.False(Simulation.Step());
     }
 
+    [Fact]
+    public void AStillLiquidThatNothingStirsSkipsTheWorkOfItsStepsUntilDyeArrives()
+    {
+        Simulation.Reset();
+        int worked = Simulation.m_stepsRun;
+        Assert.Equal(3, Simulation.Advance(0.2f));
+        Assert.Equal(worked, Simulation.m_stepsRun);
+
+        Simulation.StartImpulse(FluidSim.ImpulseType.FLAT_LAYER, 0.5f, 0.1f);
+        Assert.Equal(1, Simulation.Advance(0.025f));
+        Assert.Equal(worked + 1, Simulation.m_stepsRun);
+
+        // The dye goes on moving once the impulse stops, and the display shows it.
+        Simulation.StopImpulse();
+        Assert.Equal(3, Simulation.Advance(0.2f));
+        Assert.Equal(worked + 4, Simulation.m_stepsRun);
+        Assert.Contains(Simulation.m_guiTex!.Pixels.ToArray(), texel => texel.R > 0);
+
+        Simulation.Reset();
+        Simulation.Advance(0.2f);
+        Assert.Equal(worked + 4, Simulation.m_stepsRun);
+    }
+
     [Theory]
     [InlineData(0.05f, 1)] // warm dye that weighs little rises
     [InlineData(5f, -1)] // heavy dye sinks
