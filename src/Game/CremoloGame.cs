@@ -17,6 +17,7 @@ public static class CremoloGame
         ZvXPromo.UI.XPromoArt.Register();
         RewardResources.Register();
         DrinkArt.Install();
+        LevelFlowResources.Register();
         Resources.Register(PopUpFadeTransition.PATH, PopUpFadeTransition.Template);
         ShopResources.Register();
         Scenes.Register(BootScene.NAME, BootScene.Build);

@@ -18,10 +18,13 @@ public static class LevelFlowScene
     /// <summary>Seconds of a blend between two views where the table has no entry.</summary>
     public const float DEFAULT_BLEND = 1.0f;
 
+    /// <summary>The start screen's view: the customer at the counter, the drink's spot and the tip jar.</summary>
+    public static (Vector3 Position, Vector3 LookAt) StartView => (new(0, 3.3f, -12.5f), new(0, 1.3f, 1.6f));
+
     /// <summary>Each view: where its camera stands, what it looks at, and its field of view.</summary>
     private static readonly (CameraManager.CameraType Type, Vector3 Position, Vector3 LookAt, float FieldOfView)[] s_views =
     [
-        (CameraManager.CameraType.START_SCREEN, new(0, 4.6f, -8.4f), new(0, 1.25f, 0), 40),
+        (CameraManager.CameraType.START_SCREEN, StartView.Position, StartView.LookAt, 42),
         (CameraManager.CameraType.CREATION, new(0, 3.4f, -5.6f), new(0, 1.1f, 0), 40),
         (CameraManager.CameraType.SELECT_GLASS, new(0, 2.8f, -4.8f), new(0, 0.9f, 0), 42),
         (CameraManager.CameraType.POURING, new(0, 2.3f, -3.9f), new(0, 1.0f, 0), 40),
@@ -32,7 +35,7 @@ public static class LevelFlowScene
         (CameraManager.CameraType.HEATING_INTRO, new(-2.4f, 3.2f, -5.2f), new(-1.0f, 1.2f, 0.4f), 44),
         (CameraManager.CameraType.COMPLETE_INTRO, new(1.2f, 2.4f, -4.4f), new(0, 1.2f, 0), 36),
         (CameraManager.CameraType.STIRRING, new(0, 4.4f, -1.6f), new(0, 1.1f, 0), 38),
-        (CameraManager.CameraType.VIP_CAMERA, new(2.8f, 3.4f, -7.4f), new(0, 1.6f, 1.5f), 44),
+        (CameraManager.CameraType.VIP_CAMERA, new(-1.6f, 2.8f, -7.0f), new(-2.8f, 1.6f, 2.5f), 40),
         (CameraManager.CameraType.META_SHOP, new(0, 11, -10), new(0, 0, 1), 45),
         (CameraManager.CameraType.OUTSIDE_REVEAL_CAMERA, new(0, 5.5f, -16), new(0, 2, 0), 50),
         (CameraManager.CameraType.FOAM_ART, new(0, 4.3f, -0.45f), new(0, 1.2f, 0), 34),
@@ -134,6 +137,7 @@ public static class LevelFlowScene
             manager.m_virtualCameras = cameras;
             manager.m_brain = brain;
             manager.m_levelCompleteCamera = OverlayCamera(rig.Transform, "Level complete camera", LayerMask.EVERYTHING, 3);
+            RoadScene.PlacePhotoCamera(manager.m_levelCompleteCamera);
             manager.m_worldSpaceUICamera = OverlayCamera(rig.Transform, "World space interface camera", Layers.WORLD_SPACE_UI_MASK, 2);
             manager.m_pourerCamera = OverlayCamera(rig.Transform, "Pourer camera", Layers.POURER_MASK, 1);
         });

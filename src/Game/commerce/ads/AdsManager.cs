@@ -67,7 +67,7 @@ public class AdsManager : Component
         m_intsSystem?.CanShowInterstitial(location, skipCoolDown) ?? false;
 
     /// <summary><paramref name="onFinish"/> runs once, when the request is over, whether or not an ad was shown.</summary>
-    public void TryToShowInterstitial(string location, Action? onFinish, bool skipCoolDown)
+    public virtual void TryToShowInterstitial(string location, Action? onFinish, bool skipCoolDown)
     {
         if (m_intsSystem != null)
             m_intsSystem.TryToShowInterstitial(location, onFinish, skipCoolDown);

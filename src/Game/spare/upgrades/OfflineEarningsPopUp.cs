@@ -36,6 +36,9 @@ public class OfflineEarningsPopUp : PopUpBase
     /// <summary>The settings of a host's collect, double and triple buttons, as the upgrade manager gave them.</summary>
     public GameSettings.VideoRewardButtonSettings? m_buttonSettings;
 
+    /// <summary>A host's collect, double and triple buttons; optional.</summary>
+    public VideoEarningsButtons? m_earningsButtons;
+
     private bool m_paid;
 
     static OfflineEarningsPopUp() => StaticState.OnReset(() => s_isShowing = false);
@@ -65,6 +68,9 @@ public class OfflineEarningsPopUp : PopUpBase
         m_amountUI?.Text = m_symbol + SpareText.Pattern(m_earnedAmountFormat, m_amount);
         m_buttonSettings = videoRewardButtonSettings;
         s_isShowing = true;
+        if (m_earningsButtons.IsAlive() && videoRewardButtonSettings != null)
+            m_earningsButtons.Config(m_amount, videoRewardButtonSettings, _ => OnEarningsButtonPressed(),
+                (_, multiplier) => OnEarningsVideoSuccess(multiplier), forceTriple: false, onAdFailed: null, claimDelayOverrideSeconds: -1);
     }
 
     /// <summary>For a host's collect, double and triple buttons: any of them pays the amount at once and closes.</summary>

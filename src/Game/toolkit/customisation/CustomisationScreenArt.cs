@@ -189,11 +189,7 @@ internal static class CustomisationScreenArt
         return root.SceneObject;
     }
 
-    private static AnimatorHelper AddHelper(SceneObject owner, params AnimationClip[] clips)
-    {
-        owner.AddAnimator(clips).UseUnscaledTime = true;
-        return owner.AddComponent<AnimatorHelper>(helper => helper.SetStates([.. clips.Select(clip => clip.Name)]));
-    }
+    private static AnimatorHelper AddHelper(SceneObject owner, params AnimationClip[] clips) => owner.AddAnimatorHelper(clips);
 
     /// <summary>Paints its part when the part first shows, since most parts never do.</summary>
     private sealed class PartImage : Component

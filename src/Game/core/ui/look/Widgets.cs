@@ -174,6 +174,13 @@ public static class Widgets
         return arc;
     }
 
+    /// <summary>An animator in unscaled time with one state per clip, and a helper that plays them by name.</summary>
+    public static AnimatorHelper AddAnimatorHelper(this SceneObject owner, params AnimationClip[] clips)
+    {
+        owner.AddAnimator(clips).UseUnscaledTime = true;
+        return owner.AddComponent<AnimatorHelper>(helper => helper.SetStates([.. clips.Select(clip => clip.Name)]));
+    }
+
     /// <summary>An animator with one state per clip, all of them listed; the first plays by default.</summary>
     public static UIAnimator AddUIAnimator(this SceneObject owner, params AnimationClip[] clips)
     {
