@@ -124,7 +124,7 @@ public class LoadGateTests
         Assert.InRange(splash.Count(middle, Theme.Caramel), 10_000, 30_000);
         Assert.Equal(540 * 400, loading.Count(middle, Theme.Cream));
         loading.AssertColor(20, 20, Theme.Espresso);
-        main.AssertPixel(260, 380, cup => cup.R > 1.5 * cup.G, "the red cup");
+        main.AssertPixel(205, 912, badge => badge.R > 200 && badge.R > 1.5 * badge.B, "the level's caramel badge of the start screen");
         Assert.All([splash, loading, main], shot => Assert.DoesNotContain("ERROR", shot.Output));
     }
 

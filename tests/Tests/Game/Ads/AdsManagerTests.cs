@@ -55,6 +55,8 @@ public sealed class AdsManagerTests : AdsTest
     [Fact]
     public void WithoutAWaterfallASystemRunsWithoutAProvider()
     {
+        // The game's own banners, which the level road turns on, are off: only the new manager could load one.
+        Manager.EnableBannerAds(false);
         var manager = ManagerFor(null, ["IronSource"], null);
 
         Assert.Null(manager.Interstitials!.Provider);

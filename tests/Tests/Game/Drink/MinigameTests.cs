@@ -42,15 +42,15 @@ public sealed class MinigameTests : EngineTest
     }
 
     [Fact]
-    public void AMinigameCompletesOnceWithTheInterstitialChanceOfItsFirstCompletion()
+    public void AMinigameCompletesOnceWhateverFiresAfterItsFirstCompletion()
     {
         var minigame = Loaded();
         minigame.WinActions(true);
         minigame.WinActions(false);
         minigame.LoseActions();
 
-        Assert.Equal([(MinigameType.POURING, true)], GameManager.Instance.m_completions);
         Assert.Single(m_steps, step => step.StartsWith("complete", StringComparison.Ordinal));
+        Assert.True(minigame.m_completed);
     }
 
     [Fact]
@@ -61,14 +61,14 @@ public sealed class MinigameTests : EngineTest
 
         minigame.WinActions(false);
 
-        Assert.Single(GameManager.Instance.m_completions);
+        Assert.Single(m_steps, step => step.StartsWith("complete", StringComparison.Ordinal));
     }
 
     [Fact]
     public void AnIngredientChosenAgainGoesStraightToPouring()
     {
         OpenCreationScreen();
-        GameManager.Instance.m_pouringMinigame = m_data;
+        LevelManager.Instance.m_pouringMinigame = m_data;
         var heated = new LiquidIngredientData { name = "Hot chocolate", minigame = new MinigameData { minigameType = MinigameType.HEATING } };
 
         GameManager.Instance.StartIngredient(heated, skipMinigame: true);

@@ -15,9 +15,7 @@ public sealed class PouringInTheGameTests : GameTest
 
     public PouringInTheGameTests()
     {
-        var blank = GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.CREATION_SCREEN);
-        Resources.Register(blank, new Template(() => RectTransform.Create("Creation").Stretch().SceneObject.AddComponent<Screen>().SceneObject));
-        ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
+        // The game's own creation screen, over the start screen.
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
         var data = DataAssets.Get<GlassData>("GlassMedium")!;
         CoffeeManager.Instance.ConfigCoffee(data, data.glassPrefab!.Instantiate());
@@ -61,6 +59,8 @@ public sealed class PouringInTheGameTests : GameTest
     [Fact]
     public void FromTheSecondLevelOnlyAFullGlassOrTheDoneButtonEndsThePourAndTheDoneHintComesWithAnEvenShare()
     {
+        int completions = 0;
+        GameplayEvents.MinigameComplete += _ => completions++;
         Umbrella.GameCore!.ProgressManager.OverrideLevel(1);
         LevelManager.Instance.UpdateCurrentLevelData(new CustomerData { requiredIngredients = [Ingredient("Milk"), Ingredient("Coffee")] });
         Open("Milk");
@@ -72,10 +72,10 @@ public sealed class PouringInTheGameTests : GameTest
         while (Liquid.PercentageTotalLiquidLevel() < 0.6f)
             Host.Step();
         Assert.Contains("done", m_hints);
-        Assert.Empty(GameManager.Instance.m_completions);
+        Assert.Equal(0, completions);
 
         GameplayEvents.SendPouringDoneButtonPressed();
-        Assert.Single(GameManager.Instance.m_completions);
+        Assert.Equal(1, completions);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class PouringMinigameTests : PouringTest
         GameplayEvents.SendPouringDoneButtonPressed();
         Drag(3, 10);
 
-        Assert.Equal([(MinigameType.POURING, true)], Game.m_completions);
+        Assert.Equal([MinigameType.POURING], CompletedTypes);
         Assert.False(minigame.m_isPlayingMinigame);
         Assert.Equal(0, minigame.m_animationTime);
         Assert.Empty(CoffeeManager.Instance.allUsedIngredients);

@@ -20,11 +20,15 @@ public abstract class PouringTest : DrinkTest
         ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
         GameScreenManager.PushScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
         Start([.. DataAssets.All<LiquidTypeData>()]);
+        GameplayEvents.MinigameComplete += CompletedTypes.Add;
     }
+
+    /// <summary>The minigames the game manager was told had completed, in order.</summary>
+    protected List<MinigameType> CompletedTypes { get; } = [];
 
     protected static GameManager Game => GameManager.Instance;
 
-    protected int Completions => Game.m_completions.Count;
+    protected int Completions => CompletedTypes.Count;
 
     protected static LiquidIngredientData Ingredient(string name) => DataAssets.Get<LiquidIngredientData>(name)!;
 

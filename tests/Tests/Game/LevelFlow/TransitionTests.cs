@@ -21,17 +21,19 @@ public sealed class TransitionTests : GameTest
         Assert.Equal(20, GameScreenManager.ScreenDir.Length);
         Assert.Equal("Prefabs/Screens/CreationScreen", GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.CREATION_SCREEN));
         Assert.Equal("Prefabs/Screens/FoamArtRVScreen", GameScreenManager.GetScreenDir(GameScreenManager.ScreenID.FOAM_ART_RV_SCREEN));
-        foreach (var id in new[] { GameScreenManager.ScreenID.START_SCREEN, GameScreenManager.ScreenID.CREATION_SCREEN })
-            Resources.Register(GameScreenManager.GetScreenDir(id), new Template(() => new SceneObject(id.ToString()).AddComponent<Screen>().SceneObject));
+        // The game registered its screens at these paths; the main scene's own screen stays below.
         ScreenManager.Instance.SetRootCanvas(Widgets.CreateCanvas("Screens"));
+        int below = ScreenManager.Instance.GetScreenStackCount();
 
         var start = GameScreenManager.PushScreen(GameScreenManager.ScreenID.START_SCREEN, false);
         var creation = GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
         Host.Step();
 
         Assert.True(start.IsDestroyed);
-        Assert.Equal("CREATION_SCREEN", creation.Name);
-        Assert.Equal(1, ScreenManager.Instance.GetScreenStackCount());
+        Assert.IsType<StartScreen>(start);
+        Assert.IsType<CreationScreen>(creation);
+        Assert.Equal(below + 1, ScreenManager.Instance.GetScreenStackCount());
+        Assert.Same(creation, ScreenManager.Instance.GetCurrentScreen());
         Assert.Throws<ArgumentOutOfRangeException>(() => GameScreenManager.GetScreenDir((GameScreenManager.ScreenID)20));
     }
 

@@ -51,6 +51,8 @@ public sealed class HapticsTests
         var button = RectTransform.Create("Button", canvas.Transform).Stretch(Vector2.Zero, new Vector2(0.5f, 1)).SceneObject;
         button.AddComponent<Image>();
         button.AddComponent<Button>();
+        // The right half is empty space that takes the touch, over the game's own controls.
+        RectTransform.Create("Empty", canvas.Transform).Stretch(new Vector2(0.5f, 0), Vector2.One).SceneObject.AddComponent<Image>();
         host.Step();
 
         host.Pointer.Tap(new Vector2(50, 50));

@@ -12,7 +12,7 @@ public class ToolkitWindowTests
         // The counter's card, the joystick's knob with its caramel dot, and the marker at the right edge.
         Assert.InRange(shot.Count(new Rect(20, 880, 165, 55), Theme.Cream), 4000, 9200);
         Assert.InRange(shot.Count(new Rect(280, 200, 70, 70), Theme.Caramel), 400, 3000);
-        Assert.InRange(shot.Count(new Rect(470, 440, 70, 80), Theme.Caramel), 800, 3000);
+        Assert.InRange(shot.Count(new Rect(470, 395, 70, 80), Theme.Caramel), 800, 3000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
 }
