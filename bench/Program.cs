@@ -9,6 +9,8 @@ if (args is ["shop-scene", .. var shopOptions])
     return ShopSceneMeasurement.Run(shopOptions);
 if (args is ["foam-art-scene", .. var foamArtOptions])
     return FoamArtSceneMeasurement.Run(foamArtOptions);
+if (args is ["road", .. var roadOptions])
+    return RoadMeasurement.Run(roadOptions);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 
