@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cremolo.Platform.Rendering;
 using Cremolo.Platform.UI;
 using ZvAnalytics.Analytics;
 using ZvCore;
@@ -43,7 +44,7 @@ public class OfflineEarningsPopUp : PopUpBase
 
     static OfflineEarningsPopUp() => StaticState.OnReset(() => s_isShowing = false);
 
-    /// <summary>In the game's look: the amount and a collect button.</summary>
+    /// <summary>In the game's look: the amount and a collect button, or the collect, double and triple buttons.</summary>
     public static Template<OfflineEarningsPopUp> Template { get; } = new(() =>
     {
         var frame = new PopUpFrame<OfflineEarningsPopUp>("OfflineEarnings.Title");
@@ -52,9 +53,27 @@ public class OfflineEarningsPopUp : PopUpBase
         var row = frame.Body.AddRect("Amount").Sized(0, Theme.TEXT_HUGE * 1.3f);
         row.AddIcon("Coin", Icons.Coin).Place(Anchor.Left, new Vector2(90, 0), new Vector2(Theme.TEXT_HUGE));
         popUp.m_amountUI = row.AddHeading("Value", size: Theme.TEXT_HUGE, color: Theme.Caramel).Stretch(new Margins(160, 0, 0, 0));
-        frame.AddButton("OfflineEarnings.Collect", Theme.Matcha, popUp.OnContinueButtonPressed, Icons.Check);
+        popUp.m_continueButton = frame.AddButton("OfflineEarnings.Collect", Theme.Matcha, popUp.OnContinueButtonPressed, Icons.Check);
+
+        // Shown instead of the continue button where the upgrade manager has settings for them.
+        var buttons = popUp.m_earningsButtons = popUp.SceneObject.AddComponent<VideoEarningsButtons>();
+        buttons.m_doubleButton = EarningsButton(frame, "Double", Theme.Berry, buttons.OnDoublePressed, Icons.Video);
+        buttons.m_tripleButton = EarningsButton(frame, "Triple", Theme.Honey, buttons.OnTriplePressed, Icons.Video);
+        buttons.m_collectButton = EarningsButton(frame, "Collect", Theme.Mocha, buttons.OnCollectPressed, null);
         return popUp;
     });
+
+    /// <summary>The continue button of the template, hidden while the earnings buttons stand in for it.</summary>
+    public Button? m_continueButton;
+
+    private static VideoEarningsButtons.ButtonConfig EarningsButton(PopUpFrame<OfflineEarningsPopUp> frame, string name, Color color,
+        Action onClick, Sprite? icon)
+    {
+        // Captioned with the amount once configured.
+        var button = frame.Body.AddButton(name, color, onClick, icon);
+        button.SceneObject.SetActive(false);
+        return new VideoEarningsButtons.ButtonConfig { m_button = button, m_text = button.Caption(), m_visual = button.SceneObject };
+    }
 
     /// <summary>Whether one is open; while it is, no second one is shown.</summary>
     public static bool IsShowing() => s_isShowing;
@@ -68,8 +87,10 @@ public class OfflineEarningsPopUp : PopUpBase
         m_amountUI?.Text = m_symbol + SpareText.Pattern(m_earnedAmountFormat, m_amount);
         m_buttonSettings = videoRewardButtonSettings;
         s_isShowing = true;
-        if (m_earningsButtons.IsAlive() && videoRewardButtonSettings != null)
-            m_earningsButtons.Config(m_amount, videoRewardButtonSettings, _ => OnEarningsButtonPressed(),
+        bool offered = m_earningsButtons.IsAlive() && videoRewardButtonSettings != null;
+        m_continueButton.OrNull()?.SceneObject.SetActive(!offered);
+        if (offered)
+            m_earningsButtons!.Config(m_amount, videoRewardButtonSettings, _ => OnEarningsButtonPressed(),
                 (_, multiplier) => OnEarningsVideoSuccess(multiplier), forceTriple: false, onAdFailed: null, claimDelayOverrideSeconds: -1);
     }
 

@@ -163,6 +163,29 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void WithButtonSettingsTheDoubleButtonStandsInForContinueAndPaysTwiceThroughARewardedAd()
+    {
+        Earnings(buttons: new GameSettings.VideoRewardButtonSettings
+        {
+            adLocationDouble = "rv_offline_double", earningsType = EARNINGS, ignoreDoubleTargetShowTriple = 3,
+        });
+        Away(seconds: 150);
+        var popUp = Scenes.Find<OfflineEarningsPopUp>()!;
+        var doubled = popUp.m_earningsButtons!.m_doubleButton.m_button!;
+        Assert.False(popUp.m_continueButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(doubled.SceneObject.ActiveInHierarchy);
+        Assert.False(popUp.m_earningsButtons.m_tripleButton.m_button!.SceneObject.ActiveInHierarchy);
+        long before = Bank.Money();
+
+        Host.Tap(doubled);
+        Host.StepSeconds(1);
+
+        Assert.Equal(["rv_offline_double"], Ads.Shown);
+        Assert.Equal(48, Bank.Money() - before);
+        Assert.Null(Scenes.Find<OfflineEarningsPopUp>());
+    }
+
+    [Fact]
     public void AnUnknownOrRepeatedNameIsRefused()
     {
         Manager.Register(SPEED, Speed());
@@ -330,13 +353,13 @@ public sealed class UpgradeTests : IDisposable
 
     private UpgradeButton Button(string type) => Widgets.CreateCanvas("Upgrades").Transform.AddUpgradeButton(type);
 
-    private void Earnings(long maxSeconds = 7200)
+    private void Earnings(long maxSeconds = 7200, GameSettings.VideoRewardButtonSettings? buttons = null)
     {
         var settings = new GameSettings.UpgradeSettings
         {
             cost = new() { initialValue = 50 }, value = new() { initialValue = 12.5f }, minTimeAway = 60_000, maxTimeAway = maxSeconds * 1000,
         };
-        Manager.RegisterOfflineEarnings(EARNINGS, new UpgradeData(), settings, null);
+        Manager.RegisterOfflineEarnings(EARNINGS, new UpgradeData(), settings, buttons);
         Manager.Configure();
     }
 
