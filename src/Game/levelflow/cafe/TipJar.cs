@@ -161,7 +161,7 @@ public class TipJar : Component
     private void GameplayEvents_OnStartScreen(bool on)
     {
         m_onStartScreen = on;
-        m_canCollectTips = on && !MetaShopManager.Instance.CanForceIntoShop();
+        m_canCollectTips = on && !GameManager.ShopVisitDue;
     }
 
     private void GameSettingsEvents_GameSettingsUpdated()

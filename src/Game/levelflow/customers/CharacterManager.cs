@@ -161,7 +161,7 @@ public class CharacterManager : MonoSingleton<CharacterManager>
             }, reaction);
         }
         // A forced visit to the shop places the new customer itself.
-        if (MetaShopManager.Instance.CanForceIntoShop())
+        if (GameManager.ShopVisitDue)
             return;
         m_reactionDelay = StartRoutine(CoroutineUtils.Delay(Character.GetReactionDelay(reaction), WalkIn));
     }

@@ -62,6 +62,9 @@ public class GameManager : MonoSingleton<GameManager>
     public int undosPerLevel => m_undosPerLevel;
 
     private static bool VipAccepted => VipManager.Instance.vipAccepted;
+
+    /// <summary>Whether the next screen must take the player into the cafe shop; never where no shop stands in the scene.</summary>
+    public static bool ShopVisitDue => MetaShopManager.Exist && MetaShopManager.Instance.CanForceIntoShop();
     private static Umbrella.GameCoreAccess.ProgressManagerAccess? Progress => Umbrella.GameCore?.ProgressManager;
 
     /// <summary>
@@ -76,7 +79,7 @@ public class GameManager : MonoSingleton<GameManager>
         ScreenManager.Instance.SetRootCanvas(m_canvas);
         LevelManager.Instance.ConfigLevel();
         CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
-        if (MetaShopManager.Instance.CanForceIntoShop())
+        if (ShopVisitDue)
             GameScreenManager.PushScreen(GameScreenManager.ScreenID.START_SCREEN, false);
         else
             ShowCustomerScreen(replace: false, waitForWalk: false);
@@ -374,7 +377,8 @@ public class GameManager : MonoSingleton<GameManager>
         m_hasShownOrder = false;
         m_undosPerLevel = 0;
         var reaction = GetCharacterReaction();
-        MetaShopManager.Instance.IncrementForceIntoShopCounter();
+        if (MetaShopManager.Exist)
+            MetaShopManager.Instance.IncrementForceIntoShopCounter();
         coffee.Clean();
         coffee.LevelComplete();
         GameplayEvents.SendRestartGameEvent();
@@ -388,7 +392,7 @@ public class GameManager : MonoSingleton<GameManager>
         UnlockManager.Instance.Config();
         vips.m_vipAccepted = false;
         CharacterManager.Instance.SpawnCharacter(levels.currentLevel, reaction);
-        if (MetaShopManager.Instance.CanForceIntoShop())
+        if (ShopVisitDue)
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
         else
             ShowCustomerScreen(replace: true, waitForWalk: true);
