@@ -104,7 +104,7 @@ public class FoamArtMinigameScene : IWindowScene
 
             // The white colour of the screen's strip is tapped.
             var input = Engine.Current.Input;
-            var white = Scenes.Find<CreationPanel>()!.m_spawnedItems.Find(item => item.Name == FOAM)!;
+            var white = Scenes.Find<FoamColourStrip>()!.m_spawnedItems.Find(item => item.Name == FOAM)!;
             input.MovePointer(RectTransform.Of(white).WorldCenter.XY);
             input.SetPointerPressed(true);
             yield return null;

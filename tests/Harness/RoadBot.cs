@@ -85,6 +85,7 @@ public sealed class RoadBot : Component
             VipOfferScreen vip => Vip(vip),
             CreationScreen creation => Create(creation),
             PouringScreen pouring => Pour(pouring),
+            FoamArtScreen foamArt => FoamArt(foamArt),
             LevelCompleteScreen complete => Collect(complete),
             MinigameUnlockedScreen unlock => Unlock(unlock),
             _ => null,
@@ -180,6 +181,27 @@ public sealed class RoadBot : Component
         // The minigame goes back to the creation screen in its own time.
         for (int frame = 0; frame < 240 && screen.IsAlive(); frame++)
             yield return null;
+    }
+
+    /// <summary>Picks the first colour, draws a stroke down the middle of the cup with the jug, and presses done.</summary>
+    private IEnumerator? FoamArt(FoamArtScreen screen)
+    {
+        if (screen.m_creationPanel is { } strip && strip.SceneObject.ActiveInHierarchy)
+            return strip.m_spawnedItems.Find(item => item.IsAlive()) is { } colour ? Named("foam colour", Tap(colour)) : null;
+        if (screen.m_gameUI is not { ActiveInHierarchy: true } controls
+            || Shown(controls.GetComponentsInChildren<Button>().Find(button => button.Name == "Done")) is not { } done)
+            return null;
+        return Named("foam art", DrawThenTap(done));
+    }
+
+    private static IEnumerator DrawThenTap(Button done)
+    {
+        var from = new Vector2(Display.Width * 0.5f, Display.Height * 0.62f);
+        yield return Drag(from, from - new Vector2(0, Display.Height * 0.12f), 1.5f);
+        yield return Seconds(0.5f);
+        if (done.IsAlive())
+            yield return Tap(done);
+        yield return Frames(60);
     }
 
     private IEnumerator? Collect(LevelCompleteScreen screen)

@@ -20,7 +20,7 @@ public class FoamArtScreen : GameScreen
     /// <summary>The ad locations of an undo.</summary>
     public const string UNDO_RV = "undo_rv", UNDO_INT = "undo_int";
 
-    public CreationPanel? m_creationPanel;
+    public FoamColourStrip? m_creationPanel;
     public CreationCategory? m_creationCategory;
     public SceneObject? m_undoRVIcon;
     public SceneObject? m_gameUI;

@@ -39,9 +39,10 @@ public static class FoamArtScreenArt
         // The strip is the card, so that the card goes when the strip is hidden.
         var strip = root.AddCard("Colours").Place(Anchor.Bottom, new Vector2(0, 60), new Vector2(1040, 340));
         strip.AddHeading("Title", size: Theme.TEXT_BODY).Localised("LatteArt.Title").Place(Anchor.Top, new Vector2(0, -18), new Vector2(900, 70));
-        screen.m_creationPanel = strip.SceneObject.AddComponent<CreationPanel>();
+        screen.m_creationPanel = strip.SceneObject.AddComponent<FoamColourStrip>();
 
-        var controls = root.AddRect("Drawing controls").Place(Anchor.Bottom, new Vector2(0, 60), new Vector2(1040, 160));
+        // Clear of the banner, which would take the done button's taps.
+        var controls = root.AddRect("Drawing controls").Place(Anchor.Bottom, new Vector2(0, 60 + RoadArt.BANNER_ROOM), new Vector2(1040, 160));
         var undo = controls.AddButton("Undo", Theme.Mocha, screen.UndoPressed, Back).Place(Anchor.Left, Vector2.Zero, new Vector2(440, 150));
         undo.Caption().Localised("LatteArt.Undo");
         var badge = undo.Transform.AddIcon("Rewarded", Icons.Video, Theme.Honey).Place(Anchor.TopRight, new Vector2(-10, 10), new Vector2(76));

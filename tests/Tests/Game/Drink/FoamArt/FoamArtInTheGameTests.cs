@@ -76,6 +76,8 @@ public sealed class FoamArtInTheGameTests : IDisposable
     [Fact]
     public void CompletingFoamArtSavesThatItWasPlayedAndTheNextOneRunsNoTutorial()
     {
+        int completions = 0;
+        GameplayEvents.MinigameComplete += _ => completions++;
         Open();
         Pick();
         Assert.Equal([FTUEState.TOP], m_tutorial);
@@ -83,7 +85,7 @@ public sealed class FoamArtInTheGameTests : IDisposable
 
         Screen!.DoneButtonPressed();
         Assert.True(Zorvane.GetBool(FoamArtMinigame.PLAYED_FOAM_ART, false));
-        Assert.Single(GameManager.Instance.m_completions);
+        Assert.Equal(1, completions);
         Close();
 
         m_tutorial.Clear();
@@ -147,7 +149,7 @@ public sealed class FoamArtInTheGameTests : IDisposable
         Assert.Equal(rewarded, reported);
         Assert.Equal(rewarded.Count(rv => rv), Ads.Shown.Count(location => location == FoamArtScreen.UNDO_RV));
         Assert.Equal(2, Screen!.m_undoCounter);
-        Assert.Equal(2, GameManager.Instance.m_undoCount);
+        Assert.Equal(2, GameManager.Instance.undosPerLevel);
     }
 
     [Fact]
@@ -248,10 +250,12 @@ public sealed class FoamArtInTheGameTests : IDisposable
         Assert.Null(Scenes.Find<FoamArtMinigame>());
         Assert.Same(offer, ScreenManager.Instance.GetCurrentScreen());
 
+        var tab = GameManager.Instance.currentCreationCategory;
         offer.MissOut();
         Host.Step();
-        Assert.Equal("Creation", ScreenManager.Instance.GetCurrentScreen()!.Name);
-        Assert.Equal([false], GameManager.Instance.m_tabsFinished);
+        Assert.IsType<CreationScreen>(ScreenManager.Instance.GetCurrentScreen());
+        // The tab is over, as a road that goes on without foam art.
+        Assert.NotSame(tab, GameManager.Instance.currentCreationCategory);
     }
 
     private void Open()

@@ -288,11 +288,13 @@ public sealed class FoamArtMinigameTests : FoamArtTest
         Pick();
         bool? hidden = null;
         GameplayEvents.HideIceCubes += hide => hidden = hide;
+        var completed = new List<MinigameType>();
+        GameplayEvents.MinigameComplete += completed.Add;
 
         GameplayEvents.SendDoneButtonPressed();
         GameplayEvents.SendDoneButtonPressed();
 
-        Assert.Equal([(MinigameType.FOAM_ART, true)], Game.m_completions);
+        Assert.Equal([MinigameType.FOAM_ART], completed);
         Assert.False(hidden);
         Assert.False(FluidSim.Instance!.m_paused);
     }

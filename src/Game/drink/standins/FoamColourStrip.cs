@@ -3,10 +3,10 @@ using ZvAudio;
 using ZvCore;
 
 /// <summary>
-/// Stands in for the level flow's strip of ingredient items until it is built, with just what the foam-art screen
-/// needs: rows of round buttons, one per foam colour, that choose the colour as the strip's items do.
+/// The foam-art screen's strip of colours until it takes the creation screen's strip
+/// of ingredient cards: rows of round buttons, one per foam colour, that choose the colour as the strip's items do.
 /// </summary>
-public class CreationPanel : Component
+public class FoamColourStrip : Component
 {
     public const float ITEM_SIZE = 100, GAP = 20, FIRST_ROW_Y = 10;
     public const int PER_ROW = 7;
