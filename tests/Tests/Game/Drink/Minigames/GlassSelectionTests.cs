@@ -54,7 +54,7 @@ public sealed class GlassSelectionTests : MinigameTest
         Assert.Same(offered[2], CoffeeManager.Instance.currentGlassData);
         Assert.Same(CoffeeManager.Instance.Transform, large.Transform.Parent);
         Assert.Same(large, GlassManager.Instance!.m_glass);
-        Assert.Equal([(MinigameType.SELECT_GLASS, false)], Taken);
+        Assert.Equal([MinigameType.SELECT_GLASS], Taken);
 
         GameplayEvents.SendGlassSelectedEvent();
         Assert.Single(Taken);

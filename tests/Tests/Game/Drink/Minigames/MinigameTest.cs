@@ -44,8 +44,8 @@ public abstract class MinigameTest : IDisposable
     /// <summary>Every ingredient that the recipe recorded as used.</summary>
     protected List<IngredientData> Used { get; } = [];
 
-    /// <summary>What the game manager took: each completion with whether it let an interstitial show.</summary>
-    protected static List<(MinigameType Type, bool ShowInt)> Taken => GameManager.Instance.m_completions;
+    /// <summary>What the game manager took: each completion.</summary>
+    protected List<MinigameType> Taken => Completions;
 
     protected static Vector2 Middle => new(270, 480);
 
