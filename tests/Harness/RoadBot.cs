@@ -53,7 +53,15 @@ public sealed class RoadBot : Component
 
     protected override void OnDestroy() => GameplayEvents.RestartedGame -= GameplayEvents_RestartedGame;
 
-    private void GameplayEvents_RestartedGame() => LevelsPlayed++;
+    private void GameplayEvents_RestartedGame()
+    {
+        LevelsPlayed++;
+        m_tries.Clear();
+    }
+
+    /// <summary>How often each ingredient was chosen this level: one that does not land in the drink is given up.</summary>
+    private readonly Dictionary<IngredientData, int> m_tries = [];
+    private const int TRIES = 3;
 
     protected override void OnStart() => StartRoutine(Play());
 
@@ -86,6 +94,11 @@ public sealed class RoadBot : Component
             CreationScreen creation => Create(creation),
             PouringScreen pouring => Pour(pouring),
             FoamArtScreen foamArt => FoamArt(foamArt),
+            HeatingGameScreen heating => Heat(heating),
+            BlendingGameScreen blending => Blend(blending),
+            PouringToppingsScreen toppings => Named("sprinkle", DragThenDone(toppings, Sprinkle)),
+            PlacingToppingsGameScreen placing => Named("place topping", DragThenDone(placing, PlaceOver)),
+            WhippedCreamGameScreen cream => Named("pipe cream", DragThenDone(cream, Pipe)),
             LevelCompleteScreen complete => Collect(complete),
             MinigameUnlockedScreen unlock => Unlock(unlock),
             _ => null,
@@ -147,8 +160,11 @@ public sealed class RoadBot : Component
             if (ingredient == null || coffee.correctIngredientsUsed.Contains(ingredient))
                 continue;
             var item = panel.m_spawnedItems.Find(candidate => candidate.IsAlive() && candidate.Data == ingredient);
-            if (item?.m_button is { IsInteractable: true })
+            if (item?.m_button is { IsInteractable: true } && m_tries.GetValueOrDefault(ingredient) < TRIES)
+            {
+                m_tries[ingredient] = m_tries.GetValueOrDefault(ingredient) + 1;
                 return Named("ingredient " + ingredient.clientID, TapItem(panel, item));
+            }
         }
         // A customer who asked for nothing in particular gets the first liquid there is.
         if (tab == CreationCategory.CategoryType.LIQUID && coffee.FluidIngredientsUsed() == 0
@@ -202,6 +218,61 @@ public sealed class RoadBot : Component
         if (done.IsAlive())
             yield return Tap(done);
         yield return Frames(60);
+    }
+
+    /// <summary>Holds until the needle is in the middle of the good zone, and lets go; tried again while the gauge shows.</summary>
+    private IEnumerator? Heat(HeatingGameScreen screen)
+    {
+        if (GameManager.Instance.m_currentMinigame is not HeatingMinigame heating || heating.m_reachedGoodZone)
+            return null;
+        LastAction = "heat";
+        return HoldUntil(screen, () => heating.m_currentNeedlePos >= (heating.m_minGoodPoint + heating.m_maxGoodPoint) / 2, 600);
+    }
+
+    /// <summary>Holds the blender on until the fruit is blended.</summary>
+    private IEnumerator? Blend(BlendingGameScreen screen)
+    {
+        if (GameManager.Instance.m_currentMinigame is not BlendingMinigame blending || blending.m_completionPercent >= 1)
+            return null;
+        LastAction = "blend";
+        return HoldUntil(screen, () => blending.m_completionPercent >= 1, 600);
+    }
+
+    private static IEnumerator HoldUntil(Screen screen, Func<bool> done, int maxFrames)
+    {
+        var at = new Vector2(Display.Width * 0.5f, Display.Height * 0.5f);
+        Input.MovePointer(at);
+        yield return Frames(2);
+        Input.SetPointerPressed(true);
+        for (int frame = 0; frame < maxFrames && screen.IsAlive() && !done(); frame++)
+            yield return null;
+        Input.SetPointerPressed(false);
+        yield return Frames(30);
+    }
+
+    private static Vector2 Sprinkle(float t) =>
+        new(Display.Width * (0.48f + 0.04f * t), Display.Height * 0.5f);
+
+    /// <summary>From where the topping waits, over the middle of the drink.</summary>
+    private static Vector2 PlaceOver(float t) =>
+        new(Display.Width * 0.5f, Display.Height * (0.5f + 0.05f * t));
+
+    private static Vector2 Pipe(float t) =>
+        new Vector2(Display.Width * 0.5f, Display.Height * 0.5f) + Display.Width * 0.08f * new Vector2(MathF.Cos(t * MathF.Tau), MathF.Sin(t * MathF.Tau));
+
+    /// <summary>A drag along the path over the drink, then the screen's done button; the minigame leaves in its own time.</summary>
+    private static IEnumerator DragThenDone(Screen screen, Func<float, Vector2> path)
+    {
+        // The pourer, topping or nozzle comes into place first.
+        yield return Seconds(0.8f);
+        yield return Drag(path(0), path(0.5f), 1.2f);
+        for (float t = 0.5f; t <= 1 && screen.IsAlive(); t += 0.1f)
+            yield return Drag(path(t), path(Math.Min(1, t + 0.1f)), 0.15f);
+        yield return Seconds(0.8f);
+        if (screen.IsAlive() && Shown(screen.GetComponentsInChildren<Button>().Find(button => button.Name == "Done")) is { } done)
+            yield return Tap(done);
+        for (int frame = 0; frame < 240 && screen.IsAlive(); frame++)
+            yield return null;
     }
 
     private IEnumerator? Collect(LevelCompleteScreen screen)

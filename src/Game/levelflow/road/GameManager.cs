@@ -201,12 +201,16 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         }
         var type = data.minigameType;
+        m_lastCompletionShowsInt = showInt;
         GameplayEvents.SendMinigameComplete(type);
         if (showInt)
             RoadAds.Interstitial(AdLocations.Ints.AFTER_DONE, () => ContinueAfterMinigame(type));
         else
             ContinueAfterMinigame(type);
     }
+
+    /// <summary>Whether the minigame that completed last let an interstitial show before the road went on.</summary>
+    public bool m_lastCompletionShowsInt;
 
     /// <summary>Sends the tab and loads the foam-art minigame.</summary>
     public void StartFoamArt()

@@ -51,7 +51,7 @@ public sealed class BlendingMinigameTests : MinigameTest
         Host.StepSeconds(1.45f);
         Assert.Empty(Taken);
         Host.StepSeconds(0.1f);
-        Assert.Equal([MinigameType.BLENDING], Taken);
+        Assert.Equal([(MinigameType.BLENDING, false)], Taken);
         Assert.Equal([MinigameType.BLENDING], Completions);
 
         // The smoothie is poured next.

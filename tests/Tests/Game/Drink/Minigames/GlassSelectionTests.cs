@@ -10,14 +10,24 @@ public sealed class GlassSelectionTests : MinigameTest
 
     public GlassSelectionTests() : base(withGlass: false) => GameplayEvents.GlassTransitioning += m_transitions.Add;
 
-    private SelectGlassMinigame StartSelection() => Start<SelectGlassMinigame>(new IngredientData
+    /// <summary>
+    /// As the level road's first tab does: the glass minigame loads beside the creation screen, which opens on the glass
+    /// tab, and the strip's cards and done button choose and confirm the glass.
+    /// </summary>
+    private SelectGlassMinigame StartSelection()
     {
-        name = "Glass",
-        minigame = MinigameScenes.Data(MinigameType.SELECT_GLASS, GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, MinigameScenes.SELECT_GLASS),
-    });
+        var data = MinigameScenes.Data(MinigameType.SELECT_GLASS, GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, MinigameScenes.SELECT_GLASS);
+        GameplayEvents.SendCreationCategoryChanged(CoffeeManager.Instance.m_categories[0]);
+        LevelManager.Instance.LoadMinigame(data, null);
+        Host.Step(2);
+        return Scenes.Find<SelectGlassMinigame>() ?? throw new InvalidOperationException("The glass minigame was not loaded.");
+    }
 
+    private static CreationPanel Strip => ((CreationScreen)ScreenManager.Instance.GetCurrentScreen()!).CurrentPanel!;
+
+    /// <summary>The glass's card on the creation screen's strip.</summary>
     private static Button Item(string glass) =>
-        ScreenManager.Instance.GetCurrentScreen()!.Transform.Find(glass)!.SceneObject.GetComponent<Button>()!;
+        Strip.m_spawnedItems.Find(item => item.IsAlive() && item.Data?.name == glass)!.m_button!;
 
     [Fact]
     public void TappedGlassesTakeTurnsOnTheShowcaseAndTheConfirmedOneBecomesTheDrinksGlassOnce()
@@ -49,12 +59,12 @@ public sealed class GlassSelectionTests : MinigameTest
         Near.Equal(GlassSelectionArt.SPAWN, medium.Transform.Position);
         Near.Equal(GlassSelectionArt.SHOWCASE, large.Transform.Position);
 
-        Host.Tap(ScreenManager.Instance.GetCurrentScreen()!.Transform.Find("Next")!.SceneObject.GetComponent<Button>()!);
+        Host.Tap(Strip.m_doneButton!);
         Assert.Same(large, CoffeeManager.Instance.currentGlass);
         Assert.Same(offered[2], CoffeeManager.Instance.currentGlassData);
         Assert.Same(CoffeeManager.Instance.Transform, large.Transform.Parent);
         Assert.Same(large, GlassManager.Instance!.m_glass);
-        Assert.Equal([MinigameType.SELECT_GLASS], Taken);
+        Assert.Equal([(MinigameType.SELECT_GLASS, false)], Taken);
 
         GameplayEvents.SendGlassSelectedEvent();
         Assert.Single(Taken);

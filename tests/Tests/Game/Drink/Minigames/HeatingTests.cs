@@ -49,7 +49,7 @@ public sealed class HeatingTests : MinigameTest
         Assert.InRange(heating.m_currentNeedlePos, middle - 0.02f, middle + 0.02f);
         Assert.Empty(Taken);
         Host.StepSeconds(1.5f);
-        Assert.Equal([MinigameType.HEATING], Taken);
+        Assert.Equal([(MinigameType.HEATING, false)], Taken);
         Assert.Equal(1, heating.m_shotGlass.m_liquidLevel, 3);
 
         // The heated shot is poured next.

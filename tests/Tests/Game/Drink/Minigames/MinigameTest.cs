@@ -31,6 +31,7 @@ public abstract class MinigameTest : IDisposable
             throw;
         }
         GameplayEvents.MinigameComplete += Completions.Add;
+        GameplayEvents.MinigameComplete += type => Taken.Add((type, GameManager.Instance.m_lastCompletionShowsInt));
         GameplayEvents.IngredientUsed += Used.Add;
     }
 
@@ -44,8 +45,8 @@ public abstract class MinigameTest : IDisposable
     /// <summary>Every ingredient that the recipe recorded as used.</summary>
     protected List<IngredientData> Used { get; } = [];
 
-    /// <summary>What the game manager took: each completion.</summary>
-    protected List<MinigameType> Taken => Completions;
+    /// <summary>What the game manager took: each completion with whether it let an interstitial show.</summary>
+    protected List<(MinigameType Type, bool ShowInt)> Taken { get; } = [];
 
     protected static Vector2 Middle => new(270, 480);
 

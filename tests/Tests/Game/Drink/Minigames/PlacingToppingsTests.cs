@@ -43,7 +43,7 @@ public sealed class PlacingToppingsTests : MinigameTest
         Assert.InRange(topping.Transform.Position.Y, surface - 0.02f, surface + 0.15f);
 
         Host.StepSeconds(0.5f);
-        Assert.Equal([MinigameType.PLACING_TOPPINGS], Taken);
+        Assert.Equal([(MinigameType.PLACING_TOPPINGS, true)], Taken);
         // The topping can be dragged once: later touches leave it where it is.
         var at = topping.Transform.Position;
         Drag(t => Middle + new Vector2(200 * t, 0), 0.3f);
@@ -88,7 +88,7 @@ public sealed class PlacingToppingsTests : MinigameTest
 
         Assert.False(topping.IsAlive());
         Assert.Empty(Used);
-        Assert.Equal([MinigameType.PLACING_TOPPINGS], Taken);
+        Assert.Equal([(MinigameType.PLACING_TOPPINGS, true)], Taken);
         GameplayEvents.SendDoneButtonPressed();
         Assert.Single(Taken);
     }

@@ -45,7 +45,7 @@ public sealed class PouringToppingsTests : MinigameTest
         Assert.Empty(Taken);
         Host.StepSeconds(0.2f);
         Near.Equal(minigame.m_pourerInitialPosition, bottle.Transform.Position);
-        Assert.Equal([MinigameType.POURING_TOPPINGS], Taken);
+        Assert.Equal([(MinigameType.POURING_TOPPINGS, true)], Taken);
         GameplayEvents.SendPouringToppingDoneButtonPressedEvent();
         Host.StepSeconds(1.2f);
         Assert.Single(Taken);
@@ -72,7 +72,7 @@ public sealed class PouringToppingsTests : MinigameTest
         Assert.Empty(Host.Errors);
         GameplayEvents.SendPouringToppingDoneButtonPressedEvent();
         Host.StepSeconds(1.2f);
-        Assert.Equal([MinigameType.POURING_TOPPINGS], Taken);
+        Assert.Equal([(MinigameType.POURING_TOPPINGS, true)], Taken);
         Assert.False(bottle.m_canPour);
     }
 

@@ -11,16 +11,16 @@ public sealed class ToppingsChooserTests : MinigameTest
         minigame = MinigameScenes.Data(MinigameType.POURING_TOPPINGS, GameScreenManager.ScreenID.CREATION_SCREEN, MinigameScenes.TOPPINGS),
     });
 
-    private static string ScreenShown => ScreenManager.Instance.GetCurrentScreen()!.Name;
+    private static Screen ScreenShown => ScreenManager.Instance.GetCurrentScreen()!;
 
     [Fact]
     public void APouredToppingBringsTheShakerAndItsScreenAndDoneGoesBackToTheCreationScreenWithoutCompleting()
     {
         var chooser = StartChooser();
-        Assert.Equal(nameof(GameScreenManager.ScreenID.CREATION_SCREEN), ScreenShown);
+        Assert.IsType<CreationScreen>(ScreenShown);
 
         GameplayEvents.SendToppingButtonPressed(SampleIngredients.Sprinkles());
-        Assert.Equal(nameof(GameScreenManager.ScreenID.POURING_TOPPINGS_SCREEN), ScreenShown);
+        Assert.IsType<PouringToppingsScreen>(ScreenShown);
         Host.StepSeconds(ToppingsMinigame.MOVE_TIME + 0.05f);
         Assert.True(chooser.m_pourer!.m_canPour);
         Drag(t => Middle, 1.2f);
@@ -28,9 +28,9 @@ public sealed class ToppingsChooserTests : MinigameTest
 
         GameplayEvents.SendPouringToppingDoneButtonPressedEvent();
         Host.StepSeconds(0.9f);
-        Assert.Equal(nameof(GameScreenManager.ScreenID.POURING_TOPPINGS_SCREEN), ScreenShown);
+        Assert.IsType<PouringToppingsScreen>(ScreenShown);
         Host.StepSeconds(0.2f);
-        Assert.Equal(nameof(GameScreenManager.ScreenID.CREATION_SCREEN), ScreenShown);
+        Assert.IsType<CreationScreen>(ScreenShown);
         Near.Equal(chooser.m_pourerInitialPosition, chooser.m_pourer.Transform.Position);
         Assert.Empty(Completions);
         Assert.Empty(Taken);
@@ -51,6 +51,6 @@ public sealed class ToppingsChooserTests : MinigameTest
         cream.prefabsToSpawn = SampleIngredients.Cherry().prefabsToSpawn;
         GameplayEvents.SendToppingButtonPressed(cream);
         Assert.Single(Scenes.FindAll<PlacingIngredient>());
-        Assert.Equal(nameof(GameScreenManager.ScreenID.CREATION_SCREEN), ScreenShown);
+        Assert.IsType<CreationScreen>(ScreenShown);
     }
 }

@@ -58,7 +58,7 @@ public sealed class WhippedCreamTests : MinigameTest
 
         GameplayEvents.SendWhippedCreamFinished();
         GameplayEvents.SendWhippedCreamFinished();
-        Assert.Equal([MinigameType.WHIPPED_CREAM], Taken);
+        Assert.Equal([(MinigameType.WHIPPED_CREAM, true)], Taken);
         Assert.Equal([cream], Used);
     }
 
