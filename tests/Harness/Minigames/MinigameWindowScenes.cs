@@ -28,6 +28,9 @@ public abstract class MinigameScene : IWindowScene
 
     public abstract IngredientData Ingredient();
 
+    /// <summary>Chooses the ingredient as the creation screen would.</summary>
+    protected internal virtual void Begin(IngredientData ingredient) => GameManager.Instance.StartIngredient(ingredient, skipMinigame: false);
+
     /// <summary>What the scripted player does once the minigame has started; nothing, for a player at the window.</summary>
     protected virtual IEnumerator? Play() => null;
 
@@ -46,7 +49,7 @@ public abstract class MinigameScene : IWindowScene
                 ? DataAssets.Get<IngredientData>(name)
                 : m_scene!.Ingredient();
             if (ingredient != null)
-                GameManager.Instance.StartIngredient(ingredient, skipMinigame: false);
+                m_scene!.Begin(ingredient);
             yield return null;
             yield return null;
             Scenes.Find<ShotFollower>()?.Cut();
@@ -106,6 +109,20 @@ public class GlassSelectionScene : MinigameScene
 
     public override IngredientData Ingredient() =>
         new() { name = "Glass", minigame = MinigameScenes.Data(MinigameType.SELECT_GLASS, GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, MinigameScenes.SELECT_GLASS) };
+
+    /// <summary>As the level road's first tab: the creation screen opens on the glass tab and the minigame loads beside it.</summary>
+    protected internal override void Begin(IngredientData ingredient)
+    {
+        GameplayEvents.SendCreationCategoryChanged(CoffeeManager.Instance.m_categories[0]);
+        LevelManager.Instance.LoadMinigame(ingredient.minigame, null);
+    }
+
+    /// <summary>The pixel middle of the glass's card on the creation screen's strip.</summary>
+    protected static Vector2 Card(int index)
+    {
+        var strip = ((CreationScreen)ZvUserInterface.ScreenManager.Instance.GetCurrentScreen()!).CurrentPanel!;
+        return Cremolo.Platform.UI.RectTransform.Of(strip.m_spawnedItems[index]).WorldCenter.XY;
+    }
 }
 
 /// <summary>Shows the medium glass, then the large one, which arrives while the medium one leaves.</summary>
@@ -115,11 +132,11 @@ public sealed class GlassSelectionPlayedScene : GlassSelectionScene
 
     protected override IEnumerator Play()
     {
-        int count = DataAssets.All<GlassData>().Count;
-        yield return Wait.Seconds(0.5f);
-        yield return ScriptedFinger.Tap(HudStandIns.GlassButtonPosition(1, count));
+        // The strip slides in first.
+        yield return Wait.Seconds(0.8f);
+        yield return ScriptedFinger.Tap(Card(1));
         yield return Wait.Seconds(1);
-        yield return ScriptedFinger.Tap(HudStandIns.GlassButtonPosition(2, count));
+        yield return ScriptedFinger.Tap(Card(2));
     }
 }
 

@@ -78,11 +78,13 @@ public sealed class MinigameWindowTests
     {
         var shot = Screenshot.Of<GlassSelectionPlayedScene>(GlassSelectionPlayedScene.FRAMES);
 
-        // The glass's bright edges, in the middle of the view above the buttons, and none beside it.
+        // The glass's bright edges, in the middle of the view above the creation strip's cards, and none beside it.
+        // The customer stands behind the showcase, so the edges show against the counter and the customer's clothes.
         int edges = Count(shot, 0.25f, 0.4f, 0.75f, 0.85f, pixel => pixel.R > 235 && pixel.G > 225 && pixel.B > 210);
-        Assert.True(edges > 120, $"{edges} pixels of glass edges");
+        Assert.True(edges > 50, $"{edges} pixels of glass edges");
         Assert.Equal(0, Count(shot, 0, 0.4f, 0.15f, 0.85f, pixel => pixel.R > 235 && pixel.G > 225 && pixel.B > 210));
-        Assert.True(Count(shot, 0.2f, 0, 0.8f, 0.15f, pixel => pixel.G > pixel.R + 40) > 5000, "The next button shows.");
+        // The strip's done button, over its right end, confirms the glass.
+        Assert.True(Count(shot, 0.6f, 0.28f, 0.97f, 0.36f, pixel => pixel.G > pixel.R + 40) > 3000, "The done button shows.");
         AssertRanCleanly(shot);
     }
 }
