@@ -3,14 +3,25 @@ using Cremolo.Harness;
 namespace Cremolo.Bench;
 
 /// <summary>
-/// A frame of the booted game in the cafe shop with 20 stations: the character standing, walking on the joystick, and
-/// paying into a station. Goal: 0 B, against the idle main scene's frame.
+/// A frame of the booted game in the cafe shop with 20 stations, 10 chatting customers and the cats: the character
+/// standing, walking on the joystick, and paying into a station. Goal: 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class ShopBenchmark : EngineBenchmark
 {
     /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
     public const int EXTRA_ITEMS = 10;
+
+    /// <summary>Chatting customers about the room.</summary>
+    public const int CUSTOMERS = 10;
+
+    /// <summary>Fills the room with more customers than a visit with nothing bought brings.</summary>
+    public static void AddCustomers()
+    {
+        var chat = CustomerChatManager.Instance;
+        for (int round = 0; round < 5 && chat.m_spawnedCharacters.Count < CUSTOMERS; round++)
+            chat.SpawnCharacters();
+    }
 
     [Params("standing", "walking", "paying")]
     public string Case { get; set; } = "standing";
@@ -38,6 +49,7 @@ public class ShopBenchmark : EngineBenchmark
         shop.m_moneyDropTime = 1_000_000;
         shop.EnterShop(false);
         Host.Step(2);
+        AddCustomers();
         if (Case == "paying")
         {
             var pad = Scenes.FindAll<MetaShopPurchaseableStation>().Find(station => station.ItemData?.clientID == "bench_item_1")!;

@@ -3,12 +3,13 @@ using Cremolo.Harness;
 using Cremolo.Platform.Window;
 using ZvCore.Events;
 using ZvCore.Utils;
+using ZvGameplay;
 
 namespace Cremolo.Bench;
 
 /// <summary>
-/// Whole frames of the cafe shop in a real window, from one buffer swap to the next: 20 stations and the cats, the
-/// character standing, walking round the room on the joystick, and draining a station into its item.
+/// Whole frames of the cafe shop in a real window, from one buffer swap to the next: 20 stations, 10 chatting
+/// customers and the cats, the character standing, walking on the joystick, and draining a station into its item.
 /// Goal: 16.7 ms at 540 x 960 with software OpenGL, and 0 B in steady state.
 /// </summary>
 internal sealed class ShopSceneMeasurement : Component
@@ -17,7 +18,6 @@ internal sealed class ShopSceneMeasurement : Component
     private const int TIMED_FRAMES = 300;
 
     /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
-    private const int EXTRA_ITEMS = 10;
 
     /// <summary>Still in the middle of the room; walking round it; standing on a pad, paying.</summary>
     private static readonly string[] s_cases = ["standing", "walking", "paying"];
@@ -51,20 +51,15 @@ internal sealed class ShopSceneMeasurement : Component
         {
             ShopStage.Open(money: 1_000_000);
             var shop = MetaShopManager.Instance;
-            shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, EXTRA_ITEMS).Select(ExtraItem)];
+            shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, ShopBenchmark.EXTRA_ITEMS).Select(ShopBenchmark.ExtraItem)];
             // Slow enough that no item is bought while the frames are timed.
             shop.m_moneyDropTime = 5000;
             shop.EnterShop(false);
+            CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(2, ShopBenchmark.AddCustomers));
             new SceneObject("Measurement").AddComponent<ShopSceneMeasurement>();
         };
     }
 
-    private static MetaShopItemData ExtraItem(int number) => new()
-    {
-        name = $"BenchItem{number}",
-        clientID = $"bench_item_{number}",
-        price = 100_000,
-    };
 
     private static MetaShopCharacterController Character => MetaShopManager.Instance.CharacterController!;
 
@@ -103,8 +98,9 @@ internal sealed class ShopSceneMeasurement : Component
         Array.Sort(m_milliseconds);
         double best = m_milliseconds[0], median = m_milliseconds[TIMED_FRAMES / 2], slow = m_milliseconds[TIMED_FRAMES * 95 / 100];
         int stations = Scenes.FindAll<MetaShopStationBase>().Count, cats = Scenes.FindAll<Cat>().Count;
+        int customers = CustomerChatManager.Instance.m_spawnedCharacters.Count;
         Console.WriteLine(FormattableString.Invariant(
-            $"{s_cases[m_case],-9} {stations} stations, {cats} cats: median {median,5:F1} ms ({1000 / median,3:F0} fps), best {best,5:F1}, 95% {slow,5:F1}, {bytes} B a frame"));
+            $"{s_cases[m_case],-9} {stations} stations, {customers} customers, {cats} cats: median {median,5:F1} ms ({1000 / median,3:F0} fps), best {best,5:F1}, 95% {slow,5:F1}, {bytes} B a frame"));
         m_frame = -WARM_UP_FRAMES;
         if (++m_case < s_cases.Length)
             return;

@@ -90,6 +90,7 @@ public sealed class RoadBot : Component
         return ScreenManager.Exist ? ScreenManager.Instance.GetCurrentScreen() switch
         {
             StartScreen start => Start(start),
+            MetaShopScreen shop => LeaveShop(shop),
             VipOfferScreen vip => Vip(vip),
             CreationScreen creation => Create(creation),
             PouringScreen pouring => Pour(pouring),
@@ -131,12 +132,19 @@ public sealed class RoadBot : Component
 
     private IEnumerator? Start(StartScreen screen)
     {
+        // A visit to the cafe shop that the game asks for: in, and straight out again.
+        if (screen.m_isForcingShop && !screen.m_blockingInput
+            && Shown(Scenes.Find<EnterMetaShopPanel>()?.GetComponent<Button>()) is { } enter)
+            return Named("shop", Tap(enter));
         if (screen.m_hasClickedStart || screen.m_speechBubbleBackground?.SceneObject.ActiveInHierarchy != true)
             return null;
         LastAction = "start";
         // The middle of the screen is the tap control, clear of the buttons along the top.
         return TapAt(new Vector2(Display.Width * 0.5f, Display.Height * 0.3f));
     }
+
+    private IEnumerator? LeaveShop(MetaShopScreen screen) =>
+        Shown(screen.m_backButton) is { } back ? Named("leave shop", Tap(back)) : null;
 
     private IEnumerator? Vip(VipOfferScreen screen) =>
         Shown(screen.m_acceptButton) is { } accept ? Named("VIP", Tap(accept)) : null;

@@ -9,9 +9,7 @@ using ZvUserInterface;
 namespace Cremolo.Harness;
 
 /// <summary>
-/// The real game with the cafe shop opened over its main scene: the bank holds <see cref="MONEY"/>, the shop's
-/// objects stand in the scene, and the player is sent in. A scene that the main scene does not yet give the shop
-/// (the view rig, the screens' canvas) is made here.
+/// The real game with the player sent into the cafe shop of its main scene, the bank holding <see cref="MONEY"/>.
 /// </summary>
 public static class ShopStage
 {
@@ -31,8 +29,17 @@ public static class ShopStage
         };
     }
 
-    /// <summary>The shop in the running main scene, not yet entered.</summary>
+    /// <summary>The shop in the running main scene, not yet entered, with this much money in the bank.</summary>
+    /// <remarks>A main scene that has no shop of its own gets one, with what it lacks for it.</remarks>
     public static void Open(long money, Action? beforeShop = null)
+    {
+        beforeShop?.Invoke();
+        if (Scenes.Find<MetaShopManager>() == null)
+            BuildShop();
+        MonoSingleton<BaseBank>.Instance.OverrideMoney(money);
+    }
+
+    private static void BuildShop()
     {
         if (!CameraManager.Exist)
             BuildViews();
@@ -41,14 +48,7 @@ public static class ShopStage
         // The shop takes the place of the screen before it.
         if (ScreenManager.Instance.GetScreenStackCount() == 0)
             ScreenManager.Instance.PushScreen(new Template<Screen>(() => RectTransform.Create("Before the shop").SceneObject.AddComponent<Screen>()));
-        beforeShop?.Invoke();
-        // The main scene's own title and button would stand over the shop; its canvas still carries the pop-ups.
-        if (Scenes.FindObject("MainCanvas")?.Transform.Find("SafeArea") is { } area)
-            foreach (var child in area.Children.ToArray())
-                child.SceneObject.SetActive(false);
         ShopScene.Build(Scenes.FindObject("Cafe"));
-        var bank = MonoSingleton<BaseBank>.Instance;
-        bank.OverrideMoney(money);
     }
 
     /// <summary>A rig of views over the main camera: the counter's, the shop's and the reveal's.</summary>
@@ -136,4 +136,36 @@ public sealed class ShopRevealScene : IWindowScene
         Zorvane.SetInt(MetaShopManager.MONEY_USED_KEY, terrace.price - 1, terrace.clientID);
         new SceneObject("Walker").AddComponent<ShopWalker>(walker => walker.m_path = [(1.1f, new(1, 0.72f)), (2.0f, new(1, 0.62f)), (3, Vector2.Zero)]);
     });
+}
+
+/// <summary>
+/// The real game's start screen at the level the shop's button shows from, with money to spend: the button, its dot,
+/// and the call to come in of a forced visit. With <see cref="m_enter"/> the button is pressed and the player walks in.
+/// </summary>
+public class ShopButtonScene : IWindowScene
+{
+    /// <summary>Frames on the start screen before the button is pressed.</summary>
+    public const int PRESS_AFTER = 90;
+
+    protected bool m_enter;
+
+    public void Install()
+    {
+        CremoloGame.Install();
+        CoreEvents.OnSplashScreenCompleted += _ =>
+        {
+            ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(3);
+            MonoSingleton<BaseBank>.Instance.OverrideMoney(ShopStage.MONEY);
+            // A start screen made afresh reads the level and the bank as they are now.
+            GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
+            if (m_enter)
+                CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(PRESS_AFTER, () => Scenes.Find<EnterMetaShopPanel>()?.EnterShop()));
+        };
+    }
+}
+
+/// <summary>As <see cref="ShopButtonScene"/>, with the button pressed: the fade takes the player into the shop.</summary>
+public sealed class ShopFromStartScene : ShopButtonScene
+{
+    public ShopFromStartScene() => m_enter = true;
 }

@@ -17,7 +17,7 @@ public static class RoadScene
 
     public static void Build()
     {
-        CafeArt.BuildRoom();
+        var room = CafeArt.BuildRoom();
         var decor = CafeArt.BuildDecor();
         var photo = CafeArt.BuildPhotoCorner();
 
@@ -53,6 +53,9 @@ public static class RoadScene
         OrderCardArt.Build(order.Transform);
 
         TipJarArt.Build(null, CafeArt.s_tipJarPoint);
+        // The cafe shop comes before the game manager, which asks it at once whether the player must go in.
+        ShopScene.Build(room, ShopScene.ChatModels(), ShopScene.ORIGIN);
+        shopPoint.Position = ShopScene.CustomerPoint;
         new SceneObject("Music").AddComponent<CafeMusic>();
         // Last: its creation step opens the first screen, which reads everything above.
         new SceneObject("Game manager").AddComponent<GameManager>(manager =>

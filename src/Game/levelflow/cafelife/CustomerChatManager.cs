@@ -1,3 +1,4 @@
+using Cremolo.Platform.Physics;
 using ZvCore.Utils;
 using ZvGameplay;
 
@@ -25,9 +26,11 @@ public class CustomerChatManager : MonoSingleton<CustomerChatManager>
     public CafeEnvironment? m_cafeEnvironment;
     public string[] m_catSpeechKeys = [];
     public List<string> m_unlocksToTalkAbout = [];
+    public List<Character> m_spawnedCharacters = [];
     public Dictionary<CustomerChatTier, List<string>> m_unusedKeys = [];
 
     private readonly List<CustomerChatTier> m_candidateTiers = [];
+    private Routine? m_spawning;
 
     /// <summary>The small talk said while a share of the cafe from x to y, both included, is unlocked.</summary>
     public sealed class CustomerChatTier : IEquatable<CustomerChatTier>
@@ -54,11 +57,13 @@ public class CustomerChatManager : MonoSingleton<CustomerChatManager>
         foreach (var tier in m_tiers)
             m_unusedKeys[tier] = [.. tier.possibleKeys, .. tier.additionalKeys];
         MetaShopEvents.ItemPurchased += MetaShopEvents_ItemPurchased;
+        MetaShopEvents.InShop += MetaShopEvents_InShop;
     }
 
     protected override void OnDestroy()
     {
         MetaShopEvents.ItemPurchased -= MetaShopEvents_ItemPurchased;
+        MetaShopEvents.InShop -= MetaShopEvents_InShop;
         base.OnDestroy();
     }
 
@@ -75,6 +80,80 @@ public class CustomerChatManager : MonoSingleton<CustomerChatManager>
             Log.Warning($"No shop item \"{clientID}\" to talk about; the customer makes small talk.");
         }
         return SmallTalk(MetaShopManager.Instance.GetPercentageOfUnlocks());
+    }
+
+    /// <summary>
+    /// Fills the cafe: more customers the more of it is unlocked, each spawn place taking one or a group, and three
+    /// of them (the level's own customer among the candidates) with something to say.
+    /// </summary>
+    public void SpawnCharacters()
+    {
+        if (m_cafeEnvironment.OrNull()?.ShopEnvironment is not { } cafe || m_chatModels.Length == 0)
+            return;
+        var spawns = cafe.GetComponentsInChildren<CustomerChatSpawnBase>();
+        foreach (var group in cafe.GetComponentsInChildren<CustomerChatSpawnGroup>())
+            foreach (var position in group.SpawnPositions)
+                spawns.Remove(position);
+
+        var customer = CharacterManager.Exist ? CharacterManager.Instance.CurrentCharacter : null;
+        var levelModel = LevelManager.Exist ? LevelManager.Instance.currentLevel?.characterModel : null;
+        var pool = new List<Template>(m_chatModels);
+        if (levelModel != null)
+            pool.Remove(levelModel);
+
+        int count = (int)MathF.Ceiling(UPGRADE_PERCENTAGE_SPAWN * MetaShopManager.Instance.GetPercentageOfUnlocks()) + AMOUNT_OF_CHARACTERS_TO_SPAWN;
+        var candidates = new List<Character>();
+        var speakers = new List<Character>();
+        for (int i = 0; i < count && spawns.Count > 0; i++)
+        {
+            int pick = Rng.Range(0, spawns.Count);
+            var spawn = spawns[pick];
+            spawns.RemoveAt(pick);
+            speakers.Clear();
+            foreach (var position in spawn.GetSpawnPositions() ?? [])
+            {
+                if (pool.Count == 0)
+                    pool.AddRange(m_chatModels);
+                int chosen = Rng.Range(0, pool.Count);
+                var model = pool[chosen];
+                pool.RemoveAt(chosen);
+                if (model.Instantiate(position.Transform.Position, position.Transform.Rotation, Transform).GetComponent<Character>() is not { } character)
+                    continue;
+                AddChatZone(character);
+                character.StartCustomerChatAnimation(position.Type);
+                m_spawnedCharacters.Add(character);
+                if (position.CanSpeak)
+                    speakers.Add(character);
+            }
+            if (speakers.Count > 0)
+                candidates.Add(speakers[Rng.Range(0, speakers.Count)]);
+        }
+
+        if (customer != null)
+        {
+            AddChatZone(customer);
+            candidates.Add(customer);
+        }
+        for (int i = 0; i < SPEAKING_CHARACTERS && candidates.Count > 0; i++)
+        {
+            int pick = Rng.Range(0, candidates.Count);
+            candidates[pick].SetCanShowText(true);
+            candidates.RemoveAt(pick);
+        }
+    }
+
+    /// <summary>
+    /// Readies a customer for chat, once: the zone in which the player's character hears them, and a bubble that
+    /// turns to the view.
+    /// </summary>
+    private static void AddChatZone(Character character)
+    {
+        if (character.GetComponent<SphereCollider>() != null)
+            return;
+        float radius = ConfigParams.Instance?.metaShop.chatRadius ?? 1;
+        character.SceneObject.AddComponent<SphereCollider>(zone => (zone.IsTrigger, zone.Radius, zone.Center) = (true, radius, new Vector3(0, 2, 0)));
+        if (character.m_speechBubblePanel.OrNull() is { } bubble && bubble.GetComponent<FaceCamera>() == null)
+            bubble.AddComponent<FaceCamera>(face => (face.m_freezeZ, face.m_assumeCameraStraight) = (true, true));
     }
 
     /// <summary>A line for a cat, as a localisation key.</summary>
@@ -120,6 +199,20 @@ public class CustomerChatManager : MonoSingleton<CustomerChatManager>
                 (best, nearest) = (gap, tier);
         }
         return nearest;
+    }
+
+    private void MetaShopEvents_InShop(bool inShop, bool wasForced)
+    {
+        StopRoutine(m_spawning);
+        m_spawning = null;
+        if (inShop)
+        {
+            m_spawning = StartRoutine(CoroutineUtils.WaitForEndOfFrame(SpawnCharacters));
+            return;
+        }
+        for (int i = m_spawnedCharacters.Count - 1; i >= 0; i--)
+            m_spawnedCharacters[i].OrNull()?.SceneObject.Destroy();
+        m_spawnedCharacters.Clear();
     }
 
     private void MetaShopEvents_ItemPurchased(MetaShopItemData itemData, bool wasRV)

@@ -1,3 +1,4 @@
+using Cremolo.Platform.Physics;
 using Cremolo.Platform.UI;
 using ZvGameplay;
 
@@ -5,7 +6,7 @@ using ZvGameplay;
 /// A customer model: it plays the customer's animator states (walking in, leaving in a mood, idling, holding the
 /// finished drink, a VIP's entrance) and, in the cafe shop, shows a chat bubble and turns toward the player.
 /// </summary>
-public class Character : Component
+public class Character : Component, ITriggerListener
 {
     /// <summary>Seconds the next customer waits after a customer leaves in one of these moods.</summary>
     public const float ANGRY_DELAY = 2.0f, HAPPY_DELAY = 2.0f, OKAY_DELAY = 0.0f;
@@ -49,6 +50,7 @@ public class Character : Component
     public string m_speechText = "";
     public bool m_canShowText;
     public bool m_isSitting;
+    public CustomerChatSpawnPosition.PositionType m_positionType;
     public Vector3 m_startForward;
 
     private Routine? m_turn;
@@ -124,6 +126,37 @@ public class Character : Component
             return;
         m_speechBubblePanel.OrNull()?.SetActive(true);
         PlayBubble(ANIM_BUBBLE_INTRO_AVAILABLE, ANIM_BUBBLE_LOOP_AVAILABLE);
+    }
+
+    /// <summary>A chatting customer's pose in the cafe shop, one of its kind at random.</summary>
+    public void StartCustomerChatAnimation(CustomerChatSpawnPosition.PositionType positionType)
+    {
+        m_positionType = positionType;
+        string[] poses = positionType switch
+        {
+            CustomerChatSpawnPosition.PositionType.STANDING => m_backgroundStandingAnims,
+            CustomerChatSpawnPosition.PositionType.SITTING => m_backgroundSittingAnims,
+            CustomerChatSpawnPosition.PositionType.SITTING_BAR => m_backgroundBarSit,
+            _ => [],
+        };
+        m_isSitting = positionType != CustomerChatSpawnPosition.PositionType.STANDING;
+        PlayState(poses.Length > 0 ? poses[Rng.Range(0, poses.Length)] : "", null);
+    }
+
+    void ITriggerListener.OnTriggerEnter(Collider other)
+    {
+        if (!m_canShowText || other.GetComponentInParent<MetaShopCharacterController>() is not { } player)
+            return;
+        // What the customer says is chosen when the player first comes close, and kept for the visit.
+        if (m_speechText.Length == 0 && CustomerChatManager.Exist)
+            m_speechText = Zorvane.GetLocalisedText(CustomerChatManager.Instance.GetText());
+        PlayerApproached(player.Transform);
+    }
+
+    void ITriggerListener.OnTriggerExit(Collider other)
+    {
+        if (m_canShowText && other.GetComponentInParent<MetaShopCharacterController>() != null)
+            PlayerLeft();
     }
 
     /// <summary>The player's character came close: the bubble opens on the line and the customer turns to it.</summary>

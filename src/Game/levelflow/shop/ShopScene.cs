@@ -25,6 +25,13 @@ public static class ShopScene
     /// <summary>Where the level's customer waits while the player is in the shop, in the main scene.</summary>
     public static Vector3 CustomerPoint => ORIGIN + ShopEnvironmentArt.SHOP_POINT;
 
+    /// <summary>Looks of the customers who chat in the shop, apart from the levels' own.</summary>
+    public const int CHAT_LOOKS = 8;
+
+    /// <summary>The models of the customers who chat in the shop.</summary>
+    public static Template[] ChatModels() =>
+        [.. Enumerable.Range(1, CHAT_LOOKS).Select(look => new Template<Character>(() => CustomerArt.Build(CustomerArt.Look.Of($"chat{look}", vip: false))))];
+
     /// <param name="levelCafe">The cafe of the levels, hidden while the player is in the shop.</param>
     /// <param name="chatModels">The models of the chatting customers.</param>
     /// <param name="origin">Where the shop stands.</param>

@@ -34,4 +34,14 @@ public class ShopWindowTests
         Assert.InRange(shot.Count(new Rect(0, 0, 540, 800), pixel => pixel.R > pixel.G + 60 && pixel.R > pixel.B + 60), 3000, 100000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
+
+    [WindowFact]
+    public void TheStartScreensButtonTakesThePlayerIntoTheShopFullOfCustomers()
+    {
+        var shot = Screenshot.Of<Harness.ShopFromStartScene>(frames: 480);
+        // The coins over the character's head, in whatever light the shop has, and the bank's counter.
+        Assert.InRange(shot.Count(new Rect(230, 470, 80, 60), pixel => pixel.R > 180 && pixel.G > 120 && pixel.B < 90 && pixel.G - pixel.B > 90), 300, 4800);
+        Assert.InRange(shot.Count(new Rect(360, 880, 160, 60), Theme.Cream), 2000, 9000);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
 }

@@ -41,6 +41,8 @@ public static class StartScreenArt
         alert.SceneObject.SetActive(false);
         shop.SceneObject.AddComponent<StartScreenNotificationAlert>(badge => badge.m_shopNotification = alert.SceneObject);
 
+        ShopScreenArt.AddEntryPanel(screen);
+
         var bubble = root.AddCard("SpeechBubble").Place(Anchor.Bottom, new Vector2(0, 1100), new Vector2(880, 250), new Vector2(0.5f, 0));
         bubble.AddIcon("Tail", RoadArt.Pointer, Theme.Cream).Place(Anchor.Bottom, new Vector2(0, -42), new Vector2(80));
         var text = bubble.AddHeading("Text", size: 60).Stretch(new Margins(40, 26, 40, 26));

@@ -32,6 +32,11 @@ public static class ShopIcons
     public static Sprite Pencil => field ??= Icons.Paint(
         (Box(0, 4, 22, 70, 4) + Polygon((-11, -31), (11, -31), (0, -50))).Rotate(-40) - Line(4, (-8, -25), (8, -25)).Rotate(-40));
 
+    /// <summary>The shop button's picture: a cafe front under a striped awning.</summary>
+    public static Sprite Storefront => field ??= Icons.Paint(
+        Box(0, -14, 76, 56, 4) - Box(-14, -22, 22, 40, 2) - Box(20, -8, 22, 20, 2)
+        + Polygon((-46, 14), (46, 14), (40, 38), (-40, 38)) - Line(5, (-15, 14), (-13, 38)) - Line(5, (15, 14), (13, 38)));
+
     /// <summary>The picture of the item with that client id; a plain disc for one that has none of its own.</summary>
     public static Sprite For(string clientID)
     {

@@ -68,6 +68,32 @@ public static class ShopScreenArt
         });
     }
 
+    /// <summary>
+    /// The shop's button on the start screen, under the balance: a dot on it when something can be bought, and an
+    /// arrow with a call to come in while the game sends the player into the shop.
+    /// </summary>
+    public static EnterMetaShopPanel AddEntryPanel(StartScreen screen)
+    {
+        var root = screen.Transform;
+        var button = root.AddIconButton("Cafe shop", ShopIcons.Storefront, Theme.Matcha)
+            .Place(Anchor.TopLeft, new Vector2(40, -180), Widgets.IconButtonSize, Anchor.TopLeft);
+        var affordable = button.Transform.AddBadge("Affordable", Icons.Coin, Theme.Berry, Anchor.TopRight, 52);
+
+        var call = root.AddRect("Come in").Place(Anchor.TopLeft, new Vector2(180, -190), new Vector2(420, 110), Anchor.TopLeft);
+        var arrow = call.AddIcon("Arrow", Icons.Arrow, Theme.Honey).Place(Anchor.Left, Vector2.Zero, new Vector2(100), new Vector2(0, 0.5f));
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        arrow.SceneObject.AddAnimator(new AnimationClip("Nudge", loop: true).Animate("", Animated.AnchoredPosition,
+            (0, Vector2.Zero), (0.35f, new Vector2(-22, 0)), (0.7f, Vector2.Zero)));
+        call.AddHeading("Text", size: 48).Localised("MetaShop.ComeIn").Outlined().Place(Anchor.Left, new Vector2(110, 0), new Vector2(310, 110), new Vector2(0, 0.5f))
+            .Alignment = Anchor.Left;
+        call.SceneObject.SetActive(false);
+
+        var panel = button.SceneObject.AddComponent<EnterMetaShopPanel>(made =>
+            (made.m_canAffordIndicator, made.m_showWhenForcing, made.m_startScreen) = (affordable.SceneObject, [call.SceneObject], screen));
+        button.Clicked += panel.EnterShop;
+        return panel;
+    }
+
     /// <summary>A figure of eight, 2.4 seconds round.</summary>
     private static (float Time, Vector2 Value)[] Infinity() =>
         [.. Enumerable.Range(0, 25).Select(i =>
