@@ -243,6 +243,20 @@ public static class ShopEnvironmentArt
     private static void BuildStreet(Transform room)
     {
         Block("Pavement", new Vector3(110, 0.2f, 8), Stone, room, new Vector3(10, -0.2f, BACK + 4.4f), 0);
+        // Passers-by on the pavement, seen through the windows: one of each set, another for every new customer.
+        for (int i = 0; i < 3; i++)
+        {
+            var passers = Group("Passers-by", room, new Vector3(-14.67f + i * 14.67f + (i - 1) * 2.5f, 0, BACK + 4));
+            passers.SceneObject.AddComponent<BackgroundCharacters>(set => set.m_possibleCharacters = [.. Enumerable.Range(0, 3).Select(look =>
+            {
+                var figure = CustomerArt.Build(CustomerArt.Look.Of($"passer{i}{look}", vip: false), extra: true);
+                figure.Transform.SetParent(passers, keepWorldPose: false);
+                // Walking along the street, one way or the other.
+                figure.Transform.LocalEulerAngles = new Vector3(0, (i + look) % 2 == 0 ? 90 : -90, 0);
+                return figure.SceneObject;
+            })]);
+        }
+
         // The pavement in front of the shop, which the view from above sees beyond the open front.
         Block("Front pavement", new Vector3(110, 0.2f, 40), Stone, room, new Vector3(10, -0.35f, FRONT - 20.2f), 0);
         Block("Road", new Vector3(110, 0.1f, 10), Color.FromRgb(0x77727A), room, new Vector3(10, -0.3f, BACK + 13), 0);
