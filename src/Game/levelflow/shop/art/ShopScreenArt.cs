@@ -80,10 +80,11 @@ public static class ShopScreenArt
         var affordable = button.Transform.AddBadge("Affordable", Icons.Coin, Theme.Berry, Anchor.TopRight, 52);
 
         var call = root.AddRect("Come in").Place(Anchor.TopLeft, new Vector2(180, -190), new Vector2(420, 110), Anchor.TopLeft);
-        var arrow = call.AddIcon("Arrow", Icons.Arrow, Theme.Honey).Place(Anchor.Left, Vector2.Zero, new Vector2(100), new Vector2(0, 0.5f));
+        // Turned about its centre, so that it points back at the button from beside it rather than over it.
+        var arrow = call.AddIcon("Arrow", Icons.Arrow, Theme.Honey).Place(Anchor.Left, new Vector2(50, 0), new Vector2(100), new Vector2(0.5f));
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         arrow.SceneObject.AddAnimator(new AnimationClip("Nudge", loop: true).Animate("", Animated.AnchoredPosition,
-            (0, Vector2.Zero), (0.35f, new Vector2(-22, 0)), (0.7f, Vector2.Zero)));
+            (0, new Vector2(50, 0)), (0.35f, new Vector2(28, 0)), (0.7f, new Vector2(50, 0))));
         call.AddHeading("Text", size: 48).Localised("MetaShop.ComeIn").Outlined().Place(Anchor.Left, new Vector2(110, 0), new Vector2(310, 110), new Vector2(0, 0.5f))
             .Alignment = Anchor.Left;
         call.SceneObject.SetActive(false);
