@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.IO.Compression;
 using Cremolo.Platform.Rendering;
 using Raylib_cs;
@@ -155,6 +156,103 @@ public sealed class PngDecoderTests
             }
         }
         return samples;
+    }
+
+    /// <summary>
+    /// For grey, the transparency chunk names one grey sample, unscaled, at the picture's bit depth: that grey is fully
+    /// transparent and every other is opaque. ffmpeg (5.1) compares the named value with the sample after scaling it to
+    /// eight bits, so at 1, 2 and 4 bits it shows the named grey opaque; the standard is what is followed here.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, new[] { 0, 1 })]
+    [InlineData(2, 2, new[] { 0, 1, 2, 3 })]
+    [InlineData(4, 5, new[] { 0, 4, 5, 6, 15 })]
+    [InlineData(8, 5, new[] { 4, 5, 6, 85 })]
+    [InlineData(16, 0x1234, new[] { 0x1234, 0x1235, 0x3412, 0x0012 })]
+    public void AGreyPictureHidesOnlyTheGreyItsTransparencyChunkNames(int depth, int transparent, int[] greys)
+    {
+        byte[] file = PngFile.FromSamples(greys.Length, 1, colourType: 0, (byte)depth, (x, _, _) => greys[x],
+            transparency: [(byte)(transparent >> 8), (byte)transparent]);
+
+        var texture = PngDecoder.Decode(file)!;
+
+        int max = (1 << depth) - 1;
+        var expected = greys.Select(grey =>
+        {
+            byte level = (byte)(depth == 16 ? grey >> 8 : grey * 255 / max);
+            return new Color32(level, level, level, grey == transparent ? (byte)0 : (byte)255);
+        });
+        Assert.Equal(expected, Enumerable.Range(0, greys.Length).Select(x => At(texture, x, 0)));
+    }
+
+    [FfmpegTheory]
+    [MemberData(nameof(SampleNames))]
+    public void EachSampleReadsAsFfmpegReadsIt(string name)
+    {
+        var sample = s_samples[name];
+        byte[] theirs = s_ffmpegReadings.Value[name];
+        var texture = PngDecoder.Decode(sample.File);
+        Assert.NotNull(texture);
+        Assert.Equal((SAMPLE_WIDTH, SAMPLE_HEIGHT), (texture.Width, texture.Height));
+
+        // ffmpeg misreads the transparency of small grey depths (see above): there the standard decides the alpha.
+        bool standardAlpha = sample.ColourType == 0 && sample.BitDepth < 8 && sample.TransparentSample != null;
+        var differences = new List<string>();
+        for (int y = 0; y < SAMPLE_HEIGHT; y++)
+        {
+            for (int x = 0; x < SAMPLE_WIDTH; x++)
+            {
+                int at = (y * SAMPLE_WIDTH + x) * 4;
+                byte alpha = standardAlpha ? sample.At(x, y, 0) == sample.TransparentSample![0] ? (byte)0 : (byte)255 : theirs[at + 3];
+                var expected = new Color32(theirs[at], theirs[at + 1], theirs[at + 2], alpha);
+                var ours = At(texture, x, y);
+                // Sixteen-bit samples come to eight bits by dropping the low byte here and by rounding in ffmpeg.
+                if (Math.Abs(ours.R - expected.R) > 1 || Math.Abs(ours.G - expected.G) > 1 || Math.Abs(ours.B - expected.B) > 1
+                    || Math.Abs(ours.A - expected.A) > 1)
+                    differences.Add($"({x}, {y}): ours {Rgba(ours)}, expected {Rgba(expected)}");
+            }
+        }
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
+    }
+
+    private static string Rgba(Color32 colour) => $"{colour.R} {colour.G} {colour.B} {colour.A}";
+
+    /// <summary>
+    /// ffmpeg's RGBA of every sample, read once for all of them, a few at a time: starting ffmpeg takes far longer than
+    /// reading a sample.
+    /// </summary>
+    private static readonly Lazy<Dictionary<string, byte[]>> s_ffmpegReadings = new(() =>
+    {
+        using var folder = new TempFolder();
+        var readings = new System.Collections.Concurrent.ConcurrentDictionary<string, byte[]>();
+        Parallel.ForEach(s_samples.Values.Select((sample, index) => (sample, index)), new ParallelOptions { MaxDegreeOfParallelism = 6 },
+            item =>
+            {
+                string path = folder.File($"sample{item.index}.png");
+                File.WriteAllBytes(path, item.sample.File);
+                readings[item.sample.Name] = FfmpegRgba(path, SAMPLE_WIDTH * SAMPLE_HEIGHT * 4);
+            });
+        return new(readings);
+    });
+
+    private static byte[] FfmpegRgba(string path, int size)
+    {
+        var info = new ProcessStartInfo("ffmpeg", ["-v", "error", "-i", path, "-f", "rawvideo", "-pix_fmt", "rgba", "-"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var ffmpeg = Process.Start(info)!;
+        var errors = ffmpeg.StandardError.ReadToEndAsync();
+        using var pixels = new MemoryStream();
+        ffmpeg.StandardOutput.BaseStream.CopyTo(pixels);
+        if (!ffmpeg.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            ffmpeg.Kill();
+            Assert.Fail("ffmpeg did not finish");
+        }
+        Assert.True(ffmpeg.ExitCode == 0 && pixels.Length == size, $"ffmpeg: exit {ffmpeg.ExitCode}, {pixels.Length} bytes; {errors.Result}");
+        return pixels.ToArray();
     }
 
     private const int MUTATIONS_PER_SAMPLE = 60;
