@@ -62,17 +62,29 @@ public sealed class FirehoseProvider : BaseProvider
         m_eventCache.Clear();
     }
 
+    /// <summary>
+    /// Sends the cache and the stored events as one batch. Without an end point nothing is sent and the cache joins the
+    /// store, to go with the first batch that has one; the store is emptied only by a batch that goes out.
+    /// </summary>
     public void SendEventsToHTTP()
     {
-        var batch = new List<Hashtable>(m_eventCache.Count);
+        var cached = new List<Hashtable>(m_eventCache.Count);
         foreach (var data in m_eventCache)
-            batch.Add(data.ToHashtable());
-        batch.AddRange(m_localStorage.GetAllEventsFromStorage(clear: true));
-
-        string body = EncodeBatch(batch, Umbrella.Server?.GetPlayerID() ?? "");
+            cached.Add(data.ToHashtable());
         string endPoint = GetAPIEndPoint();
-        if (endPoint.Length == 0 || body.Length == 0)
+        if (endPoint.Length == 0)
+        {
+            m_localStorage.SaveEvents(cached);
             return;
+        }
+
+        var batch = cached;
+        batch.AddRange(m_localStorage.GetAllEventsFromStorage(clear: false));
+        string body = EncodeBatch(batch, Umbrella.Server?.GetPlayerID() ?? "");
+        // Only tables the writer cannot take, which no later batch could take either.
+        if (body.Length == 0)
+            return;
+        m_localStorage.Clear();
         AddEventToServer(endPoint, body, batch);
     }
 

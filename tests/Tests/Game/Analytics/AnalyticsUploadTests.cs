@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Cremolo.GameServer;
 using ZvAnalytics.Analytics;
 using ZvCore;
+using ZvCore.Interface;
 using ZvGameSettings.GameSettings;
 using ZvServer.Server;
 
@@ -105,6 +106,29 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
         Assert.Equal(["f", "g", "h", "i", "j", "a", "b", "c", "d", "e"], Names(Batches[0]));
         Assert.Equal(0, Uploader.LocalStorage.Count);
         Assert.Contains("EventErrorCallback", game.Host.Errors);
+    }
+
+    [Fact]
+    public void WithoutAnEndPointTheEventsAndTheStoredOnesWaitForOne()
+    {
+        var game = Boot();
+        m_server.Fail(new FaultPlan(Fault.STATUS, Status: 503, Endpoint: LoopbackGameServer.ANALYTICS_PATH));
+        Log("a", "b", "c", "d", "e");
+        game.Host.StepUntilAnswered(() => Uploader.LocalStorage.Count == COUNT_TO_SEND, "the refused batch in the store");
+
+        var firehose = Zorvane.GetGameSettings()!.firehoseSettings!;
+        string? live = firehose.apiEndPoint;
+        (firehose.apiEndPoint, DeploymentConfig.Current.analyticsTestEndPoint) = ("", "");
+        Log("f", "g", "h", "i", "j");
+        game.Host.StepSeconds(2);
+        Assert.Empty(Batches);
+        Assert.Equal(2 * COUNT_TO_SEND, Uploader.LocalStorage.Count);
+
+        firehose.apiEndPoint = live;
+        Log("k", "l", "m", "n", "o");
+        WaitForBatches(1);
+        Assert.Equal(["k", "l", "m", "n", "o", "a", "b", "c", "d", "e", "f", "g", "h", "i", "j"], Names(Batches[0]));
+        Assert.Equal(0, Uploader.LocalStorage.Count);
     }
 
     [Fact]
