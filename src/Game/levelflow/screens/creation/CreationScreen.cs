@@ -169,9 +169,14 @@ public class CreationScreen : Screen
     public void DoneButtonPressed()
     {
         GameSound.Button();
-        GameplayEvents.SendCategoryFinished();
         if (m_currentCategory?.categoryType == CreationCategory.CategoryType.SELECT_GLASS)
+        {
             GameplayEvents.SendGlassSelectedEvent();
+            // The glass minigame refuses a confirmation with no glass on show; the tab is then not finished.
+            if (CoffeeManager.Instance.currentGlass == null)
+                return;
+        }
+        GameplayEvents.SendCategoryFinished();
         m_intTimer = 0;
         GameManager.Instance.CreationTabFinished(true);
     }
