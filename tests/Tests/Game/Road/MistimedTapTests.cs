@@ -57,6 +57,39 @@ public sealed class MistimedTapTests : IDisposable
         Assert.Empty(ShownDoneButtons((CreationScreen)Current!));
     }
 
+    [Fact]
+    public void DoneTappedAgainWhileTheLevelsEndInterstitialLoadsEndsTheLevelOnce()
+    {
+        StartAt(0, SLOW_AD_LOAD);
+        SwitchOnTabEndInterstitials();
+        int level = LevelProgress.CurrentLevel;
+        var screen = PlayUntil(() => Current is CreationScreen creation && Shown(creation.m_doneButton));
+        var done = screen.m_doneButton!;
+        var item = screen.CurrentPanel!.m_spawnedItems.Find(candidate => candidate.m_button is { IsInteractable: true })!;
+
+        // Taps within the half second before the wait for the ad covers the screen.
+        Host.Tap(done);
+        Host.Step(4);
+        Host.Tap(done);
+        Host.Step(4);
+        Host.Tap(item.m_button!);
+        Host.Step(4);
+        Host.Tap(done);
+        Assert.Equal(level + 1, LevelProgress.CurrentLevel);
+        Assert.Same(screen, Current);
+
+        // The player taps on through the wait, which ends it.
+        for (int tap = 0; tap < 4; tap++)
+        {
+            Host.Tap(done);
+            Host.StepSeconds(0.2f);
+        }
+        Host.StepUntil(() => Current is LevelCompleteScreen);
+        Host.StepSeconds(1);
+        Assert.Equal(level + 1, LevelProgress.CurrentLevel);
+        Assert.Null(Scenes.Find<PouringScreen>());
+    }
+
     /// <summary>The game restarted on a save at this level; it stands on the start screen with the customer's order.</summary>
     private void StartAt(int level, float adLoadSeconds = 1.5f)
     {

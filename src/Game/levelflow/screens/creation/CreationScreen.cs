@@ -34,6 +34,9 @@ public class CreationScreen : Screen
     public SceneObject? m_nextFTUE;
     public SceneObject? m_scrollFTUE;
 
+    /// <summary>Over all the screen's controls: they take no presses while a finished tab waits for the road.</summary>
+    public CanvasGroup? m_controls;
+
     public CreationCategory? m_currentCategory;
     public bool m_showingStirButton;
     public bool m_isRVUndo;
@@ -41,6 +44,9 @@ public class CreationScreen : Screen
     public bool m_showNeedsPurchaseFTUE;
     public CreationIngredientBase? m_needsPurchaseFTUEItem;
     public float m_intTimer;
+
+    /// <summary>Done was pressed and the road has not yet answered with the next tab; it may be waiting for an ad.</summary>
+    public bool m_waitingForRoad;
 
     private CreationPanel? m_listenedPanel;
 
@@ -110,6 +116,7 @@ public class CreationScreen : Screen
         m_isRVUndo = undo?.rvUndoOn == true && (undo.firstUndoFree != true || GameManager.Instance.undosPerLevel > 0);
         m_isIntUndo = InterstitialLocations.CanShow(AdLocations.Ints.UNDO_INT);
         m_undoRVIcon.OrNull()?.SetActive(m_isRVUndo);
+        TakePresses(true);
     }
 
     /// <summary>Stir from two liquid uses on, done from one, undo once something is in this tab after the first level.</summary>
@@ -166,8 +173,11 @@ public class CreationScreen : Screen
         item.TogglePointFTUE(!offRight);
     }
 
+    /// <summary>Finishes the tab once: until the road shows the next tab, the screen takes no further presses.</summary>
     public void DoneButtonPressed()
     {
+        if (m_waitingForRoad)
+            return;
         GameSound.Button();
         if (m_currentCategory?.categoryType == CreationCategory.CategoryType.SELECT_GLASS)
         {
@@ -178,11 +188,15 @@ public class CreationScreen : Screen
         }
         GameplayEvents.SendCategoryFinished();
         m_intTimer = 0;
+        // Before the road is told: an interstitial that answers at once brings the next tab inside the call.
+        TakePresses(false);
         GameManager.Instance.CreationTabFinished(true);
     }
 
     public void StirButtonPressed()
     {
+        if (m_waitingForRoad)
+            return;
         GameSound.Button();
         m_stirFTUE.OrNull()?.SetActive(false);
         GameplayEvents.SendStartStirring();
@@ -191,6 +205,8 @@ public class CreationScreen : Screen
 
     public void UndoPressed()
     {
+        if (m_waitingForRoad)
+            return;
         GameSound.Button();
         if (m_isRVUndo)
             RoadAds.Rewarded(AdLocations.Reward.UNDO, UndoRewardComplete, UndoRewardComplete);
@@ -220,6 +236,14 @@ public class CreationScreen : Screen
     }
 
     private void ResetIntTimer() => m_intTimer = 0;
+
+    /// <summary>The strip, done, stir and undo all answer to the group; taps on them are swallowed while it is off.</summary>
+    private void TakePresses(bool takes)
+    {
+        m_waitingForRoad = !takes;
+        if (m_controls.IsAlive())
+            m_controls.Interactable = takes;
+    }
 
     private void StopListening()
     {
