@@ -254,6 +254,9 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>The creation screen's undo: the glass slides away, the tab is taken back, and the glass comes back.</summary>
     public void UndoPressed()
     {
+        // The glass of the first undo is still sliding, and may already be destroyed.
+        if (m_isDoingUndo)
+            return;
         if (CoffeeManager.Instance.currentGlass is not { } glass)
         {
             Log.Error("There is no glass to undo.");

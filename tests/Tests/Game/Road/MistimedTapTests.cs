@@ -8,7 +8,7 @@ namespace Cremolo.Tests;
 
 /// <summary>
 /// Taps at the wrong moment on the real road, through the engine's pointer: done before there is anything to finish,
-/// and done again while the road is still busy with the first press. The road bot plays the level up to the
+/// and done or undo again while the road is still busy with the first press. The road bot plays the level up to the
 /// moment under test; from there the test's own finger takes over.
 /// </summary>
 public sealed class MistimedTapTests : IDisposable
@@ -88,6 +88,38 @@ public sealed class MistimedTapTests : IDisposable
         Host.StepSeconds(1);
         Assert.Equal(level + 1, LevelProgress.CurrentLevel);
         Assert.Null(Scenes.Find<PouringScreen>());
+    }
+
+    [Fact]
+    public void UndoTappedAgainDuringItsSlideUndoesOnceAndTheInterfaceComesBack()
+    {
+        StartAt(1);
+        var screen = PlayUntil(() => Current is CreationScreen creation && Tab == CreationCategory.CategoryType.LIQUID
+            && Shown(creation.m_undoButton) && !GameManager.Instance.isDoingUndo);
+        var undo = screen.m_undoButton!;
+        Assert.True(CoffeeManager.Instance.FluidIngredientsUsed() > 0);
+
+        Host.Tap(undo);
+        Host.StepSeconds(0.15f);
+        // Mid-slide the creation screen is fading out and lets taps through to nothing.
+        var group = screen.GetComponent<CanvasGroup>()!;
+        Assert.True(group.Alpha < 1 && !group.BlocksRaycasts);
+        Host.Tap(undo);
+        Host.StepSeconds(0.2f);
+        Host.Tap(undo);
+        Host.StepUntil(() => !GameManager.Instance.isDoingUndo, 120);
+        Host.StepSeconds(0.5f);
+
+        Assert.Equal(1, GameManager.Instance.undosPerLevel);
+        Assert.Equal(0, CoffeeManager.Instance.FluidIngredientsUsed());
+        Assert.NotNull(CoffeeManager.Instance.currentGlass);
+        Assert.True(group.Alpha == 1 && group.BlocksRaycasts);
+        Assert.False(Shown(undo));
+        // The strip takes a tap again: the liquid's minigame opens.
+        var liquid = screen.CurrentPanel!.m_spawnedItems.Find(candidate => candidate.m_button is { IsInteractable: true }
+            && candidate.Data is LiquidIngredientData { liquidData: not null })!;
+        Host.Tap(liquid.m_button!);
+        Host.StepUntil(() => Current is PouringScreen or HeatingGameScreen or BlendingGameScreen, 300);
     }
 
     /// <summary>The game restarted on a save at this level; it stands on the start screen with the customer's order.</summary>

@@ -45,7 +45,10 @@ public class CreationScreen : Screen
     public CreationIngredientBase? m_needsPurchaseFTUEItem;
     public float m_intTimer;
 
-    /// <summary>Done was pressed and the road has not yet answered with the next tab; it may be waiting for an ad.</summary>
+    /// <summary>
+    /// Done or undo was pressed and the road has not yet answered with the next tab or the undone drink; it may be
+    /// waiting for an ad.
+    /// </summary>
     public bool m_waitingForRoad;
 
     private CreationPanel? m_listenedPanel;
@@ -205,9 +208,10 @@ public class CreationScreen : Screen
 
     public void UndoPressed()
     {
-        if (m_waitingForRoad)
+        if (m_waitingForRoad || GameManager.Instance.isDoingUndo)
             return;
         GameSound.Button();
+        TakePresses(false);
         if (m_isRVUndo)
             RoadAds.Rewarded(AdLocations.Reward.UNDO, UndoRewardComplete, UndoRewardComplete);
         else if (m_isIntUndo)
@@ -220,6 +224,9 @@ public class CreationScreen : Screen
     {
         GameManager.Instance.UndoPressed();
         GameplayEvents.SendUndoPressedAnalytics(m_isRVUndo);
+        // An undo that could not start leaves the tab as it was, and usable; one that did rebuilds the tab.
+        if (!GameManager.Instance.isDoingUndo && this.IsAlive())
+            TakePresses(true);
     }
 
     protected override void OnUpdate()
