@@ -1,10 +1,14 @@
 using Cremolo.Platform.UI;
+using ZvCore.UI;
 using ZvGameplay;
 using ZvUserInterface;
 
 namespace Cremolo.Tests;
 
-/// <summary>The screens that show a back arrow: the arrow leads back to the start screen.</summary>
+/// <summary>
+/// The screens that show a back arrow, the cup shop and the cafe shop: the arrow leads back to the start screen, and
+/// Escape, the desktop's back button, does what a tap on the arrow would do. Elsewhere only pop-ups answer it.
+/// </summary>
 public sealed class BackArrowTests : GameTest
 {
     private static Screen? Current => ScreenManager.Instance.GetCurrentScreen();
@@ -35,6 +39,55 @@ public sealed class BackArrowTests : GameTest
         Host.Pointer.Tap(new Vector2(Display.Width * 0.5f, Display.Height * 0.3f));
         Host.Step(3);
         Assert.IsType<CreationScreen>(Current);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeLeavesAShopAsItsBackArrowDoes(bool cafeShop)
+    {
+        if (cafeShop)
+        {
+            MetaShopManager.Instance.EnterShop(false);
+            Host.StepUntil(() => Current is MetaShopScreen && !PopUpBase.IsTherePopupActive(), 600);
+        }
+        else
+            OpenCupShop();
+
+        Host.PressKey(Key.ESCAPE);
+        Host.StepUntil(() => Current is StartScreen && !PopUpBase.IsTherePopupActive(), 600);
+        Assert.True(Current!.SceneObject.ActiveInHierarchy);
+        Assert.False(MetaShopManager.Instance.InShop);
+    }
+
+    [Fact]
+    public void EscapeLeavesTheCupShopOnlyWhenATapOnItsArrowWouldAndNeverLeavesTheStartScreen()
+    {
+        var start = Assert.IsType<StartScreen>(Current);
+        Host.PressKey(Key.ESCAPE);
+        Host.Step(3);
+        Assert.Same(start, Current);
+        Assert.False(start.m_hasClickedStart);
+
+        var shop = OpenCupShop();
+        // A pop-up over the shop takes the back button for itself.
+        Host.IsNetworkReachable = false;
+        PopUpBase.ShowPopup<PopUpBase>(PopUpInfo.Template);
+        Host.Step();
+        Host.PressKey(Key.ESCAPE);
+        Host.StepSeconds(1);
+        Assert.False(PopUpBase.IsTherePopupActive());
+        Assert.Same(shop, Current);
+
+        // Right after an item is pressed the shop's input blocker swallows taps, the arrow's too.
+        Host.Tap(Item(shop, "cup_cream").m_mainButton!);
+        Host.PressKey(Key.ESCAPE);
+        Host.Step(2);
+        Assert.Same(shop, Current);
+        Host.StepSeconds(1);
+        Host.PressKey(Key.ESCAPE);
+        Host.Step(2);
+        Assert.Same(start, Current);
     }
 
     private ObjectCustomisationScreen OpenCupShop()
