@@ -6,7 +6,7 @@ namespace Cremolo.Platform.Window;
 /// Draws every camera's view into the window. The engine's space is left-handed and OpenGL's is right-handed; the
 /// view matrix mirrors one into the other, so the picture is the same and front faces are still clockwise in it.
 /// </summary>
-internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases) : IDisposable
+internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases, PassTimer timer) : IDisposable
 {
     private readonly DrawList m_list = new();
     private readonly MeshCache m_meshes = new();
@@ -30,7 +30,8 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         Gl.Disable(Gl.SCISSOR_TEST);
         Gl.Disable(Gl.DEPTH_TEST);
         Gl.Viewport(0, 0, Display.Width, Display.Height);
-        m_target.End();
+        timer.Begin(DrawPass.EDGE_FILTER);
+        m_target.End(timer);
         m_meshes.ReleaseUnused();
     }
 
@@ -60,7 +61,11 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
         Gl.Enable(Gl.DEPTH_TEST);
         if (shadows is { } window)
+        {
+            timer.Begin(DrawPass.SHADOW);
             DrawShadowMap(window);
+        }
+        timer.Begin(DrawPass.SCENE);
 
         Gl.BindFramebuffer(Gl.FRAMEBUFFER, m_target.Framebuffer);
         Gl.Viewport(area.X, area.Y, area.Width, area.Height);
@@ -70,6 +75,8 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
 
         foreach (ref readonly var item in m_list.Visible)
         {
+            if (item.Stage >= DrawStage.LIQUID)
+                timer.Begin(DrawPass.TRANSPARENT);
             if (item.Stage == DrawStage.LIQUID)
                 CopySceneDepth(PixelArea.Of(ScreenRect(camera, item.Bounds)));
             SetState(item);
@@ -77,6 +84,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         }
 
         RestoreRaylibState();
+        timer.Begin(DrawPass.INTERFACE);
         canvases.DrawWorld(camera, textures);
     }
 
@@ -84,6 +92,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     {
         m_shaders.For(item, role).Use(item, textures);
         m_meshes.Draw(item.Mesh);
+        timer.CountDraw();
     }
 
     private void DrawShadowMap(ShadowWindow window)
