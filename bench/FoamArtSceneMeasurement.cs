@@ -7,7 +7,7 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames in a real window, from one buffer swap to the next, while the harness's foam-art scene draws its
 /// heart: the booted game, a latte in its glass, the jug pouring, the latte art stepping and the foam-art screen over
-/// it; and the frames before the first pour, the screen waiting for the player. Goal: a 95th percentile of 16.7 ms (60
+/// it; and the frames before the first pour, once the minigame has opened, its screen waiting for the player. Goal: a 95th percentile of 16.7 ms (60
 /// fps) with anti-aliasing at 540 x 960 with software OpenGL, and 0 B a frame.
 /// </summary>
 internal sealed class FoamArtSceneMeasurement : Component
@@ -15,8 +15,8 @@ internal sealed class FoamArtSceneMeasurement : Component
     /// <summary>Enough for the start-up, the pours and the drawing.</summary>
     private const int FRAMES = FoamArtMinigameScene.HEART_FRAME + 60;
 
-    /// <summary>Frames of the scene before the first pour that are not timed: it builds itself and its shaders.</summary>
-    private const int SETTLING_FRAMES = 60;
+    /// <summary>Frames after the minigame has opened that are not timed: it builds its simulation and screen.</summary>
+    private const int SETTLING_FRAMES = 30;
 
     /// <summary>The first frames of the pour start the latte art's simulation.</summary>
     private const int POUR_STARTING_FRAMES = 10;
@@ -59,7 +59,8 @@ internal sealed class FoamArtSceneMeasurement : Component
         bool pouring = Scenes.Find<LattePourer>()?.IsPouring() == true;
         if (!pouring && m_pouringFrames == 0)
         {
-            m_waiting.Frame(timed: ++m_waitingFrames > SETTLING_FRAMES);
+            if (Scenes.Find<FoamArtMinigame>() != null)
+                m_waiting.Frame(timed: ++m_waitingFrames > SETTLING_FRAMES);
             return;
         }
         if (pouring)

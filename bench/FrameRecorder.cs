@@ -44,9 +44,12 @@ internal sealed class FrameRecorder
     private long m_allocated;
     private long m_allocatingSince = -1;
 
-    public FrameRecorder(string screen, FrameGoal goal, int expectedFrames = 300)
+    private readonly bool m_findsGarbage;
+
+    /// <param name="findsGarbage">Whether to tell which parts of the frames allocated; only one recorder may at a time.</param>
+    public FrameRecorder(string screen, FrameGoal goal, int expectedFrames = 300, bool findsGarbage = true)
     {
-        (Screen, Goal) = (screen, goal);
+        (Screen, Goal, m_findsGarbage) = (screen, goal, findsGarbage);
         m_milliseconds.Capacity = expectedFrames;
         foreach (var list in m_driver.Concat(m_processor).Concat(m_calls))
             list.Capacity = expectedFrames;
@@ -63,10 +66,17 @@ internal sealed class FrameRecorder
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (m_findsGarbage && m_milliseconds.Count == 0)
+        {
+            AllocationProfile.Enabled = true;
+            AllocationProfile.Clear();
+        }
         if (timed && m_lastFrameAt != 0)
         {
             m_milliseconds.Add(Stopwatch.GetElapsedTime(m_lastFrameAt, now).TotalMilliseconds);
             m_allocated += allocated - m_allocatingSince;
+            if (Environment.GetEnvironmentVariable("CREMOLO_BENCH_BIG") != null && allocated - m_allocatingSince > 4096)
+                Console.WriteLine($"frame {Time.FrameCount}: {allocated - m_allocatingSince} B; engine frames so far {AllocationProfile.FrameBytes}");
             for (int i = 0; i < s_passes.Length; i++)
             {
                 m_driver[i].Add(DrawProfile.DriverMilliseconds(s_passes[i]));
@@ -104,6 +114,8 @@ internal sealed class FrameRecorder
     {
         var row = Row();
         ScreenTable.Add(row);
+        if (m_findsGarbage && row.BytesPerFrame > 0)
+            Console.WriteLine($"    allocated a frame by:\n{AllocationProfile.Describe(row.Frames)}\n  {row.BytesPerFrame - AllocationProfile.FrameBytes / row.Frames,8} B outside the engine's frame");
         return row;
     }
 

@@ -55,7 +55,7 @@ internal sealed class RoadMeasurement : Component
         if (m_startScreenFrames <= SETTLING_FRAMES)
             return;
         if (!m_byScreen.TryGetValue(screen, out var recorder))
-            m_byScreen[screen] = recorder = new FrameRecorder($"road: {screen}", FrameGoal.Road, FRAMES);
+            m_byScreen[screen] = recorder = new FrameRecorder($"road: {screen}", FrameGoal.Road, FRAMES, findsGarbage: false);
         // The frame in which a screen opens is the new screen's: it holds the cost of building it.
         if (m_lastScreen != null && m_lastScreen != screen)
             recorder.TakeOver(m_byScreen[m_lastScreen]);

@@ -47,11 +47,11 @@ internal sealed class ShopSceneMeasurement : Component
         {
             ShopStage.Open(money: 1_000_000);
             var shop = MetaShopManager.Instance;
-            shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, ShopBenchmark.EXTRA_ITEMS).Select(ShopBenchmark.ExtraItem)];
+            ShopStage.AddExtraItems(shop);
             // Slow enough that no item is bought while the frames are timed.
             shop.m_moneyDropTime = 5000;
             shop.EnterShop(false);
-            CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(2, ShopBenchmark.AddCustomers));
+            CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(2, ShopStage.AddCustomers));
             new SceneObject("Measurement").AddComponent<ShopSceneMeasurement>();
         };
     }

@@ -51,6 +51,7 @@ internal sealed class WindowHost : IDisposable
         double lastFrameAt = clock.Seconds;
         while (!Raylib.WindowShouldClose() && !m_engine.QuitRequested && Time.FrameCount != m_options.Frames)
         {
+            long since = AllocationProfile.Start();
             PollWindowState();
             m_audio?.IsSuspended = m_engine.IsPaused;
             if (m_engine.IsPaused)
@@ -64,6 +65,8 @@ internal sealed class WindowHost : IDisposable
 
             ApplyPacing();
             input.Poll();
+            if (AllocationProfile.IsOn)
+                AllocationProfile.Add(AllocationProfile.WINDOW, typeof(WindowHost), since);
             double now = clock.Seconds;
             m_engine.RunFrame(IsScripted ? SCRIPTED_DELTA : (float)(now - lastFrameAt), draw);
             lastFrameAt = now;

@@ -23,11 +23,17 @@ public sealed class CanvasSystem : EngineSystem
 
     protected internal override void BeforeRender()
     {
+        long since = AllocationProfile.Start();
         FitScreen();
         foreach (var canvas in m_canvases)
             if (canvas.RootCanvas == canvas)
                 LayoutPass.Run(canvas.Transform);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add("layout", typeof(CanvasSystem), since);
+        since = AllocationProfile.Start();
         m_order.Collect(Canvases);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add("draw order", typeof(CanvasSystem), since);
         m_batcher.Build(m_order);
     }
 

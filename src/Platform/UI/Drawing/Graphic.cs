@@ -51,7 +51,10 @@ public abstract class Graphic : UIComponent
 
         m_mesh.Clear();
         m_meshRect = RectTransform.Rect;
+        long since = AllocationProfile.Start();
         BuildMesh(m_mesh, m_meshRect);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add(nameof(BuildMesh), GetType(), since);
         m_meshTexture = MeshTexture;
 
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
