@@ -1,4 +1,5 @@
 using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
 
 namespace Cremolo.Platform.Window;
 
@@ -23,7 +24,9 @@ internal sealed class FrameRenderer : IDisposable
         m_timer.Begin(DrawPass.INTERFACE);
         m_canvases.DrawOverlays(m_textures);
         m_timer.EndFrame();
-        m_textures.ReleaseUnused();
+        // What the views use is kept while a screen hides them.
+        if (!CanvasSystem.Current.HidesCameras)
+            m_textures.ReleaseUnused();
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
 
 namespace Cremolo.Platform.Window;
 
@@ -20,11 +21,13 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
     {
-        m_target.Begin(Display.Width, Display.Height, Camera.All.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
-        if (Camera.All is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
+        // Under a screen that hides them the views cost as much as ever, for nothing.
+        var cameras = CanvasSystem.Current.HidesCameras ? [] : Camera.All;
+        m_target.Begin(Display.Width, Display.Height, cameras.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
+        if (cameras is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
             Clear(Color.Black);
 
-        foreach (var camera in Camera.All)
+        foreach (var camera in cameras)
             Draw(camera);
 
         Gl.Disable(Gl.SCISSOR_TEST);
@@ -32,7 +35,9 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         Gl.Viewport(0, 0, Display.Width, Display.Height);
         timer.Begin(DrawPass.EDGE_FILTER);
         m_target.End(timer);
-        m_meshes.ReleaseUnused();
+        // Behind such a screen nothing is used, and all would have to go up again once it closes.
+        if (!cameras.IsEmpty)
+            m_meshes.ReleaseUnused();
     }
 
     public void Dispose()

@@ -23,6 +23,9 @@ public abstract class Graphic : UIComponent
 
     protected virtual Texture MeshTexture => Texture.White;
 
+    /// <summary>Whether the mesh fills the whole rectangle with the colour's own opacity, as a plain box does.</summary>
+    internal virtual bool IsOpaqueBox => false;
+
     /// <summary>Adds the triangles, in the space of <paramref name="rect"/>, to an empty mesh.</summary>
     protected abstract void BuildMesh(UIMesh mesh, Rect rect);
 
