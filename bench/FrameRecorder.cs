@@ -21,8 +21,9 @@ internal readonly record struct FrameGoal(double P95Milliseconds, double? MaxMil
 }
 
 /// <summary>One line of the table: a screen's frames in milliseconds, and where its drawing went.</summary>
+/// <param name="ProcessorPerFrame">Milliseconds of processor time of all the process's threads a frame: the work, however loaded the machine.</param>
 internal sealed record ScreenRow(string Screen, int Frames, double Median, double P95, double Max, long BytesPerFrame,
-    FrameGoal Goal, double[] PassDriver, double[] PassProcessor, double[] PassCalls)
+    FrameGoal Goal, double[] PassDriver, double[] PassProcessor, double[] PassCalls, double ProcessorPerFrame = double.NaN)
 {
     public bool Met => Goal.MetBy(this);
 }
@@ -35,6 +36,7 @@ internal sealed record ScreenRow(string Screen, int Frames, double Median, doubl
 internal sealed class FrameRecorder
 {
     private static readonly DrawPass[] s_passes = Enum.GetValues<DrawPass>();
+    private static readonly Process s_process = Process.GetCurrentProcess();
 
     private readonly List<double> m_milliseconds = [];
     private readonly List<double>[] m_driver = [.. s_passes.Select(_ => new List<double>())];
@@ -43,6 +45,8 @@ internal sealed class FrameRecorder
     private long m_lastFrameAt;
     private long m_allocated;
     private long m_allocatingSince = -1;
+    private TimeSpan m_processorTime;
+    private TimeSpan m_processorSince;
 
     private readonly bool m_findsGarbage;
 
@@ -66,6 +70,7 @@ internal sealed class FrameRecorder
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var processor = s_process.TotalProcessorTime;
         if (m_findsGarbage && m_milliseconds.Count == 0)
         {
             AllocationProfile.Enabled = true;
@@ -75,6 +80,7 @@ internal sealed class FrameRecorder
         {
             m_milliseconds.Add(Stopwatch.GetElapsedTime(m_lastFrameAt, now).TotalMilliseconds);
             m_allocated += allocated - m_allocatingSince;
+            m_processorTime += processor - m_processorSince;
             if (Environment.GetEnvironmentVariable("CREMOLO_BENCH_BIG") != null && allocated - m_allocatingSince > 4096)
                 Console.WriteLine($"frame {Time.FrameCount}: {allocated - m_allocatingSince} B; engine frames so far {AllocationProfile.FrameBytes}");
             for (int i = 0; i < s_passes.Length; i++)
@@ -85,6 +91,7 @@ internal sealed class FrameRecorder
             }
         }
         m_lastFrameAt = now;
+        m_processorSince = processor;
         // Read after the sums above, so that the recorder's own lists are not counted as the screen's.
         m_allocatingSince = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -95,7 +102,7 @@ internal sealed class FrameRecorder
     /// <summary>Goes on timing where the other recorder stopped, which pauses: the frame that ends next is this one's.</summary>
     public void TakeOver(FrameRecorder other)
     {
-        (m_lastFrameAt, m_allocatingSince) = (other.m_lastFrameAt, other.m_allocatingSince);
+        (m_lastFrameAt, m_allocatingSince, m_processorSince) = (other.m_lastFrameAt, other.m_allocatingSince, other.m_processorSince);
         other.Pause();
     }
 
@@ -106,7 +113,8 @@ internal sealed class FrameRecorder
             return new ScreenRow(Screen, 0, double.NaN, double.NaN, double.NaN, 0, Goal, [], [], []);
         return new ScreenRow(Screen, sorted.Length, sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, sorted.Length * 95 / 100)],
             sorted[^1], m_allocated / sorted.Length, Goal,
-            [.. m_driver.Select(Median)], [.. m_processor.Select(Median)], [.. m_calls.Select(Median)]);
+            [.. m_driver.Select(Median)], [.. m_processor.Select(Median)], [.. m_calls.Select(Median)],
+            m_processorTime.TotalMilliseconds / sorted.Length);
     }
 
     /// <summary>Prints the row, and adds it to the table of a run of <c>screens</c>.</summary>

@@ -18,7 +18,13 @@ internal sealed class RoadMeasurement : Component
     /// <summary>The fade from the splash to the start screen, which loads the main scene behind it.</summary>
     private const int SETTLING_FRAMES = 30;
 
+    /// <summary>A frame slower than this is a hitch, and the report says where its time went.</summary>
+    private const double HITCH_MILLISECONDS = 50;
+
+    private static readonly FrameSection[] s_sections = Enum.GetValues<FrameSection>();
+
     private readonly Dictionary<string, FrameRecorder> m_byScreen = [];
+    private readonly List<string> m_hitches = [];
     private string? m_lastScreen;
     private int m_startScreenFrames;
 
@@ -56,6 +62,12 @@ internal sealed class RoadMeasurement : Component
             return;
         if (!m_byScreen.TryGetValue(screen, out var recorder))
             m_byScreen[screen] = recorder = new FrameRecorder($"road: {screen}", FrameGoal.Road, FRAMES, findsGarbage: false);
+        // The sections are of the frame before, which has ended as a whole: the hitch is told a frame late.
+        if (m_lastScreen != null && FrameProfile.Milliseconds(FrameSection.UPDATE) + FrameProfile.Milliseconds(FrameSection.RENDER)
+            + FrameProfile.Milliseconds(FrameSection.LATE_UPDATE) > HITCH_MILLISECONDS)
+            m_hitches.Add($"frame {Time.FrameCount - 1} ({m_lastScreen}): " + string.Join(", ", s_sections.Select(section =>
+                FormattableString.Invariant($"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {FrameProfile.Milliseconds(section):F0}"))) + " ms");
+
         // The frame in which a screen opens is the new screen's: it holds the cost of building it.
         if (m_lastScreen != null && m_lastScreen != screen)
             recorder.TakeOver(m_byScreen[m_lastScreen]);
@@ -67,5 +79,8 @@ internal sealed class RoadMeasurement : Component
     {
         foreach (var recorder in m_byScreen.Values.OrderByDescending(recorder => recorder.Row().Median))
             recorder.Report();
+        Console.WriteLine($"{m_hitches.Count} frames over {HITCH_MILLISECONDS} ms in update, late update and drawing:");
+        foreach (string hitch in m_hitches)
+            Console.WriteLine("    " + hitch);
     }
 }

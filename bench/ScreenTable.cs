@@ -83,7 +83,7 @@ internal static class ScreenTable
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : "unknown";
 
     private static string Line(ScreenRow row) => string.Create(CultureInfo.InvariantCulture,
-        $"{row.Screen,-44} {row.Frames,5} frames, median {row.Median,5:F1} ms, 95% {row.P95,5:F1}, max {row.Max,6:F1}, {row.BytesPerFrame,6} B a frame; {row.Goal}: {(row.Met ? "met" : "NOT MET")}");
+        $"{row.Screen,-44} {row.Frames,5} frames, median {row.Median,5:F1} ms, 95% {row.P95,5:F1}, max {row.Max,6:F1}, {row.BytesPerFrame,6} B a frame, {row.ProcessorPerFrame,5:F1} ms of processor time a frame; {row.Goal}: {(row.Met ? "met" : "NOT MET")}");
 
     /// <summary>The driver's and the processor's medians of each pass, in milliseconds, and its draw calls.</summary>
     private static string Passes(ScreenRow row) => row.PassCalls.Length == 0 ? "" : string.Join(", ",
