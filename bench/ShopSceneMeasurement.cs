@@ -1,5 +1,4 @@
 using Cremolo.Harness;
-using Cremolo.Platform.Rendering;
 using Cremolo.Platform.Window;
 using ZvCore.Events;
 using ZvCore.Utils;
@@ -18,14 +17,10 @@ internal sealed class ShopSceneMeasurement : Component
     private const int WARM_UP_FRAMES = 120;
     private const int TIMED_FRAMES = 300;
 
-    /// <summary>
-    /// Still in the middle of the room; walking round it; standing on a pad, paying; and, to compare, standing with
-    /// every mesh drawn on its own rather than the still ones merged.
-    /// </summary>
-    private static readonly string[] s_cases = ["standing", "walking", "paying", "standing, unmerged"];
+    /// <summary>Still in the middle of the room; walking round it; standing on a pad, paying.</summary>
+    private static readonly string[] s_cases = ["standing", "walking", "paying"];
 
     private FrameRecorder? m_recorder;
-    private Vector3 m_standingAt;
     private int m_case;
     private int m_frame = -WARM_UP_FRAMES;
 
@@ -66,16 +61,9 @@ internal sealed class ShopSceneMeasurement : Component
 
     protected override void OnUpdate()
     {
-        RenderSettings.Current.MergesStillMeshes = s_cases[m_case] != "standing, unmerged";
-        if (m_case == 0 && m_frame == -WARM_UP_FRAMES)
-            m_standingAt = Character.Transform.Position;
         switch (s_cases[m_case])
         {
-            case "standing, unmerged" when m_frame == -WARM_UP_FRAMES:
-                Character.ControlStop();
-                Character.Transform.Position = m_standingAt;
-                break;
-            case "standing" or "standing, unmerged":
+            case "standing":
                 Character.ControlStop();
                 break;
             case "walking":

@@ -58,18 +58,9 @@ public sealed class DrawList
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
 
         bool profiled = AllocationProfile.IsOn;
-        bool merges = RenderSettings.Current.MergesStillMeshes;
-        if (merges)
-        {
-            var batches = StaticBatches.Current;
-            batches.Update();
-            foreach (var batch in batches.Batches)
-                if (batch.First is { } first && LayerMask.Contains(camera.CullingMask, first.SceneObject.Layer) && !batch.Mesh.Triangles.IsEmpty)
-                    Add(new DrawItem(first, batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Bounds), planes, eye, forward);
-        }
         foreach (var renderer in Renderer.All)
         {
-            if (renderer.m_batch != null && merges || !LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
+            if (!LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
                 continue;
             long since = AllocationProfile.Start();
             var shown = renderer.GetMesh(camera, out var toWorld);
@@ -79,23 +70,19 @@ public sealed class DrawList
                 continue;
 
             var material = renderer.SharedMaterial ?? renderer.DefaultMaterial;
-            Add(new DrawItem(renderer, mesh, material, toWorld, mesh.Bounds.Transformed(toWorld)), planes, eye, forward);
+            var item = new DrawItem(renderer, mesh, material, toWorld, mesh.Bounds.Transformed(toWorld));
+            if (item.CastsShadow)
+                m_shadowCasters.Add(item);
+            if (IsOutside(item.Bounds, planes))
+                continue;
+
+            float depth = Vector3.Dot(item.Bounds.Center - eye, forward);
+            m_keys.Add(item.Stage == DrawStage.OPAQUE
+                ? new SortKey((int)item.Stage, 0, depth, false, m_keys.Count)
+                : new SortKey((int)item.Stage, renderer.SortingOrder, -depth, material.Culling != FaceCulling.FRONT, m_keys.Count));
+            m_visible.Add(item);
         }
         CollectionsMarshal.AsSpan(m_keys).Sort(CollectionsMarshal.AsSpan(m_visible));
-    }
-
-    private void Add(in DrawItem item, ReadOnlySpan<Vector4> planes, Vector3 eye, Vector3 forward)
-    {
-        if (item.CastsShadow)
-            m_shadowCasters.Add(item);
-        if (IsOutside(item.Bounds, planes))
-            return;
-
-        float depth = Vector3.Dot(item.Bounds.Center - eye, forward);
-        m_keys.Add(item.Stage == DrawStage.OPAQUE
-            ? new SortKey((int)item.Stage, 0, depth, false, m_keys.Count)
-            : new SortKey((int)item.Stage, item.Renderer.SortingOrder, -depth, item.Material.Culling != FaceCulling.FRONT, m_keys.Count));
-        m_visible.Add(item);
     }
 
     private static bool IsOutside(Bounds bounds, ReadOnlySpan<Vector4> planes)

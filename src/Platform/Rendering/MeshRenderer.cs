@@ -25,9 +25,6 @@ public sealed class MeshRenderer : Renderer
     /// <summary>In world space, as drawn.</summary>
     public Bounds Bounds => (Shape?.Bounds ?? default).Transformed(Transform.LocalToWorld);
 
-    /// <summary>The mesh as drawn, unless morph targets reshape it: a static batch can take only a fixed one.</summary>
-    internal Mesh? StillMesh => Shape == Mesh ? Mesh : null;
-
     private Mesh? Shape => Mesh is { MorphTargets.IsEmpty: false } && m_weights.AsSpan().ContainsAnyExcept(0) ? Morph(Mesh) : Mesh;
 
     /// <summary>Makes an object that shows a mesh.</summary>

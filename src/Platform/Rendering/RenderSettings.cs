@@ -21,12 +21,6 @@ public sealed class RenderSettings : EngineSystem
     /// <summary>The most lights beside the main directional one that a view takes.</summary>
     public const int MAX_ADDITIONAL_LIGHTS = 4;
 
-    /// <summary>
-    /// Drawn frames for which a mesh must stand still to be merged: long enough that what animates or moves now and
-    /// then does not join and leave all the time.
-    /// </summary>
-    public const int STILL_FRAMES_TO_MERGE = 30;
-
     public static RenderSettings Current => Engine.Current.GetSystem<RenderSettings>();
 
     public AmbientMode AmbientMode { get; set; }
@@ -40,9 +34,6 @@ public sealed class RenderSettings : EngineSystem
 
     /// <summary>Samples per pixel of the cameras' views, from the next frame drawn; below 2 is off.</summary>
     public int AntiAliasing { get; set; }
-
-    /// <summary>Opaque meshes that stand still are drawn merged, a few calls for a room; off, each on its own.</summary>
-    public bool MergesStillMeshes { get; set; } = true;
 
     private const float DIRECTIONAL_SCORE = 1e6f;
 

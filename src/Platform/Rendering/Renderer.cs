@@ -47,19 +47,8 @@ public abstract class Renderer : Component
     /// </summary>
     protected internal abstract Mesh? GetMesh(Camera camera, out Matrix4x4 toWorld);
 
-    /// <summary>Where the static batches keep track of the renderer.</summary>
-    internal StaticBatches.Still m_still;
-    internal int m_stillFrames;
-    internal int m_mergeAfter;
-    internal StaticBatches.Batch? m_batch;
-
     protected internal override void OnEnable() => Shared.Renderers.Add(this);
-
-    protected internal override void OnDisable()
-    {
-        Shared.Renderers.Remove(this);
-        StaticBatches.Leave(this);
-    }
+    protected internal override void OnDisable() => Shared.Renderers.Remove(this);
 
     private sealed class Registry : EngineSystem
     {
