@@ -23,7 +23,8 @@ internal readonly record struct FrameGoal(double P95Milliseconds, double? MaxMil
 /// <summary>One line of the table: a screen's frames in milliseconds, and where its drawing went.</summary>
 /// <param name="ProcessorPerFrame">Milliseconds of processor time of all the process's threads a frame: the work, however loaded the machine.</param>
 internal sealed record ScreenRow(string Screen, int Frames, double Median, double P95, double Max, long BytesPerFrame,
-    FrameGoal Goal, double[] PassDriver, double[] PassProcessor, double[] PassCalls, double ProcessorPerFrame = double.NaN)
+    FrameGoal Goal, double[] PassDriver, double[] PassProcessor, double[] PassCalls, double ProcessorPerFrame = double.NaN,
+    double[]? PassTriangles = null)
 {
     public bool Met => Goal.MetBy(this);
 }
@@ -42,6 +43,7 @@ internal sealed class FrameRecorder
     private readonly List<double>[] m_driver = [.. s_passes.Select(_ => new List<double>())];
     private readonly List<double>[] m_processor = [.. s_passes.Select(_ => new List<double>())];
     private readonly List<double>[] m_calls = [.. s_passes.Select(_ => new List<double>())];
+    private readonly List<double>[] m_triangles = [.. s_passes.Select(_ => new List<double>())];
     private long m_lastFrameAt;
     private long m_allocated;
     private long m_allocatingSince = -1;
@@ -55,7 +57,7 @@ internal sealed class FrameRecorder
     {
         (Screen, Goal, m_findsGarbage) = (screen, goal, findsGarbage);
         m_milliseconds.Capacity = expectedFrames;
-        foreach (var list in m_driver.Concat(m_processor).Concat(m_calls))
+        foreach (var list in m_driver.Concat(m_processor).Concat(m_calls).Concat(m_triangles))
             list.Capacity = expectedFrames;
         DrawProfile.Enabled = true;
     }
@@ -88,6 +90,7 @@ internal sealed class FrameRecorder
                 m_driver[i].Add(DrawProfile.DriverMilliseconds(s_passes[i]));
                 m_processor[i].Add(DrawProfile.ProcessorMilliseconds(s_passes[i]));
                 m_calls[i].Add(DrawProfile.DrawCalls(s_passes[i]));
+                m_triangles[i].Add(DrawProfile.Triangles(s_passes[i]));
             }
         }
         m_lastFrameAt = now;
@@ -114,7 +117,7 @@ internal sealed class FrameRecorder
         return new ScreenRow(Screen, sorted.Length, sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, sorted.Length * 95 / 100)],
             sorted[^1], m_allocated / sorted.Length, Goal,
             [.. m_driver.Select(Median)], [.. m_processor.Select(Median)], [.. m_calls.Select(Median)],
-            m_processorTime.TotalMilliseconds / sorted.Length);
+            m_processorTime.TotalMilliseconds / sorted.Length, [.. m_triangles.Select(Median)]);
     }
 
     /// <summary>Prints the row, and adds it to the table of a run of <c>screens</c>.</summary>

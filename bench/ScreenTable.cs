@@ -88,7 +88,7 @@ internal static class ScreenTable
     /// <summary>The driver's and the processor's medians of each pass, in milliseconds, and its draw calls.</summary>
     private static string Passes(ScreenRow row) => row.PassCalls.Length == 0 ? "" : string.Join(", ",
         Enum.GetValues<DrawPass>().Select((pass, i) => string.Create(CultureInfo.InvariantCulture,
-            $"{pass.ToString().ToLowerInvariant().Replace('_', ' ')} {row.PassDriver[i]:F1}/{row.PassProcessor[i]:F1} ms {row.PassCalls[i]:F0} calls")));
+            $"{pass.ToString().ToLowerInvariant().Replace('_', ' ')} {row.PassDriver[i]:F1}/{row.PassProcessor[i]:F1} ms {row.PassCalls[i]:F0} calls {(row.PassTriangles?[i] ?? 0) / 1000:F1}k triangles")));
 
     private static void Print(List<ScreenRow> rows)
     {

@@ -9,8 +9,9 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames of the cafe shop in a real window, from one buffer swap to the next: 20 stations, 10 chatting
 /// customers and the cats, the character standing, walking on the joystick, and draining a station into its item.
-/// Goal: a 95th percentile of 16.7 ms (60 fps) at 540 x 960 with software OpenGL, as the game draws the shop (without
-/// anti-aliasing), and 0 B a frame standing and walking; paying allocates only the ledger's and analytics' records.
+/// The player walks in from the start screen, so that the shop is drawn as the game draws it, without anti-aliasing.
+/// Goal: a 95th percentile of 16.7 ms (60 fps) at 540 x 960 with software OpenGL, and 0 B a frame standing and
+/// walking; paying allocates only the ledger's and analytics' records.
 /// </summary>
 internal sealed class ShopSceneMeasurement : Component
 {
@@ -43,17 +44,27 @@ internal sealed class ShopSceneMeasurement : Component
     private static void Install()
     {
         CremoloGame.Install();
-        CoreEvents.OnSplashScreenCompleted += _ =>
-        {
-            ShopStage.Open(money: 1_000_000);
-            var shop = MetaShopManager.Instance;
-            ShopStage.AddExtraItems(shop);
-            // Slow enough that no item is bought while the frames are timed.
-            shop.m_moneyDropTime = 5000;
-            shop.EnterShop(false);
-            CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(2, ShopStage.AddCustomers));
-            new SceneObject("Measurement").AddComponent<ShopSceneMeasurement>();
-        };
+        CoreEvents.OnSplashScreenCompleted += _ => CoroutineHelper.Instance.Run(EnterFromTheStartScreen());
+    }
+
+    /// <summary>As a player walks in: from the start screen, once play has begun, so that the shop is drawn as the game draws it.</summary>
+    private static System.Collections.IEnumerator EnterFromTheStartScreen()
+    {
+        while (!ZvUserInterface.ScreenManager.Exist || ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is not StartScreen)
+            yield return null;
+        // A player's tap comes a moment later, after the first frame of play has set the view up for the cafe.
+        for (int frame = 0; frame < 30; frame++)
+            yield return null;
+        ShopStage.Open(money: 1_000_000);
+        var shop = MetaShopManager.Instance;
+        ShopStage.AddExtraItems(shop);
+        // Slow enough that no item is bought while the frames are timed.
+        shop.m_moneyDropTime = 5000;
+        shop.EnterShop(false);
+        yield return null;
+        yield return null;
+        ShopStage.AddCustomers();
+        new SceneObject("Measurement").AddComponent<ShopSceneMeasurement>();
     }
 
 

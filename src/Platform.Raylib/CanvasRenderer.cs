@@ -113,7 +113,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             {
                 Rlgl.EnableTexture(textures.Get(batch.Texture).Id);
                 Rlgl.DrawVertexArray(first, count);
-                m_timer.CountDraw();
+                m_timer.CountDraw(count / 3);
             }
             first += count;
         }

@@ -29,6 +29,8 @@ internal sealed class WindowHost : IDisposable
     public WindowHost(Engine engine, string title, LaunchOptions options)
     {
         (m_engine, m_options) = (engine, options);
+        // While the window opens and the splash shows, the code of the screens to come is compiled.
+        CodeWarmer.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without the always-run flag a minimised window blocks inside Raylib, and the pause would never be delivered.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);

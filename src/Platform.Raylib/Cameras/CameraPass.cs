@@ -97,7 +97,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     {
         m_shaders.For(item, role).Use(item, textures);
         m_meshes.Draw(item.Mesh);
-        timer.CountDraw();
+        timer.CountDraw(item.Mesh.Triangles.Length / 3);
     }
 
     private void DrawShadowMap(ShadowWindow window)

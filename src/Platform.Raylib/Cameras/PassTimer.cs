@@ -21,6 +21,7 @@ internal sealed unsafe class PassTimer : IDisposable
     private readonly double[] m_processor = new double[s_passes];
     private readonly double[] m_driver = new double[s_passes];
     private readonly int[] m_calls = new int[s_passes];
+    private readonly int[] m_triangles = new int[s_passes];
     private readonly bool m_hasQueries = HasTimerQueries();
     private List<(DrawPass Pass, uint Query)> m_frame;
     private int m_frameNumber;
@@ -50,6 +51,7 @@ internal sealed unsafe class PassTimer : IDisposable
         }
         Array.Clear(m_processor);
         Array.Clear(m_calls);
+        Array.Clear(m_triangles);
     }
 
     /// <summary>Ends the pass that is being timed, if any, and times this one.</summary>
@@ -78,17 +80,19 @@ internal sealed unsafe class PassTimer : IDisposable
     }
 
     /// <summary>Counts a draw call towards the pass being timed.</summary>
-    public void CountDraw()
+    public void CountDraw(int triangles)
     {
-        if (m_current >= 0)
-            m_calls[m_current]++;
+        if (m_current < 0)
+            return;
+        m_calls[m_current]++;
+        m_triangles[m_current] += triangles;
     }
 
     public void EndFrame()
     {
         End();
         if (m_on)
-            DrawProfile.Publish(m_processor, m_calls);
+            DrawProfile.Publish(m_processor, m_calls, m_triangles);
     }
 
     public void Dispose()

@@ -53,7 +53,7 @@ internal sealed unsafe class SceneTarget : IDisposable
         {
             Gl.BindFramebuffer(Gl.FRAMEBUFFER, 0);
             (m_filter ??= new EdgeFilter()).Draw(m_color, width, height);
-            timer.CountDraw();
+            timer.CountDraw(1);
             return;
         }
         Gl.BindFramebuffer(Gl.DRAW_FRAMEBUFFER, 0);

@@ -48,13 +48,17 @@ public static class DrawProfile
     /// <summary>The draw calls of the pass in the last frame drawn.</summary>
     public static int DrawCalls(DrawPass pass) => State.Calls[(int)pass];
 
+    /// <summary>The triangles that the pass's draw calls gave the driver in the last frame drawn.</summary>
+    public static int Triangles(DrawPass pass) => State.Triangles[(int)pass];
+
     private static Passes State => Engine.Current.GetSystem<Passes>();
 
-    internal static void Publish(ReadOnlySpan<double> processor, ReadOnlySpan<int> calls)
+    internal static void Publish(ReadOnlySpan<double> processor, ReadOnlySpan<int> calls, ReadOnlySpan<int> triangles)
     {
         var state = State;
         processor.CopyTo(state.Processor);
         calls.CopyTo(state.Calls);
+        triangles.CopyTo(state.Triangles);
     }
 
     internal static void PublishDriver(ReadOnlySpan<double> driver, bool available)
@@ -71,5 +75,6 @@ public static class DrawProfile
         public readonly double[] Driver = new double[s_count];
         public readonly double[] Processor = new double[s_count];
         public readonly int[] Calls = new int[s_count];
+        public readonly int[] Triangles = new int[s_count];
     }
 }
