@@ -101,11 +101,14 @@ internal static class ScreenTable
 
         var passes = Enum.GetValues<DrawPass>();
         Console.WriteLine();
-        Console.WriteLine("Drawing by pass, medians: the driver's time (timer queries) / the processor's time issuing it, in ms, and draw calls");
-        Console.WriteLine($"{"screen",-44} " + string.Join(" ", passes.Select(pass => $"{pass.ToString().ToLowerInvariant().Replace('_', ' '),-18}")));
+        Console.WriteLine("Drawing by pass, medians: the driver's time (timer queries) / the processor's time issuing it, in ms; draw calls; thousands of triangles");
+        Console.WriteLine($"{"screen",-44} " + string.Join(" ", passes.Select(pass => $"{pass.ToString().ToLowerInvariant().Replace('_', ' '),-23}")));
         foreach (var row in rows.Where(row => row.PassCalls.Length == passes.Length))
             Console.WriteLine($"{row.Screen,-44} " + string.Join(" ", passes.Select((_, i) => string.Create(invariant,
-                $"{row.PassDriver[i],5:F1}/{row.PassProcessor[i],4:F1} {row.PassCalls[i],4:F0}   "))));
+                $"{row.PassDriver[i],5:F1}/{row.PassProcessor[i],4:F1} {row.PassCalls[i],4:F0} {(row.PassTriangles?[i] ?? 0) / 1000,5:F1}k"))));
+        Console.WriteLine($"{"screen",-44} {"ms of processor time a frame, all threads",-30}");
+        foreach (var row in rows)
+            Console.WriteLine(string.Create(invariant, $"{row.Screen,-44} {row.ProcessorPerFrame,7:F1}"));
         Console.WriteLine($"{rows.Count(row => row.Met)} of {rows.Count} screens meet their goal.");
     }
 }

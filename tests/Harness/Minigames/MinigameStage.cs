@@ -75,9 +75,17 @@ public sealed class ShotFollower : Component
 {
     private const float EASE = 6;
 
+    /// <summary>The view last looked up, and for which camera, so that a frame looks it up only when that changes.</summary>
+    private (CameraManager.CameraType Type, Transform? Shot) m_found;
+
     protected override void OnLateUpdate()
     {
-        if (!CameraManager.Exist || Shot(CameraManager.Instance.ActiveCameraType.ToString()) is not { } shot)
+        if (!CameraManager.Exist)
+            return;
+        var type = CameraManager.Instance.ActiveCameraType;
+        if (m_found.Type != type || !m_found.Shot.IsAlive())
+            m_found = (type, Shot(type.ToString()));
+        if (m_found.Shot is not { } shot)
             return;
         float share = 1 - MathF.Exp(-EASE * Time.Delta);
         Transform.Position = Vector3.Lerp(Transform.Position, shot.Position, share);
