@@ -116,6 +116,28 @@ public sealed partial class DataSetTests : GameTest
             ingredient => Assert.Equal(0, ingredient.moneyRequiredForUnlock));
     }
 
+    /// <summary>
+    /// The glass chosen on the glass tab counts as an ingredient of the drink: an order that names none could never be
+    /// made exactly. A customer who asks for nothing in particular takes any glass.
+    /// </summary>
+    [Fact]
+    public void FromTheLevelOfTheGlassTabEveryOrderNamesOneGlassOfTheTabAndBeforeItNone()
+    {
+        var levels = LevelDocuments();
+        int glassTab = m_settings.cremoloSettings!.minigameUnlockSettings!.minigameUnlocks!.Single(u => u.clientID == "select_glass").unlockOnLevelX;
+        var tab = Categories.Single(c => c.categoryType == CreationCategory.CategoryType.SELECT_GLASS);
+        for (int index = 0; index < levels.Count; index++)
+        {
+            var customer = m_customers.Single(c => c.clientID == (string)levels[index]["client_id"]!);
+            if (customer.requiredIngredients.Length == 0)
+                continue;
+            var glasses = customer.requiredIngredients.OfType<GlassData>().ToList();
+            Assert.True(glasses.Count == (index >= glassTab ? 1 : 0),
+                $"Level {index} ({customer.clientID}) orders {glasses.Count} glasses; the glass tab is played from level {glassTab}.");
+            Assert.All(glasses, glass => Assert.True(tab.ingredients.Contains(glass) && !glass.isVip, glass.name));
+        }
+    }
+
     [Fact]
     public void EveryCustomerFileIsNamedAfterItsClientIdAndSaysItsOrderWhole()
     {

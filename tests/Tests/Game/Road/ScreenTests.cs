@@ -136,7 +136,8 @@ public sealed class ScreenTests : RoadTest
         Assert.False(card.m_isFirstShow);
         Assert.True(card.m_isShowing);
 
-        var wanted = card.m_elements[0];
+        // The glass tab is not played here: a liquid's row is ticked.
+        var wanted = card.m_elements.First(element => element.m_ingredientData is LiquidIngredientData);
         Choose(wanted.m_ingredientData!.name);
         Assert.True(card.m_isShowing);
         Finish();
