@@ -190,7 +190,9 @@ public sealed partial class DataSetTests : GameTest
         var foam = DataAssets.Get<FoamArtFluidSimData>("LatteArtSimulation")!;
         Assert.Equal((10, -2500, 50, new Vector2(0.5f, 0)), (foam.impulsePressure, foam.impulseAntiPressure, foam.numJacobiIterations, foam.implusePos));
         var tiers = DataAssets.Get<LevelCompleteScreenData>("LevelCompleteRatings")!.levels;
-        Assert.Equal(tiers.Select(t => t.minValue).Order(), tiers.Select(t => t.minValue));
+        // Best first: the first tier plays the good sound, the second the neutral one; the last takes a rating of 0.
+        Assert.Equal(tiers.Select(t => t.minValue).OrderDescending(), tiers.Select(t => t.minValue));
+        Assert.Equal(0, tiers[^1].minValue);
         Assert.Equal(3, ConfigParams.Instance!.floats.amountOfTimesFloatsCanBeUsed);
         Assert.All(DataAssets.All<LightingData>(), lighting => Assert.True(lighting.ambientIntensity > 0 && lighting.shadowDistance > 0));
     }

@@ -1,3 +1,6 @@
+using ZvAudio;
+using ZvCore;
+
 namespace Cremolo.Tests;
 
 /// <summary>
@@ -36,6 +39,7 @@ public sealed class DrinkRatingTests : RoadTest
         var screen = ServeLiquids("Tea", "Milk");
 
         Assert.Equal("100%", screen.m_rating!.Text);
+        Assert.Equal(0, screen.m_levelIndex);
     }
 
     /// <summary>Two of the three things asked for and one that was not: the glass counts as any ingredient does.</summary>
@@ -55,6 +59,39 @@ public sealed class DrinkRatingTests : RoadTest
         Assert.InRange(screen.m_finalRating, 0.45f, 0.55f);
         Assert.Equal(orderedGlass ? 1 : 0, chosen);
         Assert.Equal(Character.CharacterReaction.OKAY, Road.GetCharacterReaction());
+    }
+
+    /// <summary>
+    /// The best tier comes first and plays the good sound, the next the neutral one. The caption pools are those an
+    /// earlier version saved, when the tiers ran from the worst: a pool of another tier shows none of its captions.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Tea,Milk", "GoodCaption", "good")]
+    [InlineData(true, "Tea", "AverageCaption", "neutral")]
+    [InlineData(false, "Coffee", "BadCaption", "")]
+    public void EachTierShowsItsOwnCaptionAndEmojiAndPlaysItsOwnSound(bool orderedGlass, string liquids, string captions, string sound)
+    {
+        Zorvane.SetList(LevelCompleteScreen.UNUSED_CAPTIONS_KEY, ["BadCaption.String1"], "0");
+        Zorvane.SetList(LevelCompleteScreen.UNUSED_CAPTIONS_KEY, ["AverageCaption.String1"], "1");
+        Zorvane.SetList(LevelCompleteScreen.UNUSED_CAPTIONS_KEY, ["GoodCaption.String1"], "2");
+        OnLevel(LEVEL);
+        TapStart();
+        ChooseGlass(orderedGlass);
+        var screen = ServeLiquids(liquids.Split(','));
+
+        var tier = screen.m_levelCompleteScreenData!.levels[screen.m_levelIndex];
+        Assert.StartsWith(captions + ".", tier.format, StringComparison.Ordinal);
+        var texts = LevelCompleteScreenData.GetListOfKeys(tier.format, tier.amountOfKeys).Select(key => Zorvane.GetLocalisedText(key));
+        Assert.Contains(screen.m_captionText!.Text, texts);
+        Assert.Contains(screen.m_emojiParticleSystem!.m_frame, tier.possibleEmojis.Select(frame => (int)frame));
+        var sounds = Umbrella.Audio!.AudioSoundList;
+        var playing = Umbrella.Audio.GetChannel(AudioManager.CHANNEL_INTERFACE).GetAudioSource() is { IsPlaying: true } source ? source.Clip : null;
+        Assert.Same(sound switch
+        {
+            "good" => sounds.levelEndGoodRating.audioClip,
+            "neutral" => sounds.levelEndNeutralPerformance.audioClip,
+            _ => null,
+        }, playing);
     }
 
     private static GlassData OrderedGlass() =>

@@ -166,15 +166,20 @@ public class LevelCompleteScreen : Screen
 
     public void DelayComplete() => GameManager.Instance.ResetGame();
 
+    /// <remarks>
+    /// The pools are saved by the tier's place, so a pool saved while the tiers stood in another order holds another
+    /// tier's captions: only this tier's own are kept.
+    /// </remarks>
     private static List<string> LoadCaptions(int tier, LevelCompleteScreenData.LevelCompleteLevel level)
     {
         string subKey = tier.ToString(CultureInfo.InvariantCulture);
+        var own = LevelCompleteScreenData.GetListOfKeys(level.format, level.amountOfKeys);
         var unused = Zorvane.GetList<string>(UNUSED_CAPTIONS_KEY, subKey);
+        bool changed = unused.RemoveAll(key => !own.Contains(key)) > 0;
         if (unused.Count == 0)
-        {
-            unused = LevelCompleteScreenData.GetListOfKeys(level.format, level.amountOfKeys);
+            (unused, changed) = (own, true);
+        if (changed)
             Zorvane.SetList(UNUSED_CAPTIONS_KEY, unused, subKey);
-        }
         return unused;
     }
 
