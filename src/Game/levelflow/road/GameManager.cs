@@ -77,6 +77,8 @@ public class GameManager : MonoSingleton<GameManager>
         if (!m_canvas.IsAlive())
             return;
         ScreenManager.Instance.SetRootCanvas(m_canvas);
+        // Before the shop is asked whether the player must go in, which depends on the bank.
+        LevelEarnings.PayOwed();
         LevelManager.Instance.ConfigLevel();
         CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
         if (ShopVisitDue)
@@ -327,12 +329,13 @@ public class GameManager : MonoSingleton<GameManager>
             GameplayEvents.SendCreationCategoryChanged(category);
     }
 
-    /// <summary>The level is over: its event, the play counted, the progress advanced and saved.</summary>
+    /// <summary>The level is over: its event, the play counted, the progress advanced and saved with what the level owes.</summary>
     private static void SendLevelComplete()
     {
         GameplayEvents.SendLevelCompleteEvent();
         Zorvane.RecordNewPlay();
         Progress?.CompleteStage(1, -1, -1);
+        LevelEarnings.Owe(LevelCompleteScreen.EarningsOfFinishedLevel());
     }
 
     private void ContinueAfterMinigame(MinigameType type)

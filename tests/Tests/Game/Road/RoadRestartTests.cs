@@ -1,0 +1,52 @@
+using ZvGameplay;
+
+namespace Cremolo.Tests;
+
+/// <summary>What the road has earned, after the game ends at an awkward moment and boots again on the same save.</summary>
+public sealed class RoadRestartTests() : RoadTest(new TempFolder())
+{
+    private const int LEVEL = 3;
+
+    private static long Bank => BaseBank.Instance.Money(null);
+
+    /// <summary>
+    /// The progress moves on when the last tab is done, before the interstitial that comes ahead of the payout, so an
+    /// end during that interstitial must not keep the level and lose its pay; nor is a level paid twice.
+    /// </summary>
+    [Theory]
+    [InlineData("quit during the interstitial")]
+    [InlineData("kill during the interstitial")]
+    [InlineData("kill after the payout")]
+    public void AFinishedLevelIsPaidOnceWhenTheGameEndsBeforeOrAfterItsPayout(string end)
+    {
+        long before = Bank;
+        int earned = LevelCompleteScreen.Earnings(Settings.cremoloSettings!.economySettings, LEVEL + 1, doubled: true);
+        Ads.m_holdAt = end.EndsWith("interstitial", StringComparison.Ordinal) ? AdLocations.Ints.AFTER_LIQUIDS : null;
+        PlayTheLevel();
+        if (Ads.m_holdAt != null)
+            Assert.NotNull(Ads.m_showing);
+        else
+            CollectAndGoOn();
+
+        Restart(orderly: end.StartsWith("quit", StringComparison.Ordinal));
+        Assert.Equal(LEVEL + 1, LevelProgress.CurrentLevel);
+        Assert.Equal(before + earned, Bank);
+
+        Restart(orderly: true);
+        Assert.Equal(before + earned, Bank);
+    }
+
+    /// <summary>One liquid and done, with nothing after the liquids tab.</summary>
+    private void PlayTheLevel()
+    {
+        Unlocked("pouring");
+        Settings.cremoloSettings!.foamArtSettings!.foamArtMinigameOn = false;
+        OnLevel(LEVEL);
+        TapStart();
+        var liquid = ((CreationScreen)Current!).CurrentPanel!.m_spawnedItems.First(item =>
+            item.m_currentIngredientState == UnlockManager.IngredientState.UNLOCKED && item.Data is LiquidIngredientData { liquidData: not null });
+        Choose(liquid.Data!.name);
+        Finish();
+        Done();
+    }
+}
