@@ -36,6 +36,27 @@ public sealed class RoadRestartTests() : RoadTest(new TempFolder())
         Assert.Equal(before + earned, Bank);
     }
 
+    [Fact]
+    public void TheLeavingCustomersTipIsInTheJarAfterAKillAsTheLevelsPayIsInTheBank()
+    {
+        long before = Bank;
+        PlayTheLevel();
+        CollectAndGoOn();
+        int empty = Zorvane.GetInt(TipJar.TIP_JAR_MONEY_KEY, 0);
+        // The customer who was served leaves half a second after the next one comes, and tips a frame later.
+        Host.StepSeconds(1);
+        int tipped = Zorvane.GetInt(TipJar.TIP_JAR_MONEY_KEY, 0);
+        Assert.True(tipped > empty);
+        long paid = Bank;
+        Assert.True(paid > before);
+
+        Restart(orderly: false);
+        Assert.Equal(paid, Bank);
+        Assert.Equal(tipped, Zorvane.GetInt(TipJar.TIP_JAR_MONEY_KEY, 0));
+        Host.Step(2);
+        Assert.Equal(tipped.ToString(System.Globalization.CultureInfo.InvariantCulture), Road.TipJar!.m_moneyText!.Text);
+    }
+
     /// <summary>One liquid and done, with nothing after the liquids tab.</summary>
     private void PlayTheLevel()
     {
