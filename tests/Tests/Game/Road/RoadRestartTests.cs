@@ -57,6 +57,34 @@ public sealed class RoadRestartTests() : RoadTest(new TempFolder())
         Assert.Equal(tipped.ToString(System.Globalization.CultureInfo.InvariantCulture), Road.TipJar!.m_moneyText!.Text);
     }
 
+    /// <summary>
+    /// The run's first screen is chosen once the main scene has all its managers, the shop's among them: a visit due
+    /// when the game starts is paid before the customer of the level, even a VIP, is served.
+    /// </summary>
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void AVisitToTheShopDueAtTheStartComesFirstAndTheLevelsCustomerAfterIt(int level, bool vip)
+    {
+        ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(level);
+        var force = Settings.gameplaySettings!.metaShopSettings!.forceIntoShopSettings!;
+        Zorvane.SetInt(MetaShopManager.FORCE_COUNTER_KEY, force.forceIntoShopEveryXLevels);
+        BaseBank.Instance.OverrideMoney(10_000);
+        Restart(orderly: true);
+        Assert.Equal(vip, VipManager.Instance.IsVIPLevel());
+        Host.StepSeconds(4);
+
+        var start = Assert.IsType<StartScreen>(Current);
+        Assert.True(start.m_isForcingShop);
+        Assert.False(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
+        start.StartGame();
+        Host.StepUntil(() => Current is MetaShopScreen && TransitionManager.Instance.CurrentFadePopup == null, 600);
+
+        ((MetaShopScreen)Current!).ExitShop();
+        Host.StepUntil(() => Current is StartScreen or VipOfferScreen, 300);
+        Assert.Equal(vip, Current is VipOfferScreen);
+    }
+
     /// <summary>One liquid and done, with nothing after the liquids tab.</summary>
     private void PlayTheLevel()
     {

@@ -85,6 +85,7 @@ public abstract class RoadTest : IDisposable
         Umbrella().ProgressManager.OverrideLevel(level);
         LevelManager.Instance.ConfigLevel();
         UnlockManager.Instance.Config();
+        Road.DecideShopVisit();
         CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
         // As the game manager does between customers.
         var vips = VipManager.Instance;

@@ -34,6 +34,49 @@ public sealed class ScreenTests : RoadTest
         Assert.Equal(["int level_start"], Ads.m_asked);
     }
 
+    /// <summary>
+    /// A visit falls due as the next customer is brought in: the cheapest station is affordable and enough levels have
+    /// passed. From then on the customer's order stays hidden and the jar shut until the player has been in.
+    /// </summary>
+    [Fact]
+    public void WhileAVisitToTheShopIsDueTheTapTakesThePlayerInAndAfterItTheTapStartsTheLevel()
+    {
+        Unlocked("pouring");
+        Settings.cremoloSettings!.foamArtSettings!.foamArtMinigameOn = false;
+        Settings.cremoloSettings.tipJarSettings!.rvTipJarOn = true;
+        OnLevel(3);
+        var force = Settings.gameplaySettings!.metaShopSettings!.forceIntoShopSettings!;
+        force.forceIntoShop = true;
+        Zorvane.SetInt(MetaShopManager.FORCE_COUNTER_KEY, force.forceIntoShopEveryXLevels);
+        BaseBank.Instance.OverrideMoney(10_000);
+        TapStart();
+        Choose(((CreationScreen)Current!).CurrentPanel!.m_spawnedItems.First(item => item.m_currentIngredientState
+            == UnlockManager.IngredientState.UNLOCKED && item.Data is LiquidIngredientData { liquidData: not null }).Data!.name);
+        Finish();
+        Done();
+        CollectAndGoOn();
+        Host.StepSeconds(4);
+
+        var start = Assert.IsType<StartScreen>(Current);
+        Assert.True(start.m_isForcingShop);
+        Assert.False(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
+        Assert.False(Road.TipJar!.m_canCollectTips);
+        start.StartGame();
+        Host.StepUntil(() => Current is MetaShopScreen && TransitionManager.Instance.CurrentFadePopup == null, 600);
+        Assert.Equal(0, Zorvane.GetInt(MetaShopManager.FORCE_COUNTER_KEY, -1));
+        Assert.DoesNotContain("int level_start", Ads.m_asked);
+
+        ((MetaShopScreen)Current!).ExitShop();
+        Host.StepUntil(() => Current is StartScreen, 300);
+        start = Assert.IsType<StartScreen>(Current);
+        Host.StepSeconds(1);
+        Assert.False(start.m_isForcingShop);
+        Assert.True(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
+        Assert.True(Road.TipJar.m_canCollectTips);
+        TapStart();
+        Assert.IsType<CreationScreen>(Current);
+    }
+
     [Fact]
     public void TheIdleInterstitialIsAskedForAfterItsWaitAndAgainOnlyWhenItLoops()
     {

@@ -8,7 +8,7 @@ using ZvUserInterface;
 
 /// <summary>
 /// The screen between customers: the customer at the counter says the order in a speech bubble, a label shows the
-/// level, and a tap anywhere starts the level. It asks for the rating prompt and a special offer as it opens, shows an
+/// level, and a tap anywhere starts the level, or takes the player into the cafe shop while a visit there is due. It asks for the rating prompt and a special offer as it opens, shows an
 /// interstitial when the player idles and every few taps to start, reflects the tip jar, and marks a level that will
 /// have a foam-art tab.
 /// </summary>
@@ -87,9 +87,14 @@ public class StartScreen : Screen
 
     protected override void OnLateUpdate() => AttachSpeechBubble();
 
-    /// <summary>The tap anywhere on the screen.</summary>
+    /// <summary>The tap anywhere on the screen; while the game sends the player into the shop, it takes them in.</summary>
     public void StartGame()
     {
+        if (m_isForcingShop && !m_blockingInput && GetComponentInChildren<EnterMetaShopPanel>(includeInactive: true) is { } shop)
+        {
+            shop.EnterShop();
+            return;
+        }
         if (!Zorvane.CheckCanPlay())
             return;
         if (m_hasClickedStart || m_blockingInput)
