@@ -8,9 +8,9 @@ using ZvUserInterface;
 
 /// <summary>
 /// The screen between customers: the customer at the counter says the order in a speech bubble, a label shows the
-/// level, and a tap anywhere starts the level, or takes the player into the cafe shop while a visit there is due. It asks for the rating prompt and a special offer as it opens, shows an
-/// interstitial when the player idles and every few taps to start, reflects the tip jar, and marks a level that will
-/// have a foam-art tab.
+/// level, and a tap anywhere starts the level, or takes the player into the cafe shop while a visit there is due. It
+/// asks for the rating prompt and a special offer as it opens, shows an interstitial when the player idles and every
+/// few taps to start, reflects the tip jar, and marks a level that will have a foam-art tab.
 /// </summary>
 public class StartScreen : Screen
 {
