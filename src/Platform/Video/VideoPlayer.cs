@@ -27,7 +27,7 @@ public enum VideoAudioOutputMode
 /// The first audio track is decoded beside the picture, from the same clock: it starts with the first frame, loops
 /// with it, pauses and stops with it. It is decoded only when it can be heard: an output mode other than
 /// <see cref="VideoAudioOutputMode.NONE"/>, track 0 enabled (and given a source, for an audio source), and an engine
-/// with an audio output. The track switches are read when the video is prepared.
+/// with an audio output. Those switches are read when the video is prepared; the direct mute switch at any time.
 /// </remarks>
 public sealed class VideoPlayer : Component
 {

@@ -9,7 +9,7 @@ namespace Cremolo.Tests;
 /// <summary>
 /// A video's first audio track, decoded by ffmpeg beside the picture and heard through a headless output. The sample
 /// video beeps for its first third and is silent after, so what is heard can be laid against the picture on show.
-/// ffmpeg runs through a script that notes each of its runs, and can stand in for the sound's run with a fault.
+/// ffmpeg runs through a script that notes each of its runs, and can give the sound's run a fault.
 /// </summary>
 public sealed class VideoSoundTests : IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class VideoSoundTests : IDisposable
     private readonly TempFolder m_files = new();
     private TestHost? m_host;
     private HeadlessAudioOutput? m_output;
+    private FfmpegScript? m_ffmpeg;
 
     public void Dispose()
     {
@@ -152,50 +153,17 @@ public sealed class VideoSoundTests : IDisposable
         AssertNoRunIsLeft();
     }
 
-    /// <summary>A host whose ffmpeg is a script that notes every run and runs <paramref name="sound"/> for the sound's.</summary>
+    /// <summary>A host whose ffmpeg notes every run, and runs <paramref name="sound"/> for the sound's.</summary>
     private void Start(string sound, bool output = true)
     {
-        string script = m_files.File("ffmpeg.sh");
-        File.WriteAllText(script, $"""
-            #!/bin/sh
-            echo "$$ $*" >> '{m_files.File("runs.txt")}'
-            case "$*" in *"-map 0:a:0"*) {sound} ;; esac
-            exec ffmpeg "$@"
-            """);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        m_host = new TestHost(options => options with { FfmpegCommand = script });
+        m_ffmpeg = new FfmpegScript(m_files, sound);
+        m_host = new TestHost(options => options with { FfmpegCommand = m_ffmpeg.Command });
         m_output = output ? new HeadlessAudioOutput(m_host.Engine) { Recording = [] } : null;
     }
 
-    private List<(int Pid, bool Sound)> Runs() => !File.Exists(m_files.File("runs.txt")) ? [] : File.ReadAllLines(m_files.File("runs.txt"))
-        .Select(line => (int.Parse(line[..line.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture), line.Contains("-map 0:a:0")))
-        .ToList();
+    private List<(int Pid, bool Sound)> Runs() => m_ffmpeg!.Runs();
 
-    private void AssertNoRunIsLeft()
-    {
-        var watch = Stopwatch.StartNew();
-        // Killed processes are gone once the runtime has reaped them, a moment later.
-        while (Runs().Any(run => IsRunning(run.Pid)))
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "An ffmpeg run is still there.");
-            m_host!.Step();
-            Thread.Sleep(20);
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            string stat = File.ReadAllText($"/proc/{pid}/stat");
-            return stat[(stat.LastIndexOf(')') + 2)..][0] != 'Z';
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    private void AssertNoRunIsLeft() => m_ffmpeg!.AssertNoRunIsLeft(m_host!);
 
     /// <summary>Each frame, whether most of its sound was heard, and the picture's frame.</summary>
     private List<(long Frame, bool Heard)> Follow(VideoPlayer player, int frames)
