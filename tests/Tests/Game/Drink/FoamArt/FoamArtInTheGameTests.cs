@@ -96,6 +96,24 @@ public sealed class FoamArtInTheGameTests : IDisposable
     }
 
     [Fact]
+    public void DonePressedWhileTheIceShrinksAwayBringsEveryCubeBackAtItsSize()
+    {
+        var cubes = PourIce();
+        Assert.True(cubes.Count > 4);
+        Open();
+        Host.StepSeconds(0.2f);
+
+        Screen!.DoneButtonPressed();
+        Host.StepSeconds(IceCube.IceCubeResizingDuration() + 0.1f);
+
+        Assert.All(cubes, cube =>
+        {
+            Assert.True(cube.SceneObject.ActiveInHierarchy);
+            Assert.Equal(cube.m_originalScale, cube.Transform.LocalScale);
+        });
+    }
+
+    [Fact]
     public void TheJugPulsesLightlyEveryQuarterSecondAndPlaysItsPourOnTheActionChannelWhileTipped()
     {
         Open();
@@ -256,6 +274,20 @@ public sealed class FoamArtInTheGameTests : IDisposable
         Assert.IsType<CreationScreen>(ScreenManager.Instance.GetCurrentScreen());
         // The tab is over, as a road that goes on without foam art.
         Assert.NotSame(tab, GameManager.Instance.currentCreationCategory);
+    }
+
+    /// <summary>Pours the ice through the pouring minigame until its jar is empty, and lets it settle.</summary>
+    private List<IceCube> PourIce()
+    {
+        GameManager.Instance.StartIngredient(DataAssets.Get<LiquidIngredientData>("IceCubes")!, skipMinigame: false);
+        Host.Step(40);
+        Host.Pointer.Down(FINGER.X, 700);
+        Host.Step();
+        Host.Pointer.Move(FINGER.X, 700 - 3 * Display.Dpi);
+        Host.StepUntil(() => GameManager.Instance.m_currentMinigame is PouringMinigame { m_completed: true }, 900);
+        Host.Pointer.Up();
+        Host.StepSeconds(2);
+        return Scenes.FindAll<IceCube>();
     }
 
     private void Open()
