@@ -113,6 +113,33 @@ public sealed class FoamArtInTheGameTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("ad")]
+    [InlineData("pop-up")]
+    public void BehindAnAdOrABlockingPopUpTheFingerNeitherSteersNorTipsTheJug(string cover)
+    {
+        Open();
+        Pick();
+        if (cover == "ad")
+            ZvAds.Ads.AdEvents.SendAdStartedShowEvent();
+        else
+            Zorvane.ShowPopUpInfo(null, "A message");
+        Host.Step();
+        var start = Jug.m_horizontalMovementNode!.Position;
+
+        var finger = FINGER;
+        Host.Pointer.Down(finger.X, finger.Y);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            finger += new Vector2(3, 3);
+            Host.Pointer.Move(finger.X, finger.Y);
+            Host.Step();
+        }
+
+        Assert.Equal(start, Jug.m_horizontalMovementNode.Position);
+        Assert.False(Jug.m_isTippingForward);
+    }
+
     [Fact]
     public void TheJugPulsesLightlyEveryQuarterSecondAndPlaysItsPourOnTheActionChannelWhileTipped()
     {
