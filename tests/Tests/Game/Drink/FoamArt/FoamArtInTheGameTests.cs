@@ -141,6 +141,21 @@ public sealed class FoamArtInTheGameTests : IDisposable
     }
 
     [Fact]
+    public void APourHeldStillKeepsItsStrokeShort()
+    {
+        Open();
+        Pick();
+        var stroke = Scenes.Find<LatteArtFluidSim2DProject.LatteArtFluidSim>()!.m_strokeManager!;
+        Host.Pointer.Down(FINGER.X, FINGER.Y);
+        Host.StepSeconds(1.5f);
+        Assert.True(Jug.IsPouring());
+
+        Host.StepSeconds(3);
+        Assert.True(Jug.IsPouring());
+        Assert.InRange(stroke.m_touchPosList.Count, 1, 30);
+    }
+
+    [Fact]
     public void TheJugPulsesLightlyEveryQuarterSecondAndPlaysItsPourOnTheActionChannelWhileTipped()
     {
         Open();
