@@ -29,12 +29,14 @@ public sealed class WebRequest
     private volatile bool m_isDone;
     private bool m_started;
 
-    /// <exception cref="ArgumentException">The address is not absolute or the method is empty.</exception>
+    /// <exception cref="ArgumentException">
+    /// The method is empty, or the address is not one that <see cref="WebAddress.IsAllowed(System.Uri)"/> allows.
+    /// </exception>
     public WebRequest(string method, string url)
     {
         ArgumentException.ThrowIfNullOrEmpty(method);
-        if (!System.Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-            throw new ArgumentException($"\"{url}\" is no http or https address.", nameof(url));
+        if (!System.Uri.TryCreate(url, UriKind.Absolute, out var uri) || !WebAddress.IsAllowed(uri))
+            throw new ArgumentException(WebAddress.Refusal(url), nameof(url));
         Method = method;
         Url = url;
         Uri = uri;

@@ -8,7 +8,7 @@ namespace ZvCrossPromotion;
 /// <summary>
 /// The promotion videos on the device: each downloaded once into the persistent data folder, and a list of them with
 /// the time each was last asked for, kept in a file of its own. A listed video whose file has gone is forgotten when
-/// it is next asked for. Only http and https addresses are fetched.
+/// it is next asked for. Only https addresses, or plain http to this machine, are fetched.
 /// </summary>
 public sealed class CrossPromotionCache
 {
@@ -172,9 +172,9 @@ public sealed class CrossPromotionCache
     {
         if (m_downloadingVideos.Contains(url))
             yield break;
-        if (!WebImage.IsWebAddress(url))
+        if (!WebAddress.IsAllowed(url))
         {
-            Log.Warning("A promotion video was refused: only http and https addresses are fetched.");
+            Log.Warning("A promotion video was not fetched. " + WebAddress.Refusal(url));
             yield break;
         }
         m_downloadingVideos.Add(url);

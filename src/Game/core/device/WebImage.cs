@@ -68,9 +68,9 @@ public static class WebImage
             successCallback?.Invoke(new ServerImage(texture, true));
             return;
         }
-        if (!IsWebAddress(url))
+        if (!WebAddress.IsAllowed(url))
         {
-            failedCallback?.Invoke($"Refused to fetch \"{url}\": only http and https addresses are fetched.");
+            failedCallback?.Invoke(WebAddress.Refusal(url));
             return;
         }
 
@@ -100,10 +100,6 @@ public static class WebImage
         ulong lower = (ulong)(long)StableHash(input.AsSpan(half));
         return upper | lower;
     }
-
-    /// <summary>Only http and https addresses are fetched: an address from the server must not read a file or run a scheme.</summary>
-    public static bool IsWebAddress([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The error of a finished download, or null when it brought a body.</summary>
     public static string? DownloadError(WebRequest request) => request.Error

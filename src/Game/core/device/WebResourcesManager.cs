@@ -135,9 +135,9 @@ public sealed class WebResourcesManager
         }
 
         bool success = false;
-        if (!WebImage.IsWebAddress(fullUrl))
+        if (!WebAddress.IsAllowed(fullUrl))
         {
-            Log.Warning("A web resource was refused: only http and https addresses are fetched.");
+            Log.Warning("A web resource was not fetched. " + WebAddress.Refusal(fullUrl));
             del?.GetWebResourceCacheFinished(resourceId, success);
             yield break;
         }

@@ -73,6 +73,18 @@ public sealed class WebResourcesTests : IDisposable
     }
 
     [Fact]
+    public void APlainHttpAddressOfAnotherMachineIsNotFetched()
+    {
+        DeploymentConfig.Current.webResourcesBaseUrl = "http://cdn.example.com/cremolo/";
+        m_resources.CacheResource("ads/banner.png", "ad", Listener);
+        m_game.Host.StepUntilAnswered(() => m_heard.Count == 1, "the answer");
+
+        Assert.Equal(["ad False"], m_heard);
+        Assert.Contains(m_game.Host.LogEntries,
+            entry => entry.Message.Contains("Refused \"http://cdn.example.com/cremolo/ads/banner.png\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnIndexThatCannotBeReadIsDroppedForAnEmptyOne()
     {
         File.WriteAllText(WebResourcesManager.CACHED_DATA_LIST_PATH, "\u0000\u0001 binary leftovers");
