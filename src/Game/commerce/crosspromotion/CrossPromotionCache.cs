@@ -178,22 +178,15 @@ public sealed class CrossPromotionCache
             yield break;
         }
         m_downloadingVideos.Add(url);
-        var request = new WebRequest("GET", url);
+        // Straight into its file, which only a whole answer replaces; without it the backup image stands in.
+        var request = new WebRequest("GET", url) { DestinationFile = ComposeVideoPath(url, format) };
         request.Start();
         while (!request.IsDone)
             yield return null;
         if (WebImage.DownloadError(request) == null)
         {
-            try
-            {
-                AtomicFile.Write(ComposeVideoPath(url, format), request.Data);
-                m_knowUrls.Add(new CPCacheData(url, TimeUtils.GetEpochTimeSeconds(), format));
-                SaveListToDisk();
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // The video is simply not there; the backup image stands in.
-            }
+            m_knowUrls.Add(new CPCacheData(url, TimeUtils.GetEpochTimeSeconds(), format));
+            SaveListToDisk();
         }
         m_downloadingVideos.Remove(url);
     }
