@@ -85,14 +85,16 @@ public sealed class CrossPromotionViewTests : IDisposable
         Assert.Equal(seconds, Cache.ExpireTimeSeconds);
     }
 
-    [Fact]
-    public void OnlyWebAddressesAreFetched()
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://videos.example.com/ad.mp4")]
+    public void OnlyHttpsOrPlainHttpOnThisMachineIsFetched(string url)
     {
-        Cache.CacheVideo("file:///etc/passwd");
+        Cache.CacheVideo(url);
         m_game.StepSeconds(0.2f);
 
         Assert.Empty(Cache.KnownVideos);
-        Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("only http and https", StringComparison.Ordinal));
+        Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("Refused \"" + url, StringComparison.Ordinal));
     }
 
     [Fact]
