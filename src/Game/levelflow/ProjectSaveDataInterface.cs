@@ -7,5 +7,7 @@ public sealed class ProjectSaveDataInterface : SaveDataInterface
     {
         bucketsToAdd.Add(new BucketGameplaySubmodule());
         bucketsToAdd.Add(new BucketGameplay());
+        // The toolkit's tournaments keep everything in their bucket; without it their state would silently go unsaved.
+        bucketsToAdd.Add(new BucketTournaments());
     }
 }

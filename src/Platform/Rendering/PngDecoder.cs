@@ -15,6 +15,8 @@ public static class PngDecoder
     /// <summary>A small file can claim a huge picture, so the size is capped before the memory is taken: 4096 x 4096.</summary>
     public const long MAX_PIXELS = 1 << 24;
 
+    private const long MAX_INFLATE_RATIO = 1032;
+
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private static readonly (int X, int Y, int DX, int DY)[] s_passes =
@@ -29,8 +31,10 @@ public static class PngDecoder
         {
             return DecodeOrThrow(data, filter);
         }
-        catch (Exception exception) when (exception is InvalidDataException or ArgumentException or IndexOutOfRangeException
-            or OverflowException)
+        // The inflater reports a damaged stream as InvalidDataException, and one it cannot go on with (a zlib header
+        // that asks for a preset dictionary, say) as ZLibException, an IOException.
+        catch (Exception exception) when (exception is InvalidDataException or IOException or ArgumentException
+            or IndexOutOfRangeException or OverflowException)
         {
             return null;
         }
@@ -118,6 +122,10 @@ public static class PngDecoder
 
     private static byte[]? Inflate(MemoryStream compressed, long expected)
     {
+        // Deflate packs at most 1032 bytes into one, so a header that claims more than its data can hold is refused
+        // before the memory for its rows is taken.
+        if (expected > compressed.Length * MAX_INFLATE_RATIO)
+            return null;
         compressed.Position = 0;
         var raw = new byte[expected];
         using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);

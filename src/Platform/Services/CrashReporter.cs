@@ -5,8 +5,9 @@ using System.Text;
 namespace Cremolo.Platform;
 
 /// <summary>
-/// The crash reporter. A desktop has none to send to, so this keeps its custom keys, breadcrumbs and non-fatal reports
-/// in memory and writes them, as a report would carry them, to <see cref="FILE_NAME"/> in the data folder.
+/// The crash reporter. A desktop has none to send to, so this keeps its custom keys and the latest breadcrumbs and
+/// non-fatal reports in memory, and writes every one, as a report would carry them, to <see cref="FILE_NAME"/> in the
+/// data folder.
 /// Identifiers never reach the file in the clear: the user id and every key named "..._id" are written as a short
 /// fingerprint, and so is any of their values that turns up in a breadcrumb or a report.
 /// </summary>
@@ -16,6 +17,12 @@ public sealed class CrashReporter : EngineSystem
 
     /// <summary>The file is moved aside to ".1" at this size, so that it cannot grow without end.</summary>
     public const long MAX_FILE_BYTES = 1 << 20;
+
+    /// <summary>Breadcrumbs kept in memory, the latest: as many as a report carries, a few minutes of play.</summary>
+    public const int MAX_BREADCRUMBS = 64;
+
+    /// <summary>Non-fatal reports kept in memory, the latest; the file has every one.</summary>
+    public const int MAX_NON_FATALS = 8;
 
     private const string ID_SUFFIX = "_id";
 
@@ -65,13 +72,13 @@ public sealed class CrashReporter : EngineSystem
 
     public void Log(string message)
     {
-        m_breadcrumbs.Add(message);
+        KeepLatest(m_breadcrumbs, message, MAX_BREADCRUMBS);
         Write($"log {Mask(message)}");
     }
 
     public void RecordException(Exception exception)
     {
-        m_nonFatals.Add(exception);
+        KeepLatest(m_nonFatals, exception, MAX_NON_FATALS);
         Write($"non-fatal {Mask(exception.ToString())}");
     }
 
@@ -79,6 +86,14 @@ public sealed class CrashReporter : EngineSystem
     public static string Fingerprint(string? value) => string.IsNullOrEmpty(value)
         ? "none"
         : "#" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(value)), 0, 4).ToLowerInvariant();
+
+    /// <summary>A game that runs for days must not hold every line it ever logged.</summary>
+    private static void KeepLatest<T>(List<T> tail, T item, int limit)
+    {
+        if (tail.Count >= limit)
+            tail.RemoveRange(0, tail.Count - limit + 1);
+        tail.Add(item);
+    }
 
     private void Remember(string? identifier)
     {

@@ -3,15 +3,15 @@ namespace Cremolo.Platform;
 /// <summary>
 /// The system's local notifications: channels, scheduling, cancelling, and the notifications that arrive while the
 /// game runs. A desktop has no such service for a game, so this keeps the schedule itself; a notification that falls
-/// due while the game still runs is handed to the engine's <see cref="EngineOptions.ShowNotification"/> and reported
-/// as received.
+/// due while the game still runs is handed to the engine's <see cref="EngineOptions.ShowNotification"/>, reported as
+/// received, and forgotten: the desktop shows it from then on. Only what is still to fall due is kept, since the game
+/// schedules its reminders anew at every pause.
 /// </summary>
 public sealed class NotificationService : EngineSystem
 {
     private readonly Engine m_engine = Engine.Current;
     private readonly Dictionary<string, NotificationChannel> m_channels = [];
     private readonly List<ScheduledNotification> m_scheduled = [];
-    private readonly List<ScheduledNotification> m_displayed = [];
     private readonly List<ScheduledNotification> m_due = [];
     private int m_lastId;
 
@@ -24,12 +24,6 @@ public sealed class NotificationService : EngineSystem
 
     /// <summary>Waiting to fall due, in the order they were scheduled.</summary>
     public IReadOnlyList<ScheduledNotification> Scheduled => m_scheduled;
-
-    /// <summary>Fallen due and not yet cleared.</summary>
-    public IReadOnlyList<ScheduledNotification> Displayed => m_displayed;
-
-    /// <summary>Everything scheduled in this run, cancelled or not: the record a test reads.</summary>
-    public List<ScheduledNotification> History { get; } = [];
 
     /// <summary>The notification whose tap opened the game. A desktop notification opens nothing, so only a host sets it.</summary>
     public ScheduledNotification? LastRespondedNotification { get; set; }
@@ -48,22 +42,13 @@ public sealed class NotificationService : EngineSystem
             throw new ArgumentException($"No notification channel \"{channelId}\" is registered.", nameof(channelId));
         var scheduled = new ScheduledNotification(++m_lastId, channelId, notification with { });
         m_scheduled.Add(scheduled);
-        History.Add(scheduled);
         return scheduled.Id;
     }
 
-    public void CancelNotification(int id)
-    {
-        m_scheduled.RemoveAll(scheduled => scheduled.Id == id);
-        m_displayed.RemoveAll(shown => shown.Id == id);
-    }
+    public void CancelNotification(int id) => m_scheduled.RemoveAll(scheduled => scheduled.Id == id);
 
-    /// <summary>Removes every scheduled notification and every one on display.</summary>
-    public void CancelAllNotifications()
-    {
-        m_scheduled.Clear();
-        m_displayed.Clear();
-    }
+    /// <summary>Removes every scheduled notification.</summary>
+    public void CancelAllNotifications() => m_scheduled.Clear();
 
     protected internal override void BeforeUpdate()
     {
@@ -78,7 +63,6 @@ public sealed class NotificationService : EngineSystem
         foreach (var due in m_due)
         {
             m_scheduled.Remove(due);
-            m_displayed.Add(due);
             Log.Guard(show => m_engine.Options.ShowNotification(show.Title, show.Text), due.Notification);
             if (NotificationReceived is { } received)
                 Log.Guard(received, due);

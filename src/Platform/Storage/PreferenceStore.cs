@@ -17,9 +17,10 @@ public sealed class PreferenceStore
     private bool m_changed;
 
     /// <summary>
-    /// An entry that cannot be read is left out and reported, and the file as it was is copied aside; a file that is
-    /// not a JSON object at all is moved aside. A file that cannot be read, or a place where nothing could be saved,
-    /// throws, because going on would lose every save from here on, or overwrite one that may be sound.
+    /// An entry that cannot be read is left out and reported, and the file as it was is copied aside; a syntax error
+    /// costs only the top-level entry it lies in. A file that is not a JSON object at all, or of which no entry can be
+    /// read, is moved aside. A file that cannot be read, or a place where nothing could be saved, throws, because going
+    /// on would lose every save from here on, or overwrite one that may be sound.
     /// </summary>
     /// <remarks>Interrupted writes are cleared away first, so the caller must be the folder's one user.</remarks>
     public PreferenceStore(string path)
@@ -91,23 +92,49 @@ public sealed class PreferenceStore
         // Written by hand with an editor that marks its UTF-8.
         if (content.Span.StartsWith("\uFEFF"u8))
             content = content[3..];
-        using var document = JsonDocument.Parse(content);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonException("the file is not a JSON object");
         List<string> unreadable = [];
-        foreach (var entry in document.RootElement.EnumerateObject())
+        string? syntaxError = null;
+        try
         {
-            if (Read(entry.Value) is { } value)
-                m_entries[entry.Name] = value;
-            else
-                unreadable.Add(entry.Name);
+            using var document = JsonDocument.Parse(content);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the file is not a JSON object");
+            foreach (var entry in document.RootElement.EnumerateObject())
+                Take(entry.Name, entry.Value, unreadable);
         }
-        if (unreadable.Count > 0)
+        catch (JsonException exception) when (PreferenceSalvage.Entries(content.Span) is { } entries)
         {
-            Log.Error($"The saved preferences {string.Join(", ", unreadable.Select(key => $"\"{key}\""))} could not be "
+            // One bad character must not cost the player every other entry: the install, the boots, the bank.
+            syntaxError = exception.Message;
+            m_entries.Clear();
+            unreadable.Clear();
+            foreach (var (name, value) in entries)
+                Take(name, value, unreadable);
+            if (m_entries.Count == 0)
+                throw;
+        }
+        if (syntaxError != null)
+        {
+            Log.Error($"The saved preferences are damaged ({syntaxError}); "
+                + (unreadable.Count > 0 ? $"{Quoted(unreadable)} could not be read and start unset" : "every entry could still be read")
+                + $"; the file as it was is copied to {SetAside(move: false)}.");
+        }
+        else if (unreadable.Count > 0)
+        {
+            Log.Error($"The saved preferences {Quoted(unreadable)} could not be "
                 + $"read and start unset; the file as it was is copied to {SetAside(move: false)}.");
         }
     }
+
+    private void Take(string name, JsonElement? entry, List<string> unreadable)
+    {
+        if (entry is { } element && Read(element) is { } value)
+            m_entries[name] = value;
+        else
+            unreadable.Add(name);
+    }
+
+    private static string Quoted(List<string> keys) => string.Join(", ", keys.Distinct().Select(key => $"\"{key}\""));
 
     /// <summary>The value of an entry such as <c>{"int": 3}</c>; null when it has another form, type or range.</summary>
     private static object? Read(JsonElement entry)

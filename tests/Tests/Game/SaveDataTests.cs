@@ -96,6 +96,26 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Fact]
+    public void ABadEscapeInOneEntryOfTheFileLosesThatEntryAndNotThePlayer()
+    {
+        Zorvane.SetInt(KEY, 5);
+        Restart();
+        m_game.Host.Engine.Close();
+        m_game.Dispose();
+        string path = m_folder.File(PreferenceStore.FILE_NAME);
+        string content = File.ReadAllText(path);
+        string entry = $"\"{BUCKET}\": {{\n    \"string\": \"";
+        Assert.Contains(entry, content);
+        File.WriteAllText(path, content.Replace(entry, entry + "\\u00zz", StringComparison.Ordinal));
+
+        m_game = new TestGame(new TestHost(m_folder));
+
+        Assert.Equal((3, 0), (Umbrella.Core!.GetUseStats()!.GetNumberOfBoots(), Zorvane.GetInt(KEY, 0)));
+        Assert.Contains($"\"{BUCKET}\"", Assert.Single(m_game.Host.Errors));
+        Assert.True(File.Exists(path + ".damaged-1"));
+    }
+
+    [Fact]
     public void ReadsFallBackOnOldEntriesAndThenOnTheDefault()
     {
         Prefs.SetInt("best_score", 7);

@@ -58,4 +58,73 @@ public sealed class PictureDecoderTests
 
         Assert.Equal((3, 2), (PictureDecoder.Decode(png)!.Width, PictureDecoder.Decode(png)!.Height));
     }
+
+    [Fact]
+    public async Task DamagedJpegsGiveNullOrAPictureButNeverThrowOrHang()
+    {
+        using var folder = new TempFolder();
+        using var host = new TestHost();
+        var image = Raylib.GenImageGradientRadial(23, 17, 0.3f, Raylib_cs.Color.Orange, Raylib_cs.Color.Blue);
+        try
+        {
+            Assert.True(Raylib.ExportImage(image, folder.File("gradient.jpg")));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        byte[] jpeg = File.ReadAllBytes(folder.File("gradient.jpg"));
+        int frame = jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        Assert.True(frame > 0);
+
+        var failures = new List<string>();
+        string current = "";
+        var run = Task.Run(() =>
+        {
+            for (int number = 0; number < 400; number++)
+            {
+                // Seeded by its number, so that a failure can be replayed alone.
+                var random = new Random(number);
+                byte[] damaged = [.. jpeg];
+                string what;
+                switch (random.Next(4))
+                {
+                    case 0:
+                        for (int n = random.Next(1, 7); n > 0; n--)
+                            damaged[random.Next(2, damaged.Length)] = (byte)random.Next(256);
+                        what = "bytes overwritten";
+                        break;
+                    case 1:
+                        damaged = damaged[..random.Next(3, damaged.Length)];
+                        what = "cut short";
+                        break;
+                    case 2:
+                        // The frame's sample precision, height and width.
+                        for (int n = random.Next(1, 4); n > 0; n--)
+                            damaged[frame + 4 + random.Next(5)] = (byte)random.Next(256);
+                        what = "the frame header rewritten";
+                        break;
+                    default:
+                        int at = random.Next(2, damaged.Length);
+                        damaged = [.. damaged[..at], .. Enumerable.Range(0, random.Next(1, 17)).Select(_ => (byte)random.Next(256)), .. damaged[at..]];
+                        what = "bytes inserted";
+                        break;
+                }
+                Volatile.Write(ref current, $"mutation {number} ({what})");
+                try
+                {
+                    if (PictureDecoder.Decode(damaged) is { } texture && (texture.Width > PngDecoder.MAX_SIDE || texture.Height > PngDecoder.MAX_SIDE))
+                        failures.Add($"{current}: a picture of {texture.Width} x {texture.Height}");
+                }
+                catch (Exception exception)
+                {
+                    failures.Add($"{current}: {exception.GetType().Name}: {exception.Message}");
+                }
+            }
+        });
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(1))) == run,
+            $"The decoder still runs on {Volatile.Read(ref current)}.");
+        await run;
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
 }

@@ -37,7 +37,9 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("\0\0\0\0")]
     [InlineData("\uFEFF")]
     [InlineData("[1]")]
-    [InlineData("""{"a": {"int": 1}, "b": {"str""")]
+    [InlineData("""{"a": {"str""")]
+    [InlineData("""{"a": {"string": "\uZZZZ"}}""")]
+    [InlineData("""{"a": {"int": 1x}, "b": {"bool": true}}""")]
     public void AFileThatIsNotAJsonObjectIsMovedAsideAndReported(string content)
     {
         File.WriteAllText(StorePath + ".damaged-1", "an earlier casualty");
@@ -77,6 +79,56 @@ public sealed class PreferenceTests : IDisposable
         using var restarted = new TestHost(m_folder);
         Assert.Equal(2, Prefs.GetInt("a"));
         Assert.Empty(restarted.Errors);
+    }
+
+    [Theory]
+    [InlineData("\"string\": \"caf\\uZZZZ\"", false)]
+    [InlineData("\"string\": \"caf\\uZZZZ\"", true)]
+    [InlineData("\"int\": ", false)]
+    [InlineData("\"int\": 1x", false)]
+    [InlineData("\"int\": 1,,", true)]
+    [InlineData("\"string\": \"a\tb\"", false)]
+    [InlineData("\"int\": 1 }", true)]
+    [InlineData("\"int\": {", true)]
+    [InlineData("\"string\": \"never closed", true)]
+    [InlineData("\"string\": \"a\" \"b\"", true)]
+    public void ASyntaxErrorInsideOneEntryLosesThatEntryAlone(string damage, bool asWritten)
+    {
+        // As the store writes the file, an entry's members on lines of their own; else all on one line.
+        string content = asWritten
+            ? $"{{\n  \"a\": {{\n    \"int\": 1\n  }},\n  \"b\": {{\n    {damage}\n  }},\n  \"c\": {{\n    \"float\": \"NaN\"\n  }}\n}}"
+            : $"{{\"a\": {{\"int\": 1}}, \"b\": {{{damage}}}, \"c\": {{\"float\": \"NaN\"}}}}";
+        File.WriteAllText(StorePath, content);
+
+        using (var host = new TestHost(m_folder))
+        {
+            Assert.Equal((1, float.NaN, false), (Prefs.GetInt("a"), Prefs.GetFloat("c"), Prefs.HasKey("b")));
+            Assert.Contains("\"b\"", Assert.Single(host.Errors));
+            Assert.Equal(content, File.ReadAllText(StorePath + ".damaged-1"));
+            Prefs.SetInt("a", 2);
+            host.Engine.Close();
+        }
+
+        using var restarted = new TestHost(m_folder);
+        Assert.Equal((2, float.NaN), (Prefs.GetInt("a"), Prefs.GetFloat("c")));
+        Assert.Empty(restarted.Errors);
+    }
+
+    [Theory]
+    [InlineData("""{"a": {"int": 1}, "b": {"str""", "\"b\"")]
+    [InlineData("""{"a": {"int": 1}, "b": {"int": 2}""", "")]
+    [InlineData("""{"a": {"int": 1}, "b": {"int": 2}} trailing""", "")]
+    [InlineData("""{, "a": {"int": 1} "b": {"int": 2}, "\uZZ": {"int": 3}}""", "\\uZZ")]
+    public void WhatCanBeReadOfABrokenFileIsKept(string content, string lost)
+    {
+        File.WriteAllText(StorePath, content);
+
+        using var host = new TestHost(m_folder);
+
+        Assert.Equal(1, Prefs.GetInt("a"));
+        Assert.Contains(lost, Assert.Single(host.Errors));
+        Assert.Equal(content, File.ReadAllText(StorePath + ".damaged-1"));
+        Assert.True(File.Exists(StorePath));
     }
 
     [Fact]

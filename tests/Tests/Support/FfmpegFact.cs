@@ -6,7 +6,7 @@ public sealed class FfmpegFactAttribute : FactAttribute
     public FfmpegFactAttribute()
     {
         if (!FfmpegTheoryAttribute.IsInstalled && Environment.GetEnvironmentVariable("CI") != "true")
-            Skip = "Videos need ffmpeg (on Debian: apt-get install ffmpeg).";
+            Skip = "This needs ffmpeg and ffprobe (on Debian: apt-get install ffmpeg).";
     }
 }
 
@@ -16,7 +16,7 @@ public sealed class FfmpegTheoryAttribute : TheoryAttribute
     public FfmpegTheoryAttribute()
     {
         if (!IsInstalled && Environment.GetEnvironmentVariable("CI") != "true")
-            Skip = "Videos need ffmpeg (on Debian: apt-get install ffmpeg).";
+            Skip = "This needs ffmpeg and ffprobe (on Debian: apt-get install ffmpeg).";
     }
 
     public static bool IsInstalled => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

@@ -189,6 +189,9 @@ public sealed class MutationHistoryManager
     {
         ArgumentNullException.ThrowIfNull(key);
         Record(objectType, changeType, key, amount, description);
+        // On disk before anything acts on it: a change lost to a crash would give its index to the next change, which the
+        // server, having applied the lost one, would then skip.
+        Prefs.Save();
         // Offline the batch stays due, and goes with the next send.
         if (AppRuntime.IsNetworkReachable)
             RequestSendToServer(force: false);
@@ -252,6 +255,13 @@ public sealed class MutationHistoryManager
         m_canSendToServer = false;
         if (m_lastMutationIndexSent + 1 >= m_currentMutationIndex)
             return;
+        // The server must not hear of a record that a crash could still take back; a save that failed is tried again
+        // with the next send.
+        if (!Prefs.Save())
+        {
+            m_canSendToServer = true;
+            return;
+        }
         m_timeStamp = TimeUtils.GetEpochTimeMills();
         var batch = Unacknowledged();
         if (batch.Count > 0)
@@ -392,6 +402,8 @@ public sealed class MutationHistoryManager
         int index = history.currentMutationIndex;
         bool balancesChanged = TakeServerBalances(answer, index);
         ClearQueue(index);
+        // The server's balances and the records left are one state: a crash must find both as of the same answer.
+        Prefs.Save();
         if (balancesChanged)
             MarketEvents.SendEventCurrencyUpdate();
         if (index < highestSent)

@@ -38,12 +38,18 @@ public sealed class AnalyticProviderLocalStorage
             if (JsonSerializer.JsonDecode(core.GetString(ITEM_JSON, "", SubKey(i))) is Hashtable { Count: > 0 } table)
                 events.Add(table);
         }
-        if (clear && m_numPages > 0)
-        {
-            m_numPages = 0;
-            core?.SetInt(ITEM_COUNT, 0);
-        }
+        if (clear)
+            Clear();
         return events;
+    }
+
+    /// <summary>Empties the store. The entries stay, to be written over by later events.</summary>
+    public void Clear()
+    {
+        if (m_numPages == 0)
+            return;
+        m_numPages = 0;
+        Umbrella.Core?.SetInt(ITEM_COUNT, 0);
     }
 
     public void SaveEvents(IEnumerable<Hashtable> eventQueue)

@@ -21,6 +21,7 @@ public sealed class FirehoseProvider : BaseProvider
     private readonly AnalyticProviderLocalStorage m_localStorage = new();
     private readonly List<EventData> m_eventCache = [];
     private bool m_suspendHasBegun;
+    private string? m_refusedEndPoint;
 
     public FirehoseProvider() => m_localStorage.Initialise();
 
@@ -36,11 +37,24 @@ public sealed class FirehoseProvider : BaseProvider
 
     public bool ShouldSendEvents() => Umbrella.Server?.GetIsLiveEnvironment() == true;
 
-    /// <summary>A live record's end point, else the deployment's test end point; empty when neither names one.</summary>
+    /// <summary>
+    /// A live record's end point, else the deployment's test end point; empty when neither names one, and when the one
+    /// named is not an https address (nor plain http on this machine): a batch carries the player's, the install's and
+    /// the vendor's ids.
+    /// </summary>
     public string GetAPIEndPoint()
     {
         string? live = Umbrella.GameSettings?.GetGameSettings()?.firehoseSettings?.apiEndPoint;
-        return ShouldSendEvents() && !string.IsNullOrEmpty(live) ? live : DeploymentConfig.Current.analyticsTestEndPoint;
+        string endPoint = ShouldSendEvents() && !string.IsNullOrEmpty(live) ? live : DeploymentConfig.Current.analyticsTestEndPoint;
+        if (endPoint.Length == 0 || WebAddress.IsAllowed(endPoint))
+            return endPoint;
+        // Once per address: every batch would report it again.
+        if (m_refusedEndPoint != endPoint)
+        {
+            m_refusedEndPoint = endPoint;
+            Log.Warning("The analytics end point was refused. " + WebAddress.Refusal(endPoint));
+        }
+        return "";
     }
 
     public void TryFlushCacheOnNewEvents()
@@ -62,17 +76,29 @@ public sealed class FirehoseProvider : BaseProvider
         m_eventCache.Clear();
     }
 
+    /// <summary>
+    /// Sends the cache and the stored events as one batch. Without an end point nothing is sent and the cache joins the
+    /// store, to go with the first batch that has one; the store is emptied only by a batch that goes out.
+    /// </summary>
     public void SendEventsToHTTP()
     {
-        var batch = new List<Hashtable>(m_eventCache.Count);
+        var cached = new List<Hashtable>(m_eventCache.Count);
         foreach (var data in m_eventCache)
-            batch.Add(data.ToHashtable());
-        batch.AddRange(m_localStorage.GetAllEventsFromStorage(clear: true));
-
-        string body = EncodeBatch(batch, Umbrella.Server?.GetPlayerID() ?? "");
+            cached.Add(data.ToHashtable());
         string endPoint = GetAPIEndPoint();
-        if (endPoint.Length == 0 || body.Length == 0)
+        if (endPoint.Length == 0)
+        {
+            m_localStorage.SaveEvents(cached);
             return;
+        }
+
+        var batch = cached;
+        batch.AddRange(m_localStorage.GetAllEventsFromStorage(clear: false));
+        string body = EncodeBatch(batch, Umbrella.Server?.GetPlayerID() ?? "");
+        // Only tables the writer cannot take, which no later batch could take either.
+        if (body.Length == 0)
+            return;
+        m_localStorage.Clear();
         AddEventToServer(endPoint, body, batch);
     }
 

@@ -1,6 +1,7 @@
 namespace ZvCore.SaveData;
 
 // A game that uses one of these features adds its bucket in its save-data hook; until then the keys are not stored.
+// This game's hook adds the tournaments' bucket.
 
 public sealed class BucketTournaments() : KeyListBucket("BUCKET_TOURNAMENT",
 [

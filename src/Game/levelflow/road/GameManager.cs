@@ -56,6 +56,9 @@ public class GameManager : MonoSingleton<GameManager>
     public bool m_isDoingUndo;
     public int m_undosPerLevel;
 
+    /// <summary>The level's end has run; until the next level starts, a tab's end is a repeat and is ignored.</summary>
+    private bool m_levelEnded;
+
     public TipJar? TipJar => m_tipJar.OrNull();
     public bool hasShownOrder => m_hasShownOrder;
     public CreationCategory? currentCreationCategory => m_currentCreationCategory;
@@ -128,6 +131,7 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Starts the level: the progress stage, the creation screen and the glass.</summary>
     public void StartGame()
     {
+        m_levelEnded = false;
         Progress?.StartStage(-1);
         GameplayEvents.SendLevelStarted();
         StartRoutine(CoroutineUtils.Delay(DISABLE_OFF_CAMERA_GEOMETRY_DELAY, () => EnableOffCameraGeometry(false)));
@@ -152,6 +156,12 @@ public class GameManager : MonoSingleton<GameManager>
     /// <param name="donePressed">The player finished the tab; a tab left by the road itself asks for no interstitial.</param>
     public void CreationTabFinished(bool donePressed)
     {
+        // A second done while the level's end waits for its interstitial would count the level again.
+        if (m_levelEnded)
+        {
+            Log.Warning("A tab finished after the level's end; the level has been counted already.");
+            return;
+        }
         var type = m_currentCreationCategory?.categoryType ?? CreationCategory.CategoryType.SELECT_GLASS;
         string location = TabEndLocation(type);
         CoffeeManager.Instance.ResetIngredientsUsedThisStage();
@@ -159,6 +169,7 @@ public class GameManager : MonoSingleton<GameManager>
         var next = NextTab(type);
         if (next == null)
         {
+            m_levelEnded = true;
             SendLevelComplete();
             if (VipAccepted)
                 StartLevelCompleteFlow();
@@ -264,6 +275,9 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>The creation screen's undo: the glass slides away, the tab is taken back, and the glass comes back.</summary>
     public void UndoPressed()
     {
+        // The glass of the first undo is still sliding, and may already be destroyed.
+        if (m_isDoingUndo)
+            return;
         if (CoffeeManager.Instance.currentGlass is not { } glass)
         {
             Log.Error("There is no glass to undo.");

@@ -6,8 +6,8 @@ namespace ZvGameplay;
 /// <summary>
 /// The base of a game's tournament manager. A tournament is a run of rounds against computer opponents; each round
 /// eliminates some, and winning the final one earns the tournament's badge and moves on to the next tournament of the
-/// remote list, which repeats from its reset index. Everything lives in the save bucket "BUCKET_TOURNAMENT", which a
-/// game that uses tournaments adds in its save-data hook.
+/// remote list, which repeats from its reset index. Everything lives in the save bucket "BUCKET_TOURNAMENT", which the
+/// game's save-data hook adds.
 /// </summary>
 public class TournamentManagerBase : Component
 {

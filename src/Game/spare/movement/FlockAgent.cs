@@ -67,6 +67,9 @@ public class FlockAgent : Component
     protected override void OnStart() =>
         m_personalSpaceWeighting = m_minPersonalSpaceWeighting + (m_maxPersonalSpaceWeighting - m_minPersonalSpaceWeighting) * Rng.Value;
 
+    /// <summary>A follower that is gone must not go on pushing the others or weighing in the group's centre.</summary>
+    protected override void OnDestroy() => m_flockLead.OrNull()?.RemoveAgent(this);
+
     protected override void OnUpdate()
     {
         var velocity = Vector3.Zero;

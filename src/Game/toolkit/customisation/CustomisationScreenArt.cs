@@ -42,6 +42,7 @@ internal static class CustomisationScreenArt
         var back = header.Transform.AddIconButton("Back", Icons.Arrow, Theme.Mocha, screen.OnBackPressed)
             .Place(Anchor.Left, new Vector2(20, 0), Widgets.IconButtonSize);
         back.Transform.Find("Face/Content/Icon")!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        back.SceneObject.AddComponent<ZvUserInterface.BackArrow>();
         header.Transform.AddHeading("Title", color: Theme.Cream).Localised("Customisation.Title")
             .Stretch(new Margins(170, 10, 330, 10));
         AddBalance(header.Transform);

@@ -26,25 +26,67 @@ public sealed class DiagnosticsTests : GameTest
     public void EachPauseSchedulesTheRemindersAndEachResumeRemovesThemAll()
     {
         SetReminders(3);
+        List<ScheduledNotification> scheduled = [];
         for (int round = 0; round < 2; round++)
         {
             Host.Engine.SetFocus(false);
             Assert.Equal(3, Notifications.Scheduled.Count);
+            scheduled.AddRange(Notifications.Scheduled);
             Host.Engine.SetFocus(true);
             Assert.Empty(Notifications.Scheduled);
         }
 
-        var first = Notifications.History[0];
+        var first = scheduled[0];
         Assert.Equal("Cremolo_Notification_1", first.ChannelId);
         Assert.Equal(("Your cafe is waiting", "game_icon_small", "game_icon_large"),
             (first.Notification.Title, first.Notification.SmallIcon, first.Notification.LargeIcon));
         var now = DateTimeOffset.FromUnixTimeMilliseconds(Time.EpochMilliseconds).LocalDateTime;
-        Assert.Equal(now.AddDays(3), Notifications.History[2].Notification.FireTime);
+        Assert.Equal(now.AddDays(3), scheduled[2].Notification.FireTime);
         Assert.Equal("Cremolo Android Push Notification", Assert.Single(Notifications.Channels).Description);
 
         Zorvane.GetGameSettings()!.pushNotificationInfos = null;
         Host.Engine.SetFocus(false);
         Assert.Empty(Notifications.Scheduled);
+    }
+
+    [Fact]
+    public void NotificationsThatWereDeliveredOrCancelledAreLetGo()
+    {
+        SetReminders(2);
+        var held = new List<WeakReference>();
+        for (int round = 0; round < 3; round++)
+        {
+            Host.Engine.SetFocus(false);
+            held.AddRange(Track(Notifications.Scheduled));
+            Host.Engine.SetFocus(true);
+        }
+        Umbrella.Core!.CreateLocalPushNotification(1000, "Title", "Body");
+        held.AddRange(Track(Notifications.Scheduled));
+        Host.StepSeconds(1.5f);
+        Assert.Equal([("Title", "Body")], Host.ShownNotifications);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal((7, 0), (held.Count, held.Count(notification => notification.IsAlive)));
+    }
+
+    [Fact]
+    public void TheCrashReporterKeepsATailOfItsBreadcrumbsAndReportsAndWritesThemAll()
+    {
+        var reporter = CrashReporter.Current;
+        for (int i = 0; i < 3 * CrashReporter.MAX_BREADCRUMBS; i++)
+            reporter.Log("crumb " + i);
+        for (int i = 0; i < 3 * CrashReporter.MAX_NON_FATALS; i++)
+            reporter.RecordException(new InvalidOperationException("report " + i));
+
+        Assert.Equal(Enumerable.Range(2 * CrashReporter.MAX_BREADCRUMBS, CrashReporter.MAX_BREADCRUMBS).Select(i => "crumb " + i),
+            reporter.Breadcrumbs);
+        Assert.Equal(Enumerable.Range(2 * CrashReporter.MAX_NON_FATALS, CrashReporter.MAX_NON_FATALS).Select(i => "report " + i),
+            reporter.NonFatals.Select(exception => exception.Message));
+        string file = File.ReadAllText(CrashReporter.FilePath);
+        Assert.Contains("log crumb 0\n", file);
+        Assert.Contains("non-fatal System.InvalidOperationException: report 0\n", file);
     }
 
     [Fact]
@@ -107,4 +149,9 @@ public sealed class DiagnosticsTests : GameTest
         Assert.Equal(starts ? 1 : 0, LocationDataService.Current.StartCount);
         Assert.Equal(starts, LocationDataService.Current.ApiKey == ZvCore.Interface.DeploymentConfig.Current.locationApiKey);
     }
+
+    /// <summary>Out of line, so that no reference of the caller's keeps the notifications alive.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] Track(IEnumerable<ScheduledNotification> notifications) =>
+        [.. notifications.Select(notification => new WeakReference(notification))];
 }

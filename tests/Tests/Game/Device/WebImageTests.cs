@@ -103,6 +103,23 @@ public sealed class WebImageTests : IDisposable
         Assert.Equal(2, m_server.Requests("cup.png"));
     }
 
+    [Fact]
+    public void ADamagedPictureTellsEveryWaiterItCouldNotBeReadAndIsNotCached()
+    {
+        // A zlib header that asks for a preset dictionary, which no PNG has: the inflater throws at it.
+        byte[] damaged = [.. s_picture];
+        damaged[PngFile.FirstBody(damaged, "IDAT") + 1] = 0xBB;
+        m_server.Serve("cup.png", damaged);
+        var heard = new List<string>();
+        new Requester("first", heard).Request(m_server.Url("cup.png"));
+        new Requester("second", heard).Request(m_server.Url("cup.png"));
+        Host.StepUntilAnswered(() => heard.Count(line => line.Contains("failed", StringComparison.Ordinal)) == 2, "both failures");
+
+        Assert.Equal([$"first failed: {WebImage.UNREADABLE}", $"second failed: {WebImage.UNREADABLE}"],
+            heard.Where(line => line.Contains("failed", StringComparison.Ordinal)));
+        Assert.False(File.Exists(WebImage.GetCacheFilePath(WebImage.GetHashCodeInt64(m_server.Url("cup.png")))));
+    }
+
     [Theory]
     [InlineData(4000, false, 0)]
     [InlineData(5000, false, 1)]
@@ -145,7 +162,8 @@ public sealed class WebImageTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/cup.png")]
     [InlineData("cup.png")]
-    public void OnlyWebAddressesAreFetched(string url)
+    [InlineData("http://pictures.example.com/cup.png")]
+    public void OnlyHttpsOrPlainHttpOnThisMachineIsFetched(string url)
     {
         var heard = new List<string>();
         new Requester("one", heard).Request(url);

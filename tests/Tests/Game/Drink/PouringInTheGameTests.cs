@@ -78,6 +78,25 @@ public sealed class PouringInTheGameTests : GameTest
         Assert.Equal(1, completions);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(500f)]
+    public void AFullTiltDistanceOutOfRangeFromTheServerFallsBackToThreeInchesWithOneError(float inches)
+    {
+        Zorvane.GetGameSettings()!.cremoloSettings!.pouringSettings = new ZvGameSettings.GameSettings.PouringSettings { maxPouringInches = inches };
+        var minigame = Open("Milk");
+        ZvGameSettings.GameSettings.GameSettingsEvents.SendGameSettingsUpdatedEvent();
+
+        // Half the default distance tilts the jug half way, and the milk pours.
+        Drag(1.5f, 90);
+        Assert.InRange(minigame.m_jugInUse!.m_animationTime, 0.45f, 0.5f);
+        Assert.True(Liquid.PercentageTotalLiquidLevel() > 0);
+        // Offline, the analytics batches fail to send; nothing else is reported but the setting, once.
+        Assert.Contains("maxPouringInches", Assert.Single(Host.Errors, error => error != "EventErrorCallback"));
+    }
+
     [Fact]
     public void ALiquidPourPlaysItsSoundOnTheActionChannelUntilThePourStops()
     {

@@ -70,4 +70,33 @@ public sealed class LedgerOnServerTests(LoopbackServerFixture fixture) : IClassF
         online.Host.StepUntilAnswered(() => Acknowledged == 2, "the change made offline");
         Assert.Equal((65L, 65L), (ServerCoins(online), Market.GetBalanceForCurrency(COIN)));
     }
+
+    [Theory]
+    [InlineData("the answer is cut after the server applied the change")]
+    [InlineData("the connection drops before the server sees the change")]
+    [InlineData("the acknowledgement has been taken")]
+    public void AKillBetweenAChangeAndItsAcknowledgementLeavesClientAndServerAgreeing(string moment)
+    {
+        using var folder = new TempFolder();
+        using (var client = new ClientOnLoopback(m_gameServer, folder))
+        {
+            client.Host.StepUntilAnswered(() => Market.GetBalanceForCurrency(COIN) == 100, "the gift of the registration");
+            if (moment.StartsWith("the answer", StringComparison.Ordinal))
+                m_gameServer.Fail(new FaultPlan(Fault.CUT_ANSWER, Endpoint: MarketGame.PARTIAL_ONLINE_DATA));
+            else if (moment.StartsWith("the connection", StringComparison.Ordinal))
+                m_gameServer.Fail(new FaultPlan(Fault.DROP_CONNECTION, Endpoint: MarketGame.PARTIAL_ONLINE_DATA));
+            Market.DoCurrencyTransaction(COIN, -30, "cup");
+            if (moment.StartsWith("the acknowledgement", StringComparison.Ordinal))
+                client.Host.StepUntilAnswered(() => Acknowledged == 1, "the acknowledgement");
+            else
+                client.Host.StepUntilAnswered(() => m_gameServer.Received.Any(request => request.Fault != null), "the fault");
+            // Disposed without closing: the process is killed here.
+        }
+
+        using var restarted = new ClientOnLoopback(m_gameServer, folder);
+        Market.DoCurrencyTransaction(COIN, -5, "straw");
+        restarted.Host.StepUntilAnswered(() => Acknowledged == Prefs.GetInt(MutationHistoryManager.MUTATION_INDEX) - 1,
+            "the acknowledgement of every record");
+        Assert.Equal((65L, 65L), (ServerCoins(restarted), Market.GetBalanceForCurrency(COIN)));
+    }
 }

@@ -147,6 +147,24 @@ public sealed class LedgerTests : IDisposable
     }
 
     [Fact]
+    public void AChangeThatCannotBeSavedGoesToTheServerOnlyWithTheNextSave()
+    {
+        string store = m_folder.File(PreferenceStore.FILE_NAME);
+        File.Delete(store);
+        var obstacle = Directory.CreateDirectory(store);
+        int batches = m_game.Batches.Count;
+        Ledger.DoBankTransaction(COIN, -30, "cup");
+        Assert.Equal(batches, m_game.Batches.Count);
+        Assert.NotEmpty(m_game.Host.Errors);
+
+        obstacle.Delete();
+        Ledger.DoBankTransaction(COIN, -5, "straw");
+        Assert.Equal([1, 2], MarketGame.IndicesOf(m_game.Batches[^1]));
+        var saved = new PreferenceStore(store);
+        Assert.Equal((3, true), (saved.GetInt(MutationHistoryManager.MUTATION_INDEX), saved.HasKey("transhist_transaction_1")));
+    }
+
+    [Fact]
     public void AnAnswerThatComesAfterALaterOneChangesNothing()
     {
         Ledger.DoBankTransaction(COIN, -1, "a");

@@ -12,6 +12,7 @@ namespace Cremolo.Tests;
 public sealed class CrossPromotionViewTests : IDisposable
 {
     private const string ENDPOINT = "cross-promotion";
+    private const int RATE = Cremolo.Platform.Audio.AudioClip.SAMPLE_RATE;
 
     private readonly PromotionGame m_game = new();
 
@@ -84,14 +85,16 @@ public sealed class CrossPromotionViewTests : IDisposable
         Assert.Equal(seconds, Cache.ExpireTimeSeconds);
     }
 
-    [Fact]
-    public void OnlyWebAddressesAreFetched()
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://videos.example.com/ad.mp4")]
+    public void OnlyHttpsOrPlainHttpOnThisMachineIsFetched(string url)
     {
-        Cache.CacheVideo("file:///etc/passwd");
+        Cache.CacheVideo(url);
         m_game.StepSeconds(0.2f);
 
         Assert.Empty(Cache.KnownVideos);
-        Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("only http and https", StringComparison.Ordinal));
+        Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("Refused \"" + url, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -135,32 +138,52 @@ public sealed class CrossPromotionViewTests : IDisposable
         Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("A video cannot be played", StringComparison.Ordinal));
     }
 
-    [FfmpegFact]
-    public void AFullScreenAdMutesAPlayingPromotionUntilItHasShown()
+    [FfmpegTheory]
+    [InlineData("a full-screen ad")]
+    [InlineData("the sound setting")]
+    public void AnUnmutedPromotionIsHeardExceptWhileAFullScreenAdShowsOrTheSoundIsOff(string silence)
     {
-        Answer([PromotionAd("video", "Ambient", VideoUrl(), loops: -1)], Location("Ambient", mute: false));
+        var output = m_game.Listen();
+        var player = PlayAmbient(mute: false);
+        // Each play beeps for its first half second; a new play is prepared after each.
+        Assert.InRange(m_game.Hear(output, 1.6f), 0.25 * RATE, 1.1 * RATE);
+
+        if (silence == "a full-screen ad")
+            AdEvents.SendAdStartedShowEvent();
+        else
+            Umbrella.Audio!.SFXEnabled = false;
+        // A fade of a few milliseconds at most.
+        Assert.InRange(m_game.Hear(output, 1.6f), 0, 300);
+        Assert.True(player.IsShown);
+
+        if (silence == "a full-screen ad")
+            AdEvents.SendAdShownEvent("level_end");
+        else
+            Umbrella.Audio!.SFXEnabled = true;
+        Assert.InRange(m_game.Hear(output, 1.6f), 0.25 * RATE, 1.1 * RATE);
+    }
+
+    [FfmpegFact]
+    public void AMutedLocationsVideoHasNoAudioOutputAndIsNotHeard()
+    {
+        var output = m_game.Listen();
+        var player = PlayAmbient(mute: true);
+
+        Assert.Null(player.AudioSource);
+        Assert.Equal(Cremolo.Platform.Video.VideoAudioOutputMode.NONE, player.VideoPlayer!.AudioOutputMode);
+        Assert.Equal(0, m_game.Hear(output, 1.6f));
+        Assert.True(player.IsShown);
+    }
+
+    /// <summary>The sample video for ever on the ambient view, once it is playing.</summary>
+    private CrossPromotion PlayAmbient(bool mute)
+    {
+        Answer([PromotionAd("video", "Ambient", VideoUrl(), loops: -1)], Location("Ambient", mute: mute));
         m_game.StepUntil(() => Cache.IsVideoCached(VideoUrl(), updateTimeStamp: false), "the video's file");
         m_game.Display.TryShowCrossPromotionAmbient(Umbrella.Core!.GetCanvas()!.Transform);
         var player = Player(Scenes.Find<CrossPromotionAmbient>()!);
         m_game.StepUntil(() => player.VideoPlayer?.IsPlaying == true, "the video");
-
-        AdEvents.SendAdStartedShowEvent();
-        Assert.True(player.AudioSource!.Mute);
-        AdEvents.SendAdShownEvent("level_end");
-        Assert.False(player.AudioSource!.Mute);
-    }
-
-    [Fact]
-    public void AMutedLocationsVideoHasNoAudioOutput()
-    {
-        Answer([PromotionAd("video", "Ambient", VideoUrl(), loops: -1)], Location("Ambient", mute: true));
-        m_game.StepUntil(() => Cache.IsVideoCached(VideoUrl(), updateTimeStamp: false), "the video's file");
-        m_game.Display.TryShowCrossPromotionAmbient(Umbrella.Core!.GetCanvas()!.Transform);
-        var player = Player(Scenes.Find<CrossPromotionAmbient>()!);
-        m_game.StepUntil(() => player.VideoPlayer != null, "the video player");
-
-        Assert.Null(player.AudioSource);
-        Assert.Equal(Cremolo.Platform.Video.VideoAudioOutputMode.NONE, player.VideoPlayer!.AudioOutputMode);
+        return player;
     }
 
     [Fact]

@@ -87,6 +87,22 @@ public class FlockTests : EngineTest
         Near.Equal(new Vector3(3, 12.5f, 0.5f), m_lead.GetCentrePosition());
     }
 
+    [Fact]
+    public void ADestroyedFollowerLeavesItsGroup()
+    {
+        var (stays, goes) = (Follower(new Vector3(3, 0, 0)), Follower(new Vector3(4, 0, 0)));
+        var mover = new Mover();
+        stays.RegisterFlockableAgent(mover);
+
+        goes.SceneObject.Destroy();
+        Host.Step(2);
+
+        Assert.Equal([stays], m_lead.m_flockAgentPawns);
+        Near.Equal(new Vector3(1.5f, 0, 0), m_lead.GetCentrePosition());
+        Assert.Null(m_lead.GetClosestAgent(stays));
+        Assert.Equal(Vector3.Zero, m_lead.CumulativeRepulsiveForce(stays));
+    }
+
     private FlockAgent Follower(Vector3 at)
     {
         var agent = new SceneObject("Follower").AddComponent<FlockAgent>();

@@ -1,6 +1,4 @@
 using Cremolo.Platform.Rendering;
-using ZvCore.Interface;
-using ZvCore.SaveData;
 using ZvGameplay;
 using ZvGameSettings.GameSettings;
 
@@ -136,8 +134,7 @@ public sealed class TournamentTests : IDisposable
 
     private (TestGame, TournamentManagerBase) Start()
     {
-        var game = new TestGame(new TestHost(m_folder),
-            bootstrap => bootstrap.m_saveDataInterface = bootstrap.SceneObject.AddComponent<TournamentSaveData>());
+        var game = new TestGame(new TestHost(m_folder));
         var settings = Zorvane.GetGameSettings()!.gameplaySettings!;
         settings.tournamentSettings = new GameSettings.TournamentSettings
         {
@@ -153,15 +150,6 @@ public sealed class TournamentTests : IDisposable
         {
             tournamentClientID = "cup" + index, numberOfRounds = rounds, playerStartAmount = 4, playersEliminatedPerRound = 1,
         };
-    }
-
-    private sealed class TournamentSaveData : SaveDataInterface
-    {
-        public override void CreateProjectBuckets(List<BucketBase> bucketsToAdd)
-        {
-            new ProjectSaveDataInterface().CreateProjectBuckets(bucketsToAdd);
-            bucketsToAdd.Add(new BucketTournaments());
-        }
     }
 }
 

@@ -133,4 +133,32 @@ public class IndicatorTests : EngineTest
         Assert.All(indicators.Transform.Children.ToArray(), marker => Assert.False(marker.SceneObject.ActiveSelf));
         Assert.Same(indicators, OnScreenIndicators.Instance);
     }
+
+    [Fact]
+    public void CallbacksMayAddAndRemoveTargets()
+    {
+        var indicators = Indicators();
+        var next = new SceneObject("Next station").Transform;
+        next.Position = new Vector3(10, 0, 0);
+        var last = new SceneObject("Last station").Transform;
+        last.Position = new Vector3(0, 1, 0);
+        // Seen at last: the player is pointed on to the next, and the one after is dropped before it is looked at.
+        indicators.AddTarget(m_target, enterScreenCallback: () =>
+        {
+            m_calls.Add("seen");
+            indicators.RemoveTarget(m_target);
+            indicators.RemoveTarget(last);
+            indicators.AddTarget(next, exitScreenCallback: () => m_calls.Add("next off screen"), singleUseNotifications: false);
+        });
+        indicators.AddTarget(last, enterScreenCallback: () => m_calls.Add("last seen"));
+
+        Host.Step();
+        Host.Step();
+
+        Assert.Empty(Host.Errors);
+        Assert.Equal(["seen", "next off screen"], m_calls);
+        var marker = Assert.Single(indicators.Transform.Children.ToArray());
+        Assert.True(marker.SceneObject.ActiveSelf);
+        Near.Equal(new Vector3(Display.Width / 2f - 50, 0, 0), marker.LocalPosition);
+    }
 }

@@ -302,7 +302,7 @@ public class LattePourer : Pourer
     private void DoControls()
     {
         var tuning = Tuning;
-        bool held = Touch.IsHeld();
+        bool held = FingerHeld();
         if (held)
         {
             var pointer = ControlUtils.GetScaledMousePos();
@@ -468,6 +468,12 @@ public class LattePourer : Pourer
     private void StopStream() => m_streamAnimator?.Play(ANIM_LIQUID_POUR_STOP);
 
     private float SurfaceY() => Surface?.Transform.Position.Y ?? 0;
+
+    /// <summary>
+    /// Through the input gate, as every minigame reads the finger: it holds the finger back while an ad or a blocking
+    /// pop-up is up. A scene opened without the game's services has no gate, and nothing to hold it back.
+    /// </summary>
+    private static bool FingerHeld() => Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld();
 
     private void GameplayEvents_ToggleShowPourer(bool show)
     {

@@ -30,6 +30,10 @@ public static class CreationScreenArt
     {
         var screen = RoadArt.ScreenRoot<CreationScreen>(nameof(CreationScreen));
         var root = screen.Transform;
+        // One group over the whole screen: the screen switches its controls off while the road is busy with a press,
+        // and the hider fades it out and lets taps through while an undo slides the glass away and back.
+        screen.m_controls = screen.Fades();
+        screen.SceneObject.AddComponent<UIHider>();
 
         // The liquid tab's done button belongs to the screen; each strip has its own for the other tabs.
         var done = root.AddRoadButton("Done", "CreationScreen.Done", Theme.Matcha, screen.DoneButtonPressed, Icons.Check)

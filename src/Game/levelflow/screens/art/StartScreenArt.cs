@@ -65,11 +65,21 @@ public static class StartScreenArt
         return screen;
     }
 
-    /// <summary>The cup shop opens over the start screen; its back button comes back to it.</summary>
+    /// <summary>
+    /// The cup shop opens over the start screen; its back arrow comes back to it. The shop leaves the stack to its
+    /// opener, which takes it off only while it is still on top.
+    /// </summary>
     private static void OpenCupShop()
     {
         GameSound.Button();
-        if (Resources.Load<Template>(CUP_SHOP_PATH) != null)
-            ScreenManager.Instance.PushScreen(CUP_SHOP_PATH, false, true);
+        if (Resources.Load<Template>(CUP_SHOP_PATH) == null)
+            return;
+        var screens = ScreenManager.Instance;
+        var shop = screens.PushScreen(CUP_SHOP_PATH, false, true);
+        (shop as ObjectCustomisationScreen)?.SetOnComplete(() =>
+        {
+            if (screens.GetCurrentScreen() == shop)
+                screens.PopScreen();
+        });
     }
 }

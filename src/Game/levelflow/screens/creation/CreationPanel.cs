@@ -23,6 +23,8 @@ public class CreationPanel : Component
 
     public readonly List<CreationIngredientBase> m_spawnedItems = [];
     public CreationIngredientBase? m_selectedItem;
+
+    /// <summary>The strip shows the glass tab: choosing a glass brings up its done button.</summary>
     public bool m_isGlassCategory;
 
     private readonly List<CreationIngredientBase>[] m_groups = [[], [], [], []];
@@ -84,17 +86,18 @@ public class CreationPanel : Component
                 CoroutineHelper.Instance.Run(CoroutineUtils.WaitForEndOfFrame(AnimateInContent));
         }
 
+        // The glass tab has nothing to finish until a glass is chosen: its done button waits for the choice, whichever
+        // done buttons the strip carries. The flag follows the tab, so that on a strip reused for a later tab
+        // choosing an ingredient does not bring the done button up.
+        m_isGlassCategory = category.categoryType == CreationCategory.CategoryType.SELECT_GLASS;
         if (m_liquidCategoryDoneButton.IsAlive())
         {
             bool liquid = category.categoryType == CreationCategory.CategoryType.LIQUID;
             m_liquidCategoryDoneButton.SceneObject.SetActive(liquid);
-            m_doneButton.OrNull()?.SceneObject.SetActive(!liquid);
+            m_doneButton.OrNull()?.SceneObject.SetActive(!liquid && !m_isGlassCategory);
         }
-        else if (category.categoryType == CreationCategory.CategoryType.SELECT_GLASS)
-        {
-            m_isGlassCategory = true;
+        else if (m_isGlassCategory)
             m_doneButton.OrNull()?.SceneObject.SetActive(false);
-        }
     }
 
     /// <summary>The strip slides in from the left.</summary>

@@ -34,6 +34,9 @@ public class CreationScreen : Screen
     public SceneObject? m_nextFTUE;
     public SceneObject? m_scrollFTUE;
 
+    /// <summary>Over all the screen's controls: they take no presses while a finished tab waits for the road.</summary>
+    public CanvasGroup? m_controls;
+
     public CreationCategory? m_currentCategory;
     public bool m_showingStirButton;
     public bool m_isRVUndo;
@@ -41,6 +44,12 @@ public class CreationScreen : Screen
     public bool m_showNeedsPurchaseFTUE;
     public CreationIngredientBase? m_needsPurchaseFTUEItem;
     public float m_intTimer;
+
+    /// <summary>
+    /// Done or undo was pressed and the road has not yet answered with the next tab or the undone drink; it may be
+    /// waiting for an ad.
+    /// </summary>
+    public bool m_waitingForRoad;
 
     private CreationPanel? m_listenedPanel;
 
@@ -110,6 +119,7 @@ public class CreationScreen : Screen
         m_isRVUndo = undo?.rvUndoOn == true && (undo.firstUndoFree != true || GameManager.Instance.undosPerLevel > 0);
         m_isIntUndo = InterstitialLocations.CanShow(AdLocations.Ints.UNDO_INT);
         m_undoRVIcon.OrNull()?.SetActive(m_isRVUndo);
+        TakePresses(true);
     }
 
     /// <summary>Stir from two liquid uses on, done from one, undo once something is in this tab after the first level.</summary>
@@ -166,18 +176,30 @@ public class CreationScreen : Screen
         item.TogglePointFTUE(!offRight);
     }
 
+    /// <summary>Finishes the tab once: until the road shows the next tab, the screen takes no further presses.</summary>
     public void DoneButtonPressed()
     {
+        if (m_waitingForRoad)
+            return;
         GameSound.Button();
-        GameplayEvents.SendCategoryFinished();
         if (m_currentCategory?.categoryType == CreationCategory.CategoryType.SELECT_GLASS)
+        {
             GameplayEvents.SendGlassSelectedEvent();
+            // The glass minigame refuses a confirmation with no glass on show; the tab is then not finished.
+            if (CoffeeManager.Instance.currentGlass == null)
+                return;
+        }
+        GameplayEvents.SendCategoryFinished();
         m_intTimer = 0;
+        // Before the road is told: an interstitial that answers at once brings the next tab inside the call.
+        TakePresses(false);
         GameManager.Instance.CreationTabFinished(true);
     }
 
     public void StirButtonPressed()
     {
+        if (m_waitingForRoad)
+            return;
         GameSound.Button();
         m_stirFTUE.OrNull()?.SetActive(false);
         GameplayEvents.SendStartStirring();
@@ -186,7 +208,10 @@ public class CreationScreen : Screen
 
     public void UndoPressed()
     {
+        if (m_waitingForRoad || GameManager.Instance.isDoingUndo)
+            return;
         GameSound.Button();
+        TakePresses(false);
         if (m_isRVUndo)
             RoadAds.Rewarded(AdLocations.Reward.UNDO, UndoRewardComplete, UndoRewardComplete);
         else if (m_isIntUndo)
@@ -199,6 +224,9 @@ public class CreationScreen : Screen
     {
         GameManager.Instance.UndoPressed();
         GameplayEvents.SendUndoPressedAnalytics(m_isRVUndo);
+        // An undo that could not start leaves the tab as it was, and usable; one that did rebuilds the tab.
+        if (!GameManager.Instance.isDoingUndo && this.IsAlive())
+            TakePresses(true);
     }
 
     protected override void OnUpdate()
@@ -215,6 +243,14 @@ public class CreationScreen : Screen
     }
 
     private void ResetIntTimer() => m_intTimer = 0;
+
+    /// <summary>The strip, done, stir and undo all answer to the group; taps on them are swallowed while it is off.</summary>
+    private void TakePresses(bool takes)
+    {
+        m_waitingForRoad = !takes;
+        if (m_controls.IsAlive())
+            m_controls.Interactable = takes;
+    }
 
     private void StopListening()
     {

@@ -35,6 +35,7 @@ public static class ShopScreenArt
 
         var back = root.AddIconButton("Back", Icons.Arrow, Theme.Caramel).Place(Anchor.TopLeft, new Vector2(40, -40), Widgets.IconButtonSize, Anchor.TopLeft);
         back.Transform.Find("Face/Content/Icon")!.LocalEulerAngles = new Vector3(0, 0, 180);
+        back.SceneObject.AddComponent<ZvUserInterface.BackArrow>();
         var cover = back.Transform.AddPanel("Cover", Theme.Latte.WithAlpha(0.8f), Theme.RADIUS).Stretch();
         cover.RaycastTarget = true;
 

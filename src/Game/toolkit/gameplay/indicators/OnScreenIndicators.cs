@@ -41,6 +41,9 @@ public class OnScreenIndicators : Component
     public float m_minScale = 1;
 
     private readonly List<OnScreenIndicatorTargetData> m_targetData = [];
+
+    /// <summary>The frame's own copy of the entries: a callback may add or remove targets while they are placed.</summary>
+    private readonly List<OnScreenIndicatorTargetData> m_placing = [];
     private readonly List<Template?> m_indicators = [];
     private float m_moveSpeedScaled;
     private bool m_showing = true;
@@ -89,14 +92,14 @@ public class OnScreenIndicators : Component
         int index = m_targetData.FindIndex(entry => entry.target == target);
         if (index < 0)
             return;
-        m_targetData[index].indicator.OrNull()?.SceneObject.Destroy();
+        Drop(m_targetData[index]);
         m_targetData.RemoveAt(index);
     }
 
     public void ClearAllTargets()
     {
         foreach (var entry in m_targetData)
-            entry.indicator.OrNull()?.SceneObject.Destroy();
+            Drop(entry);
         m_targetData.Clear();
     }
 
@@ -133,15 +136,30 @@ public class OnScreenIndicators : Component
     {
         if (m_targetCamera.OrNull() is not { } camera)
             return;
-        foreach (var entry in m_targetData)
+        m_placing.AddRange(m_targetData);
+        try
         {
-            if (!entry.indicator.IsAlive())
-                continue;
-            if (m_showing && entry.target.IsAlive())
-                Place(entry, camera);
-            else
-                entry.indicator.SceneObject.SetActive(false);
+            foreach (var entry in m_placing)
+            {
+                // Removed by an earlier entry's callback in this frame: its marker is on its way out.
+                if (entry.removed || !entry.indicator.IsAlive())
+                    continue;
+                if (m_showing && entry.target.IsAlive())
+                    Place(entry, camera);
+                else
+                    entry.indicator.SceneObject.SetActive(false);
+            }
         }
+        finally
+        {
+            m_placing.Clear();
+        }
+    }
+
+    private static void Drop(OnScreenIndicatorTargetData entry)
+    {
+        entry.removed = true;
+        entry.indicator.OrNull()?.SceneObject.Destroy();
     }
 
     private void Place(OnScreenIndicatorTargetData entry, Camera camera)
@@ -262,5 +280,6 @@ public class OnScreenIndicators : Component
         public bool singleUseNotifications = singleUseNotifications;
         public Action? EnterScreenCallback;
         public Action? ExitScreenCallback;
+        internal bool removed;
     }
 }
