@@ -17,6 +17,7 @@ public sealed class FoamArtOnTheRoadTests : AdsTest
         // Nothing asked for by itself while the test plays: no idle interstitials, no shop.
         Settings.cremoloSettings!.startScreenSettings!.idleIntWaitInMilliseconds = 600_000;
         Settings.gameplaySettings!.additionalInterstitialSettings!.gameplayScreenIntCooldown = 600_000;
+        Settings.gameplaySettings.metaShopSettings!.forceIntoShopSettings!.forceIntoShop = false;
         var foamArt = Settings.cremoloSettings.foamArtSettings!;
         (foamArt.foamArtMinigameOn, foamArt.foamArtRVOn) = (true, false);
         Unlocked("pouring", "foam_art");
