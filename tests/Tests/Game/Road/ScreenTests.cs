@@ -61,6 +61,8 @@ public sealed class ScreenTests : RoadTest
         Assert.True(start.m_isForcingShop);
         Assert.False(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
         Assert.False(Road.TipJar!.m_canCollectTips);
+        // The prompt says where the tap goes.
+        Assert.Equal(Zorvane.GetLocalisedText(StartScreen.TAP_TO_SHOP_LOC_KEY), Prompt(start));
         start.StartGame();
         Host.StepUntil(() => Current is MetaShopScreen && TransitionManager.Instance.CurrentFadePopup == null, 600);
         Assert.Equal(0, Zorvane.GetInt(MetaShopManager.FORCE_COUNTER_KEY, -1));
@@ -73,9 +75,13 @@ public sealed class ScreenTests : RoadTest
         Assert.False(start.m_isForcingShop);
         Assert.True(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
         Assert.True(Road.TipJar.m_canCollectTips);
+        Assert.Equal(Zorvane.GetLocalisedText(StartScreen.TAP_TO_START_LOC_KEY), Prompt(start));
         TapStart();
         Assert.IsType<CreationScreen>(Current);
     }
+
+    private static string Prompt(StartScreen start) =>
+        start.GetComponentsInChildren<Label>().Find(label => label.Name == "TapPrompt")!.Text;
 
     [Fact]
     public void TheIdleInterstitialIsAskedForAfterItsWaitAndAgainOnlyWhenItLoops()

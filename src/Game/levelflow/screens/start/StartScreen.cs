@@ -19,6 +19,10 @@ public class StartScreen : Screen
     public const float MAX_FONT_SIZE = OrderText.MAX_FONT_SIZE;
     public const string SPECIAL_OFFER_LOCATION = "home";
     public const string LEVEL_LOC_KEY = "StartScreen.Level";
+    public const string TAP_TO_START_LOC_KEY = "StartScreen.TapToStart";
+
+    /// <summary>The prompt while the tap takes the player into the cafe shop.</summary>
+    public const string TAP_TO_SHOP_LOC_KEY = "StartScreen.TapToShop";
     public const string TAP_TO_START_COUNT_KEY = "tap_to_start_count";
 
     /// <summary>Set on the template.</summary>
@@ -29,6 +33,9 @@ public class StartScreen : Screen
     public SceneObject? m_tipClaimParticles;
     public SceneObject? m_tipFillParticles;
     public SceneObject? m_foamArtIcon;
+
+    /// <summary>Says what a tap does: it starts the level, or takes the player into the shop while a visit is due.</summary>
+    public Label? m_tapPrompt;
 
     public RectTransform? m_canvasRect;
     public Camera? m_mainCamera;
@@ -188,5 +195,6 @@ public class StartScreen : Screen
     {
         m_isForcingShop = true;
         m_speechBubbleBackground.OrNull()?.SceneObject.SetActive(false);
+        m_tapPrompt.OrNull()?.Localised(TAP_TO_SHOP_LOC_KEY);
     }
 }
