@@ -101,6 +101,29 @@ public sealed class ScreenTests : RoadTest
         Assert.Equal(["int idle_start"], Ads.m_asked);
     }
 
+    /// <summary>The cup shop covers the start screen; the player was busy in it, so the idle wait starts again on return.</summary>
+    [Fact]
+    public void AfterTheCupShopTheIdleInterstitialIsAskedForAFullWaitAfterTheReturn()
+    {
+        OnLevel(1);
+        Settings.cremoloSettings!.startScreenSettings!.idleIntWaitInMilliseconds = 1500;
+        FreshStartScreen();
+        Host.StepSeconds(1);
+        var start = (StartScreen)Current!;
+        Host.Tap(start.GetComponentsInChildren<Button>().Find(button => button.Name == "CupShop")!);
+        Host.StepSeconds(3);
+        Assert.Empty(Ads.m_asked);
+
+        var shop = Assert.IsType<ObjectCustomisationScreen>(Current);
+        Host.Tap(shop.GetComponentsInChildren<Button>().Find(button => button.Name == "Back")!);
+        Host.Step();
+        Assert.Same(start, Current);
+        Host.StepSeconds(1.3f);
+        Assert.Empty(Ads.m_asked);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(["int idle_start"], Ads.m_asked);
+    }
+
     private void FreshStartScreen()
     {
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);

@@ -92,6 +92,16 @@ public class StartScreen : Screen
             && (foamArt.foamArtRVOn || UnlockManager.Instance.HasUnlockedMinigame(MinigameType.FOAM_ART)));
     }
 
+    /// <summary>
+    /// A screen pushed over this one (the cup shop) switches it off, which ends its routines. An idle wait cut short
+    /// so starts again in full when the player comes back: they were busy, not idle, meanwhile.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (m_idleRoutine is { IsRunning: false } && !m_hasClickedStart)
+            m_idleRoutine = StartRoutine(CoroutineUtils.Delay(m_idleWait, ShowIdleInt));
+    }
+
     protected override void OnLateUpdate() => AttachSpeechBubble();
 
     /// <summary>The tap anywhere on the screen; while the game sends the player into the shop, it takes them in.</summary>
