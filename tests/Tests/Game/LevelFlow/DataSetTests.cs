@@ -57,6 +57,16 @@ public sealed partial class DataSetTests : GameTest
         Assert.Equal(Enum.GetValues<CreationCategory.CategoryType>().SkipLast(1), Categories.Select(c => c.categoryType).Order());
     }
 
+    /// <summary>The glass tab never charges for a glass nor plays an ad for one: a price or an ad there would be a promise it breaks.</summary>
+    [Fact]
+    public void NoGlassOfTheTabHasAPriceOrAnAdInItsAssetOrInTheSettings()
+    {
+        var tab = Categories.Single(c => c.categoryType == CreationCategory.CategoryType.SELECT_GLASS);
+        var named = m_settings.cremoloSettings!.ingredientSettings!.categories!.Single(c => c.clientID == tab.clientID).ingredients!;
+        Assert.All(named, entry => Assert.True((entry.moneyRequiredForUnlock, entry.isRV) == (0, false), entry.clientID));
+        Assert.All(tab.ingredients, glass => Assert.True((glass.moneyRequiredForUnlock, glass.isRV) == (0, false), glass.name));
+    }
+
     [Fact]
     public void IngredientsAreOfTheKindTheirMinigameAdds()
     {

@@ -173,6 +173,32 @@ public sealed class ScreenTests : RoadTest
         Assert.False(forSale[1].m_button!.IsInteractable);
     }
 
+    /// <summary>
+    /// A glass is chosen, never bought: the one the order names takes nothing from the bank, and the buy-this hint
+    /// goes to the first ingredient of the order that is for sale.
+    /// </summary>
+    [Fact]
+    public void TheOrderedGlassIsFreeAndTheBuyThisHintPointsAtTheFirstOrderedIngredientForSale()
+    {
+        Unlocked("select_glass", "pouring", "blending");
+        BaseBank.Instance.OverrideMoney(1000);
+        // Its customer orders the large glass, then banana, chocolate milk and marshmallows.
+        OnLevel(8);
+        Assert.Equal("GlassLarge", LevelManager.Instance.currentLevel!.requiredIngredients[0].name);
+        TapStart();
+        Choose("GlassLarge");
+        Done();
+        Assert.Equal(1000, BaseBank.Instance.Money(null));
+
+        var screen = (CreationScreen)Current!;
+        Assert.Equal(CreationCategory.CategoryType.LIQUID, Road.currentCreationCategory!.categoryType);
+        Host.StepSeconds(1);
+        var banana = screen.CurrentPanel!.m_spawnedItems.Find(item => item.Data?.name == "Banana")!;
+        Assert.Equal(UnlockManager.IngredientState.NEEDS_PURCHASE, banana.m_currentIngredientState);
+        Assert.Same(banana, screen.m_needsPurchaseFTUEItem);
+        Assert.True(banana.m_pointFTUE!.ActiveSelf || screen.m_scrollFTUE!.ActiveSelf);
+    }
+
     [Fact]
     public void TheUndoButtonNeverShowsOnTheFirstLevelNorOnTheGlassTab()
     {
