@@ -1,5 +1,6 @@
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
 using ZvAudio;
 using ZvCore;
 using ZvGameplay;
@@ -471,9 +472,11 @@ public class LattePourer : Pourer
 
     /// <summary>
     /// Through the input gate, as every minigame reads the finger: it holds the finger back while an ad or a blocking
-    /// pop-up is up. A scene opened without the game's services has no gate, and nothing to hold it back.
+    /// pop-up is up. A scene opened without the game's services has no gate, and nothing to hold it back. A finger
+    /// that went down on a control (the screen's done or undo) is the control's, as in the pouring minigame.
     /// </summary>
-    private static bool FingerHeld() => Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld();
+    private static bool FingerHeld() => (Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld())
+        && EventSystem.Current.Selected == null;
 
     private void GameplayEvents_ToggleShowPourer(bool show)
     {

@@ -140,6 +140,31 @@ public sealed class FoamArtInTheGameTests : IDisposable
         Assert.False(Jug.m_isTippingForward);
     }
 
+    /// <summary>A finger held on one of the screen's buttons is the button's: the jug neither steers nor tips under it.</summary>
+    [Theory]
+    [InlineData("Undo")]
+    [InlineData("Done")]
+    public void AFingerHeldOnTheUndoOrDoneButtonNeitherSteersNorTipsTheJug(string name)
+    {
+        Open();
+        Pick();
+        var button = Screen!.m_gameUI!.GetComponentsInChildren<Button>().Find(candidate => candidate.Name == name)!;
+        var start = Jug.m_horizontalMovementNode!.Position;
+
+        var finger = RectTransform.Of(button).WorldCenter.XY;
+        Host.Pointer.Down(finger.X, finger.Y);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Within the button, and less than a drag.
+            Host.Pointer.Move(finger.X + frame % 4, finger.Y + frame % 4);
+            Host.Step();
+        }
+
+        Assert.Equal(start, Jug.m_horizontalMovementNode.Position);
+        Assert.False(Jug.m_isTippingForward);
+        Assert.False(Jug.IsPouring());
+    }
+
     [Fact]
     public void APourHeldStillKeepsItsStrokeShort()
     {
