@@ -110,6 +110,23 @@ public sealed class PouringInTheGameTests : GameTest
         Assert.False(Action.IsPlaying);
     }
 
+    /// <summary>The pour ramps down for 0.6 s from the release; done pressed during that does not start it over.</summary>
+    [Fact]
+    public void DonePressedAfterTheReleaseAddsNoMoreThanTheReleaseLetThrough()
+    {
+        Umbrella.GameCore!.ProgressManager.OverrideLevel(1);
+        Open("Milk");
+        Drag(3, 60);
+        Host.Pointer.Up();
+        Host.StepSeconds(0.4f);
+
+        GameplayEvents.SendPouringDoneButtonPressed();
+        Host.StepSeconds(0.3f);
+        float level = Liquid.PercentageTotalLiquidLevel();
+        Host.StepSeconds(1);
+        Assert.Equal(level, Liquid.PercentageTotalLiquidLevel());
+    }
+
     [Theory]
     [InlineData(false, nameof(AudioSoundList.gameplayPouringIceCubesEmpty))]
     [InlineData(true, nameof(AudioSoundList.gameplayPouringIceCubesLiquid))]
