@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Cremolo.Platform.Window;
 
-/// <summary>Plays an engine's sound on the machine's default device, which pulls it from its own thread.</summary>
+/// <summary>
+/// Plays an engine's sound on the machine's default device, which pulls it from its own thread: the mix of the clips
+/// and of the videos' sound, mono at 44,100 Hz, in one stream.
+/// </summary>
 internal sealed class AudioDevice : IDisposable
 {
     /// <summary>Raylib's callback carries no context, so the output is reached through here.</summary>
@@ -14,10 +17,9 @@ internal sealed class AudioDevice : IDisposable
     private readonly AudioOutput m_output;
     private readonly AudioStream m_stream;
 
-    private unsafe AudioDevice(Engine engine)
+    private unsafe AudioDevice(Engine engine, AudioStream stream)
     {
-        s_output = m_output = new AudioOutput(engine);
-        m_stream = Raylib.LoadAudioStream(AudioClip.SAMPLE_RATE, sampleSize: 32, channels: 1);
+        (m_stream, s_output) = (stream, m_output = new AudioOutput(engine));
         Raylib.SetAudioStreamCallback(m_stream, &Fill);
         Raylib.PlayAudioStream(m_stream);
     }
@@ -36,7 +38,13 @@ internal sealed class AudioDevice : IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
-            return new AudioDevice(engine);
+        {
+            var stream = Raylib.LoadAudioStream(AudioClip.SAMPLE_RATE, sampleSize: 32, channels: 1);
+            if (Raylib.IsAudioStreamValid(stream))
+                return new AudioDevice(engine, stream);
+            Raylib.CloseAudioDevice();
+        }
+        // Without an output the engine makes no sound at all: clips are not synthesised, videos' sound is not decoded.
         Log.Warning("No audio device could be opened; running without sound.");
         return null;
     }

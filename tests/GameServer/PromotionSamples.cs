@@ -6,7 +6,8 @@ namespace Cremolo.GameServer;
 
 /// <summary>
 /// Sample campaigns of the cross-promotion and of the first-party ads, with their creatives: a PNG, a JPG and a
-/// short MP4 drawn here and encoded by the system's ffmpeg on first use, and a small web page. The files are served
+/// short MP4 drawn here and encoded by the system's ffmpeg on first use, and a small web page. The MP4's sound is a
+/// beep that ffmpeg makes at its start, and silence after it. The files are served
 /// unsigned, as a content server serves them, under <see cref="FILES_PATH"/>; without ffmpeg the pictures and the
 /// video are missing (404), and the ads that need them cannot load.
 /// </summary>
@@ -21,6 +22,12 @@ public sealed partial class LoopbackGameServer
 
     /// <summary>The sizes of the sample pictures and video, portrait as the ads are.</summary>
     public const int SAMPLE_WIDTH = 360, SAMPLE_HEIGHT = 640, SAMPLE_FRAMES = 45, SAMPLE_FPS = 30;
+
+    /// <summary>The sample video's sound: a sine of this pitch for the first seconds of each play, mono at 44,100 Hz.</summary>
+    public const int SAMPLE_TONE_HZ = 440;
+
+    /// <inheritdoc cref="SAMPLE_TONE_HZ"/>
+    public const double SAMPLE_TONE_SECONDS = 0.5;
 
     private static readonly Lazy<IReadOnlyDictionary<string, (byte[] Bytes, string Type)>> s_creatives = new(MakeCreatives);
 
@@ -148,7 +155,10 @@ public sealed partial class LoopbackGameServer
         if (Encode(["-c:v", "mjpeg", "-pix_fmt", "yuvj420p", "-q:v", "3", "-f", "image2"], [Frame(0, matcha)]) is { } jpg)
             files[SAMPLE_JPG] = (jpg, "image/jpeg");
         var frames = Enumerable.Range(0, SAMPLE_FRAMES).Select(frame => Frame(frame, caramel)).ToArray();
-        if (Encode(["-c:v", "mpeg4", "-q:v", "4", "-pix_fmt", "yuv420p", "-f", "mp4"], frames, toFile: true) is { } mp4)
+        string tone = FormattableString.Invariant(
+            $"sine=frequency={SAMPLE_TONE_HZ}:sample_rate=44100:duration={SAMPLE_TONE_SECONDS},apad=whole_dur={SAMPLE_FRAMES / (double)SAMPLE_FPS}");
+        if (Encode(["-c:v", "mpeg4", "-q:v", "4", "-pix_fmt", "yuv420p", "-c:a", "aac", "-b:a", "48k", "-ac", "1", "-f", "mp4"],
+            frames, toFile: true, input: ["-f", "lavfi", "-i", tone]) is { } mp4)
             files[SAMPLE_MP4] = (mp4, "video/mp4");
         return files;
     }
@@ -191,8 +201,8 @@ public sealed partial class LoopbackGameServer
 
     private static int Mix(int from, int to, float t) => (int)(from + (to - from) * t);
 
-    /// <summary>Raw RGBA frames through ffmpeg; null when it is missing or fails.</summary>
-    private static byte[]? Encode(string[] output, byte[][] frames, bool toFile = false)
+    /// <summary>Raw RGBA frames through ffmpeg, with any other input given; null when it is missing or fails.</summary>
+    private static byte[]? Encode(string[] output, byte[][] frames, bool toFile = false, string[]? input = null)
     {
         // MP4 needs a file it can seek in; the pictures come back through the pipe.
         string? file = toFile ? Path.Combine(Path.GetTempPath(), $"cremolo-sample-{Guid.NewGuid():N}.mp4") : null;
@@ -205,7 +215,7 @@ public sealed partial class LoopbackGameServer
         };
         foreach (string argument in (string[])["-nostdin", "-v", "error", "-y", "-f", "rawvideo", "-pix_fmt", "rgba",
             "-s", $"{SAMPLE_WIDTH}x{SAMPLE_HEIGHT}", "-r", SAMPLE_FPS.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "-i", "pipe:0", "-frames:v", frames.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), .. output,
+            "-i", "pipe:0", .. input ?? [], "-frames:v", frames.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), .. output,
             file ?? "pipe:1"])
             info.ArgumentList.Add(argument);
         try

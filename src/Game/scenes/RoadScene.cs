@@ -8,7 +8,8 @@ using Cremolo.Platform.UI;
 /// </summary>
 /// <remarks>
 /// Each part is an object of its own at the top of the scene, made in this order: a scene's objects wake in the order
-/// they were made, and the game manager (which the tip jar may wake first) reads all the others.
+/// they were made, and the game manager's object, made last, starts the road when it wakes and reads all the others.
+/// The tip jar uses the manager earlier, which sets the manager up but starts nothing.
 /// </remarks>
 public static class RoadScene
 {

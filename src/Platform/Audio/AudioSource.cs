@@ -6,7 +6,7 @@ namespace Cremolo.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private Voice? m_voice;
+    private ClipVoice? m_voice;
 
     /// <summary>What the next <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
@@ -38,23 +38,29 @@ public sealed class AudioSource : Component
     private static AudioSystem System => Engine.Current.GetSystem<AudioSystem>();
 
     /// <summary>Plays a clip once without a source, outside any mixer.</summary>
-    public static void PlayDetached(AudioClip clip, float volume = 1) => System.Add(new Voice(clip, null, Level(volume)));
+    public static void PlayDetached(AudioClip clip, float volume = 1) => System.Add(new ClipVoice(clip, null, Level(volume)));
 
     /// <summary>Starts <see cref="Clip"/> from its beginning, after a delay in samples at 44,100 Hz.</summary>
     public void Play(ulong delay = 0)
     {
         m_voice?.Stop();
-        m_voice = Clip != null && CanPlay() ? System.Add(new Voice(Clip, this, null, delay)) : null;
+        m_voice = Clip != null && CanPlay() ? System.Add(new ClipVoice(Clip, this, null, delay)) : null;
     }
 
     public void PlayOneShot(AudioClip clip, float volume = 1)
     {
         if (CanPlay())
-            System.Add(new Voice(clip, this, Level(volume)));
+            System.Add(new ClipVoice(clip, this, Level(volume)));
     }
 
-    /// <summary>Ends the clip and the one-shots.</summary>
+    /// <summary>Ends the clip, the one-shots and the feeds.</summary>
     public void Stop() => System.ForEachOf(this, static voice => voice.Stop());
+
+    /// <summary>
+    /// Plays samples as they arrive, beside the clip, at the source's volume, mute switch and group; the source's
+    /// pitch and loop switch do not apply. Null, silently, while the source is not active.
+    /// </summary>
+    internal FeedVoice? PlayFeed(SampleRing ring) => IsActiveAndEnabled ? System.Add(new FeedVoice(ring, this)) : null;
 
     public void Pause() => System.ForEachOf(this, static voice => voice.IsPaused = true);
     public void Unpause() => System.ForEachOf(this, static voice => voice.IsPaused = false);

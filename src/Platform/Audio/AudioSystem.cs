@@ -8,7 +8,13 @@ internal sealed class AudioSystem : EngineSystem
 
     public AudioOutput? Output { get; set; }
 
-    public Voice Add(Voice voice)
+    /// <summary>Takes the frame's share of the output once the frame's voices are published.</summary>
+    public HeadlessAudioOutput? Headless { get; set; }
+
+    /// <summary>Whether anything will hear the running engine's sound; without it, sound that costs work is not made.</summary>
+    public static bool HasOutput => Engine.Current.GetSystem<AudioSystem>().Output != null;
+
+    public T Add<T>(T voice) where T : Voice
     {
         m_voices.Add(voice);
         return voice;
@@ -37,5 +43,6 @@ internal sealed class AudioSystem : EngineSystem
             return;
         foreach (var voice in m_voices)
             voice.Publish(Output);
+        Headless?.Take(Time.UnscaledDelta, Engine.Current.IsPaused);
     }
 }

@@ -1,58 +1,29 @@
 namespace Cremolo.Platform.Audio;
 
-/// <summary>One playing of a clip as the main thread follows it.</summary>
-/// <param name="oneShotVolume">Null for a source's own clip, which takes the source's volume and loop switch.</param>
-internal sealed class Voice(AudioClip clip, AudioSource? source, float? oneShotVolume, ulong delay = 0)
+/// <summary>One sound as the main thread follows it: a playing of a clip, or a feed of samples as they arrive.</summary>
+internal abstract class Voice(AudioSource? source)
 {
-    private OutputVoice? m_heard;
-
     public AudioSource? Source => source;
 
-    /// <summary>In samples of the clip; below zero while the start delay runs.</summary>
-    public double Position { get; private set; } = -(double)delay;
-
     public bool IsPaused { get; set; }
-    public bool IsOver { get; private set; }
+    public bool IsOver { get; protected set; }
 
-    private float Pitch => source?.Pitch ?? 1;
-    private bool Loops => oneShotVolume == null && source is { Loop: true };
-    private float Gain => source is { Mute: true } ? 0 : (oneShotVolume ?? source?.Volume ?? 1) * (source?.OutputGroup?.Gain ?? 1);
+    /// <summary>What the device plays; null until the voice has been published to an output.</summary>
+    protected abstract OutputVoice? Heard { get; }
 
     public void Stop()
     {
         IsOver = true;
-        m_heard?.IsStopped = true;
+        Heard?.IsStopped = true;
     }
 
-    public void Advance(float seconds)
-    {
-        if (IsPaused || IsOver)
-            return;
-        double samples = (double)seconds * AudioClip.SAMPLE_RATE;
-        // The pitch does not shorten the delay.
-        double waited = Math.Clamp(-Position, 0, samples);
-        Position += waited + (samples - waited) * Pitch;
-        if (Position < clip.SampleCount)
-            return;
-        if (Loops)
-        {
-            Position %= clip.SampleCount;
-            return;
-        }
-        IsOver = true;
-        // The device runs a little behind, so it plays its rest rather than being cut off.
-        m_heard?.Loops = false;
-    }
+    /// <summary>Moves the voice on by a frame's unscaled time.</summary>
+    public abstract void Advance(float seconds);
 
-    public void Publish(AudioOutput output)
-    {
-        bool isNew = m_heard == null;
-        m_heard ??= new OutputVoice(clip, Position);
-        (m_heard.Gain, m_heard.Pitch, m_heard.Loops, m_heard.IsPaused) = (Gain, Pitch, Loops, IsPaused);
-        if (isNew)
-        {
-            clip.PrepareInBackground();
-            output.Add(m_heard);
-        }
-    }
+    /// <summary>Tells the output how the voice should sound now; the first call hands it over.</summary>
+    public abstract void Publish(AudioOutput output);
+
+    /// <summary>The source's level after its mute switch and its group, or <paramref name="own"/> without a source.</summary>
+    protected float GainOf(float own) =>
+        source is { Mute: true } ? 0 : own * (source?.OutputGroup?.Gain ?? 1);
 }

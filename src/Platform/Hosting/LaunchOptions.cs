@@ -79,7 +79,7 @@ public sealed record LaunchOptions
         if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https")
             || address.Query != "" || address.Fragment != "")
             throw new FormatException($"--server needs an address such as http://127.0.0.1:8743/, not \"{text}\".");
-        if (address.Scheme == "http" && !address.IsLoopback)
+        if (!WebAddress.IsAllowed(address))
             throw new FormatException($"--server takes plain http only on this machine; use https for {address.Host}.");
         string absolute = address.AbsoluteUri;
         return absolute.EndsWith('/') ? absolute : absolute + "/";

@@ -11,7 +11,9 @@ internal sealed record VideoInfo(int Width, int Height, double FrameRate, ulong 
 /// <summary>
 /// Decodes one local video file with ffmpeg on a thread of its own: raw RGBA frames, bottom row first as textures
 /// hold them, scaled to one size, come through a pipe into a few buffers that the main thread takes and gives back.
-/// The decoder waits while every buffer is taken, so at most <see cref="BUFFERS"/> frames are ever held.
+/// The decoder waits while every buffer is taken, so at most <see cref="BUFFERS"/> frames are ever held. When asked
+/// for, the first audio track is decoded beside it by a <see cref="FfmpegSoundStream"/>, started as soon as the file is
+/// known to have one and ended with the picture.
 /// </summary>
 internal sealed class FfmpegVideoStream : IDisposable
 {
@@ -22,6 +24,8 @@ internal sealed class FfmpegVideoStream : IDisposable
     private readonly (int Width, int Height)? m_size;
     private readonly int m_maxSide;
     private readonly bool m_loop;
+    private readonly bool m_withSound;
+    private readonly PipeWatch m_watch = new();
     private readonly CancellationTokenSource m_cancel = new();
     private readonly ConcurrentQueue<byte[]> m_ready = new();
     private readonly ConcurrentBag<byte[]> m_free = [];
@@ -31,16 +35,27 @@ internal sealed class FfmpegVideoStream : IDisposable
     private volatile string? m_error;
     private volatile bool m_ended;
     private VideoInfo? m_info;
+    private FfmpegSoundStream? m_sound;
 
     /// <param name="size">The frames' size; null for the video's own, scaled down to fit <paramref name="maxSide"/>.</param>
-    public FfmpegVideoStream(string path, EngineOptions options, (int Width, int Height)? size, int maxSide, bool loop)
+    /// <param name="withSound">Whether to decode the first audio track too.</param>
+    public FfmpegVideoStream(string path, EngineOptions options, (int Width, int Height)? size, int maxSide, bool loop,
+        bool withSound)
     {
-        (m_path, m_options, m_size, m_maxSide, m_loop) = (path, options, size, maxSide, loop);
+        (m_path, m_options, m_size, m_maxSide, m_loop, m_withSound) = (path, options, size, maxSide, loop, withSound);
         Task.Run(Run);
     }
 
     /// <summary>Null until the file has been probed.</summary>
     public VideoInfo? Info => Volatile.Read(ref m_info);
+
+    /// <summary>
+    /// Once <see cref="Info"/> is known: the sound, or null when it was not asked for or the file has no audio track.
+    /// </summary>
+    public FfmpegSoundStream? Sound => Volatile.Read(ref m_sound);
+
+    /// <summary>How long the decoder has been waiting for ffmpeg to send the next frame.</summary>
+    public TimeSpan Stalled => m_watch.Waited;
 
     /// <summary>The size of every frame, once <see cref="Info"/> is known.</summary>
     public (int Width, int Height) FrameSize { get; private set; }
@@ -67,7 +82,17 @@ internal sealed class FfmpegVideoStream : IDisposable
             return;
         m_cancel.Cancel();
         lock (m_processLock)
-            Kill(m_process);
+        {
+            FfmpegProcess.Kill(m_process);
+            m_sound?.Dispose();
+        }
+    }
+
+    /// <summary>Ends the sound alone, when the picture has ended and the rest of the sound is not wanted.</summary>
+    public void EndSound()
+    {
+        lock (m_processLock)
+            m_sound?.Dispose();
     }
 
     private void Run()
@@ -79,6 +104,8 @@ internal sealed class FfmpegVideoStream : IDisposable
             FrameSize = size;
             for (int i = 0; i < BUFFERS; i++)
                 GiveBack(new byte[size.Width * size.Height * 4]);
+            if (m_withSound && info.AudioTracks > 0)
+                StartSound(info);
             Volatile.Write(ref m_info, info);
             Decode(size);
         }
@@ -93,7 +120,19 @@ internal sealed class FfmpegVideoStream : IDisposable
         }
         finally
         {
+            m_watch.End();
             m_ended = true;
+        }
+    }
+
+    private void StartSound(VideoInfo info)
+    {
+        // Each pass of the sound lasts as long as the picture's, so that both start again together.
+        double? passSeconds = info.FrameCount > 0 ? info.FrameCount / info.FrameRate : null;
+        lock (m_processLock)
+        {
+            if (!m_cancel.IsCancellationRequested)
+                Volatile.Write(ref m_sound, new FfmpegSoundStream(m_path, m_options, passSeconds, m_loop));
         }
     }
 
@@ -103,7 +142,7 @@ internal sealed class FfmpegVideoStream : IDisposable
             "-show_entries", "stream=codec_type,width,height,avg_frame_rate,nb_frames,duration:format=duration",
             "-of", "compact", "file:" + m_path);
         if (exitCode != 0)
-            throw new InvalidDataException($"ffprobe cannot read the video: {LastLine(errors)}");
+            throw new InvalidDataException($"ffprobe cannot read the video: {FfmpegProcess.LastLine(errors)}");
 
         int width = 0, height = 0, audioTracks = 0;
         double frameRate = 0, duration = 0;
@@ -140,7 +179,7 @@ internal sealed class FfmpegVideoStream : IDisposable
 
     private void Decode((int Width, int Height) size)
     {
-        var info = Start(m_options.FfmpegCommand,
+        var info = FfmpegProcess.Start(m_options.FfmpegCommand,
         [
             "-nostdin", "-v", "error", "-protocol_whitelist", "file", .. m_loop ? new[] { "-stream_loop", "-1" } : [],
             "-i", "file:" + m_path, "-an", "-sn", "-f", "rawvideo", "-pix_fmt", "rgba",
@@ -151,7 +190,7 @@ internal sealed class FfmpegVideoStream : IDisposable
         {
             m_process = process;
             if (m_cancel.IsCancellationRequested)
-                Kill(process);
+                FfmpegProcess.Kill(process);
         }
         var output = process.StandardOutput.BaseStream;
         while (true)
@@ -159,7 +198,9 @@ internal sealed class FfmpegVideoStream : IDisposable
             m_freeCount.Wait(m_cancel.Token);
             if (!m_free.TryTake(out var frame))
                 continue;
+            m_watch.Begin();
             int read = output.ReadAtLeast(frame, frame.Length, throwOnEndOfStream: false);
+            m_watch.End();
             if (read < frame.Length)
             {
                 GiveBack(frame);
@@ -169,7 +210,7 @@ internal sealed class FfmpegVideoStream : IDisposable
         }
         process.WaitForExit();
         if (process.ExitCode != 0 && !m_cancel.IsCancellationRequested)
-            throw new InvalidDataException($"ffmpeg stopped reading the video: {LastLine(info.Errors.ToString())}");
+            throw new InvalidDataException($"ffmpeg stopped reading the video: {FfmpegProcess.LastLine(info.Errors)}");
     }
 
     private static (int Width, int Height) Fit(int width, int height, int maxSide)
@@ -180,7 +221,7 @@ internal sealed class FfmpegVideoStream : IDisposable
 
     private (int ExitCode, string Output, string Errors) RunToEnd(string command, params string[] arguments)
     {
-        var started = Start(command, arguments);
+        var started = FfmpegProcess.Start(command, arguments);
         using var process = started.Process;
         lock (m_processLock)
             m_process = process;
@@ -189,51 +230,6 @@ internal sealed class FfmpegVideoStream : IDisposable
         m_cancel.Token.ThrowIfCancellationRequested();
         return (process.ExitCode, output, started.Errors.ToString());
     }
-
-    private static (Process Process, System.Text.StringBuilder Errors) Start(string command, IEnumerable<string> arguments)
-    {
-        var info = new ProcessStartInfo(command)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
-        foreach (string argument in arguments)
-            info.ArgumentList.Add(argument);
-        Process process;
-        try
-        {
-            process = Process.Start(info) ?? throw new InvalidOperationException($"{command} did not start.");
-        }
-        catch (Win32Exception exception)
-        {
-            throw new InvalidOperationException($"{command} is not installed ({exception.Message}).", exception);
-        }
-        var errors = new System.Text.StringBuilder();
-        process.ErrorDataReceived += (_, line) =>
-        {
-            lock (errors)
-                errors.AppendLine(line.Data);
-        };
-        process.BeginErrorReadLine();
-        return (process, errors);
-    }
-
-    private static void Kill(Process? process)
-    {
-        try
-        {
-            process?.Kill();
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or Win32Exception)
-        {
-            // It had ended already.
-        }
-    }
-
-    private static string LastLine(string text) =>
-        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "no reason given";
 
     private static double Number(string? text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value)

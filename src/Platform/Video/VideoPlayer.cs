@@ -4,17 +4,30 @@ using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Platform.Video;
 
-public enum VideoAudioOutputMode { NONE, AUDIO_SOURCE }
+/// <summary>Where a video's first audio track is heard.</summary>
+public enum VideoAudioOutputMode
+{
+    /// <summary>Nowhere: the sound is not even decoded.</summary>
+    NONE,
+
+    /// <summary>Through the track's <see cref="AudioSource"/>, with its volume, mute switch and mixer group.</summary>
+    AUDIO_SOURCE,
+
+    /// <summary>Straight to the output, outside any mixer; <see cref="VideoPlayer.SetDirectAudioMute"/> silences it.</summary>
+    DIRECT,
+}
 
 /// <summary>
 /// Plays a local video file into a texture with the system's ffmpeg: the frames are decoded as they are due, a few
 /// ahead, and copied into <see cref="Texture"/>. It keeps time in unscaled seconds, so a game paused behind it does not
-/// stop it. A file that cannot be read, or a machine without ffmpeg, raises <see cref="ErrorReceived"/>, and the player
-/// never becomes prepared.
+/// stop it; the application's pause does. A file that cannot be read, a machine without ffmpeg, or a decoder that
+/// sends nothing for <see cref="StallTimeout"/> raises <see cref="ErrorReceived"/>, and the player stops.
 /// </summary>
 /// <remarks>
-/// Only the picture is decoded: the engine's sounds are synthesised clips, so a video's own sound is not played.
-/// The audio track switches are kept for the callers that set them.
+/// The first audio track is decoded beside the picture, from the same clock: it starts with the first frame, loops
+/// with it, pauses and stops with it. It is decoded only when it can be heard: an output mode other than
+/// <see cref="VideoAudioOutputMode.NONE"/>, track 0 enabled (and given a source, for an audio source), and an engine
+/// with an audio output. Those switches are read when the video is prepared; the direct mute switch at any time.
 /// </remarks>
 public sealed class VideoPlayer : Component
 {
@@ -23,13 +36,29 @@ public sealed class VideoPlayer : Component
 
     private readonly Dictionary<ushort, (bool Enabled, bool Muted, AudioSource? Source)> m_tracks = [];
     private FfmpegVideoStream? m_stream;
+    private FeedVoice? m_sound;
     private Texture? m_ownTexture;
     private double m_clock;
     private long m_decoded;
     private bool m_playWhenPrepared;
+    private bool m_applicationPaused;
+    private string? m_url;
 
-    /// <summary>The file to play: a local path.</summary>
-    public string? Url { get; set; }
+    /// <summary>
+    /// The file to play: a local path. Another file stops the one under way, so that the next <see cref="Prepare"/>
+    /// or <see cref="Play"/> opens the new one rather than going on with the old.
+    /// </summary>
+    public string? Url
+    {
+        get => m_url;
+        set
+        {
+            if (value == m_url)
+                return;
+            Stop();
+            m_url = value;
+        }
+    }
 
     /// <summary>Starts playing as soon as it is enabled.</summary>
     public bool PlayOnAwake { get; set; }
@@ -43,7 +72,16 @@ public sealed class VideoPlayer : Component
     /// <summary>What shows the video: the target texture, or the player's own once prepared.</summary>
     public Texture? Texture => TargetTexture ?? m_ownTexture;
 
-    public VideoAudioOutputMode AudioOutputMode { get; set; } = VideoAudioOutputMode.AUDIO_SOURCE;
+    public VideoAudioOutputMode AudioOutputMode { get; set; } = VideoAudioOutputMode.DIRECT;
+
+    /// <summary>Seconds of real time that a decoder may wait for ffmpeg to send anything before the video fails.</summary>
+    public float StallTimeout
+    {
+        get;
+        set => field = value > 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(StallTimeout), value, "Must be above zero.");
+    } = 5;
 
     public bool IsPreparing => m_stream != null && !IsPrepared;
     public bool IsPrepared { get; private set; }
@@ -83,7 +121,7 @@ public sealed class VideoPlayer : Component
             return;
         }
         var size = TargetTexture is { } target ? (target.Width, target.Height) : ((int, int)?)null;
-        m_stream = new FfmpegVideoStream(Path.GetFullPath(Url), Engine.Current.Options, size, MAX_SIDE, IsLooping);
+        m_stream = new FfmpegVideoStream(Path.GetFullPath(Url), Engine.Current.Options, size, MAX_SIDE, IsLooping, WantsSound());
     }
 
     /// <summary>Prepares first when it must; the video then starts once it is prepared.</summary>
@@ -92,6 +130,7 @@ public sealed class VideoPlayer : Component
         if (IsPrepared)
         {
             IsPlaying = true;
+            StartSound();
             return;
         }
         m_playWhenPrepared = true;
@@ -102,11 +141,14 @@ public sealed class VideoPlayer : Component
     {
         IsPlaying = false;
         m_playWhenPrepared = false;
+        FollowSound();
     }
 
-    /// <summary>Ends the decoding; a later <see cref="Play"/> starts from the first frame.</summary>
+    /// <summary>Ends the decoding, the sound's too; a later <see cref="Play"/> starts from the first frame.</summary>
     public void Stop()
     {
+        m_sound?.Stop();
+        m_sound = null;
         m_stream?.Dispose();
         m_stream = null;
         (IsPrepared, IsPlaying, m_playWhenPrepared, Frame, m_clock, m_decoded) = (false, false, false, -1, 0, 0);
@@ -134,13 +176,25 @@ public sealed class VideoPlayer : Component
     {
         if (m_stream is not { } stream)
             return;
-        if (!IsPrepared)
+        if (!m_applicationPaused && Stalled(stream) > TimeSpan.FromSeconds(StallTimeout))
         {
-            WaitForFirstFrame(stream);
+            Fail($"ffmpeg sent nothing for {StallTimeout.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} s.");
             return;
         }
-        if (IsPlaying)
+        if (!IsPrepared)
+            WaitForFirstFrame(stream);
+        else if (IsPlaying && !m_applicationPaused)
             Advance(stream);
+        FollowSound();
+    }
+
+    // Frames stand still without updates; so does the sound.
+    protected internal override void OnDisable() => m_sound?.IsPaused = true;
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        m_applicationPaused = paused;
+        FollowSound();
     }
 
     protected internal override void OnDestroy() => Stop();
@@ -148,16 +202,31 @@ public sealed class VideoPlayer : Component
     private (bool Enabled, bool Muted, AudioSource? Source) Track(ushort track) =>
         m_tracks.TryGetValue(track, out var known) ? known : (true, false, null);
 
+    private static TimeSpan Stalled(FfmpegVideoStream stream) =>
+        stream.Sound is { } sound && sound.Stalled > stream.Stalled ? sound.Stalled : stream.Stalled;
+
+    private bool WantsSound() => AudioSystem.HasOutput && Track(0).Enabled && AudioOutputMode switch
+    {
+        VideoAudioOutputMode.DIRECT => true,
+        VideoAudioOutputMode.AUDIO_SOURCE => Track(0).Source != null,
+        _ => false,
+    };
+
     private void WaitForFirstFrame(FfmpegVideoStream stream)
     {
-        if (stream.Error is { } error)
+        if ((stream.Error ?? stream.Sound?.Error) is { } error)
         {
             Fail(error);
             return;
         }
-        if (stream.Info is not { } info || !stream.TryTake(out var first))
+        if (stream.Info is not { } info)
+            return;
+        // Once the file is known its sound is set up: its first samples are waited for too, so that both start together.
+        if (stream.Sound is { HasEnded: false, Ring.Count: 0 })
+            return;
+        if (!stream.TryTake(out var first))
         {
-            if (stream.HasEnded && stream.Info != null)
+            if (stream.HasEnded)
                 Fail("The video has no frames.");
             return;
         }
@@ -170,7 +239,29 @@ public sealed class VideoPlayer : Component
         (IsPrepared, Frame, m_decoded, m_clock) = (true, 0, 1, 0);
         IsPlaying = m_playWhenPrepared;
         m_playWhenPrepared = false;
+        if (IsPlaying)
+            StartSound();
         PrepareCompleted?.Invoke(this);
+    }
+
+    private void StartSound()
+    {
+        if (m_sound != null || m_stream?.Sound is not { } sound)
+            return;
+        m_sound = AudioOutputMode == VideoAudioOutputMode.DIRECT
+            ? Engine.Current.GetSystem<AudioSystem>().Add(new FeedVoice(sound.Ring, null))
+            : Track(0).Source.OrNull()?.PlayFeed(sound.Ring);
+        FollowSound();
+    }
+
+    /// <summary>Puts the sound where the picture's clock is, and holds it while the picture stands still.</summary>
+    private void FollowSound()
+    {
+        if (m_sound is not { } sound)
+            return;
+        sound.Due = (long)(m_clock * AudioClip.SAMPLE_RATE);
+        sound.IsPaused = !IsPlaying || m_applicationPaused || !IsActiveAndEnabled;
+        sound.Level = AudioOutputMode == VideoAudioOutputMode.DIRECT && Track(0).Muted ? 0 : 1;
     }
 
     /// <summary>Shows the newest frame that is due; a decoder that falls behind costs frames, not time.</summary>
@@ -196,11 +287,15 @@ public sealed class VideoPlayer : Component
         if (looped)
             LoopPointReached?.Invoke(this);
 
-        if (stream.Error is { } error)
+        if ((stream.Error ?? stream.Sound?.Error) is { } error)
             Fail(error);
         else if (!IsLooping && stream.HasEnded && m_decoded < due && !stream.HasFrames)
         {
+            // The sound ends with the picture, whatever is left of it.
             IsPlaying = false;
+            m_sound?.Stop();
+            m_sound = null;
+            stream.EndSound();
             LoopPointReached?.Invoke(this);
         }
     }

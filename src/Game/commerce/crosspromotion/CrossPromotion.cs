@@ -5,6 +5,7 @@ using Cremolo.Platform.Rendering;
 using Cremolo.Platform.UI;
 using Cremolo.Platform.Video;
 using ZvAds.Ads;
+using ZvAudio;
 using ZvCore;
 using ZvCore.UI;
 using ZvCore.Utils;
@@ -47,6 +48,9 @@ public sealed class CrossPromotion : BaseBehaviour
     private Texture? m_texture;
     private bool m_imageLoading;
     private List<VisualDependency>? m_visualDependencies;
+
+    /// <summary>Kept apart from the source, so that the next video of a run that an ad has muted starts muted too.</summary>
+    private bool m_muted;
 
     static CrossPromotion() => StaticState.OnReset(() => s_players = 0);
 
@@ -91,7 +95,11 @@ public sealed class CrossPromotion : BaseBehaviour
     public void Show() => SetVisible(true);
     public void Hide() => SetVisible(false);
 
-    public void Mute(bool mute) => m_audioSource.OrNull()?.Mute = mute;
+    public void Mute(bool mute)
+    {
+        m_muted = mute;
+        m_audioSource.OrNull()?.Mute = mute;
+    }
 
     /// <summary>Opens the promoted game's store page: a web address only.</summary>
     public void PressedAdd()
@@ -270,13 +278,17 @@ public sealed class CrossPromotion : BaseBehaviour
         }
         else
         {
-            m_audioSource = SceneObject.AddComponent<AudioSource>();
+            // On the sound effects' group, so that the player's sound setting and the silence during ads hold for it.
+            m_audioSource = SceneObject.AddComponent<AudioSource>(source => (source.OutputGroup, source.Mute) = (EffectsGroup(), m_muted));
             player.AudioOutputMode = VideoAudioOutputMode.AUDIO_SOURCE;
             player.SetTargetAudioSource(0, m_audioSource);
             player.EnableAudioTrack(0, true);
         }
         return player;
     }
+
+    private static AudioMixerGroup? EffectsGroup() =>
+        Umbrella.Audio?.AudioSoundList.audioMixer?.Groups is { Count: > AudioManager.CHANNEL_SFX } groups ? groups[AudioManager.CHANNEL_SFX] : null;
 
     /// <summary>In over the first frames of <see cref="FADE_TIME"/> and out over the last, as the physics step counts them.</summary>
     private void ApplyFade(VideoPlayer player)

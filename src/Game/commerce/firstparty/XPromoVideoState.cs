@@ -1,20 +1,28 @@
+using Cremolo.Platform.Audio;
 using Cremolo.Platform.Rendering;
 using Cremolo.Platform.UI;
 using Cremolo.Platform.Video;
+using ZvAudio.Interface;
+using ZvCore;
 using ZvXPromo.Events;
 
 namespace ZvXPromo.UI;
 
 /// <summary>
 /// A video of our own ads, from the cache, looping into a square texture that is stretched over the stage until the
-/// stage ends. A video that cannot be played ends the stage as failed.
+/// stage ends, with its sound. A video that cannot be played ends the stage as failed.
 /// </summary>
+/// <remarks>
+/// The ad's start silences the game's mixer, so the sound plays straight to the output: the stage's audio button
+/// and the player's sound setting are what silence it.
+/// </remarks>
 public sealed class XPromoVideoState(string url, int closeSeconds, int skipSeconds, int durationSeconds, string? clickUrl)
     : XPromoScreenState(url, closeSeconds, skipSeconds, durationSeconds, clickUrl)
 {
     public const int TEXTURE_SIZE = 512;
 
     private VideoPlayer? m_videoPlayerComponent;
+    private bool m_isAudioEnabled = true;
 
     public VideoPlayer? Player => m_videoPlayerComponent.OrNull();
 
@@ -34,6 +42,7 @@ public sealed class XPromoVideoState(string url, int closeSeconds, int skipSecon
         m_videoPlayerComponent = stage.SceneObject.AddComponent<VideoPlayer>(player =>
             (player.PlayOnAwake, player.TargetTexture, player.IsLooping, player.Url) = (false, texture, true, path));
         m_videoPlayerComponent.ErrorReceived += (_, _) => Fail();
+        ApplyAudio();
         m_videoPlayerComponent.Play();
     }
 
@@ -43,7 +52,22 @@ public sealed class XPromoVideoState(string url, int closeSeconds, int skipSecon
         return base.TakeDown();
     }
 
-    private void OnAudioOnOff(bool enabled) => m_videoPlayerComponent.OrNull()?.SetDirectAudioMute(0, !enabled);
+    private void OnAudioOnOff(bool enabled)
+    {
+        m_isAudioEnabled = enabled;
+        ApplyAudio();
+    }
+
+    private void ApplyAudio() => m_videoPlayerComponent.OrNull()?.SetDirectAudioMute(0, !(m_isAudioEnabled && IsSoundSettingOn()));
+
+    /// <summary>The player's sound switch, and the game's master volume, which the remote settings can turn off.</summary>
+    private static bool IsSoundSettingOn()
+    {
+        if (Umbrella.Audio is not { } audio)
+            return true;
+        return audio.SFXEnabled
+            && (audio.AudioSoundList.audioMixer is not { } mixer || mixer.GetFloat(AudioInterface.MASTER_VOLUME) > AudioMixer.SILENCE);
+    }
 
     private void Fail()
     {

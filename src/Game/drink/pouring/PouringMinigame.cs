@@ -27,6 +27,12 @@ public class PouringMinigame : Minigame
     /// <summary>The most of the screen's height that a full tilt's drag takes where the screen's density is unknown.</summary>
     public const float FULL_TILT_SHARE_OF_SCREEN = 0.8f;
 
+    /// <summary>
+    /// The full-tilt drags, in inches, that the remote settings may ask for: below a tenth of an inch a twitch of the
+    /// finger tips the vessel right over, and no screen holds a drag of more than a foot.
+    /// </summary>
+    public const float MIN_POURING_INCHES = 0.1f, MAX_POURING_INCHES = 12f;
+
     /// <summary>Holds the vessel of a heated ingredient.</summary>
     public Transform? m_flipCoffeeTransform;
 
@@ -44,6 +50,9 @@ public class PouringMinigame : Minigame
     public Routine? m_ftueWait;
     public bool m_ingredientAdded;
     public float m_maxPouringInches = PouringSettings.DEFAULT_VALUE;
+
+    /// <summary>The out-of-range distance last reported, so that a setting sent again is not reported again.</summary>
+    private float? m_reportedPouringInches;
 
     protected override void OnCreate()
     {
@@ -111,8 +120,25 @@ public class PouringMinigame : Minigame
         }
     }
 
-    public void UpdatePouringInches() =>
-        m_maxPouringInches = Zorvane.GetGameSettings()?.cremoloSettings?.pouringSettings?.maxPouringInches ?? PouringSettings.DEFAULT_VALUE;
+    /// <summary>
+    /// The full-tilt distance of the remote settings; one out of range (none, or a negative one, would tip the vessel
+    /// over at a touch or never) gives way to the default, with one error.
+    /// </summary>
+    public void UpdatePouringInches()
+    {
+        float inches = Zorvane.GetGameSettings()?.cremoloSettings?.pouringSettings?.maxPouringInches ?? PouringSettings.DEFAULT_VALUE;
+        if (inches is >= MIN_POURING_INCHES and <= MAX_POURING_INCHES)
+        {
+            m_maxPouringInches = inches;
+            return;
+        }
+        m_maxPouringInches = PouringSettings.DEFAULT_VALUE;
+        if (m_reportedPouringInches is { } reported && reported.Equals(inches))
+            return;
+        m_reportedPouringInches = inches;
+        Log.Error(FormattableString.Invariant(
+            $"The settings' full-tilt pour (maxPouringInches {inches}) is outside {MIN_POURING_INCHES} to {MAX_POURING_INCHES} inches; the default of {PouringSettings.DEFAULT_VALUE} stands."));
+    }
 
     /// <summary>Ends the pour; the minigame reports its completion once, however often this is called.</summary>
     public void CompleteMinigame()

@@ -45,7 +45,7 @@ public sealed class LevelTests : GameTest
         Assert.True(Resources.IsLoaded("levels/customers/customer_01"));
         var second = Levels.GetCustomerDataFromClientID("customer_02")!;
         Assert.False(Resources.IsLoaded("levels/customers/customer_01"));
-        Assert.Equal(["Tea", "Milk"], second.requiredIngredients.Select(i => i.name));
+        Assert.Equal(["GlassMedium", "Tea", "Milk"], second.requiredIngredients.Select(i => i.name));
         Assert.NotSame(first, Levels.GetCustomerDataFromClientID("customer_01"));
 
         Assert.Null(Levels.GetCustomerDataFromClientID("nobody"));

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Diagnostics;
 using Cremolo.GameServer;
 using Cremolo.Platform.Ads;
+using Cremolo.Platform.Audio;
 using ZvAds.Ads;
+using ZvCore;
 using ZvCore.Interface;
 using ZvCore.Utils;
 using ZvCrossPromotion;
@@ -22,14 +24,16 @@ public sealed class PromotionGame : IDisposable
     public const string PNG = LoopbackGameServer.SAMPLE_PNG, JPG = LoopbackGameServer.SAMPLE_JPG;
     public const string MP4 = LoopbackGameServer.SAMPLE_MP4, HTML = LoopbackGameServer.SAMPLE_HTML;
 
-    public PromotionGame(TempFolder? folder = null, Action<XPromoSettings>? xPromo = null)
+    /// <param name="adjust">Changes the engine's options, for instance to run another ffmpeg.</param>
+    public PromotionGame(TempFolder? folder = null, Action<XPromoSettings>? xPromo = null,
+        Func<EngineOptions, EngineOptions>? adjust = null)
     {
         foreach (string path in (string[])[PNG, JPG, MP4, HTML])
         {
             if (LoopbackGameServer.SampleFile(path) is { } file)
                 Files.Serve(path, file);
         }
-        Game = new TestGame(folder == null ? new TestHost() : new TestHost(folder), services: [Server, Promotions, Display]);
+        Game = new TestGame(folder == null ? new TestHost(adjust) : new TestHost(folder, null, adjust), services: [Server, Promotions, Display]);
         Server.AuthDetails.authPlayerId = "player-1";
         DeploymentConfig.Current.webResourcesBaseUrl = Files.BaseAddress;
         Game.StepToMainScene();
@@ -90,6 +94,32 @@ public sealed class PromotionGame : IDisposable
             if (i % 20 == 0)
                 Thread.Sleep(2);
         }
+    }
+
+    /// <summary>An output for the game's sound, with the music off, so that the ads' own sound is all there is to hear.</summary>
+    public HeadlessAudioOutput Listen()
+    {
+        Umbrella.Audio!.MusicEnabled = false;
+        return new HeadlessAudioOutput(Host.Engine);
+    }
+
+    /// <summary>
+    /// Steps frames in real time for this long, as a window does, so that the video decoders keep ahead of the frames;
+    /// returns the samples heard meanwhile.
+    /// </summary>
+    public long Hear(HeadlessAudioOutput output, float seconds)
+    {
+        long before = output.AudibleSamples;
+        var watch = Stopwatch.StartNew();
+        int frames = (int)MathF.Ceiling(seconds / Host.FrameDelta - 1e-3f);
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.Step();
+            var ahead = TimeSpan.FromSeconds(i * Host.FrameDelta) - watch.Elapsed;
+            if (ahead > TimeSpan.Zero)
+                Thread.Sleep(ahead);
+        }
+        return output.AudibleSamples - before;
     }
 
     public void Dispose()
