@@ -9,6 +9,9 @@ namespace Cremolo.Platform.Window;
 /// </summary>
 internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases, PassTimer timer) : IDisposable
 {
+    /// <summary>Frames that the views are still drawn once a screen hides them: longer than a fade's opaque middle.</summary>
+    private const int DRAWN_WHILE_HIDDEN = 30;
+
     private readonly DrawList m_list = new();
     private readonly MeshCache m_meshes = new();
     private readonly ShaderLibrary m_shaders = new();
@@ -17,12 +20,15 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     private readonly DepthTarget m_sceneDepth = new(ShaderProgram.SCENE_DEPTH_UNIT, compares: false);
     private readonly Texture m_grain = GrainTexture.Paint();
     private readonly uint m_viewBuffer = Gl.Create(Gl.GenBuffers);
+    private int m_hiddenFrames;
 
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
     {
-        // Under a screen that hides them the views cost as much as ever, for nothing.
-        var cameras = CanvasSystem.Current.HidesCameras ? [] : Camera.All;
+        // Under a screen that hides them the views cost as much as ever, for nothing. The first frames behind it are
+        // drawn all the same, so that what a fade hides while a scene loads is uploaded behind it, not after.
+        m_hiddenFrames = CanvasSystem.Current.HidesCameras ? m_hiddenFrames + 1 : 0;
+        var cameras = m_hiddenFrames > DRAWN_WHILE_HIDDEN ? [] : Camera.All;
         m_target.Begin(Display.Width, Display.Height, cameras.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
         if (cameras is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
             Clear(Color.Black);
