@@ -31,7 +31,10 @@ public sealed class MeshRays
     }
 
     /// <summary>The mesh that the ray meets first, or null.</summary>
-    public MeshRenderer? FirstHit(Vector3 origin, Vector3 direction)
+    public MeshRenderer? FirstHit(Vector3 origin, Vector3 direction) => FirstHit(origin, direction, out _);
+
+    /// <param name="point">Where the ray meets it.</param>
+    public MeshRenderer? FirstHit(Vector3 origin, Vector3 direction, out Vector3 point)
     {
         direction = Vector3.Normalize(direction);
         MeshRenderer? first = null;
@@ -49,6 +52,7 @@ public sealed class MeshRays
                     (nearest, first) = (distance, renderer);
             }
         }
+        point = origin + direction * nearest;
         return first;
     }
 

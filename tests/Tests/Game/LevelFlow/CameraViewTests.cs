@@ -17,6 +17,14 @@ public sealed class CameraViewTests : IDisposable
         CameraManager.CameraType.HEATING_INTRO, CameraManager.CameraType.STIRRING, CameraManager.CameraType.FOAM_ART,
     ];
 
+    /// <summary>The views that look at the drink on the counter.</summary>
+    private static readonly CameraManager.CameraType[] s_counterViews =
+    [
+        CameraManager.CameraType.START_SCREEN, CameraManager.CameraType.CREATION, CameraManager.CameraType.SELECT_GLASS,
+        CameraManager.CameraType.POURING, CameraManager.CameraType.POURING_TOPPINGS, CameraManager.CameraType.WHIPPED_CREAM,
+        CameraManager.CameraType.COMPLETE_INTRO, CameraManager.CameraType.STIRRING, CameraManager.CameraType.FOAM_ART,
+    ];
+
     private readonly TempFolder m_folder = new();
 
     public void Dispose() => m_folder.Dispose();
@@ -62,6 +70,41 @@ public sealed class CameraViewTests : IDisposable
         Assert.True(bot.LevelsPlayed > 0, $"The level did not end; the bot last did \"{bot.LastAction}\" ({bot.History}).");
         Assert.Subset(seen, expected.ToHashSet());
         Assert.Empty(inView);
+    }
+
+    /// <summary>
+    /// The glass stands on the counter's planks, and from no view of the counter does anything of it show below their
+    /// top: through the gaps between the planks it would show as a thin line beside the glass's foot.
+    /// </summary>
+    [Fact]
+    public void NoViewOfTheCounterSeesAnythingUnderTheGlass()
+    {
+        using var game = new TestGame(new TestHost(m_folder));
+        game.StepToMainScene();
+        // The bot starts the level and chooses the glass, which then stands in its place on the counter.
+        var bot = new SceneObject("Bot").AddComponent<RoadBot>();
+        game.Host.StepUntil(() => ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is PouringScreen, 3000);
+        bot.SceneObject.Destroy();
+        var glass = CoffeeManager.Instance.currentGlass!;
+        // What hides what: the glass's own wall lets the counter show through it.
+        var rays = new MeshRays(Scenes.FindAll<MeshRenderer>().Where(renderer => renderer.SharedMaterial?.Blend == MaterialBlend.OPAQUE));
+        var seen = new List<string>();
+        foreach (var type in s_counterViews)
+        {
+            var from = CameraManager.Instance.GetCamera(type)!.Transform.Position;
+            for (float radius = 0; radius < glass.m_glassData!.radiusBottom + 0.25f; radius += 0.01f)
+            {
+                for (int degrees = 0; degrees < 360; degrees += 3)
+                {
+                    var (sine, cosine) = MathF.SinCos(degrees * Mathf.DEG_TO_RAD);
+                    // Just under the counter's top, so that the rays go on down through the gaps between the planks.
+                    var target = glass.Transform.Position + new Vector3(cosine * radius, -0.01f, sine * radius);
+                    if (rays.FirstHit(from, target - from, out var point) is { } hit && point.Y < 0 && hit.Transform.IsChildOf(glass.Transform))
+                        seen.Add($"{type}: {PathOf(hit.Transform)} at {radius:0.00}, {degrees}°");
+                }
+            }
+        }
+        Assert.Empty(seen);
     }
 
     /// <summary>The level's customer at the counter, as the road brings one between levels, with every ingredient bought.</summary>
