@@ -54,4 +54,43 @@ public sealed class CafeArtTests : EngineTest
         }
         Assert.Empty(stripes);
     }
+
+    /// <summary>
+    /// Seen from the photo camera, the stars on the photo corner's backdrop are stars: five points round each, and
+    /// each lies against the backdrop rather than hovering before it.
+    /// </summary>
+    [Fact]
+    public void ThePhotoCornersStarsShowFivePointsAndLieOnTheBackdrop()
+    {
+        var corner = CafeArt.BuildPhotoCorner();
+        var camera = new SceneObject("Photo camera").AddComponent<Camera>();
+        RoadScene.PlacePhotoCamera(camera);
+        var renderers = corner.GetComponentsInChildren<MeshRenderer>();
+        var backdrop = renderers.Find(renderer => renderer.Name == "Backdrop")!;
+        var stars = renderers.FindAll(renderer => renderer.Name == "Star");
+        var rays = new MeshRays(renderers);
+        var from = camera.Transform.Position;
+
+        Assert.NotEmpty(stars);
+        foreach (var star in stars)
+        {
+            var bounds = star.Bounds;
+            Assert.InRange(backdrop.Bounds.Min.Z - bounds.Max.Z, -0.01f, 0.01f);
+            // Round the star, between its inner corners and its points, the rays meet it and miss it by turns: once for
+            // each point.
+            float between = MathF.Max(bounds.Size.X, bounds.Size.Y) / 2 * 0.75f;
+            int points = 0;
+            bool? onStar = null;
+            for (int degrees = 0; degrees <= 360; degrees++)
+            {
+                var (sine, cosine) = MathF.SinCos(degrees * Mathf.DEG_TO_RAD);
+                var target = star.Transform.Position + new Vector3(cosine, sine, 0) * between;
+                bool hit = rays.FirstHit(from, target - from) == star;
+                if (onStar == false && hit)
+                    points++;
+                onStar = hit;
+            }
+            Assert.True(points == 5, $"The star at {star.Transform.Position} shows {points} points.");
+        }
+    }
 }
