@@ -130,6 +130,42 @@ public class WalkTests : ShopTest
         Assert.InRange(max.Z, float.MinValue, ShopEnvironmentArt.BACK - INSIDE + LEEWAY);
     }
 
+    /// <summary>
+    /// Standing behind a tall piece of furniture, the character is still seen: what stands between it and the camera
+    /// lets it show through.
+    /// </summary>
+    [Fact]
+    public void TheCharacterIsSeenBehindTheBookshelf()
+    {
+        // With money, so that the character carries its stack of coins.
+        SetBank(700);
+        Zorvane.SetBool(MetaShopManager.UNLOCKED_KEY, true, "bookshelf");
+        Enter();
+        var room = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform;
+        // Just past the end of the shelf, which stands along the left wall with its books to the room.
+        Teleport(room.TransformPoint(new Vector3(-21.3f, 0, -0.8f)));
+        // The camera catches up.
+        Host.StepSeconds(2);
+
+        Assert.Empty(HiddenParts());
+    }
+
+    /// <summary>The parts of the character that something opaque hides from the camera.</summary>
+    private static List<string> HiddenParts()
+    {
+        var camera = Cremolo.Platform.Rendering.Camera.Main!.Transform.Position;
+        var rays = new MeshRays(Scenes.FindAll<Cremolo.Platform.Rendering.MeshRenderer>()
+            .Where(renderer => renderer.SharedMaterial?.Blend == Cremolo.Platform.Rendering.MaterialBlend.OPAQUE));
+        var hidden = new List<string>();
+        foreach (var part in Character.SceneObject.GetComponentsInChildren<Cremolo.Platform.Rendering.MeshRenderer>())
+        {
+            var hit = rays.FirstHit(camera, part.Bounds.Center - camera);
+            if (hit == null || !hit.Transform.IsChildOf(Character.Transform))
+                hidden.Add($"{part.Name} behind {hit?.Name}");
+        }
+        return hidden;
+    }
+
     [Fact]
     public void ReleasingTheStickSlowsTheCharacterToAStopAndStandsItOnce()
     {
