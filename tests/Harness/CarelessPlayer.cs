@@ -176,9 +176,9 @@ public sealed class CarelessPlayer
         if ((pick -= twice) < 0)
             return m_open.Count > 0 ? Press(PickControl(weights, total), times: 2) : Wait();
         if ((pick -= drag) < 0)
-            return Drag();
+            return Drag(probing);
         if ((pick -= hold) < 0)
-            return Hold();
+            return Hold(probing);
         if ((pick -= escape) < 0)
             return Escape();
         if ((pick -= type) < 0)
@@ -205,13 +205,13 @@ public sealed class CarelessPlayer
     public static string ActionKey(string screen, string action) => screen + ": " + action;
 
     /// <summary>
-    /// A drag or a hold that did nothing may have been the wrong one: they are tried a few times on a screen. A scroll
-    /// of a list is tried once each way, as far as it goes.
+    /// A drag or a hold that did nothing may have been the wrong one: a drag is tried each way on a screen, a hold for
+    /// longer and longer. A scroll of a list is tried once each way, as far as it goes; anything else once.
     /// </summary>
     public static int TriesNeeded(string key) =>
-        key.EndsWith(": " + DRAG, StringComparison.Ordinal) || key.EndsWith(": " + HOLD, StringComparison.Ordinal) ? GESTURE_TRIES : 1;
+        key.EndsWith(": " + DRAG, StringComparison.Ordinal) ? DRAG_TRIES : key.EndsWith(": " + HOLD, StringComparison.Ordinal) ? HOLD_TRIES : 1;
 
-    public const int GESTURE_TRIES = 3;
+    public const int DRAG_TRIES = 5, HOLD_TRIES = 12;
 
     private const double ONWARD = 6, ASIDE = 0.8;
 
@@ -281,19 +281,25 @@ public sealed class CarelessPlayer
         }
     }
 
-    /// <summary>From a point anywhere to another, straight or wavering, fast or slow, held a while at the end.</summary>
-    private IEnumerator Drag()
+    /// <summary>
+    /// From a point anywhere to another, straight or wavering, fast or slow, held a while at the end. A player who
+    /// probes drags the long way in each direction in turn, and holds at the end.
+    /// </summary>
+    private IEnumerator Drag(bool probing)
     {
         var from = RandomPoint(0.1f);
         // Half of them straight down, the way a jug tilts and a pour starts; others up, or anywhere, as a walk goes.
         float along = Display.Height * (0.15f + 0.3f * (float)m_random.NextDouble());
-        var to = m_random.Next(20) switch
+        int turn = probing ? m_detector!.Tries(ActionKey(m_screen ?? "", DRAG)) : -1;
+        var to = (turn >= 0 ? s_probedWays[turn % s_probedWays.Length] : m_random.Next(20)) switch
         {
             < 10 => from - new Vector2(0, along),
             < 13 => from + new Vector2(0, along),
+            13 => from + new Vector2(along, 0),
+            14 => from - new Vector2(along, 0),
             _ => RandomPoint(0),
         };
-        int frames = m_random.Next(6, 150), rest = m_random.Next(0, 120);
+        int frames = m_random.Next(6, 150), rest = probing ? 120 : m_random.Next(0, 120);
         float wobble = m_random.Next(2) == 0 ? 0 : Display.Width * 0.05f;
         Did($"drag {Describe(from)} to {Describe(to)} in {frames + rest} frames", DRAG);
         Input.MovePointer(from);
@@ -312,12 +318,22 @@ public sealed class CarelessPlayer
         yield return null;
     }
 
-    /// <summary>A press held in one place, the way heating and blending want it, for up to five seconds.</summary>
-    private IEnumerator Hold()
+    /// <summary>Down, up, right, left, anywhere: the ways of <see cref="Drag"/> when the player probes.</summary>
+    private static readonly int[] s_probedWays = [0, 10, 13, 14, 19];
+
+    /// <summary>
+    /// A press held in one place, the way heating and blending want it, for up to five seconds. A player who probes
+    /// lets the machine settle first, and holds a little longer each time, so that one of the holds ends in any zone
+    /// of a gauge.
+    /// </summary>
+    private IEnumerator Hold(bool probing)
     {
-        var at = m_random.Next(2) == 0 ? Display.Size * new Vector2(0.5f, 0.5f) : RandomPoint(0.1f);
-        int frames = m_random.Next(15, 300);
+        var at = probing || m_random.Next(2) == 0 ? Display.Size * new Vector2(0.5f, 0.5f) : RandomPoint(0.1f);
+        int turn = m_detector?.Tries(ActionKey(m_screen ?? "", HOLD)) ?? 0;
+        int frames = probing ? PROBED_HOLD_FRAMES * (1 + turn % HOLD_TRIES) : m_random.Next(15, 300);
         Did($"hold {Describe(at)} for {frames} frames", HOLD);
+        for (int settle = probing ? 150 : 0; settle > 0; settle--)
+            yield return null;
         Input.MovePointer(at);
         yield return null;
         Input.SetPointerPressed(true);
@@ -326,6 +342,9 @@ public sealed class CarelessPlayer
         Input.SetPointerPressed(false);
         yield return null;
     }
+
+    /// <summary>A probed hold is this many frames longer than the one before.</summary>
+    private const int PROBED_HOLD_FRAMES = 20;
 
     /// <summary>A few flicks one way along a list, a long way when the player probes, to reach either end.</summary>
     private IEnumerator Scroll(OpenControl list, int way, bool far)

@@ -38,9 +38,6 @@ public static class OpenControls
     /// <summary>Children whose graphics are tried when the middle of a control's rectangle is not its own.</summary>
     private const int PROBED_CHILDREN = 6;
 
-    private static readonly List<IPressHandler> s_handlers = [];
-    private static readonly List<Graphic> s_graphics = [];
-    private static readonly HashSet<SceneObject> s_seen = [];
 
     /// <summary>
     /// Fills the list, in the order the scenes hold the controls: those that take a press, then the lists that take
@@ -49,16 +46,16 @@ public static class OpenControls
     public static void Collect(List<OpenControl> into)
     {
         into.Clear();
-        s_seen.Clear();
+        HashSet<SceneObject> seen = [];
         var events = EventSystem.Current;
-        s_handlers.Clear();
-        Scenes.FindAll<IPressHandler>().ForEach(s_handlers.Add);
-        foreach (var handler in s_handlers)
+        foreach (var handler in Scenes.FindAll<IPressHandler>())
         {
-            if (handler is not Component { IsActiveAndEnabled: true } component || !s_seen.Add(component.SceneObject))
+            if (handler is not Component { IsActiveAndEnabled: true } component || !seen.Add(component.SceneObject))
                 continue;
             var owner = component.SceneObject;
-            if (KindOf(owner) is var kind && kind == ControlKind.SCROLL || owner.GetComponent<Selectable>() is { IsInteractable: false })
+            var kind = KindOf(owner);
+            // A list is reached by a drag, below; a control switched off takes no press.
+            if (kind == ControlKind.SCROLL || owner.GetComponent<Selectable>() is { IsInteractable: false })
                 continue;
             if (FindPoint(events, owner, HandlerOf<IPressHandler>) is { } at)
                 into.Add(new OpenControl(owner, kind, at, NameOf(owner)));
@@ -111,10 +108,9 @@ public static class OpenControls
     {
         if (owner.Transform is RectTransform rect && Reaches(events, owner, ScreenPoint(rect), handlerOf) is { } middle)
             return middle;
-        s_graphics.Clear();
-        owner.GetComponentsInChildren(into: s_graphics);
-        for (int i = 0; i < s_graphics.Count && i < PROBED_CHILDREN; i++)
-            if (s_graphics[i] is { IsActiveAndEnabled: true, RaycastTarget: true } graphic
+        var graphics = owner.GetComponentsInChildren<Graphic>();
+        for (int i = 0; i < graphics.Count && i < PROBED_CHILDREN; i++)
+            if (graphics[i] is { IsActiveAndEnabled: true, RaycastTarget: true } graphic
                 && Reaches(events, owner, ScreenPoint(graphic.RectTransform), handlerOf) is { } point)
                 return point;
         return null;

@@ -5,42 +5,45 @@ using ZvUserInterface;
 
 namespace Cremolo.Harness;
 
-/// <summary>What a player keeps from one run of the game to the next: none of it may be lost past a save.</summary>
-/// <param name="CupItems">The cup shop's items owned, by id, in the shop's order.</param>
-/// <param name="ShopPaid">Coins paid into the cafe shop's stations, built or not.</param>
-public readonly record struct SavedProgress(long Bank, int Level, int Tips, string CupItems, int ShopPaid, int ShopBuilt, string CafeName)
-{
-    public override string ToString() =>
-        $"bank {Bank}, level {Level}, tips {Tips}, cup shop [{CupItems}], cafe shop {ShopBuilt} built ({ShopPaid} paid), cafe \"{CafeName}\"";
-}
-
 /// <summary>
 /// The game as a player sees it, for a soft-lock detector and for the checks after a restart: the screen and what
 /// is over it, the drink, the bank and the progress, and the controls open. Read through the game's public state.
 /// </summary>
 public static class RoadState
 {
-    /// <summary>Null outside the main scene, where the road's managers are not all up.</summary>
+    /// <summary>
+    /// Null outside the main scene, where the road's managers are not up. The shops' managers are made on first use
+    /// (the start screen's badges make the cup shop's), and until then their parts are unknown.
+    /// </summary>
     public static SavedProgress? Progress()
     {
-        if (!BaseBank.Exist || !GameManager.Exist || !MetaShopManager.Exist || !ObjectCustomisationManager.Exist)
+        if (!BaseBank.Exist || !GameManager.Exist)
             return null;
-        var cups = ObjectCustomisationManager.Instance;
-        var owned = new StringBuilder();
-        foreach (var category in cups.Categories)
-            foreach (var item in cups.GetDataForCategory(category))
-                if (item.clientID is { } id && cups.HasUnlocked(id))
-                    owned.Append(owned.Length == 0 ? "" : " ").Append(id);
-        int paid = 0, built = 0;
-        var shop = MetaShopManager.Instance;
-        foreach (var item in shop.m_validItems)
+        string? owned = null;
+        if (ObjectCustomisationManager.Exist)
         {
-            var state = shop.GetItemState(item);
-            paid += state.moneyUsed;
-            built += state.hasUnlocked ? 1 : 0;
+            var cups = ObjectCustomisationManager.Instance;
+            var items = new StringBuilder();
+            foreach (var category in cups.Categories)
+                foreach (var item in cups.GetDataForCategory(category))
+                    if (item.clientID is { } id && cups.HasUnlocked(id))
+                        items.Append(items.Length == 0 ? "" : " ").Append(id);
+            owned = items.ToString();
+        }
+        int? paid = null, built = null;
+        if (MetaShopManager.Exist)
+        {
+            var shop = MetaShopManager.Instance;
+            (paid, built) = (0, 0);
+            foreach (var item in shop.m_validItems)
+            {
+                var state = shop.GetItemState(item);
+                paid += state.moneyUsed;
+                built += state.hasUnlocked ? 1 : 0;
+            }
         }
         return new SavedProgress(BaseBank.Instance.Money(null), LevelProgress.CurrentLevel,
-            GameManager.Instance.TipJar?.m_moneyAmount ?? 0, owned.ToString(), paid, built, NameCafePopUp.CurrentName);
+            GameManager.Instance.TipJar?.m_moneyAmount ?? 0, owned, paid, built, NameCafePopUp.CurrentName);
     }
 
     /// <summary>The screen on top, with the pop-ups and the ad over it; "-" before the road's screens exist.</summary>

@@ -6,40 +6,6 @@ using ZvGameplay;
 
 namespace Cremolo.Tests;
 
-/// <summary>How one seed of the careless player is played.</summary>
-/// <param name="Frames">Frames of 1/60 s in all, over every run of the game.</param>
-/// <param name="EveryInterstitial">Every interstitial location of the road is switched on, with no cooldowns.</param>
-/// <param name="StartLevel">The player starts from the save of a player who played this many levels well.</param>
-/// <param name="InConsentRegion">The machine is in a country where players are asked for consent.</param>
-public sealed record CarelessRunOptions(int Seed, int Frames, bool EveryInterstitial = false, int StartLevel = 0, bool InConsentRegion = false)
-{
-    /// <summary>Game seconds without anything new before the game counts as locked.</summary>
-    public float LockSeconds { get; init; } = SoftLockDetector.DEFAULT_SECONDS;
-
-    /// <summary>Frames of one run of the game at most before it is killed and booted again on its folder.</summary>
-    public int MaxFramesPerBoot { get; init; } = 9000;
-
-    /// <summary>
-    /// Where in the road a seed starts: a new player; at the heating machine; at the first VIP; at the blender; at the
-    /// first foam art; at the second VIP, with the cafe shop's money.
-    /// </summary>
-    public static readonly int[] START_LEVELS = [0, 3, 5, 8, 9, 11];
-
-    /// <summary>
-    /// A seed names its whole run: where it starts (one of <see cref="START_LEVELS"/>, in turn), whether every
-    /// interstitial is on (one seed in three), whether the player is asked for consent (half of them), and all its actions.
-    /// </summary>
-    public static CarelessRunOptions ForSeed(int seed, int frames)
-    {
-        uint draw = (uint)seed, starts = (uint)START_LEVELS.Length;
-        return new(seed, frames, EveryInterstitial: draw / starts % 3 == 0, StartLevel: START_LEVELS[draw % starts],
-            InConsentRegion: draw / starts / 3 % 2 == 1);
-    }
-
-    public override string ToString() => $"seed {Seed} ({Frames} frames from level {StartLevel}"
-        + $"{(EveryInterstitial ? ", every interstitial on" : "")}{(InConsentRegion ? ", asked for consent" : "")})";
-}
-
 /// <summary>
 /// Plays one seed of the careless player over the real game with the interactive desktop ads, kills and boots the
 /// game again on its folder now and then, and stops at the first fault: an exception or an error in the log, a soft
@@ -74,6 +40,7 @@ public sealed class CarelessRun
     private int m_lastLevel;
     private bool m_levelStarted;
     private int m_boots;
+    private bool m_quit;
 
     private CarelessRun(CarelessRunOptions options)
     {
@@ -149,13 +116,14 @@ public sealed class CarelessRun
             Guarded(() => game.StepToMainScene());
             if (m_options.EveryInterstitial)
                 SwitchOnEveryInterstitial();
-            if (m_saved is { } saved && RoadState.Progress() is { } now && now != saved)
-                throw new RunFailed($"After a kill and a boot the game has {now}; at its last save it had {saved}.");
+            if (m_saved is { } saved && RoadState.Progress() is { } now && !now.Matches(saved))
+                throw new RunFailed($"Booted again after a {(m_quit ? "quit" : "kill")}, the game has {now}; at its last save it had {saved}.");
             m_levelAtStart = m_lastLevel = LevelProgress.CurrentLevel;
             GameplayEvents.LevelStarted += LevelStarted;
             string preferences = folder.File(PreferenceStore.FILE_NAME);
             int frames = m_random.Next(m_options.MaxFramesPerBoot / 3, m_options.MaxFramesPerBoot);
-            for (int frame = 0; frame < frames && m_frames < m_options.Frames; frame++, m_frames++)
+            // A kill would get the player out of a lock under probe, so it waits for the probe's verdict.
+            for (int frame = 0; (frame < frames || m_detector.IsProbing) && m_frames < m_options.Frames; frame++, m_frames++)
             {
                 m_player.BeforeFrame();
                 long allocated = GC.GetTotalAllocatedBytes();
@@ -171,12 +139,13 @@ public sealed class CarelessRun
                     Look();
             }
             // Mostly a kill, after which only what the game saved itself comes back; now and then a quit in order.
-            if (m_random.Next(4) == 0)
+            m_quit = m_random.Next(4) == 0;
+            if (m_quit)
             {
                 // A quit saves all there is, and a level-complete screen banks what the level owes first.
                 Guarded(game.Host.Engine.Close);
                 ThrowIfErrorLogged("as the game quit");
-                m_saved = RoadState.Progress() ?? m_saved;
+                m_saved = RoadState.Progress()?.Over(m_saved) ?? m_saved;
             }
             ended = true;
             Guarded(game.Dispose);
@@ -256,7 +225,7 @@ public sealed class CarelessRun
         var written = File.GetLastWriteTimeUtc(preferences);
         if (written == m_savedAt || RoadState.Progress() is not { } now)
             return;
-        (m_savedAt, m_saved) = (written, now);
+        (m_savedAt, m_saved) = (written, now.Over(m_saved));
     }
 
     private void LevelStarted() => m_levelStarted = true;

@@ -32,6 +32,21 @@ public sealed class CarelessPlayerTests(ITestOutputHelper output)
     [MemberData(nameof(Seeds))]
     public void ACarelessPlayerMeetsNoFaultOnTheRoad(int seed) => Play(seed, FRAMES);
 
+    /// <summary>A failing seed is worth as much as its replay: the same seed plays the same actions on the same game.</summary>
+    [Fact]
+    public void ASeedPlaysTheSameActionsEveryTime()
+    {
+        var options = CarelessRunOptions.ForSeed(REPLAYED_SEED, frames: 3000);
+        var first = CarelessRun.Play(options);
+        var again = CarelessRun.Play(options);
+        Assert.True(first.LastActions.Count() > 20, "The seed hardly played.");
+        Assert.Equal(first.LastActions, again.LastActions);
+        Assert.Equal(first.Failure, again.Failure);
+    }
+
+    /// <summary>A seed that starts from a later save, with every interstitial on and a consent to answer.</summary>
+    private const int REPLAYED_SEED = 21;
+
     /// <summary>
     /// <c>CREMOLO_MONKEY_SEEDS=N</c> plays N random seeds (from <c>CREMOLO_MONKEY_FIRST</c> on where that is set),
     /// <c>CREMOLO_MONKEY_SEED=S</c> replays one; <c>CREMOLO_MONKEY_FRAMES</c> bounds each. Every failing seed is printed.
