@@ -17,8 +17,12 @@ public sealed class SoftLockDetector(float lockSeconds = SoftLockDetector.DEFAUL
 {
     public const float DEFAULT_SECONDS = 60;
 
+    /// <summary>Game seconds an action is given to show what it does before it counts as having done nothing.</summary>
+    public const float SETTLE_SECONDS = 5;
+
     private readonly HashSet<string> m_known = [];
-    private readonly Dictionary<string, int> m_tried = [];
+    /// <summary>When each action was tried in the probe, in game seconds.</summary>
+    private readonly Dictionary<string, List<double>> m_tried = [];
     private readonly HashSet<string> m_open = [];
     private readonly Queue<string> m_recentStates = new();
     private double m_now;
@@ -70,10 +74,15 @@ public sealed class SoftLockDetector(float lockSeconds = SoftLockDetector.DEFAUL
     }
 
     /// <summary>An action was taken, named as <paramref name="action"/> (a control's name, "Escape", "drag").</summary>
-    public void Tried(string action) => m_tried[action] = Tries(action) + 1;
+    public void Tried(string action)
+    {
+        if (!m_tried.TryGetValue(action, out var times))
+            m_tried[action] = times = [];
+        times.Add(m_now);
+    }
 
     /// <summary>How often the action was taken in the probe so far.</summary>
-    public int Tries(string action) => m_tried.GetValueOrDefault(action);
+    public int Tries(string action) => m_tried.TryGetValue(action, out var times) ? times.Count : 0;
 
     /// <summary>Known states are forgotten, as at the start of a level; the clock starts again.</summary>
     public void Forget()
@@ -87,9 +96,11 @@ public sealed class SoftLockDetector(float lockSeconds = SoftLockDetector.DEFAUL
 
     /// <summary>
     /// Whether the game is locked: its time is up, and every action open in the probe was tried as often as
-    /// <paramref name="triesNeeded"/> asks (once by default; a gesture that takes skill may need more), without
-    /// leading anywhere new.
+    /// <paramref name="triesNeeded"/> asks (once by default; a gesture that takes skill may need more), and given
+    /// <see cref="SETTLE_SECONDS"/> since, without leading anywhere new.
     /// </summary>
     public bool IsLocked(Func<string, int>? triesNeeded = null) =>
-        m_probing && StaleSeconds >= lockSeconds && !Untried(triesNeeded).Any();
+        m_probing && StaleSeconds >= lockSeconds && m_open.All(action =>
+            m_tried.TryGetValue(action, out var times) && (triesNeeded?.Invoke(action) ?? 1) is var needed
+            && times.Count >= needed && times[needed - 1] <= m_now - SETTLE_SECONDS);
 }

@@ -19,7 +19,7 @@ public sealed record CarelessRunOptions(int Seed, int Frames, bool EveryIntersti
     /// Where in the road a seed starts: a new player; at the heating machine; at the first VIP; at the blender; at the
     /// first foam art; at the second VIP, with the cafe shop's money.
     /// </summary>
-    public static readonly int[] START_LEVELS = [0, 3, 5, 8, 9, 11];
+    public static readonly int[] START_LEVELS = [0, .. RoadSaves.LEVELS];
 
     /// <summary>
     /// A seed names its whole run: where it starts (one of <see cref="START_LEVELS"/>, in turn), whether every

@@ -7,10 +7,14 @@ namespace Cremolo.Tests;
 /// <summary>
 /// The data folders of a player who played the first levels of the road well, made once per test run by the road bot
 /// over the interactive ads and closed in order on the start screen, so that a test can start further on the road
-/// with everything those levels unlocked. Each test copies the folder it starts from.
+/// with everything those levels unlocked. The saves are made along a fixed ladder of <see cref="LEVELS"/>, each from
+/// the one below, so that a save is the same whichever a test asks for first. Each test copies the folder it starts from.
 /// </summary>
 public static class RoadSaves
 {
+    /// <summary>The levels there are saves of, in the order they are made.</summary>
+    public static readonly int[] LEVELS = [3, 5, 8, 9, 11];
+
     /// <summary>Frames each level may take the road bot.</summary>
     private const int FRAMES_PER_LEVEL = 4000;
 
@@ -25,21 +29,28 @@ public static class RoadSaves
         s_playing?.Dispose();
     };
 
-    /// <summary>The folder of a player who has played this many levels; null for a new player.</summary>
+    /// <summary>The folder of a player who has played this many levels, one of <see cref="LEVELS"/>; null for a new player.</summary>
     public static string? At(int level)
     {
         if (level <= 0)
             return null;
+        if (Array.IndexOf(LEVELS, level) < 0)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"There are saves only of levels {string.Join(", ", LEVELS)}.");
         lock (s_lock)
         {
-            if (s_saves.TryGetValue(level, out var made))
-                return made.Path;
-            s_playing ??= new TempFolder();
-            PlayOn(s_playing, level);
-            var save = new TempFolder();
-            CopyFolder(s_playing.Path, save.Path);
-            s_saves[level] = save;
-            return save.Path;
+            foreach (int rung in LEVELS)
+            {
+                if (rung > level)
+                    break;
+                if (s_saves.ContainsKey(rung))
+                    continue;
+                s_playing ??= new TempFolder();
+                PlayOn(s_playing, rung);
+                var save = new TempFolder();
+                CopyFolder(s_playing.Path, save.Path);
+                s_saves[rung] = save;
+            }
+            return s_saves[level].Path;
         }
     }
 

@@ -37,6 +37,17 @@ public sealed class SoftLockDetectorTests
     }
 
     [Fact]
+    public void AnActionTriedLastIsGivenTimeToShowWhatItDoes()
+    {
+        var detector = BackAndForth(70, leftAlone: "Close");
+        detector.Observe(71, "screen + pop-up", s_popUp);
+        detector.Tried("Close");
+        Assert.False(detector.IsLocked());
+        detector.Observe(71 + SoftLockDetector.SETTLE_SECONDS, "screen", s_screen);
+        Assert.True(detector.IsLocked());
+    }
+
+    [Fact]
     public void ANewStateStartsTheTimeAgainAndForgetsWhatWasTried()
     {
         var detector = BackAndForth(61);
