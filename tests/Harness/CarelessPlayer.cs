@@ -211,7 +211,7 @@ public sealed class CarelessPlayer
     public static int TriesNeeded(string key) =>
         key.EndsWith(": " + DRAG, StringComparison.Ordinal) ? DRAG_TRIES : key.EndsWith(": " + HOLD, StringComparison.Ordinal) ? HOLD_TRIES : 1;
 
-    public const int DRAG_TRIES = 5, HOLD_TRIES = 12;
+    public const int DRAG_TRIES = 6, HOLD_TRIES = 10;
 
     private const double ONWARD = 6, ASIDE = 0.8;
 
@@ -288,11 +288,15 @@ public sealed class CarelessPlayer
     private IEnumerator Drag(bool probing)
     {
         var from = RandomPoint(0.1f);
-        // Half of them straight down, the way a jug tilts and a pour starts; others up, or anywhere, as a walk goes.
+        // Half of them straight down, the way a jug tilts and a pour starts; others up, or anywhere. On a surface
+        // that steers, a joystick's, every way is alike.
         float along = Display.Height * (0.15f + 0.3f * (float)m_random.NextDouble());
         int turn = probing ? m_detector!.Tries(ActionKey(m_screen ?? "", DRAG)) : -1;
-        var to = (turn >= 0 ? s_probedWays[turn % s_probedWays.Length] : m_random.Next(20)) switch
+        bool steering = m_open.Exists(control => control.Kind == ControlKind.SURFACE);
+        float angle = (float)(m_random.NextDouble() * Math.Tau);
+        var to = (turn >= 0 ? s_probedWays[turn % s_probedWays.Length] : steering ? -1 : m_random.Next(20)) switch
         {
+            < 0 => from + along * new Vector2(MathF.Cos(angle), MathF.Sin(angle)),
             < 10 => from - new Vector2(0, along),
             < 13 => from + new Vector2(0, along),
             13 => from + new Vector2(along, 0),
@@ -318,8 +322,8 @@ public sealed class CarelessPlayer
         yield return null;
     }
 
-    /// <summary>Down, up, right, left, anywhere: the ways of <see cref="Drag"/> when the player probes.</summary>
-    private static readonly int[] s_probedWays = [0, 10, 13, 14, 19];
+    /// <summary>Down, up, right, left, down again, anywhere: the ways of <see cref="Drag"/> when the player probes.</summary>
+    private static readonly int[] s_probedWays = [0, 10, 13, 14, 0, 19];
 
     /// <summary>
     /// A press held in one place, the way heating and blending want it, for up to five seconds. A player who probes
@@ -332,7 +336,7 @@ public sealed class CarelessPlayer
         int turn = m_detector?.Tries(ActionKey(m_screen ?? "", HOLD)) ?? 0;
         int frames = probing ? PROBED_HOLD_FRAMES * (1 + turn % HOLD_TRIES) : m_random.Next(15, 300);
         Did($"hold {Describe(at)} for {frames} frames", HOLD);
-        for (int settle = probing ? 150 : 0; settle > 0; settle--)
+        for (int settle = probing ? SETTLE_FRAMES : 0; settle > 0; settle--)
             yield return null;
         Input.MovePointer(at);
         yield return null;
@@ -344,7 +348,10 @@ public sealed class CarelessPlayer
     }
 
     /// <summary>A probed hold is this many frames longer than the one before.</summary>
-    private const int PROBED_HOLD_FRAMES = 20;
+    private const int PROBED_HOLD_FRAMES = 24;
+
+    /// <summary>Frames a probed hold waits first, long enough for a gauge that a hold raises to fall back all the way.</summary>
+    private const int SETTLE_FRAMES = 4 * 60;
 
     /// <summary>A few flicks one way along a list, a long way when the player probes, to reach either end.</summary>
     private IEnumerator Scroll(OpenControl list, int way, bool far)

@@ -58,8 +58,8 @@ public static class RoadState
     }
 
     /// <summary>
-    /// One line that changes whenever anything a player could change does: the scene, the screen and what is over it,
-    /// the tab and the drink in the glass, the saved progress, and the controls open (by name, not place).
+    /// One line that changes whenever anything a player could change on the way through the road does: the scene, the
+    /// screen and what is over it, the tab and the drink in the glass, the saved progress, and which controls are open.
     /// </summary>
     public static string Describe(IReadOnlyList<OpenControl> open)
     {
@@ -80,9 +80,11 @@ public static class RoadState
                 text.Append(", filled ").Append((int)MathF.Round(liquids.m_totalLiquidLevel * 20)).Append("/20");
         }
         text.Append(" | ").Append(Progress()?.ToString() ?? "-").Append(" |");
+        // By the objects' names, without the text they show: a price or "equipped" that changes on a button is no
+        // way on, and a screen whose labels cycle would otherwise never look the same twice.
         var names = new List<string>(open.Count);
         foreach (var control in open)
-            names.Add(control.Name);
+            names.Add(control.Object.Name);
         names.Sort(StringComparer.Ordinal);
         foreach (string name in names)
             text.Append(' ').Append(name).Append(';');
