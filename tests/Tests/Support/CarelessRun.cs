@@ -138,6 +138,9 @@ public sealed class CarelessRun
                 if (frame % LOOK_FRAMES == 0)
                     Look();
             }
+            // The run is over: what a kill or a quit would find is for the next boot, and there is none.
+            if (m_frames >= m_options.Frames)
+                return;
             // Mostly a kill, after which only what the game saved itself comes back; now and then a quit in order.
             m_quit = m_random.Next(4) == 0;
             if (m_quit)
@@ -156,12 +159,12 @@ public sealed class CarelessRun
         {
             GameplayEvents.LevelStarted -= LevelStarted;
             if (!ended)
-                DisposeAfterFault(game);
+                DisposeQuietly(game);
         }
     }
 
-    /// <summary>A fault is being reported; what the engine throws on its way out must not hide it.</summary>
-    private static void DisposeAfterFault(TestGame game)
+    /// <summary>A fault is being reported, or the run is over: what the engine throws on its way out must not hide it.</summary>
+    private static void DisposeQuietly(TestGame game)
     {
         try
         {
@@ -169,7 +172,7 @@ public sealed class CarelessRun
         }
         catch (Exception exception)
         {
-            Log.WriteToConsole(new LogEntry(LogLevel.WARNING, "After the fault the engine threw on its way out: " + exception.Message));
+            Log.WriteToConsole(new LogEntry(LogLevel.WARNING, "The engine threw on its way out: " + exception.Message));
         }
     }
 

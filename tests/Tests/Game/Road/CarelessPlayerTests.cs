@@ -9,28 +9,61 @@ namespace Cremolo.Tests;
 /// </summary>
 public sealed class CarelessPlayerTests(ITestOutputHelper output)
 {
-    /// <summary>Frames each seed plays in CI: close to three minutes of game time.</summary>
-    public const int FRAMES = 10_000;
+    /// <summary>Frames each seed plays in CI unless it says otherwise: five and a half minutes of game time.</summary>
+    public const int FRAMES = 20_000;
 
     /// <summary>Frames each seed of a hunt plays unless <c>CREMOLO_MONKEY_FRAMES</c> says otherwise.</summary>
-    public const int HUNT_FRAMES = 20_000;
-
-    /// <summary>Seeds that play through the road of today without a fault, from every start and with every interstitial on.</summary>
-    public static TheoryData<int> Seeds => [.. PASSING_SEEDS];
-
-    private static readonly int[] PASSING_SEEDS = [1];
+    public const int HUNT_FRAMES = FRAMES;
 
     /// <summary>
-    /// Seeds that catch a fault the road still has, each with the fault it meets first. They fail until that fault is
-    /// mended; then they belong in <see cref="PASSING_SEEDS"/>, where they keep the fault from coming back.
+    /// Seeds that play the road of today through without a fault, with the frames they play: new players and saves
+    /// from level 3 to 11, with and without every interstitial on, with and without consent to answer.
     /// </summary>
-    public static readonly IReadOnlyDictionary<int, string> SEEDS_CATCHING_KNOWN_FAULTS = new Dictionary<int, string>
+    public static TheoryData<int, int> Seeds
     {
-    };
+        get
+        {
+            var seeds = new TheoryData<int, int>();
+            foreach (int seed in PASSING_SEEDS)
+                seeds.Add(seed, FRAMES);
+            return seeds;
+        }
+    }
+
+    private static readonly int[] PASSING_SEEDS = [10000, 10036, 10037, 10047, 10080, 10121, 10126, 10135, 10149, 10158, 10214];
+
+    /// <summary>
+    /// Seeds that catch a fault the road still has, with the frames that take and the fault they meet first. They
+    /// fail until that fault is mended; then they belong in <see cref="Seeds"/> with their frames, where they keep the
+    /// fault from coming back. These four are being mended now.
+    /// </summary>
+    public static readonly IReadOnlyList<(int Seed, int Frames, string Fault)> SEEDS_CATCHING_KNOWN_FAULTS =
+    [
+        (10009, 2_000, "Done on the glass tab before a glass is chosen: \"The glass was confirmed before one was shown\", and the level cannot go on"),
+        (10001, 3_000, "Done on the glass tab before a glass is chosen"),
+        (7074, 17_000, "The cup shop's back arrow and Escape do nothing: a soft lock in the shop"),
+        (9018, 19_000, "The cup shop's back arrow and Escape do nothing"),
+        (10034, 5_000, "A second undo during the undo's slide: ObjectDisposedException from the slide of the glass the first undo replaced"),
+        (10064, 4_000, "A second undo during the undo's slide"),
+        (8064, 3_000, "A second Done while the level-end interstitial is waited for ends the level again: the progress skips a level"),
+        (7077, 5_000, "A second Done while the level-end interstitial is waited for ends the level again"),
+    ];
+
+    /// <summary>Seeds that catch faults the careless player found that nobody mends yet; as above, they move on their mend.</summary>
+    public static readonly IReadOnlyList<(int Seed, int Frames, string Fault)> SEEDS_CATCHING_UNMENDED_FAULTS =
+    [
+        (10022, 2_000, "An ingredient chosen during the undo's slide pours into the glass the undo replaces: ObjectDisposedException on its \"Bubbles\""),
+        (10023, 3_000, "An ingredient chosen during the undo's slide"),
+        (10057, 2_000, "Done on the glass tab while a newly chosen glass slides in: ObjectDisposedException from the slide of the glass that left"),
+        (10065, 3_000, "Done on the glass tab while a newly chosen glass slides in"),
+        (10032, 5_000, "Escape during a fade transition closes the fade under its own tween: ObjectDisposedException on its canvas group"),
+        (10031, 7_000, "Escape during a fade transition"),
+        (10055, 6_000, "The pouring-toppings bottle, disabled mid-pour, starts a routine on its inactive object: an error in the log"),
+    ];
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void ACarelessPlayerMeetsNoFaultOnTheRoad(int seed) => Play(seed, FRAMES);
+    public void ACarelessPlayerMeetsNoFaultOnTheRoad(int seed, int frames) => Play(seed, frames);
 
     /// <summary>A failing seed is worth as much as its replay: the same seed plays the same actions on the same game.</summary>
     [Fact]
