@@ -53,7 +53,8 @@ public static class RoadScene
         var order = Widgets.CreateCanvas("Order card canvas", ORDER_CARD_SORTING).AddSafeArea();
         OrderCardArt.Build(order.Transform);
 
-        TipJarArt.Build(null, CafeArt.s_tipJarPoint);
+        // The jar belongs to the customer's view: while a drink is made it would stand before the heating machine.
+        TipJarArt.Build(decor.Transform, CafeArt.s_tipJarPoint);
         // The cafe shop comes before the game manager, which asks it at once whether the player must go in.
         ShopScene.Build(room, ShopScene.ChatModels(), ShopScene.ORIGIN);
         shopPoint.Position = ShopScene.CustomerPoint;

@@ -8,7 +8,7 @@ public sealed record LaunchOptions
     public const string USAGE = """
         Options:
           --data-dir PATH     keep saves and caches in this folder
-          --size WxH          the window's size (default 540x960)
+          --size WxH          the window's size (default 540x960), at most the screen's
           --frames N          run N frames of 1/60 s each, then quit
           --screenshot PATH   write the last frame to PATH, a .png (needs --frames)
           --headless          run without a window (needs --frames)

@@ -1,5 +1,3 @@
-using Cremolo.Platform.UI;
-using ZvCore;
 using ZvCore.Utils;
 using ZvGameplay;
 using ZvGameSettings.GameSettings;
@@ -44,7 +42,6 @@ public class PouringMinigame : Minigame
     public float m_animationTime;
     public float m_lastAnimationTime;
     public bool m_isTouching;
-    public EventSystem? m_eventSystem;
     public Pourer? m_pouringJug;
     public Pourer? m_jugInUse;
     public Routine? m_ftueWait;
@@ -59,7 +56,6 @@ public class PouringMinigame : Minigame
         GameplayEvents.PouringDoneButtonPressed += CompleteMinigame;
         GameplayEvents.IceCubesLeftJug += CompleteMinigame;
         GameSettingsEvents.GameSettingsUpdated += UpdatePouringInches;
-        m_eventSystem = EventSystem.Current;
     }
 
     protected override void OnDestroy()
@@ -196,8 +192,7 @@ public class PouringMinigame : Minigame
     {
         if (!m_isPlayingMinigame)
             return;
-        bool selected = m_eventSystem?.Selected != null;
-        if (FingerHeld() && !selected)
+        if (MinigameInput.Held())
         {
             if (!m_isTouching)
             {
@@ -209,7 +204,7 @@ public class PouringMinigame : Minigame
                 Drag();
             }
         }
-        if (FingerReleased())
+        if (MinigameInput.WentUp())
         {
             m_isTouching = false;
             Release();
@@ -217,14 +212,6 @@ public class PouringMinigame : Minigame
             RestartHintDelay();
         }
     }
-
-    /// <summary>
-    /// Through the input gate, which holds the finger back while an ad or a blocking pop-up is up; a scene opened
-    /// without the game's services has no gate, and nothing to hold it back.
-    /// </summary>
-    private static bool FingerHeld() => Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld();
-
-    private static bool FingerReleased() => Umbrella.Core != null ? ZvInput.GetMouseButtonUp(0) : Touch.WentUp();
 
     private void TouchStart()
     {

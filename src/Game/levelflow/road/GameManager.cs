@@ -98,6 +98,9 @@ public class GameManager : MonoSingleton<GameManager>
     {
         m_roadStarted = true;
         ScreenManager.Instance.SetRootCanvas(m_canvas!);
+        // A development start at a named scene's level (the command line's start scene) moves the progress before
+        // the first level is read; its own frame step would come only after the first screen.
+        Scenes.Find<LevelStageOverrider>()?.Apply();
         // Before the shop is asked whether the player must go in, which depends on the bank.
         LevelEarnings.PayOwed();
         LevelManager.Instance.ConfigLevel();

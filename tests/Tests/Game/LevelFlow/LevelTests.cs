@@ -141,6 +141,23 @@ public sealed class StartSceneTests
         Assert.Null(Scenes.Find<LevelStageOverrider>());
     }
 
+    /// <summary>The first screen is already the start scene's: its customer, its order and its level number.</summary>
+    [Fact]
+    public void TheAppOpensOnTheStartScenesCustomerAndLevel()
+    {
+        using var game = new TestGame(new TestHost(engine => engine with { StartScene = "customer_04" }));
+        game.StepToMainScene();
+        game.Host.StepUntil(() => ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is StartScreen { m_speechBubbleBackground.SceneObject.ActiveSelf: true }, 600);
+
+        var start = (StartScreen)ZvUserInterface.ScreenManager.Instance.GetCurrentScreen()!;
+        Assert.Equal(Zorvane.GetLocalisedText(StartScreen.LEVEL_LOC_KEY) + " 4", start.m_levelNumber!.Text);
+        var customer = LevelManager.Instance.currentLevel!;
+        Assert.Equal("customer_04", customer.clientID);
+        Assert.Equal(OrderText.Build(customer), start.m_speechBubbleText!.Text);
+        Assert.Equal(3, LevelProgress.CurrentLevel);
+        Assert.Empty(game.Host.Errors);
+    }
+
     [Fact]
     public void AStartSceneNoLevelPlaysLeavesTheProgressAndSaysSo()
     {

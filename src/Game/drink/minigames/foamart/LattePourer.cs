@@ -1,6 +1,5 @@
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Rendering;
-using Cremolo.Platform.UI;
 using ZvAudio;
 using ZvCore;
 using ZvGameplay;
@@ -303,7 +302,7 @@ public class LattePourer : Pourer
     private void DoControls()
     {
         var tuning = Tuning;
-        bool held = FingerHeld();
+        bool held = MinigameInput.Held();
         if (held)
         {
             var pointer = ControlUtils.GetScaledMousePos();
@@ -469,14 +468,6 @@ public class LattePourer : Pourer
     private void StopStream() => m_streamAnimator?.Play(ANIM_LIQUID_POUR_STOP);
 
     private float SurfaceY() => Surface?.Transform.Position.Y ?? 0;
-
-    /// <summary>
-    /// Through the input gate, as every minigame reads the finger: it holds the finger back while an ad or a blocking
-    /// pop-up is up. A scene opened without the game's services has no gate, and nothing to hold it back. A finger
-    /// that went down on a control (the screen's done or undo) is the control's, as in the pouring minigame.
-    /// </summary>
-    private static bool FingerHeld() => (Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld())
-        && EventSystem.Current.Selected == null;
 
     private void GameplayEvents_ToggleShowPourer(bool show)
     {
