@@ -13,10 +13,15 @@ public static class Jacobi
     private const int ITERATIONS_PER_PASS = 10;
 
     /// <summary>
-    /// Replaces each cell of <c>pressure.Read</c>, <paramref name="iterations"/> times, by (the sum of its four
+    /// Replaces each open cell of <c>pressure.Read</c>, <paramref name="iterations"/> times, by (the sum of its four
     /// neighbours + alpha x divergence) x inverseBeta. A neighbour that is solid or beyond the edge counts with the
     /// cell's own pressure. Zero iterations or fewer change nothing.
     /// </summary>
+    /// <remarks>
+    /// No open cell ever reads a solid one, so the solid cells of a row before its first open cell and after its last
+    /// are not worked at all (outside a cup, a third of the grid); what they hold afterwards means nothing. Those
+    /// between open cells are worked as the open ones, which costs less than sorting them out.
+    /// </remarks>
     public static void Solve(FieldPair pressure, Field divergence, Field obstacles, float alpha, float inverseBeta, int iterations)
     {
         var (width, height) = (pressure.Read.Width, pressure.Read.Height);
@@ -36,7 +41,7 @@ public static class Jacobi
     /// Runs <paramref name="depth"/> iterations in one sweep up the band, each a row behind the one before. The rows
     /// in between never leave the core's cache, and the band recomputes what it needs of its neighbours' rows.
     /// </summary>
-    private readonly struct Kernel(
+    private readonly unsafe struct Kernel(
         Field source, Field target, Field divergence, Field obstacles, float alpha, float inverseBeta, int depth) : IRowKernel
     {
         private const int STENCIL_ROWS = 3;
@@ -50,7 +55,7 @@ public static class Jacobi
                 s_recentRows = new Field(source.Width, STENCIL_ROWS * ITERATIONS_PER_PASS);
             var recent = s_recentRows;
             // A row is in work for as many fronts as there are iterations, so that many slots go round.
-            Span<OpenRun> openRuns = stackalloc OpenRun[depth];
+            Span<RowPlan> plans = stackalloc RowPlan[depth];
 
             for (int front = first - depth + 1; front < end + depth - 1; front++)
             {
@@ -58,109 +63,163 @@ public static class Jacobi
                 {
                     int y = front - iteration + 1, border = depth - iteration;
                     if (y >= Math.Max(first - border, 0) && y < Math.Min(end + border, source.Height))
-                        Relax(recent, iteration, y, ref openRuns[y % depth]);
+                        Relax(recent, iteration, y, ref plans[y % depth]);
                 }
             }
         }
 
-        private Span<float> RowAfter(Field recent, int iteration, int y) =>
-            iteration == 0 ? source.Row(y)
-            : iteration == depth ? target.Row(y)
-            : recent.Row(iteration * STENCIL_ROWS + y % STENCIL_ROWS)[..source.Width];
+        /// <summary>The row <paramref name="y"/> as it stands after <paramref name="iteration"/> iterations.</summary>
+        private float* RowAfter(Field recent, int iteration, int y) =>
+            iteration == 0 ? Start(source.Row(y))
+            : iteration == depth ? Start(target.Row(y))
+            : Start(recent.Row(iteration * STENCIL_ROWS + y % STENCIL_ROWS));
 
-        private void Relax(Field recent, int iteration, int y, ref OpenRun open)
+        private void Relax(Field recent, int iteration, int y, ref RowPlan plan)
         {
             int below = Math.Max(y - 1, 0), above = Math.Min(y + 1, source.Height - 1), before = iteration - 1;
-            var pressure = new Rows(RowAfter(recent, before, below), RowAfter(recent, before, y), RowAfter(recent, before, above));
-            var solid = new Rows(obstacles.Row(below), obstacles.Row(y), obstacles.Row(above));
+            var solid = new Rows(Start(obstacles.Row(below)), Start(obstacles.Row(y)), Start(obstacles.Row(above)));
             if (iteration == 1)
-                open = FindOpenRun(solid);
-            RelaxRow(pressure, solid, open, divergence.Row(y), RowAfter(recent, iteration, y), alpha, inverseBeta);
+                plan = RowPlan.Find(solid, source.Width);
+            if (plan.IsEmpty)
+                return;
+            var pressure = new Rows(RowAfter(recent, before, below), RowAfter(recent, before, y), RowAfter(recent, before, above));
+            RelaxRow(pressure, solid, plan, Start(divergence.Row(y)), RowAfter(recent, iteration, y), source.Width, alpha, inverseBeta);
         }
-    }
-
-    private readonly ref struct Rows(ReadOnlySpan<float> below, ReadOnlySpan<float> middle, ReadOnlySpan<float> above)
-    {
-        public ReadOnlySpan<float> Below { get; } = below;
-        public ReadOnlySpan<float> Middle { get; } = middle;
-        public ReadOnlySpan<float> Above { get; } = above;
-    }
-
-    /// <summary>Whole vectors of a row, away from its ends, whose cells have no solid neighbour and so need no mask.</summary>
-    private readonly record struct OpenRun(nuint Start, nuint End);
-
-    /// <summary>The row's longest run: in a cup, nearly all of the liquid.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static OpenRun FindOpenRun(Rows solid)
-    {
-        nuint step = (nuint)Vector<float>.Count, start = step;
-        var longest = new OpenRun(start, start);
-        var limit = new Vector<float>(SOLID);
-        for (nuint x = step; x + step < (nuint)solid.Middle.Length; x += step)
-        {
-            var blocked = Vector.GreaterThan(Load(solid.Middle, x - 1), limit) | Vector.GreaterThan(Load(solid.Middle, x + 1), limit)
-                | Vector.GreaterThan(Load(solid.Below, x), limit) | Vector.GreaterThan(Load(solid.Above, x), limit);
-            if (blocked != Vector<int>.Zero)
-                start = x + step;
-            else if (x + step - start > longest.End - longest.Start)
-                longest = new OpenRun(start, x + step);
-        }
-        return longest;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RelaxRow(
-        Rows pressure, Rows solid, OpenRun open, ReadOnlySpan<float> divergence, Span<float> result, float alpha, float inverseBeta)
-    {
-        int last = result.Length - 1, lanes = Vector<float>.Count;
-        bool wide = last > lanes;
-
-        // The two end cells, whose neighbours are clamped; all cells of a row too short for a vector.
-        for (int x = 0; x <= last; x += wide ? last : 1)
-        {
-            int left = Math.Max(x - 1, 0), right = Math.Min(x + 1, last);
-            float own = pressure.Middle[x];
-            float sum = (solid.Middle[left] > SOLID ? own : pressure.Middle[left])
-                + (solid.Middle[right] > SOLID ? own : pressure.Middle[right])
-                + (solid.Below[x] > SOLID ? own : pressure.Below[x])
-                + (solid.Above[x] > SOLID ? own : pressure.Above[x]);
-            result[x] = (sum + alpha * divergence[x]) * inverseBeta;
-        }
-        if (!wide)
-            return;
-
-        // The first and the last vector are shifted to keep off the end cells; they overlap the aligned ones.
-        Vector<float> alphas = new(alpha), inverseBetas = new(inverseBeta);
-        nuint step = (nuint)lanes, final = (nuint)(last - lanes);
-        RelaxVector(pressure, solid, divergence, result, 1, alphas, inverseBetas);
-        for (nuint x = step; x < open.Start; x += step)
-            RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
-        for (nuint x = open.Start; x < open.End; x += step)
-        {
-            var sum = Load(pressure.Middle, x - 1) + Load(pressure.Middle, x + 1) + Load(pressure.Below, x) + Load(pressure.Above, x);
-            ((sum + alphas * Load(divergence, x)) * inverseBetas).StoreUnsafe(ref MemoryMarshal.GetReference(result), x);
-        }
-        for (nuint x = open.End; x < final; x += step)
-            RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
-        RelaxVector(pressure, solid, divergence, result, final, alphas, inverseBetas);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void RelaxVector(
-        in Rows pressure, in Rows solid, ReadOnlySpan<float> divergence, Span<float> result, nuint x,
-        Vector<float> alpha, Vector<float> inverseBeta)
+    private static unsafe float* Start(Span<float> row) => (float*)Unsafe.AsPointer(ref MemoryMarshal.GetReference(row));
+
+    /// <summary>Three rows round one, by pointer: the fields are pinned for their lifetime.</summary>
+    private readonly unsafe struct Rows(float* below, float* middle, float* above)
+    {
+        public readonly float* Below = below;
+        public readonly float* Middle = middle;
+        public readonly float* Above = above;
+    }
+
+    /// <summary>
+    /// What of a row is worked, and how: from its first open cell to its last (<see cref="From"/> up to <see cref="To"/>),
+    /// and among those, whole vectors away from the row's ends whose cells have no solid neighbour and so need no mask
+    /// (<see cref="OpenStart"/> up to <see cref="OpenEnd"/>, the row's longest such run: in a cup, nearly all of the liquid).
+    /// </summary>
+    private readonly record struct RowPlan(int From, int To, nint OpenStart, nint OpenEnd)
+    {
+        public bool IsEmpty => To <= From;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static unsafe RowPlan Find(Rows solid, int width)
+        {
+            var cells = new ReadOnlySpan<float>(solid.Middle, width);
+            int from = FirstOpen(cells);
+            if (from < 0)
+                return default;
+            int to = LastOpen(cells) + 1;
+
+            // The loads of x - 1 and x + 1 keep a vector off both end cells.
+            nint step = Vector<float>.Count, start = Math.Max(from & -step, step), end = Math.Min(to, width - step);
+            var longest = (Start: start, End: start);
+            var limit = new Vector<float>(SOLID);
+            for (nint x = start; x < end; x += step)
+            {
+                var blocked = Vector.GreaterThan(Load(solid.Middle, x - 1), limit) | Vector.GreaterThan(Load(solid.Middle, x + 1), limit)
+                    | Vector.GreaterThan(Load(solid.Below, x), limit) | Vector.GreaterThan(Load(solid.Above, x), limit);
+                if (blocked != Vector<int>.Zero)
+                    start = x + step;
+                else if (x + step - start > longest.End - longest.Start)
+                    longest = (start, x + step);
+            }
+            return new RowPlan(from, to, longest.Start, longest.End);
+        }
+
+        private static int FirstOpen(ReadOnlySpan<float> cells)
+        {
+            int step = Vector<float>.Count, x = 0;
+            for (; x + step <= cells.Length; x += step)
+                if (Vector.GreaterThan(new Vector<float>(cells[x..]), new Vector<float>(SOLID)) != Vector<int>.AllBitsSet)
+                    break;
+            for (; x < cells.Length; x++)
+                if (!(cells[x] > SOLID))
+                    return x;
+            return -1;
+        }
+
+        private static int LastOpen(ReadOnlySpan<float> cells)
+        {
+            int step = Vector<float>.Count, x = cells.Length;
+            for (; x >= step; x -= step)
+                if (Vector.GreaterThan(new Vector<float>(cells[(x - step)..]), new Vector<float>(SOLID)) != Vector<int>.AllBitsSet)
+                    break;
+            for (x--; x >= 0; x--)
+                if (!(cells[x] > SOLID))
+                    return x;
+            return -1;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void RelaxRow(Rows pressure, Rows solid, RowPlan plan, float* divergence, float* result, int width,
+        float alpha, float inverseBeta)
+    {
+        int last = width - 1, lanes = Vector<float>.Count;
+        if (last <= lanes)
+        {
+            // A row too short for a vector that keeps off both ends.
+            for (int cell = plan.From; cell < plan.To; cell++)
+                RelaxCell(pressure, solid, divergence, result, cell, last, alpha, inverseBeta);
+            return;
+        }
+
+        // The two end cells, whose neighbours are clamped.
+        if (plan.From == 0)
+            RelaxCell(pressure, solid, divergence, result, 0, last, alpha, inverseBeta);
+        if (plan.To == width)
+            RelaxCell(pressure, solid, divergence, result, last, last, alpha, inverseBeta);
+
+        // Vectors over the cells in between, masked but for the open run. A vector that would reach past the last cell
+        // worked, or onto the end cell, is shifted back and overlaps the one before it, which writes the same values.
+        Vector<float> alphas = new(alpha), inverseBetas = new(inverseBeta);
+        nint step = lanes, from = Math.Max(plan.From, 1), to = Math.Min(plan.To, last), final = Math.Max(to - step, 1), x = from;
+        if (plan.OpenEnd > plan.OpenStart)
+        {
+            for (; x < plan.OpenStart; x += step)
+                RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
+            for (x = plan.OpenStart; x < plan.OpenEnd; x += step)
+            {
+                var sum = Load(pressure.Middle, x - 1) + Load(pressure.Middle, x + 1) + Load(pressure.Below, x) + Load(pressure.Above, x);
+                ((sum + alphas * Load(divergence, x)) * inverseBetas).Store(result + x);
+            }
+        }
+        for (; x < to; x += step)
+            RelaxVector(pressure, solid, divergence, result, Math.Min(x, final), alphas, inverseBetas);
+    }
+
+    private static unsafe void RelaxCell(in Rows pressure, in Rows solid, float* divergence, float* result, int x, int last,
+        float alpha, float inverseBeta)
+    {
+        int left = Math.Max(x - 1, 0), right = Math.Min(x + 1, last);
+        float own = pressure.Middle[x];
+        float sum = (solid.Middle[left] > SOLID ? own : pressure.Middle[left])
+            + (solid.Middle[right] > SOLID ? own : pressure.Middle[right])
+            + (solid.Below[x] > SOLID ? own : pressure.Below[x])
+            + (solid.Above[x] > SOLID ? own : pressure.Above[x]);
+        result[x] = (sum + alpha * divergence[x]) * inverseBeta;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void RelaxVector(
+        in Rows pressure, in Rows solid, float* divergence, float* result, nint x, Vector<float> alpha, Vector<float> inverseBeta)
     {
         var own = Load(pressure.Middle, x);
         var sum = Neighbour(pressure.Middle, solid.Middle, x - 1, own) + Neighbour(pressure.Middle, solid.Middle, x + 1, own)
             + Neighbour(pressure.Below, solid.Below, x, own) + Neighbour(pressure.Above, solid.Above, x, own);
-        ((sum + alpha * Load(divergence, x)) * inverseBeta).StoreUnsafe(ref MemoryMarshal.GetReference(result), x);
+        ((sum + alpha * Load(divergence, x)) * inverseBeta).Store(result + x);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<float> Neighbour(ReadOnlySpan<float> pressure, ReadOnlySpan<float> solid, nuint x, Vector<float> own) =>
+    private static unsafe Vector<float> Neighbour(float* pressure, float* solid, nint x, Vector<float> own) =>
         Vector.ConditionalSelect(Vector.GreaterThan(Load(solid, x), new Vector<float>(SOLID)), own, Load(pressure, x));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector<float> Load(ReadOnlySpan<float> row, nuint x) =>
-        Vector.LoadUnsafe(ref MemoryMarshal.GetReference(row), x);
+    private static unsafe Vector<float> Load(float* row, nint x) => Vector.Load(row + x);
 }

@@ -27,22 +27,34 @@ public class FieldTests : EngineTest
     }
 
     [Theory]
-    [InlineData(64, 64, 50, 1)]
-    [InlineData(64, 64, 50, 8)]
-    [InlineData(37, 29, 13, 3)] // rows that are no whole vectors, iterations that are no whole passes
-    [InlineData(10, 5, 11, 8)] // fewer rows than threads
-    [InlineData(1, 3, 2, 2)]
-    [InlineData(16, 16, -2, 2)]
-    public void JacobiGivesThePlainResultBitForBitOnAnyNumberOfThreads(int width, int height, int iterations, int threads)
+    [InlineData(64, 64, 50, 1, false)]
+    [InlineData(64, 64, 50, 8, false)]
+    [InlineData(37, 29, 13, 3, false)] // rows that are no whole vectors, iterations that are no whole passes
+    [InlineData(10, 5, 11, 8, false)] // fewer rows than threads
+    [InlineData(1, 3, 2, 2, false)]
+    [InlineData(16, 16, -2, 2, false)]
+    [InlineData(64, 64, 50, 4, true)] // a cup: rows solid at both ends, and wholly solid ones
+    [InlineData(45, 41, 23, 3, true)]
+    [InlineData(12, 12, 7, 1, true)]
+    public void JacobiGivesThePlainResultBitForBitInEveryOpenCellOnAnyNumberOfThreads(
+        int width, int height, int iterations, int threads, bool cup)
     {
         var random = new Random(3);
         var (pressure, divergence, obstacles) = (new FieldPair(width, height), new Field(width, height), new Field(width, height));
         for (int i = 0; i < width * height; i++)
         {
             pressure.Read.Plane()[i] = random.NextSingle();
+            pressure.Write.Plane()[i] = float.NaN;
             divergence.Plane()[i] = random.NextSingle() - 0.5f;
             // Crowded below and nearly open above, since open stretches take a path of their own.
             obstacles.Plane()[i] = random.Next(i < width * height / 2 ? 6 : 90) == 0 ? 1 : 0;
+        }
+        if (cup)
+        {
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    if (Vector2.Distance(obstacles.CellCenter(x, y), new Vector2(0.5f)) > 0.4f)
+                        obstacles[x, y] = 1;
         }
         float[] expected = [.. pressure.Read.Plane()];
         for (int i = 0; i < iterations; i++)
@@ -51,7 +63,9 @@ public class FieldTests : EngineTest
         PassRunner.Current.ThreadCount = threads;
         Jacobi.Solve(pressure, divergence, obstacles, -1.5f, 0.25f, iterations);
 
-        Assert.Equal(expected, pressure.Read.Plane().ToArray());
+        // No open cell reads a solid one, so what the solid ones hold is left to the solve.
+        var open = Enumerable.Range(0, width * height).Where(cell => !(obstacles.Plane()[cell] > Jacobi.SOLID)).ToArray();
+        Assert.Equal(open.Select(cell => expected[cell]), open.Select(cell => pressure.Read.Plane()[cell]));
 
         float Relax(float[] cells, int x, int y)
         {
