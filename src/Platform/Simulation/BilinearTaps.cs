@@ -10,10 +10,10 @@ namespace Cremolo.Platform.Simulation;
 /// <see cref="BilinearTap"/>. Needs AVX2.
 /// </summary>
 /// <remarks>
-/// Eight places traced back from neighbouring cells mostly lie within one or two rows and sixteen columns of each
-/// other. Then the blend loads those rows' sixteen cells as vectors and picks each place's cells out of them with
-/// permutes, which costs far less than gathering the four cells of every place. Either way the same cells are blended
-/// in the same order, so the results are the same to the bit.
+/// Eight places traced back from neighbouring cells mostly lie within three rows and sixteen columns of each other.
+/// Then the blend loads sixteen cells of those rows and of the row above them as vectors and picks each place's cells
+/// out of them with permutes, which costs far less than gathering the four cells of every place. Either way the same
+/// cells are blended in the same order, so the results are the same to the bit.
 /// </remarks>
 public readonly unsafe struct BilinearTaps
 {
@@ -21,13 +21,13 @@ public readonly unsafe struct BilinearTaps
 
     private readonly Vector256<int> m_at, m_right, m_above, m_aboveRight;
     private readonly Vector256<float> m_shareRight, m_shareAbove;
-    private readonly Vector256<float> m_fromSecondRow;
+    private readonly Vector256<float> m_fromSecondRow, m_fromThirdRow;
     private readonly nint m_window;
     private readonly int m_width;
 
     private readonly int m_height;
 
-    /// <summary>0 to gather; 2 or 3 rows to read from the window.</summary>
+    /// <summary>0 to gather; 2 to 4 rows to read from the window.</summary>
     private readonly int m_rows;
 
     /// <param name="x">In cells, whole numbers at cell centres; held to the grid, and NaN reads column 0.</param>
@@ -50,14 +50,15 @@ public readonly unsafe struct BilinearTaps
         // The cell right of the last column is the last column.
         int start = Math.Min(leftmost, width - WINDOW);
         rightmost = Math.Min(rightmost + 1, width - 1);
-        if (width >= WINDOW && highest - lowest <= 1 && highest < height - 1 && rightmost - start < WINDOW)
+        if (width >= WINDOW && highest - lowest <= 2 && highest < height - 1 && rightmost - start < WINDOW)
         {
-            m_rows = highest == lowest ? 2 : 3;
+            m_rows = highest - lowest + 2;
             m_window = (nint)lowest * width + start;
             m_at = column - Vector256.Create(start);
             m_right = m_at + right;
-            // The lanes a row further up: their rows are the window's second and third.
+            // The lanes a row further up: their rows are the window's second and third; and those two rows up.
             m_fromSecondRow = Avx2.CompareGreaterThan(row, Vector256.Create(lowest)).AsSingle();
+            m_fromThirdRow = Avx2.CompareGreaterThan(row, Vector256.Create(lowest + 1)).AsSingle();
             return;
         }
 
@@ -68,7 +69,8 @@ public readonly unsafe struct BilinearTaps
         m_aboveRight = m_above + right;
     }
 
-    /// <inheritdoc cref="Blend(float*)"/>
+    /// <summary>The blend of <paramref name="plane"/>, a plane of the grid's size, at the eight places.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector256<float> Blend(ReadOnlySpan<float> plane)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(plane.Length, m_width * m_height, nameof(plane));
@@ -76,15 +78,15 @@ public readonly unsafe struct BilinearTaps
             return Blend(cells);
     }
 
-    /// <summary>The blend of <paramref name="plane"/>, a plane of the grid's size, at the eight places.</summary>
+    /// <inheritdoc cref="Blend(ReadOnlySpan{float})"/>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector256<float> Blend(float* plane)
+    internal Vector256<float> Blend(float* plane)
     {
         if (m_rows == 0)
         {
-            var below = Lerp(Avx2.GatherVector256(plane, m_at, 4), Avx2.GatherVector256(plane, m_right, 4), m_shareRight);
-            var above = Lerp(Avx2.GatherVector256(plane, m_above, 4), Avx2.GatherVector256(plane, m_aboveRight, 4), m_shareRight);
-            return Lerp(below, above, m_shareAbove);
+            var gatheredBelow = Lerp(Avx2.GatherVector256(plane, m_at, 4), Avx2.GatherVector256(plane, m_right, 4), m_shareRight);
+            var gatheredAbove = Lerp(Avx2.GatherVector256(plane, m_above, 4), Avx2.GatherVector256(plane, m_aboveRight, 4), m_shareRight);
+            return Lerp(gatheredBelow, gatheredAbove, m_shareAbove);
         }
 
         float* first = plane + m_window;
@@ -92,8 +94,15 @@ public readonly unsafe struct BilinearTaps
         var upper = AlongRow(first + m_width);
         if (m_rows == 2)
             return Lerp(lower, upper, m_shareAbove);
-        var top = AlongRow(first + 2 * m_width);
-        return Lerp(Avx.BlendVariable(lower, upper, m_fromSecondRow), Avx.BlendVariable(upper, top, m_fromSecondRow), m_shareAbove);
+        var third = AlongRow(first + 2 * m_width);
+        var below = Avx.BlendVariable(lower, upper, m_fromSecondRow);
+        var above = Avx.BlendVariable(upper, third, m_fromSecondRow);
+        if (m_rows == 4)
+        {
+            below = Avx.BlendVariable(below, third, m_fromThirdRow);
+            above = Avx.BlendVariable(above, AlongRow(first + 3 * m_width), m_fromThirdRow);
+        }
+        return Lerp(below, above, m_shareAbove);
     }
 
     /// <summary>The blend along the row of each place's cell and the one to its right, from the window in one row.</summary>
