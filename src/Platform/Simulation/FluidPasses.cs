@@ -321,6 +321,13 @@ public static class FluidPasses
                             | Vector.GreaterThan(Load(rows.MaskAbove, x), solid);
                         if (blocked != Vector<int>.Zero)
                         {
+                            // Walls keep their velocity: outside a cup, a third of the grid.
+                            if (Vector.GreaterThanAll(Load(rows.Mask, x), solid))
+                            {
+                                Load(rows.VelocityX, x).CopyTo(rows.OutX[x..]);
+                                Load(rows.VelocityY, x).CopyTo(rows.OutY[x..]);
+                                continue;
+                            }
                             for (int lane = 0; lane < lanes; lane++)
                                 rows.Cell(x + lane, scale);
                             continue;

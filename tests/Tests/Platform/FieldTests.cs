@@ -111,13 +111,24 @@ public class FieldTests : EngineTest
     [Fact]
     public void DisplayShowsDensityAndObstaclesAndAsksForAnUpload()
     {
-        var (texture, density, obstacles) = (new Texture(2, 2), new Field(2, 2), new Field(2, 2));
-        (density[0, 0], density[1, 0], density[0, 1], obstacles[1, 1]) = (-1, 0.4f, 7, 1);
+        // Eleven cells a row: eight at a time, then three one by one.
+        float[] amounts = [-1, 0.4f, 7, float.NaN, 0.5f, 1, 0.999f, 0.002f, -1, 0.4f, 7];
+        Color32[] red = [new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0), new(0, 0, 0, 0), new(128, 0, 0, 128), new(255, 0, 0),
+            new(255, 0, 0), new(1, 0, 0, 1), new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0)];
+        var (texture, density, obstacles) = (new Texture(11, 2), new Field(11, 2), new Field(11, 2));
+        for (int x = 0; x < amounts.Length; x++)
+            (density[x, 0], density[x, 1]) = (amounts[x], amounts[x]);
+        (obstacles[2, 1], obstacles[9, 1]) = (1, 1);
 
         DisplayPass.Draw(texture, density, new Color(1, 0, 0), obstacles, Color.White);
 
-        Assert.Equal([new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0), new(255, 255, 255)], texture.Pixels.ToArray());
+        Color32[] walled = [.. red];
+        (walled[2], walled[9]) = (new(255, 255, 255), new(255, 255, 255));
+        Assert.Equal([.. red, .. walled], texture.Pixels.ToArray());
         Assert.Equal(1, texture.Version);
+
+        DisplayPass.Draw(texture, density, new Color(0, 1, 0));
+        Assert.Equal((new Color32(0, 102, 0, 102), new Color32(0, 102, 0, 102)), (texture.Pixels[11 + 1], texture.Pixels[11 + 9]));
         Assert.Throws<ArgumentException>(() => DisplayPass.Draw(new Texture(3, 2), density, Color.White));
     }
 
