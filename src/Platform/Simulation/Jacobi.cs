@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Cremolo.Platform.Simulation;
 
@@ -11,6 +13,9 @@ public static class Jacobi
 
     /// <summary>More means fewer waits for the other threads, but more rows at a band's borders computed twice.</summary>
     private const int ITERATIONS_PER_PASS = 10;
+
+    /// <summary>Rows kept of each iteration in between: the three a row reads, rounded up so that a mask finds the slot.</summary>
+    private const int RING = 4;
 
     /// <summary>
     /// Replaces each open cell of <c>pressure.Read</c>, <paramref name="iterations"/> times, by (the sum of its four
@@ -44,47 +49,70 @@ public static class Jacobi
     private readonly unsafe struct Kernel(
         Field source, Field target, Field divergence, Field obstacles, float alpha, float inverseBeta, int depth) : IRowKernel
     {
-        private const int STENCIL_ROWS = 3;
+        /// <summary>The rows in between go on the stack up to this many cells (128 KB), past that in a buffer of the thread's.</summary>
+        private const int MOST_CELLS_ON_STACK = 32 * 1024;
 
         [ThreadStatic]
-        private static Field? s_recentRows;
+        private static float[]? s_wideRows;
 
         public void Run(int first, int end)
         {
-            if (s_recentRows == null || s_recentRows.Width < source.Width)
-                s_recentRows = new Field(source.Width, STENCIL_ROWS * ITERATIONS_PER_PASS);
-            var recent = s_recentRows;
+            int width = source.Width, cells = RING * (depth - 1) * width;
+            // Cleared, so that what a row's unworked cells pick up on the way is a number.
+            Span<float> recent = cells <= MOST_CELLS_ON_STACK ? stackalloc float[cells] : WideRows(cells);
             // A row is in work for as many fronts as there are iterations, so that many slots go round.
             Span<RowPlan> plans = stackalloc RowPlan[depth];
-
-            for (int front = first - depth + 1; front < end + depth - 1; front++)
+            fixed (float* rows = recent)
             {
-                for (int iteration = 1; iteration <= depth; iteration++)
+                var levels = new Levels(Start(source.Plane()), Start(target.Plane()), rows, width, depth);
+                Sweep(first, end, levels, plans);
+            }
+        }
+
+        private void Sweep(int first, int end, in Levels levels, Span<RowPlan> plans)
+        {
+            int width = source.Width, height = source.Height;
+            float* solid = Start(obstacles.Plane()), sources = Start(divergence.Plane());
+            // The slot of the row that the front's first iteration works, which is the front itself.
+            int frontSlot = (first - depth + 1) % depth;
+            frontSlot += frontSlot < 0 ? depth : 0;
+            for (int front = first - depth + 1; front < end + depth - 1; front++, frontSlot = frontSlot == depth - 1 ? 0 : frontSlot + 1)
+            {
+                for (int iteration = 1, slot = frontSlot; iteration <= depth; iteration++, slot = slot == 0 ? depth - 1 : slot - 1)
                 {
                     int y = front - iteration + 1, border = depth - iteration;
-                    if (y >= Math.Max(first - border, 0) && y < Math.Min(end + border, source.Height))
-                        Relax(recent, iteration, y, ref plans[y % depth]);
+                    if (y < Math.Max(first - border, 0) || y >= Math.Min(end + border, height))
+                        continue;
+                    int below = y > 0 ? y - 1 : 0, above = y < height - 1 ? y + 1 : y;
+                    var mask = new Rows(solid + below * width, solid + y * width, solid + above * width);
+                    ref var plan = ref plans[slot];
+                    if (iteration == 1)
+                        plan = RowPlan.Find(mask, width);
+                    if (plan.IsEmpty)
+                        continue;
+                    var pressure = new Rows(levels.Row(iteration - 1, below), levels.Row(iteration - 1, y), levels.Row(iteration - 1, above));
+                    RelaxRow(pressure, mask, plan, sources + y * width, levels.Row(iteration, y), width, alpha, inverseBeta);
                 }
             }
         }
 
-        /// <summary>The row <paramref name="y"/> as it stands after <paramref name="iteration"/> iterations.</summary>
-        private float* RowAfter(Field recent, int iteration, int y) =>
-            iteration == 0 ? Start(source.Row(y))
-            : iteration == depth ? Start(target.Row(y))
-            : Start(recent.Row(iteration * STENCIL_ROWS + y % STENCIL_ROWS));
-
-        private void Relax(Field recent, int iteration, int y, ref RowPlan plan)
+        private static float[] WideRows(int cells)
         {
-            int below = Math.Max(y - 1, 0), above = Math.Min(y + 1, source.Height - 1), before = iteration - 1;
-            var solid = new Rows(Start(obstacles.Row(below)), Start(obstacles.Row(y)), Start(obstacles.Row(above)));
-            if (iteration == 1)
-                plan = RowPlan.Find(solid, source.Width);
-            if (plan.IsEmpty)
-                return;
-            var pressure = new Rows(RowAfter(recent, before, below), RowAfter(recent, before, y), RowAfter(recent, before, above));
-            RelaxRow(pressure, solid, plan, Start(divergence.Row(y)), RowAfter(recent, iteration, y), source.Width, alpha, inverseBeta);
+            if (s_wideRows == null || s_wideRows.Length < cells)
+                s_wideRows = new float[cells];
+            Array.Clear(s_wideRows);
+            return s_wideRows;
         }
+    }
+
+    /// <summary>Where each row stands after each iteration: the source, the rows in between, the target.</summary>
+    private readonly unsafe struct Levels(float* source, float* target, float* between, int width, int depth)
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float* Row(int iteration, int y) =>
+            iteration == 0 ? source + y * width
+            : iteration == depth ? target + y * width
+            : between + ((iteration - 1) * RING + (y & (RING - 1))) * width;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -162,7 +190,9 @@ public static class Jacobi
         float alpha, float inverseBeta)
     {
         int last = width - 1, lanes = Vector<float>.Count;
-        if (last <= lanes)
+        // Vectors at both ends that take their outer neighbour from within themselves need eight lanes and AVX2.
+        bool endVectors = lanes == 8 && Avx2.IsSupported && width >= 2 * lanes;
+        if (!endVectors && last <= lanes)
         {
             // A row too short for a vector that keeps off both ends.
             for (int cell = plan.From; cell < plan.To; cell++)
@@ -170,16 +200,27 @@ public static class Jacobi
             return;
         }
 
-        // The two end cells, whose neighbours are clamped.
-        if (plan.From == 0)
-            RelaxCell(pressure, solid, divergence, result, 0, last, alpha, inverseBeta);
-        if (plan.To == width)
-            RelaxCell(pressure, solid, divergence, result, last, last, alpha, inverseBeta);
+        Vector<float> alphas = new(alpha), inverseBetas = new(inverseBeta);
+        int edge = endVectors ? lanes : 1;
+        if (endVectors)
+        {
+            if (plan.From < lanes)
+                RelaxEndVector(pressure, solid, divergence, result, 0, alphas, inverseBetas);
+            if (plan.To > width - lanes)
+                RelaxEndVector(pressure, solid, divergence, result, width - lanes, alphas, inverseBetas);
+        }
+        else
+        {
+            // The two end cells, whose neighbours are clamped.
+            if (plan.From == 0)
+                RelaxCell(pressure, solid, divergence, result, 0, last, alpha, inverseBeta);
+            if (plan.To == width)
+                RelaxCell(pressure, solid, divergence, result, last, last, alpha, inverseBeta);
+        }
 
         // Vectors over the cells in between, masked but for the open run. A vector that would reach past the last cell
-        // worked, or onto the end cell, is shifted back and overlaps the one before it, which writes the same values.
-        Vector<float> alphas = new(alpha), inverseBetas = new(inverseBeta);
-        nint step = lanes, from = Math.Max(plan.From, 1), to = Math.Min(plan.To, last), final = Math.Max(to - step, 1), x = from;
+        // worked, or onto the end, is shifted back and overlaps the one before it, which writes the same values.
+        nint step = lanes, from = Math.Max(plan.From, edge), to = Math.Min(plan.To, width - edge), final = Math.Max(to - step, edge), x = from;
         if (plan.OpenEnd > plan.OpenStart)
         {
             for (; x < plan.OpenStart; x += step)
@@ -192,6 +233,37 @@ public static class Jacobi
         }
         for (; x < to; x += step)
             RelaxVector(pressure, solid, divergence, result, Math.Min(x, final), alphas, inverseBetas);
+    }
+
+    /// <summary>
+    /// The first or the last eight cells of a row, whose neighbour beyond the edge is the cell itself: it is taken from
+    /// the vector shifted by a lane, and so is its mask, whose lane beyond the edge then makes no difference.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void RelaxEndVector(
+        in Rows pressure, in Rows solid, float* divergence, float* result, nint x, Vector<float> alpha, Vector<float> inverseBeta)
+    {
+        var limit = Vector256.Create(SOLID);
+        var own = Avx.LoadVector256(pressure.Middle + x);
+        var ownSolid = Avx.LoadVector256(solid.Middle + x);
+        Vector256<float> left, leftSolid, right, rightSolid;
+        if (x == 0)
+        {
+            var shift = Vector256.Create(0, 0, 1, 2, 3, 4, 5, 6);
+            (left, leftSolid) = (Avx2.PermuteVar8x32(own, shift), Avx2.PermuteVar8x32(ownSolid, shift));
+            (right, rightSolid) = (Avx.LoadVector256(pressure.Middle + 1), Avx.LoadVector256(solid.Middle + 1));
+        }
+        else
+        {
+            var shift = Vector256.Create(1, 2, 3, 4, 5, 6, 7, 7);
+            (left, leftSolid) = (Avx.LoadVector256(pressure.Middle + x - 1), Avx.LoadVector256(solid.Middle + x - 1));
+            (right, rightSolid) = (Avx2.PermuteVar8x32(own, shift), Avx2.PermuteVar8x32(ownSolid, shift));
+        }
+        var sum = Avx.BlendVariable(left, own, Avx.CompareGreaterThan(leftSolid, limit))
+            + Avx.BlendVariable(right, own, Avx.CompareGreaterThan(rightSolid, limit))
+            + Avx.BlendVariable(Avx.LoadVector256(pressure.Below + x), own, Avx.CompareGreaterThan(Avx.LoadVector256(solid.Below + x), limit))
+            + Avx.BlendVariable(Avx.LoadVector256(pressure.Above + x), own, Avx.CompareGreaterThan(Avx.LoadVector256(solid.Above + x), limit));
+        ((sum.AsVector() + alpha * Load(divergence, x)) * inverseBeta).Store(result + x);
     }
 
     private static unsafe void RelaxCell(in Rows pressure, in Rows solid, float* divergence, float* result, int x, int last,

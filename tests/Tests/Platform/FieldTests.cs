@@ -36,6 +36,7 @@ public class FieldTests : EngineTest
     [InlineData(64, 64, 50, 4, true)] // a cup: rows solid at both ends, and wholly solid ones
     [InlineData(45, 41, 23, 3, true)]
     [InlineData(12, 12, 7, 1, true)]
+    [InlineData(1000, 4, 12, 2, false)] // rows too wide for the stack
     public void JacobiGivesThePlainResultBitForBitInEveryOpenCellOnAnyNumberOfThreads(
         int width, int height, int iterations, int threads, bool cup)
     {
