@@ -239,11 +239,21 @@ public static class FluidPasses
     {
         public void Run(int start, int end)
         {
+            int lanes = Vector<float>.Count;
+            var (ambients, timeSteps, sigmas, kappas) = (new Vector<float>(ambient), new Vector<float>(timeStep), new Vector<float>(sigma),
+                new Vector<float>(kappa));
             for (int y = start; y < end; y++)
             {
                 Span<float> up = velocity.Row(y, 1);
                 ReadOnlySpan<float> warmth = temperature.Row(y), amount = density.Row(y);
-                for (int x = 0; x < up.Length; x++)
+                int x = 0;
+                for (; x + lanes <= up.Length; x += lanes)
+                {
+                    var (warm, lift) = (new Vector<float>(warmth[x..]), new Vector<float>(up[x..]));
+                    var lifted = lift + timeSteps * ((warm - ambients) * sigmas - new Vector<float>(amount[x..]) * kappas);
+                    Vector.ConditionalSelect(Vector.GreaterThan(warm, ambients), lifted, lift).CopyTo(up[x..]);
+                }
+                for (; x < up.Length; x++)
                     if (warmth[x] > ambient)
                         up[x] += timeStep * ((warmth[x] - ambient) * sigma - amount[x] * kappa);
             }

@@ -92,6 +92,27 @@ public sealed class FluidPassesTests : EngineTest
         Assert.Equal(1, dye.Write.Plane().ToArray().Sum(), 1e-6f);
     }
 
+    [Fact]
+    public void BuoyancyLiftsOnlyTheCellsWarmerThanTheAmbientByTheirWarmthLessTheirWeight()
+    {
+        // Thirteen cells a row: eight at a time, then five one by one.
+        var random = new Random(9);
+        var (velocity, temperature, density) = (new Field(13, 3, 2), new Field(13, 3), new Field(13, 3));
+        for (int i = 0; i < 13 * 3; i++)
+            (velocity.Plane(1)[i], temperature.Plane()[i], density.Plane()[i]) = (random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle());
+        (velocity.Plane(1)[4], temperature.Plane()[4]) = (-0f, 0.1f); // a cold cell keeps even the sign of its nought
+        float[] before = [.. velocity.Plane(1)];
+
+        FluidPasses.Buoyancy(velocity, temperature, density, 0.5f, DT, 2, 0.3f);
+
+        for (int i = 0; i < before.Length; i++)
+        {
+            float warmth = temperature.Plane()[i], expected = warmth > 0.5f ? before[i] + DT * ((warmth - 0.5f) * 2 - density.Plane()[i] * 0.3f) : before[i];
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(velocity.Plane(1)[i]));
+        }
+        Assert.True(velocity.Plane(0).IndexOfAnyExcept(0f) < 0, "Nothing pushes sideways.");
+    }
+
     /// <summary>
     /// For a smooth flow: on a grid that keeps velocity and pressure in the same cells, the solve's narrow Laplacian and
     /// the gradient's wide differences do not cancel cell by cell, as in any such solver.
