@@ -84,8 +84,8 @@ public readonly unsafe struct BilinearTaps
     {
         if (m_rows == 0)
         {
-            var gatheredBelow = Lerp(Avx2.GatherVector256(plane, m_at, 4), Avx2.GatherVector256(plane, m_right, 4), m_shareRight);
-            var gatheredAbove = Lerp(Avx2.GatherVector256(plane, m_above, 4), Avx2.GatherVector256(plane, m_aboveRight, 4), m_shareRight);
+            var gatheredBelow = Lerp(Gather(plane, m_at), Gather(plane, m_right), m_shareRight);
+            var gatheredAbove = Lerp(Gather(plane, m_above), Gather(plane, m_aboveRight), m_shareRight);
             return Lerp(gatheredBelow, gatheredAbove, m_shareAbove);
         }
 
@@ -119,7 +119,11 @@ public readonly unsafe struct BilinearTaps
         Avx.BlendVariable(Avx2.PermuteVar8x32(low, index), Avx2.PermuteVar8x32(high, index), Avx2.ShiftLeftLogical(index, 28).AsSingle());
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Lerp(Vector256<float> from, Vector256<float> to, Vector256<float> share) => from + (to - from) * share;
+    private static Vector256<float> Gather(float* plane, Vector256<int> index) => Avx2.GatherVector256(plane, index, sizeof(float));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Lerp(Vector256<float> from, Vector256<float> to, Vector256<float> share) =>
+        from + (to - from) * share;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int Min, int Max) MinMax(Vector256<int> values)

@@ -70,10 +70,14 @@ public static class DisplayPass
                 for (; x + LANES <= pixels.Length; x += LANES)
                 {
                     // Held to the table before the cut to whole numbers; the maximum of NaN and 0 is 0, as the cast of NaN is.
-                    var at = Avx.Min(Avx.Max(Vector256.LoadUnsafe(ref amount, (nuint)x) * scale + half, Vector256<float>.Zero), top);
+                    var at = Vector256.LoadUnsafe(ref amount, (nuint)x) * scale + half;
+                    at = Avx.Min(Avx.Max(at, Vector256<float>.Zero), top);
                     var shade = Avx2.GatherVector256((int*)table, Avx.ConvertToVector256Int32WithTruncation(at), sizeof(int));
                     if (!solid.IsEmpty)
-                        shade = Avx2.BlendVariable(shade, wall, Avx.CompareGreaterThan(Vector256.LoadUnsafe(ref mask, (nuint)x), limit).AsInt32());
+                    {
+                        var walls = Avx.CompareGreaterThan(Vector256.LoadUnsafe(ref mask, (nuint)x), limit);
+                        shade = Avx2.BlendVariable(shade, wall, walls.AsInt32());
+                    }
                     shade.StoreUnsafe(ref pixel, (nuint)x);
                 }
             }

@@ -158,7 +158,8 @@ public static class FluidPasses
             float* outX = Start(m_velocity.Write.Row(y, 0)), outY = Start(m_velocity.Write.Row(y, 1));
             float* outA = Start(m_first.Write.Row(y)), outB = m_second == null ? null : Start(m_second.Write.Row(y));
             var (solid, dt, rowY) = (Vector256.Create(Jacobi.SOLID), Vector256.Create(m_timeStep), Vector256.Create((float)y));
-            var (keepVelocity, keepFirst, keepSecond) = (Vector256.Create(m_keepVelocity), Vector256.Create(m_keepFirst), Vector256.Create(m_keepSecond));
+            var (keepVelocity, keepFirst) = (Vector256.Create(m_keepVelocity), Vector256.Create(m_keepFirst));
+            var keepSecond = Vector256.Create(m_keepSecond);
             var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
             float* rowX = m_x + y * m_width, rowVY = m_y + y * m_width;
 
@@ -240,8 +241,8 @@ public static class FluidPasses
         public void Run(int start, int end)
         {
             int lanes = Vector<float>.Count;
-            var (ambients, timeSteps, sigmas, kappas) = (new Vector<float>(ambient), new Vector<float>(timeStep), new Vector<float>(sigma),
-                new Vector<float>(kappa));
+            var (ambients, timeSteps) = (new Vector<float>(ambient), new Vector<float>(timeStep));
+            var (sigmas, kappas) = (new Vector<float>(sigma), new Vector<float>(kappa));
             for (int y = start; y < end; y++)
             {
                 Span<float> up = velocity.Row(y, 1);

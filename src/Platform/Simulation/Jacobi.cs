@@ -14,7 +14,7 @@ public static class Jacobi
     /// <summary>More means fewer waits for the other threads, but more rows at a band's borders computed twice.</summary>
     private const int ITERATIONS_PER_PASS = 10;
 
-    /// <summary>Rows kept of each iteration in between: the three a row reads, rounded up so that a mask finds the slot.</summary>
+    /// <summary>Rows kept of each iteration in between: the three that a row reads, rounded up so that a mask finds the slot.</summary>
     private const int RING = 4;
 
     /// <summary>
@@ -49,7 +49,7 @@ public static class Jacobi
     private readonly unsafe struct Kernel(
         Field source, Field target, Field divergence, Field obstacles, float alpha, float inverseBeta, int depth) : IRowKernel
     {
-        /// <summary>The rows in between go on the stack up to this many cells (128 KB), past that in a buffer of the thread's.</summary>
+        /// <summary>The rows in between go on the stack up to this many cells (128 KB), past that in the thread's own buffer.</summary>
         private const int MOST_CELLS_ON_STACK = 32 * 1024;
 
         [ThreadStatic]
@@ -76,8 +76,9 @@ public static class Jacobi
             // The slot of the row that the front's first iteration works, which is the front itself.
             int frontSlot = (first - depth + 1) % depth;
             frontSlot += frontSlot < 0 ? depth : 0;
-            for (int front = first - depth + 1; front < end + depth - 1; front++, frontSlot = frontSlot == depth - 1 ? 0 : frontSlot + 1)
+            for (int front = first - depth + 1; front < end + depth - 1; front++)
             {
+                // Each iteration works the row below the one before, whose plan has the slot before.
                 for (int iteration = 1, slot = frontSlot; iteration <= depth; iteration++, slot = slot == 0 ? depth - 1 : slot - 1)
                 {
                     int y = front - iteration + 1, border = depth - iteration;
@@ -90,9 +91,11 @@ public static class Jacobi
                         plan = RowPlan.Find(mask, width);
                     if (plan.IsEmpty)
                         continue;
-                    var pressure = new Rows(levels.Row(iteration - 1, below), levels.Row(iteration - 1, y), levels.Row(iteration - 1, above));
+                    int before = iteration - 1;
+                    var pressure = new Rows(levels.Row(before, below), levels.Row(before, y), levels.Row(before, above));
                     RelaxRow(pressure, mask, plan, sources + y * width, levels.Row(iteration, y), width, alpha, inverseBeta);
                 }
+                frontSlot = frontSlot == depth - 1 ? 0 : frontSlot + 1;
             }
         }
 
@@ -220,7 +223,8 @@ public static class Jacobi
 
         // Vectors over the cells in between, masked but for the open run. A vector that would reach past the last cell
         // worked, or onto the end, is shifted back and overlaps the one before it, which writes the same values.
-        nint step = lanes, from = Math.Max(plan.From, edge), to = Math.Min(plan.To, width - edge), final = Math.Max(to - step, edge), x = from;
+        nint step = lanes, from = Math.Max(plan.From, edge), to = Math.Min(plan.To, width - edge);
+        nint final = Math.Max(to - step, edge), x = from;
         if (plan.OpenEnd > plan.OpenStart)
         {
             for (; x < plan.OpenStart; x += step)
@@ -259,10 +263,12 @@ public static class Jacobi
             (left, leftSolid) = (Avx.LoadVector256(pressure.Middle + x - 1), Avx.LoadVector256(solid.Middle + x - 1));
             (right, rightSolid) = (Avx2.PermuteVar8x32(own, shift), Avx2.PermuteVar8x32(ownSolid, shift));
         }
+        var (below, belowSolid) = (Avx.LoadVector256(pressure.Below + x), Avx.LoadVector256(solid.Below + x));
+        var (above, aboveSolid) = (Avx.LoadVector256(pressure.Above + x), Avx.LoadVector256(solid.Above + x));
         var sum = Avx.BlendVariable(left, own, Avx.CompareGreaterThan(leftSolid, limit))
             + Avx.BlendVariable(right, own, Avx.CompareGreaterThan(rightSolid, limit))
-            + Avx.BlendVariable(Avx.LoadVector256(pressure.Below + x), own, Avx.CompareGreaterThan(Avx.LoadVector256(solid.Below + x), limit))
-            + Avx.BlendVariable(Avx.LoadVector256(pressure.Above + x), own, Avx.CompareGreaterThan(Avx.LoadVector256(solid.Above + x), limit));
+            + Avx.BlendVariable(below, own, Avx.CompareGreaterThan(belowSolid, limit))
+            + Avx.BlendVariable(above, own, Avx.CompareGreaterThan(aboveSolid, limit));
         ((sum.AsVector() + alpha * Load(divergence, x)) * inverseBeta).Store(result + x);
     }
 

@@ -154,10 +154,12 @@ public static class FluidSimPasses
         private int VectorCells(in Planes planes, in Row row, int width, int height)
         {
             const int LANES = 8;
-            var (dt, rowY, solid) = (Vector256.Create(step.TimeStep), Vector256.Create((float)row.Y), Vector256.Create(Jacobi.SOLID));
+            var (dt, rowY) = (Vector256.Create(step.TimeStep), Vector256.Create((float)row.Y));
+            var solid = Vector256.Create(Jacobi.SOLID);
             var (keepV, keepT, keepD) = (Vector256.Create(step.VelocityDissipation), Vector256.Create(step.TemperatureDissipation),
                 Vector256.Create(step.DensityDissipation));
-            var (ambient, sigma, kappa) = (Vector256.Create(step.AmbientTemperature), Vector256.Create(step.Sigma), Vector256.Create(step.Kappa));
+            var ambient = Vector256.Create(step.AmbientTemperature);
+            var (sigma, kappa) = (Vector256.Create(step.Sigma), Vector256.Create(step.Kappa));
             var impulse = step.Impulse;
             var (fillT, fillD) = (Vector256.Create(impulse.TemperatureFill), Vector256.Create(impulse.DensityFill));
             var (low, range) = (Vector256.Create(impulse.MinValue), Vector256.Create(impulse.MaxValue - impulse.MinValue));
@@ -223,7 +225,8 @@ public static class FluidSimPasses
             float keepV = step.VelocityDissipation, keepT = step.TemperatureDissipation, keepD = step.DensityDissipation;
             float ambient = step.AmbientTemperature, sigma = step.Sigma, kappa = step.Kappa;
             var impulse = step.Impulse;
-            float fillT = impulse.TemperatureFill, fillD = impulse.DensityFill, low = impulse.MinValue, range = impulse.MaxValue - impulse.MinValue;
+            float fillT = impulse.TemperatureFill, fillD = impulse.DensityFill;
+            float low = impulse.MinValue, range = impulse.MaxValue - impulse.MinValue;
             int y = row.Y, rowStart = y * width;
             // By reference: a bounds check on each of the sixteen taps would cost more than the blend.
             ref float sourceX = ref MemoryMarshal.GetReference(planes.X), sourceY = ref MemoryMarshal.GetReference(planes.Y);
@@ -268,7 +271,8 @@ public static class FluidSimPasses
         }
 
         /// <summary>The READ planes: velocity across and up, temperature, density.</summary>
-        private readonly ref struct Planes(ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> t, ReadOnlySpan<float> d)
+        private readonly ref struct Planes(
+            ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> t, ReadOnlySpan<float> d)
         {
             public ReadOnlySpan<float> X { get; } = x;
             public ReadOnlySpan<float> Y { get; } = y;
@@ -276,7 +280,7 @@ public static class FluidSimPasses
             public ReadOnlySpan<float> D { get; } = d;
         }
 
-        /// <summary>One row's targets, its mask, and what holds along it: the bands' stillness, the dye's share, the noise.</summary>
+        /// <summary>A row's targets, its mask, and what holds along it: the bands' stillness, the dye's share, the noise.</summary>
         private readonly ref struct Row(AdvectionStep step, int y, float still, float dye, ReadOnlySpan<float> noise)
         {
             public int Y { get; } = y;
