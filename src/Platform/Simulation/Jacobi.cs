@@ -131,36 +131,68 @@ public static class Jacobi
 
     /// <summary>
     /// What of a row is worked, and how: from its first open cell to its last (<see cref="From"/> up to <see cref="To"/>),
-    /// and among those, whole vectors away from the row's ends whose cells have no solid neighbour and so need no mask
-    /// (<see cref="OpenStart"/> up to <see cref="OpenEnd"/>, the row's longest such run: in a cup, nearly all of the liquid).
+    /// and among those, the runs of whole vectors away from the row's ends whose cells have no solid neighbour and so
+    /// need no mask: in a cup, nearly all of the liquid; in a glass, the liquid between the ice cubes.
     /// </summary>
-    private readonly record struct RowPlan(int From, int To, nint OpenStart, nint OpenEnd)
+    private struct RowPlan
     {
-        public bool IsEmpty => To <= From;
+        /// <summary>The longest runs are kept; a run past these goes masked, which only costs more.</summary>
+        public const int MOST_RUNS = 8;
+
+        public int From;
+        public int To;
+        public int RunCount;
+        public OpenRuns Runs;
+
+        public readonly bool IsEmpty => To <= From;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static unsafe RowPlan Find(Rows solid, int width)
         {
             var cells = new ReadOnlySpan<float>(solid.Middle, width);
-            int from = FirstOpen(cells);
-            if (from < 0)
+            var plan = new RowPlan { From = FirstOpen(cells) };
+            if (plan.From < 0)
                 return default;
-            int to = LastOpen(cells) + 1;
+            plan.To = LastOpen(cells) + 1;
 
             // The loads of x - 1 and x + 1 keep a vector off both end cells.
-            nint step = Vector<float>.Count, start = Math.Max(from & -step, step), end = Math.Min(to, width - step);
-            var longest = (Start: start, End: start);
+            nint step = Vector<float>.Count, start = Math.Max(plan.From & -step, step), end = Math.Min(plan.To, width - step);
             var limit = new Vector<float>(SOLID);
-            for (nint x = start; x < end; x += step)
+            nint x = start;
+            for (; x < end; x += step)
             {
                 var blocked = Vector.GreaterThan(Load(solid.Middle, x - 1), limit) | Vector.GreaterThan(Load(solid.Middle, x + 1), limit)
                     | Vector.GreaterThan(Load(solid.Below, x), limit) | Vector.GreaterThan(Load(solid.Above, x), limit);
-                if (blocked != Vector<int>.Zero)
-                    start = x + step;
-                else if (x + step - start > longest.End - longest.Start)
-                    longest = (start, x + step);
+                if (blocked == Vector<int>.Zero)
+                    continue;
+                plan.Add(start, x);
+                start = x + step;
             }
-            return new RowPlan(from, to, longest.Start, longest.End);
+            plan.Add(start, x);
+            return plan;
+        }
+
+        /// <summary>
+        /// Adds the run, which lies beyond those before it; when there are enough already, the shortest of them all
+        /// goes, and the order along the row stands.
+        /// </summary>
+        private void Add(nint start, nint end)
+        {
+            if (end <= start)
+                return;
+            if (RunCount == MOST_RUNS)
+            {
+                int shortest = MOST_RUNS;
+                for (int i = 0; i < MOST_RUNS; i++)
+                    if (Runs[i].End - Runs[i].Start < (shortest == MOST_RUNS ? end - start : Runs[shortest].End - Runs[shortest].Start))
+                        shortest = i;
+                if (shortest == MOST_RUNS)
+                    return;
+                for (int i = shortest; i < MOST_RUNS - 1; i++)
+                    Runs[i] = Runs[i + 1];
+                RunCount--;
+            }
+            Runs[RunCount++] = (start, end);
         }
 
         private static int FirstOpen(ReadOnlySpan<float> cells)
@@ -188,8 +220,15 @@ public static class Jacobi
         }
     }
 
+    /// <summary>The open runs of a row, each from its first cell up to the cell after its last, in order along the row.</summary>
+    [InlineArray(RowPlan.MOST_RUNS)]
+    private struct OpenRuns
+    {
+        private (nint Start, nint End) m_first;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe void RelaxRow(Rows pressure, Rows solid, RowPlan plan, float* divergence, float* result, int width,
+    private static unsafe void RelaxRow(Rows pressure, Rows solid, in RowPlan plan, float* divergence, float* result, int width,
         float alpha, float inverseBeta)
     {
         int last = width - 1, lanes = Vector<float>.Count;
@@ -225,11 +264,12 @@ public static class Jacobi
         // worked, or onto the end, is shifted back and overlaps the one before it, which writes the same values.
         nint step = lanes, from = Math.Max(plan.From, edge), to = Math.Min(plan.To, width - edge);
         nint final = Math.Max(to - step, edge), x = from;
-        if (plan.OpenEnd > plan.OpenStart)
+        for (int run = 0; run < plan.RunCount; run++)
         {
-            for (; x < plan.OpenStart; x += step)
+            var (start, end) = plan.Runs[run];
+            for (; x < start; x += step)
                 RelaxVector(pressure, solid, divergence, result, x, alphas, inverseBetas);
-            for (x = plan.OpenStart; x < plan.OpenEnd; x += step)
+            for (x = start; x < end; x += step)
             {
                 var sum = Load(pressure.Middle, x - 1) + Load(pressure.Middle, x + 1) + Load(pressure.Below, x) + Load(pressure.Above, x);
                 ((sum + alphas * Load(divergence, x)) * inverseBetas).Store(result + x);
