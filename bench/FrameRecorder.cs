@@ -22,9 +22,13 @@ internal readonly record struct FrameGoal(double P95Milliseconds, double? MaxMil
 
 /// <summary>One line of the table: a screen's frames in milliseconds, and where its drawing went.</summary>
 /// <param name="ProcessorPerFrame">Milliseconds of processor time of all the process's threads a frame: the work, however loaded the machine.</param>
+/// <param name="AllocatingFrames">
+/// How many of the frames allocated at all, and <paramref name="MostBytes"/> the most that one did: a few frames of
+/// events (an ad that loads, a purchase) tell apart from garbage made in every frame.
+/// </param>
 internal sealed record ScreenRow(string Screen, int Frames, double Median, double P95, double Max, long BytesPerFrame,
     FrameGoal Goal, double[] PassDriver, double[] PassProcessor, double[] PassCalls, double ProcessorPerFrame = double.NaN,
-    double[]? PassTriangles = null)
+    double[]? PassTriangles = null, int AllocatingFrames = 0, long MostBytes = 0)
 {
     public bool Met => Goal.MetBy(this);
 }
@@ -46,6 +50,8 @@ internal sealed class FrameRecorder
     private readonly List<double>[] m_triangles = [.. s_passes.Select(_ => new List<double>())];
     private long m_lastFrameAt;
     private long m_allocated;
+    private int m_allocatingFrames;
+    private long m_mostBytes;
     private long m_allocatingSince = -1;
     private TimeSpan m_processorTime;
     private TimeSpan m_processorSince;
@@ -81,10 +87,13 @@ internal sealed class FrameRecorder
         if (timed && m_lastFrameAt != 0)
         {
             m_milliseconds.Add(Stopwatch.GetElapsedTime(m_lastFrameAt, now).TotalMilliseconds);
-            m_allocated += allocated - m_allocatingSince;
+            long bytes = allocated - m_allocatingSince;
+            m_allocated += bytes;
+            m_allocatingFrames += bytes > 0 ? 1 : 0;
+            m_mostBytes = Math.Max(m_mostBytes, bytes);
             m_processorTime += processor - m_processorSince;
-            if (Environment.GetEnvironmentVariable("CREMOLO_BENCH_BIG") != null && allocated - m_allocatingSince > 4096)
-                Console.WriteLine($"frame {Time.FrameCount}: {allocated - m_allocatingSince} B; engine frames so far {AllocationProfile.FrameBytes}");
+            if (Environment.GetEnvironmentVariable("CREMOLO_BENCH_BIG") != null && bytes > 4096)
+                Console.WriteLine($"frame {Time.FrameCount}: {bytes} B; engine frames so far {AllocationProfile.FrameBytes}");
             for (int i = 0; i < s_passes.Length; i++)
             {
                 m_driver[i].Add(DrawProfile.DriverMilliseconds(s_passes[i]));
@@ -117,7 +126,7 @@ internal sealed class FrameRecorder
         return new ScreenRow(Screen, sorted.Length, sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, sorted.Length * 95 / 100)],
             sorted[^1], m_allocated / sorted.Length, Goal,
             [.. m_driver.Select(Median)], [.. m_processor.Select(Median)], [.. m_calls.Select(Median)],
-            m_processorTime.TotalMilliseconds / sorted.Length, [.. m_triangles.Select(Median)]);
+            m_processorTime.TotalMilliseconds / sorted.Length, [.. m_triangles.Select(Median)], m_allocatingFrames, m_mostBytes);
     }
 
     /// <summary>Prints the row, and adds it to the table of a run of <c>screens</c>.</summary>

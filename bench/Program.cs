@@ -15,6 +15,8 @@ if (args is ["minigame", .. var minigameOptions])
     return MinigameMeasurement.Run(minigameOptions);
 if (args is ["screens", .. var screensOptions])
     return ScreenTable.Run(screensOptions);
+if (args is ["picture-difference", .. var pictures])
+    return PictureDifference.Run(pictures);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 

@@ -7,13 +7,17 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames of the game as a player plays it in a real window: the bot of the window tests plays levels from the
 /// start screen through the creation tabs, the minigames, foam art, the level-complete screen and the unlock screen to
-/// the next customer, and between levels looks round the cup shop and walks into the cafe shop. Reports each screen's
-/// frames from the first start screen on, the first use of each screen among them. Goal: a 95th percentile of 16.7 ms
+/// the next customer, and between levels looks round the cup shop and walks into the cafe shop. It starts at the
+/// customer before the first foam-art level, so that foam art is among the screens, as are both shops. Reports each
+/// screen's frames from the first start screen on, the first use of each screen among them. Goal: a 95th percentile of 16.7 ms
 /// (60 fps) on every screen at 540 x 960 with software OpenGL, and no frame over 50 ms once the game has started.
 /// </summary>
 internal sealed class RoadMeasurement : Component
 {
     private const int FRAMES = 6000;
+
+    /// <summary>Counted from 0: the customer before the first level that offers foam art.</summary>
+    private const int FIRST_LEVEL = 8;
 
     /// <summary>The fade from the splash to the start screen, which loads the main scene behind it.</summary>
     private const int SETTLING_FRAMES = 30;
@@ -40,6 +44,12 @@ internal sealed class RoadMeasurement : Component
                 played.Install();
                 ZvCore.Events.CoreEvents.OnSplashScreenCompleted += _ =>
                 {
+                    // As the road brings the customer of the next level.
+                    ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(FIRST_LEVEL);
+                    LevelManager.Instance.ConfigLevel();
+                    UnlockManager.Instance.Config();
+                    CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
+                    GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
                     new SceneObject("Measurement").AddComponent<RoadMeasurement>();
                     Scenes.Find<RoadBot>()?.m_visitShops = true;
                 };

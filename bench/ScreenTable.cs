@@ -83,7 +83,7 @@ internal static class ScreenTable
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : "unknown";
 
     private static string Line(ScreenRow row) => string.Create(CultureInfo.InvariantCulture,
-        $"{row.Screen,-44} {row.Frames,5} frames, median {row.Median,5:F1} ms, 95% {row.P95,5:F1}, max {row.Max,6:F1}, {row.BytesPerFrame,6} B a frame, {row.ProcessorPerFrame,5:F1} ms of processor time a frame; {row.Goal}: {(row.Met ? "met" : "NOT MET")}");
+        $"{row.Screen,-44} {row.Frames,5} frames, median {row.Median,5:F1} ms, 95% {row.P95,5:F1}, max {row.Max,6:F1}, {row.BytesPerFrame,6} B a frame ({row.AllocatingFrames} frames allocated, the most {row.MostBytes} B), {row.ProcessorPerFrame,5:F1} ms of processor time a frame; {row.Goal}: {(row.Met ? "met" : "NOT MET")}");
 
     /// <summary>The driver's and the processor's medians of each pass, in milliseconds, and its draw calls.</summary>
     private static string Passes(ScreenRow row) => row.PassCalls.Length == 0 ? "" : string.Join(", ",
@@ -94,10 +94,10 @@ internal static class ScreenTable
     {
         var invariant = CultureInfo.InvariantCulture;
         Console.WriteLine();
-        Console.WriteLine($"{"screen",-44} {"median",7} {"p95",7} {"max",7} {"B/frame",8}  {"goal",-30} met?");
+        Console.WriteLine($"{"screen",-44} {"median",7} {"p95",7} {"max",7} {"B/frame",8} {"frames allocating",17}  {"goal",-30} met?");
         foreach (var row in rows)
             Console.WriteLine(string.Create(invariant,
-                $"{row.Screen,-44} {row.Median,7:F1} {row.P95,7:F1} {row.Max,7:F1} {row.BytesPerFrame,8}  {row.Goal,-30} {(row.Met ? "yes" : "NO")}"));
+                $"{row.Screen,-44} {row.Median,7:F1} {row.P95,7:F1} {row.Max,7:F1} {row.BytesPerFrame,8} {row.AllocatingFrames,6} of {row.Frames,-7}  {row.Goal,-30} {(row.Met ? "yes" : "NO")}"));
 
         var passes = Enum.GetValues<DrawPass>();
         Console.WriteLine();

@@ -29,6 +29,8 @@ public static class ShopStage
         };
     }
 
+    private const int SEED = 7;
+
     /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
     public const int EXTRA_ITEMS = 10;
 
@@ -59,6 +61,9 @@ public static class ShopStage
     /// <remarks>A main scene that has no shop of its own gets one, with what it lacks for it.</remarks>
     public static void Open(long money, Action? beforeShop = null)
     {
+        // The customers who come in, their seats and the cats' wanderings are drawn at random: one seed, so that each
+        // run of a scene shows the same room.
+        Rng.Seed(SEED);
         beforeShop?.Invoke();
         if (Scenes.Find<MetaShopManager>() == null)
             BuildShop();
