@@ -53,6 +53,7 @@ public sealed class CarelessPlayerTests(ITestOutputHelper output)
         (10032, 5_000, "Escape during a fade transition closes the fade under its own tween: ObjectDisposedException on its canvas group"),
         (10031, 7_000, "Escape during a fade transition"),
         (10055, 6_000, "The pouring-toppings bottle, disabled mid-pour, starts a routine on its inactive object: an error in the log"),
+        (30057, 9_400, "Escape while a bought area of the cafe shop is revealed: the fade out of the shop never uncovers, a soft lock"),
     ];
 
     /// <summary>
