@@ -42,7 +42,8 @@ public static class RoadState
                 built += state.hasUnlocked ? 1 : 0;
             }
         }
-        return new SavedProgress(BaseBank.Instance.Money(null), LevelProgress.CurrentLevel,
+        // A level finished but not paid out yet owes its earnings, which the next start pays if the screen does not.
+        return new SavedProgress(BaseBank.Instance.Money(null) + LevelEarnings.Owed, LevelProgress.CurrentLevel,
             GameManager.Instance.TipJar?.m_moneyAmount ?? 0, owned, paid, built, NameCafePopUp.CurrentName);
     }
 

@@ -1,6 +1,7 @@
 namespace Cremolo.Harness;
 
 /// <summary>What a player keeps from one run of the game to the next: none of it may be lost past a save.</summary>
+/// <param name="Bank">The bank's money with what a finished level still owes it.</param>
 /// <param name="CupItems">The cup shop's items owned, by id, in the shop's order; null while the shop's manager is not made.</param>
 /// <param name="ShopPaid">Coins paid into the cafe shop's stations, built or not; null while the shop is not made.</param>
 public readonly record struct SavedProgress(long Bank, int Level, int Tips, string? CupItems, int? ShopPaid, int? ShopBuilt, string CafeName)

@@ -40,9 +40,12 @@ public static class BootScene
             ui.m_forceConnectionPopUp = PopUpForceConnection.Template;
             ui.m_idfaPopUp = ui.m_zorvaneIDFAPopUp = ZvIDFAPopUp.Template;
         });
+        // Every pop-up that can come up over a minigame: a press on its backdrop, where no control takes it, must not
+        // reach the drink. The forced update may come with any answer of the server, and a minigame's screen may
+        // wait for a rewarded ad.
         bootstrap.m_inputInterface = root.AddComponent<CoreInputInterface>(input => input.m_popUpsToStopInput =
             [PopUpInfo.Template, PopUpForceConnection.Template, PopUpSettings.Template, RatePopUp.Template,
-                PopUpGDPR.Template]);
+                PopUpGDPR.Template, PopupForceUpgrade.Template, RewardAdBlocker.Template]);
         bootstrap.m_serverInterface = root.AddComponent<ProjectServerInterface>(server =>
             (server.m_prefabForceUpgradePopUp, server.m_clientAB) = (PopupForceUpgrade.Template, ClientABTestScriptable.Load()));
         bootstrap.m_saveDataInterface = root.AddComponent<ProjectSaveDataInterface>();

@@ -25,6 +25,12 @@ public class PopUpFadeTransition : PopUpBase
 
     private CanvasGroup Group => m_canvasGroup ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
+    /// <summary>
+    /// The fade is a step of the road, not a pop-up the player opened: closed by the back button, it would leave its
+    /// tween on a destroyed canvas group and the road waiting for callbacks that never come.
+    /// </summary>
+    public override bool AllowHardBackButtonPress() => false;
+
     /// <summary>Covers the view in half the transition time; the callback runs once it is covered.</summary>
     public void DoFadeIn(Action? fadeInCallback, float transitionTime) =>
         Group.AutoLerpAlphaTo(0, 1, transitionTime * 0.5f, ZvEase.Type.IN_OUT_SINE, finishedCallback: fadeInCallback);

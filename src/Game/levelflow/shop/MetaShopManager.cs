@@ -310,13 +310,23 @@ public class MetaShopManager : MonoSingleton<MetaShopManager>
         }
     }
 
-    private void MetaShopEvents_InteractingWithStation(MetaShopStationBase station, bool isInteracting) =>
+    /// <summary>
+    /// A station takes the bank's coins frame by frame without a save; they are saved when the player steps off it, so
+    /// that a kill keeps what went in, as the bank's side of it.
+    /// </summary>
+    private void MetaShopEvents_InteractingWithStation(MetaShopStationBase station, bool isInteracting)
+    {
         m_isInteractingWithStation = isInteracting;
+        if (!isInteracting)
+            Zorvane.Save();
+    }
 
+    /// <summary>A bought item is saved at once, with the coins it took, as the other shops save what they sell.</summary>
     private void MetaShopEvents_ItemPurchased(MetaShopItemData item, bool wasRV)
     {
         m_idleIntTimer = 0;
         m_itemBuiltSuccessfully++;
+        Zorvane.Save();
     }
 
     private static void PlayPurchased()

@@ -34,6 +34,12 @@ public class MetaShopScreen : Screen
     public bool m_inTransition;
     public bool m_isInteracting;
     public bool m_inStation;
+
+    /// <summary>
+    /// A bought area's reveal runs: its station's use ends as the reveal begins, so the reveal keeps the way out shut on
+    /// its own, or a fade out of the shop would take the reveal's place in the transitions halfway and never uncover.
+    /// </summary>
+    public bool m_isRevealingArea;
     public bool m_isShowingArrow;
     public bool m_showingInfinityFTUE = true;
     public bool m_isShowingStationFTUE;
@@ -99,7 +105,7 @@ public class MetaShopScreen : Screen
 
     private void CheckBackButton()
     {
-        bool free = !m_isInteracting && !m_inStation;
+        bool free = !m_isInteracting && !m_inStation && !m_isRevealingArea;
         if (m_backButton.IsAlive())
             m_backButton.Interactable = free;
         m_disabledBackground.OrNull()?.SetActive(!free);
@@ -169,7 +175,7 @@ public class MetaShopScreen : Screen
 
     private void GameplayEvents_DoingAreaTransition(bool doingTransition)
     {
-        m_isInteracting = doingTransition;
+        m_isRevealingArea = doingTransition;
         CheckBackButton();
     }
 

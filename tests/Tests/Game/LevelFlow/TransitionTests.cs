@@ -88,6 +88,29 @@ public sealed class TransitionTests : GameTest
         Assert.Null(Transitions.CurrentFadePopup);
     }
 
+    /// <summary>
+    /// The fade is the road's own, between two of its steps: the back button, which closes the only pop-up open, leaves
+    /// it to run out and call back, as a tap on it does.
+    /// </summary>
+    [Fact]
+    public void TheBackButtonLeavesAFadeToCoverAndUncoverAndCallBack()
+    {
+        Transitions.StartFadeTransition(Camera.META_SHOP, () => Step("mid"), () => Step("finish"), finishFade: true);
+        var fade = Transitions.CurrentFadePopup!;
+        Assert.Equal(1, PopUpBase.NumPopupsActive());
+        foreach (float wait in (float[])[0.2f, 0.4f, 0.2f])
+        {
+            Host.StepSeconds(wait);
+            Host.PressKey(Key.ESCAPE);
+        }
+        Host.StepSeconds(0.6f);
+
+        Assert.Equal(["mid", "finish", "complete"], m_steps.Select(s => s.Name));
+        Assert.True(fade.IsDestroyed);
+        Assert.Null(Transitions.CurrentFadePopup);
+        Assert.Equal(Camera.META_SHOP, Cameras.ActiveCameraType);
+    }
+
     [Fact]
     public void AFadeThatIsNotToFinishStaysCoveredUntilItIsEnded()
     {

@@ -17,7 +17,8 @@ public sealed class CarelessPlayerTests(ITestOutputHelper output)
 
     /// <summary>
     /// Seeds that play the road of today through without a fault, with the frames they play: new players and saves
-    /// from level 3 to 11, with and without every interstitial on, with and without consent to answer.
+    /// from level 3 to 11, with and without every interstitial on, with and without consent to answer; then the seeds
+    /// that caught a fault since mended, with the frames that took, which keep it from coming back.
     /// </summary>
     public static TheoryData<int, int> Seeds
     {
@@ -26,18 +27,16 @@ public sealed class CarelessPlayerTests(ITestOutputHelper output)
             var seeds = new TheoryData<int, int>();
             foreach (int seed in PASSING_SEEDS)
                 seeds.Add(seed, FRAMES);
+            foreach (var (seed, frames, _) in SEEDS_CATCHING_MENDED_FAULTS)
+                seeds.Add(seed, frames);
             return seeds;
         }
     }
 
     private static readonly int[] PASSING_SEEDS = [10000, 10036, 10037, 10047, 10080, 10121, 10126, 10135, 10149, 10158, 10214];
 
-    /// <summary>
-    /// Seeds that catch a fault the road still has, with the frames that take and the fault they meet first. They
-    /// fail until that fault is mended; then they belong in <see cref="Seeds"/> with their frames, where they keep the
-    /// fault from coming back. These four are being mended now.
-    /// </summary>
-    public static readonly IReadOnlyList<(int Seed, int Frames, string Fault)> SEEDS_CATCHING_KNOWN_FAULTS =
+    /// <summary>Seeds that caught a fault of the road, with the frames that took and the fault they met first.</summary>
+    public static readonly IReadOnlyList<(int Seed, int Frames, string Fault)> SEEDS_CATCHING_MENDED_FAULTS =
     [
         (10009, 2_000, "Done on the glass tab before a glass is chosen: \"The glass was confirmed before one was shown\", and the level cannot go on"),
         (10001, 3_000, "Done on the glass tab before a glass is chosen"),
@@ -47,11 +46,6 @@ public sealed class CarelessPlayerTests(ITestOutputHelper output)
         (10064, 4_000, "A second undo during the undo's slide"),
         (8064, 3_000, "A second Done while the level-end interstitial is waited for ends the level again: the progress skips a level"),
         (7077, 5_000, "A second Done while the level-end interstitial is waited for ends the level again"),
-    ];
-
-    /// <summary>Seeds that catch faults the careless player found that nobody mends yet; as above, they move on their mend.</summary>
-    public static readonly IReadOnlyList<(int Seed, int Frames, string Fault)> SEEDS_CATCHING_UNMENDED_FAULTS =
-    [
         (10022, 2_000, "An ingredient chosen during the undo's slide pours into the glass the undo replaces: ObjectDisposedException on its \"Bubbles\""),
         (10023, 3_000, "An ingredient chosen during the undo's slide"),
         (10057, 2_000, "Done on the glass tab while a newly chosen glass slides in: ObjectDisposedException from the slide of the glass that left"),
@@ -59,7 +53,14 @@ public sealed class CarelessPlayerTests(ITestOutputHelper output)
         (10032, 5_000, "Escape during a fade transition closes the fade under its own tween: ObjectDisposedException on its canvas group"),
         (10031, 7_000, "Escape during a fade transition"),
         (10055, 6_000, "The pouring-toppings bottle, disabled mid-pour, starts a routine on its inactive object: an error in the log"),
+        (30057, 9_400, "Escape while a bought area of the cafe shop is revealed: the fade out of the shop never uncovers, a soft lock"),
     ];
+
+    /// <summary>
+    /// Seeds that catch a fault the road still has, with the frames that take and the fault they meet first. They fail
+    /// until that fault is mended; then they belong in <see cref="SEEDS_CATCHING_MENDED_FAULTS"/>.
+    /// </summary>
+    public static readonly IReadOnlyList<(int Seed, int Frames, string Fault)> SEEDS_CATCHING_UNMENDED_FAULTS = [];
 
     [Theory]
     [MemberData(nameof(Seeds))]

@@ -57,6 +57,38 @@ public sealed class MistimedTapTests : IDisposable
         Assert.Empty(ShownDoneButtons((CreationScreen)Current!));
     }
 
+    /// <summary>
+    /// Done tapped while the glass just chosen slides in, and the one shown before slides out: the tab goes on with the
+    /// glass that was chosen, standing where a glass is shown, once it has arrived.
+    /// </summary>
+    [Fact]
+    public void DoneTappedWhileAnotherGlassSlidesInGoesOnWithThatGlass()
+    {
+        StartAt(1);
+        TapToStart();
+        Host.StepUntil(() => Current is CreationScreen { CurrentPanel.m_spawnedItems.Count: > 1 } && Tab == CreationCategory.CategoryType.SELECT_GLASS
+            && Scenes.Find<SelectGlassMinigame>() != null);
+        var screen = (CreationScreen)Current!;
+        var minigame = Scenes.Find<SelectGlassMinigame>()!;
+        var (first, second) = (screen.CurrentPanel!.m_spawnedItems[0], screen.CurrentPanel.m_spawnedItems[1]);
+        Host.Tap(first.m_button!);
+        Host.StepSeconds(1);
+        var done = Assert.Single(ShownDoneButtons(screen));
+
+        Host.Tap(second.m_button!);
+        Host.Step(4);
+        Assert.True(minigame.m_isMoving);
+        Host.Tap(done);
+        Host.Tap(done);
+        Host.StepUntil(() => Tab == CreationCategory.CategoryType.LIQUID, 300);
+        Host.StepSeconds(1);
+
+        Assert.Same(second.Data, CoffeeManager.Instance.currentGlassData);
+        var glass = CoffeeManager.Instance.currentGlass!;
+        Near.Equal(minigame.m_showcasePosition, glass.Transform.Position);
+        Assert.Equal(1, LevelProgress.CurrentLevel);
+    }
+
     [Fact]
     public void DoneTappedAgainWhileTheLevelsEndInterstitialLoadsEndsTheLevelOnce()
     {
@@ -90,8 +122,11 @@ public sealed class MistimedTapTests : IDisposable
         Assert.Null(Scenes.Find<PouringScreen>());
     }
 
-    [Fact]
-    public void UndoTappedAgainDuringItsSlideUndoesOnceAndTheInterfaceComesBack()
+    /// <summary>Undo, then during its slide undo again, or an ingredient of the strip, which would pour into the glass the undo replaces.</summary>
+    [Theory]
+    [InlineData("undo")]
+    [InlineData("ingredient")]
+    public void UndoThenATapDuringItsSlideUndoesOnceAndTheInterfaceComesBack(string tappedDuringTheSlide)
     {
         StartAt(1);
         var screen = PlayUntil(() => Current is CreationScreen creation && Tab == CreationCategory.CategoryType.LIQUID
@@ -104,9 +139,11 @@ public sealed class MistimedTapTests : IDisposable
         // Mid-slide the creation screen is fading out and lets taps through to nothing.
         var group = screen.GetComponent<CanvasGroup>()!;
         Assert.True(group.Alpha < 1 && !group.BlocksRaycasts);
-        Host.Tap(undo);
+        var tapped = tappedDuringTheSlide == "undo" ? undo : LiquidItem(screen, interactable: false).m_button!;
+        Host.Tap(tapped);
         Host.StepSeconds(0.2f);
-        Host.Tap(undo);
+        Host.Tap(tapped);
+        Assert.Same(screen, Current);
         Host.StepUntil(() => !GameManager.Instance.isDoingUndo, 120);
         Host.StepSeconds(0.5f);
 
@@ -116,11 +153,14 @@ public sealed class MistimedTapTests : IDisposable
         Assert.True(group.Alpha == 1 && group.BlocksRaycasts);
         Assert.False(Shown(undo));
         // The strip takes a tap again: the liquid's minigame opens.
-        var liquid = screen.CurrentPanel!.m_spawnedItems.Find(candidate => candidate.m_button is { IsInteractable: true }
-            && candidate.Data is LiquidIngredientData { liquidData: not null })!;
-        Host.Tap(liquid.m_button!);
+        Host.Tap(LiquidItem(screen).m_button!);
         Host.StepUntil(() => Current is PouringScreen or HeatingGameScreen or BlendingGameScreen, 300);
     }
+
+    /// <summary>An item of a liquid poured in its own minigame; one the player could tap now, unless told otherwise.</summary>
+    private static CreationIngredientBase LiquidItem(CreationScreen screen, bool interactable = true) => screen.CurrentPanel!.m_spawnedItems.Find(
+        candidate => candidate.m_button is { } button && (button.IsInteractable || !interactable)
+            && candidate.Data is LiquidIngredientData { liquidData: not null })!;
 
     /// <summary>The game restarted on a save at this level; it stands on the start screen with the customer's order.</summary>
     private void StartAt(int level, float adLoadSeconds = 1.5f)

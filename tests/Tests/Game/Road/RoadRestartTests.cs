@@ -85,6 +85,42 @@ public sealed class RoadRestartTests() : RoadTest(new TempFolder())
         Assert.Equal(vip, Current is VipOfferScreen);
     }
 
+    /// <summary>
+    /// The cafe shop's stations take the bank's coins frame by frame: a station bought, or paid into and left, is kept
+    /// after a kill as the coins that went into it stay spent, as the other shops keep what they sold.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhatAStationOfTheCafeShopWasPaidIsKeptAfterAKill(bool bought)
+    {
+        const long MONEY = 5000;
+        BaseBank.Instance.OverrideMoney(MONEY);
+        Restart(orderly: true);
+        var shop = MetaShopManager.Instance;
+        shop.EnterShop(false);
+        Host.Step(2);
+        var station = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.GetComponentsInChildren<MetaShopPurchaseableStation>(includeInactive: true)
+            .Find(candidate => candidate.SceneObject.ActiveInHierarchy && candidate.m_itemData is { price: > 0 and < (int)MONEY })!;
+        var item = station.m_itemData!;
+        var character = shop.CharacterController!.Transform;
+        character.Position = station.Transform.Position;
+        Host.StepUntil(() => shop.GetItemState(item).moneyUsed > item.price / 3, 60 * 120);
+        if (bought)
+            Host.StepUntil(() => shop.GetItemState(item).hasUnlocked, 60 * 120);
+        else
+            character.Position = station.Transform.Position + new Vector3(0, 0, -12);
+        Host.Step(5);
+        var state = shop.GetItemState(item);
+        long bank = BaseBank.Instance.Money(null);
+        Assert.Equal(MONEY, bank + state.moneyUsed);
+
+        Restart(orderly: false);
+        var after = MetaShopManager.Instance.GetItemState(item);
+        Assert.Equal((state.moneyUsed, bought), (after.moneyUsed, after.hasUnlocked));
+        Assert.Equal(bank, BaseBank.Instance.Money(null));
+    }
+
     /// <summary>One liquid and done, with nothing after the liquids tab.</summary>
     private void PlayTheLevel()
     {

@@ -1,3 +1,4 @@
+using ZvUserInterface;
 using ZvGameSettings.GameSettings;
 
 namespace Cremolo.Tests;
@@ -35,6 +36,45 @@ public class AreaTests : ShopTest
             "view META_SHOP, shown True, free True",
         ], steps);
         Assert.Equal(-90, Mathf.DeltaAngle(0, leaf.LocalEulerAngles.Y), 1);
+    }
+
+    /// <summary>
+    /// The station's use ends as its area's reveal begins; the way out stays shut until the view is back, so that a
+    /// fade out of the shop cannot take the reveal's place halfway and leave the screen covered.
+    /// </summary>
+    [Fact]
+    public void TheBackButtonAndEscapeWaitForTheRevealOfABoughtAreaAndThenLeave()
+    {
+        (Settings.moneyDropTime, Settings.itemSettings) = (1, [new() { clientID = "terrace", price = 10 }]);
+        GameSettingsEvents.SendGameSettingsUpdatedEvent();
+        SetBank(100);
+        Enter();
+        var screen = Assert.IsType<MetaShopScreen>(ScreenManager.Instance.GetCurrentScreen());
+        var terrace = Station("terrace");
+        bool revealing = false;
+        GameplayEvents.DoingAreaTransition += now => revealing = now;
+        Teleport(terrace.Transform.Position);
+        Host.StepUntil(() => revealing, 60 * 4);
+        Host.StepUntil(() => !terrace.IsUsingStation, 60);
+
+        while (revealing)
+        {
+            Assert.False(screen.m_backButton!.Interactable);
+            Host.PressKey(Key.ESCAPE);
+            Host.Step(10);
+            Assert.Null(TransitionManager.Instance.CurrentFadePopup);
+        }
+        Host.Step();
+        Assert.True(Character.m_canMove);
+        Assert.Equal(CameraManager.CameraType.META_SHOP, CameraManager.Instance.ActiveCameraType);
+
+        Teleport(terrace.Transform.Position + new Vector3(0, 0, -12));
+        Assert.True(screen.m_backButton!.Interactable);
+        Host.PressKey(Key.ESCAPE);
+        Host.StepSeconds(TransitionManager.FADE_TRANSITION_TIME + 0.5f);
+        Assert.Null(TransitionManager.Instance.CurrentFadePopup);
+        Assert.IsNotType<MetaShopScreen>(ScreenManager.Instance.GetCurrentScreen());
+        Assert.Equal(CameraManager.CameraType.START_SCREEN, CameraManager.Instance.ActiveCameraType);
     }
 
     [Fact]

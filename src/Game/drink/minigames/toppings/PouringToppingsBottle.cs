@@ -100,10 +100,12 @@ public sealed class PouringToppingsBottle : Component
         return centre + new Vector3(MathF.Sin(angle), MathF.Cos(angle), 0) * radius;
     }
 
+    /// <summary>An inactive object runs no routines, so the hint's delay starts with the next release instead.</summary>
     protected override void OnDisable()
     {
         if (m_isDragging)
-            OnEndDrag();
+            OnEndDrag(hintLater: false);
+        StopFtueDelay();
     }
 
     protected override void OnPhysicsStep()
@@ -174,7 +176,7 @@ public sealed class PouringToppingsBottle : Component
         m_lastMousePos = pointer;
     }
 
-    private void OnEndDrag()
+    private void OnEndDrag(bool hintLater = true)
     {
         m_reticle?.StopAnim();
         m_isDragging = false;
@@ -183,7 +185,8 @@ public sealed class PouringToppingsBottle : Component
         StopStream();
         FlavourTextManager.Instance.StopFlavourCoroutine();
         MinigameFeedback.Stop(AudioManager.CHANNEL_ACTION);
-        StartFtueDelay();
+        if (hintLater)
+            StartFtueDelay();
     }
 
     private IEnumerator SpawnRoutine()

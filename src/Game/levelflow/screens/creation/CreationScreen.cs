@@ -1,3 +1,4 @@
+using System.Collections;
 using Cremolo.Platform.UI;
 using ZvGameplay;
 using ZvUserInterface;
@@ -53,6 +54,9 @@ public class CreationScreen : Screen
 
     private CreationPanel? m_listenedPanel;
 
+    /// <summary>A glass chosen on the glass tab is on its way to the showcase, and the one shown before on its way out.</summary>
+    private bool m_glassMoving;
+
     public CreationPanel? CurrentPanel { get; private set; }
 
     protected override void OnCreate()
@@ -62,6 +66,7 @@ public class CreationScreen : Screen
         GameplayEvents.UndoPressed += GameplayEvents_UndoPressed;
         GameplayEvents.StirringComplete += GameplayEvents_StirringComplete;
         GameplayEvents.IngredientPurchased += GameplayEvents_IngredientPurchased;
+        GameplayEvents.GlassTransitioning += GameplayEvents_GlassTransitioning;
         FlavourTextManager.Instance.ShowFlavourWidget(false);
     }
 
@@ -82,6 +87,7 @@ public class CreationScreen : Screen
         GameplayEvents.UndoPressed -= GameplayEvents_UndoPressed;
         GameplayEvents.StirringComplete -= GameplayEvents_StirringComplete;
         GameplayEvents.IngredientPurchased -= GameplayEvents_IngredientPurchased;
+        GameplayEvents.GlassTransitioning -= GameplayEvents_GlassTransitioning;
     }
 
     /// <summary>Shows a tab.</summary>
@@ -182,12 +188,35 @@ public class CreationScreen : Screen
         if (m_waitingForRoad)
             return;
         GameSound.Button();
+        if (m_currentCategory?.categoryType == CreationCategory.CategoryType.SELECT_GLASS && m_glassMoving)
+        {
+            // The confirmation unloads the glass minigame, and with it the glass on its way out, whose slide would run
+            // on: it is held until the chosen glass has arrived.
+            TakePresses(false);
+            StartRoutine(FinishTabWhenTheGlassArrives());
+            return;
+        }
+        FinishTab();
+    }
+
+    private IEnumerator FinishTabWhenTheGlassArrives()
+    {
+        while (m_glassMoving)
+            yield return null;
+        FinishTab();
+    }
+
+    private void FinishTab()
+    {
         if (m_currentCategory?.categoryType == CreationCategory.CategoryType.SELECT_GLASS)
         {
             GameplayEvents.SendGlassSelectedEvent();
             // The glass minigame refuses a confirmation with no glass on show; the tab is then not finished.
             if (CoffeeManager.Instance.currentGlass == null)
+            {
+                TakePresses(true);
                 return;
+            }
         }
         GameplayEvents.SendCategoryFinished();
         m_intTimer = 0;
@@ -265,6 +294,8 @@ public class CreationScreen : Screen
         Config(category);
         m_intTimer = 0;
     }
+
+    private void GameplayEvents_GlassTransitioning(bool transitioning) => m_glassMoving = transitioning;
 
     private void GameplayEvents_ShowDoneButton()
     {

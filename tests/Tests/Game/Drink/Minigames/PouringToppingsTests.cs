@@ -76,6 +76,33 @@ public sealed class PouringToppingsTests : MinigameTest
         Assert.False(bottle.m_canPour);
     }
 
+    /// <summary>
+    /// The bottle switched off in the middle of a pour, as the minigame's objects are when the game is paused or torn
+    /// down: the pour stops there without a word in the log, and the bottle pours again once it is back.
+    /// </summary>
+    [Fact]
+    public void ABottleSwitchedOffMidPourStopsPouringQuietlyAndPoursAgainWhenBack()
+    {
+        var (_, bottle) = StartPouring(SampleIngredients.Sprinkles());
+        Drag(t => Middle, 1.2f, release: false);
+        Assert.True(bottle.isDragging);
+        Assert.NotEmpty(Pieces);
+
+        bottle.SceneObject.SetActive(false);
+        Host.StepSeconds(0.5f);
+        int poured = Pieces.Count;
+        Assert.False(bottle.isDragging);
+        Assert.Empty(Host.Errors);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(poured, Pieces.Count);
+        Release();
+
+        bottle.SceneObject.SetActive(true);
+        Drag(t => Middle, 1.2f);
+        Assert.True(Pieces.Count > poured);
+        Assert.Empty(Host.Errors);
+    }
+
     [Fact]
     public void ADragShorterThanTheWindUpPoursNothingButShowsTheReticle()
     {
