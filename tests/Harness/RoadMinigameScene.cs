@@ -6,7 +6,7 @@ using ZvUserInterface;
 namespace Cremolo.Harness;
 
 /// <summary>
-/// The real game on its second level with every minigame open, brought by <see cref="RoadDirector"/> to the
+/// The real game on its second level (or the one <see cref="LEVEL_VARIABLE"/> names) with every minigame open, brought by <see cref="RoadDirector"/> to the
 /// ingredients named by <see cref="MinigameScene.INGREDIENT_VARIABLE"/> (a list parted by commas; milk when unset) in
 /// the glass named by <see cref="GLASS_VARIABLE"/>: each ingredient but the last is played by a finger, and the last
 /// one's minigame waits with its first-time hint showing, the order card, the comment feed and the banner where the
@@ -17,12 +17,16 @@ public class RoadMinigameScene : IWindowScene
     /// <summary>Names the glass chosen on the glass tab (the medium one when unset).</summary>
     public const string GLASS_VARIABLE = "CREMOLO_GLASS";
 
+    /// <summary>The level played, from 0 (the second when unset).</summary>
+    public const string LEVEL_VARIABLE = "CREMOLO_LEVEL";
+
     public void Install()
     {
         CremoloGame.Install();
         CoreEvents.OnSplashScreenCompleted += _ => RoadDirector.Begin(
             (Environment.GetEnvironmentVariable(MinigameScene.INGREDIENT_VARIABLE) is { Length: > 0 } chosen ? chosen : "Milk").Split(','),
-            Environment.GetEnvironmentVariable(GLASS_VARIABLE) is { Length: > 0 } glass ? glass : MinigameStage.GLASS);
+            Environment.GetEnvironmentVariable(GLASS_VARIABLE) is { Length: > 0 } glass ? glass : MinigameStage.GLASS,
+            int.TryParse(Environment.GetEnvironmentVariable(LEVEL_VARIABLE), out int level) ? level : 1);
     }
 }
 
@@ -32,12 +36,12 @@ public class RoadMinigameScene : IWindowScene
 /// ingredient named but the last is chosen and played by a finger (a pour drags down and holds, a topping is shaken
 /// round the glass; each then pressed done), and the last is chosen and left waiting. With only one ingredient named
 /// the glass first gets a latte, as the liquid tab would leave it. In place of an ingredient, <see cref="GLASS_TAB"/>
-/// stays on the glass tab with the glass shown, <see cref="LIQUID_TAB"/> on the liquid tab, and <see cref="FOAM_ART"/>
-/// opens the foam-art tab.
+/// stays on the glass tab with the glass shown, <see cref="LIQUID_TAB"/> on the liquid tab, <see cref="CREATION"/> on the
+/// creation screen the played ingredients lead back to, and <see cref="FOAM_ART"/> opens the foam-art tab.
 /// </summary>
 public sealed class RoadDirector : Component
 {
-    public const string GLASS_TAB = "GlassTab", LIQUID_TAB = "LiquidTab", FOAM_ART = "FoamArt";
+    public const string GLASS_TAB = "GlassTab", LIQUID_TAB = "LiquidTab", FOAM_ART = "FoamArt", CREATION = "Creation";
 
     public string[] m_ingredients = ["Milk"];
     public string m_glass = MinigameStage.GLASS;
@@ -48,14 +52,15 @@ public sealed class RoadDirector : Component
     private bool m_completed;
 
     /// <summary>Call once the splash is over.</summary>
-    public static RoadDirector Begin(string[] ingredients, string glass)
+    /// <param name="level">The level played, from 0; its customer gives the order.</param>
+    public static RoadDirector Begin(string[] ingredients, string glass, int level = 1)
     {
         var unlocks = Zorvane.GetGameSettings()!.cremoloSettings!.minigameUnlockSettings!;
         unlocks.minigameUnlocks = [.. DataAssets.All<MinigameData>().Select(minigame => new ZvGameSettings.GameSettings.MinigameUnlock
             { clientID = minigame.clientID, unlockOnLevelX = 0 })];
         Zorvane.SetList(UnlockManager.UNLOCKS_KEY, DataAssets.All<MinigameData>().ConvertAll(minigame => minigame.clientID!),
             UnlockManager.MINIGAME_SUB_KEY);
-        ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(1);
+        ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(level);
         UnlockManager.Instance.Config();
         LevelManager.Instance.ConfigLevel();
         CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
@@ -102,6 +107,12 @@ public sealed class RoadDirector : Component
         }
         foreach (string played in m_ingredients[..^1])
             yield return Play(Ingredient(played));
+        if (last == CREATION)
+        {
+            yield return Frames(60);
+            Arrived = true;
+            yield break;
+        }
         if (last == FOAM_ART)
         {
             GameManager.Instance.m_currentCreationCategory = CoffeeManager.Instance.GetCategoryOfType(CreationCategory.CategoryType.FOAM_ART);
