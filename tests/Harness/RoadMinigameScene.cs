@@ -37,11 +37,12 @@ public class RoadMinigameScene : IWindowScene
 /// round the glass; each then pressed done), and the last is chosen and left waiting. With only one ingredient named
 /// the glass first gets a latte, as the liquid tab would leave it. In place of an ingredient, <see cref="GLASS_TAB"/>
 /// stays on the glass tab with the glass shown, <see cref="LIQUID_TAB"/> on the liquid tab, <see cref="CREATION"/> on the
-/// creation screen the played ingredients lead back to, and <see cref="FOAM_ART"/> opens the foam-art tab.
+/// creation screen the played ingredients lead back to, <see cref="TOPPINGS_TAB"/> goes on from there to the toppings
+/// tab, and <see cref="FOAM_ART"/> opens the foam-art tab.
 /// </summary>
 public sealed class RoadDirector : Component
 {
-    public const string GLASS_TAB = "GlassTab", LIQUID_TAB = "LiquidTab", FOAM_ART = "FoamArt", CREATION = "Creation";
+    public const string GLASS_TAB = "GlassTab", LIQUID_TAB = "LiquidTab", FOAM_ART = "FoamArt", CREATION = "Creation", TOPPINGS_TAB = "ToppingsTab";
 
     public string[] m_ingredients = ["Milk"];
     public string m_glass = MinigameStage.GLASS;
@@ -107,7 +108,13 @@ public sealed class RoadDirector : Component
         }
         foreach (string played in m_ingredients[..^1])
             yield return Play(Ingredient(played));
-        if (last == CREATION)
+        if (last == TOPPINGS_TAB)
+        {
+            var toppings = CoffeeManager.Instance.GetCategoryOfType(CreationCategory.CategoryType.TOPPINGS);
+            GameManager.Instance.m_currentCreationCategory = toppings;
+            GameplayEvents.SendCreationCategoryChanged(toppings!);
+        }
+        if (last is CREATION or TOPPINGS_TAB)
         {
             yield return Frames(60);
             Arrived = true;
@@ -118,6 +125,9 @@ public sealed class RoadDirector : Component
             GameManager.Instance.m_currentCreationCategory = CoffeeManager.Instance.GetCategoryOfType(CreationCategory.CategoryType.FOAM_ART);
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.FOAM_ART_SCREEN, false);
             GameManager.Instance.StartFoamArt();
+            // The white foam is picked from the strip, and the jug comes in with the tutorial's first line.
+            yield return Frames(60);
+            GameplayEvents.SendFoamIngredientSelected(DataAssets.Get<FoamArtIngredientData>("FoamWhite")!, false);
         }
         else
         {

@@ -55,8 +55,8 @@ public static class CreationScreenArt
         screen.m_nextFTUE = root.AddHint("NextHint", "CreationScreen.NextHint", Anchor.BottomRight, new Vector2(-230, aboveStrip), 0, 420);
         screen.m_scrollFTUE = root.AddHint("ScrollHint", "CreationScreen.ScrollHint", Anchor.BottomRight,
             new Vector2(-200, STRIP_BOTTOM + STRIP_HEIGHT - 20), -90, 380);
-        screen.m_toppingsFTUE = root.AddHint("ToppingsHint", "CreationScreen.ToppingsHint", Anchor.Center, new Vector2(0, -180), null, 900);
-        screen.m_surpriseMeFTUE = root.AddHint("SurpriseHint", "CreationScreen.SurpriseHint", Anchor.Center, new Vector2(0, -60), null, 900);
+        screen.m_toppingsFTUE = root.AddHint("ToppingsHint", "CreationScreen.ToppingsHint", Anchor.Center, new Vector2(0, -180), null, 900).StandsClear();
+        screen.m_surpriseMeFTUE = root.AddHint("SurpriseHint", "CreationScreen.SurpriseHint", Anchor.Center, new Vector2(0, -60), null, 900).StandsClear();
         foreach (var hint in new[] { screen.m_stirFTUE, screen.m_nextFTUE, screen.m_scrollFTUE, screen.m_toppingsFTUE, screen.m_surpriseMeFTUE })
             hint.SetActive(false);
         done.SceneObject.SetActive(false);
