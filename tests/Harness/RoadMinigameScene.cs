@@ -20,13 +20,17 @@ public class RoadMinigameScene : IWindowScene
     /// <summary>The level played, from 0 (the second when unset).</summary>
     public const string LEVEL_VARIABLE = "CREMOLO_LEVEL";
 
+    /// <summary>Set, the viewers post a comment a second once the last minigame is up.</summary>
+    public const string COMMENTS_VARIABLE = "CREMOLO_COMMENTS";
+
     public void Install()
     {
         CremoloGame.Install();
         CoreEvents.OnSplashScreenCompleted += _ => RoadDirector.Begin(
             (Environment.GetEnvironmentVariable(MinigameScene.INGREDIENT_VARIABLE) is { Length: > 0 } chosen ? chosen : "Milk").Split(','),
             Environment.GetEnvironmentVariable(GLASS_VARIABLE) is { Length: > 0 } glass ? glass : MinigameStage.GLASS,
-            int.TryParse(Environment.GetEnvironmentVariable(LEVEL_VARIABLE), out int level) ? level : 1);
+            int.TryParse(Environment.GetEnvironmentVariable(LEVEL_VARIABLE), out int level) ? level : 1)
+            .m_comments = Environment.GetEnvironmentVariable(COMMENTS_VARIABLE) is { Length: > 0 };
     }
 }
 
@@ -46,6 +50,9 @@ public sealed class RoadDirector : Component
 
     public string[] m_ingredients = ["Milk"];
     public string m_glass = MinigameStage.GLASS;
+
+    /// <summary>Once it has arrived, the viewers post a comment a second, as they do while the player acts.</summary>
+    public bool m_comments;
 
     /// <summary>The last ingredient's minigame (or tab) is up.</summary>
     public bool Arrived { get; private set; }
@@ -135,6 +142,12 @@ public sealed class RoadDirector : Component
         }
         yield return Frames(60);
         Arrived = true;
+        while (m_comments)
+        {
+            FlavourTextManager.Instance.ShowFlavourWidget(true);
+            FlavourTextManager.Instance.AddNewFlavourText(good: true);
+            yield return Frames(60);
+        }
     }
 
     private static IngredientData Ingredient(string name) =>

@@ -7,8 +7,9 @@ using Cremolo.Platform.UI;
 /// in the way. It looks again every few frames, since the views and the scene's objects move.
 /// </summary>
 /// <remarks>
-/// The drink weighs most and the interface least, so an element with nowhere clear to go would rather cover a button's
-/// edge than the layers of the drink. Another element that finds its own place is not in the way: the two would push
+/// The drink weighs most and the minigame's objects least, so an element with nowhere clear to go would rather cover
+/// the vessel than a button, and a button than the layers of the drink. One that gives way to the others (the comment
+/// feed) does not count them in its way, while they keep clear of it: two that each kept clear of the other would push
 /// each other round.
 /// </remarks>
 public class ClearSpot : Component
@@ -22,10 +23,19 @@ public class ClearSpot : Component
     /// <summary>Pixels between two places tried, up and down the screen.</summary>
     public const float STEP = 8;
 
-    private const float DRINK_WEIGHT = 4, SCENE_WEIGHT = 2, INTERFACE_WEIGHT = 1;
+    private const float DRINK_WEIGHT = 4, INTERFACE_WEIGHT = 3, SCENE_WEIGHT = 1;
 
-    /// <summary>The text whose drawn lines are what must be clear; without it, the element's whole rectangle.</summary>
+    /// <summary>An element that gives way moves only to a place in the way by less than this share of where it is.</summary>
+    private const float WORTH_MOVING = 0.5f;
+
+    /// <summary>The text whose drawn lines are what must be clear; without it, <see cref="m_area"/>.</summary>
     public Label? m_text;
+
+    /// <summary>The part of the element's rectangle that must be clear, in its own units; without it, the whole.</summary>
+    public Rect? m_area;
+
+    /// <summary>Frames between two looks: an element that moves about as it is read looks less often.</summary>
+    public int m_lookEvery = LOOK_EVERY;
 
     /// <summary>The places it may stand, as anchored positions; without any, it may stand anywhere on the screen.</summary>
     public Vector2[] m_places = [];
@@ -33,9 +43,15 @@ public class ClearSpot : Component
     /// <summary>Whether the rest of the interface is in the way, or only the drink and the minigame.</summary>
     public bool m_avoidInterface = true;
 
+    /// <summary>
+    /// Gives way to the elements that find their own place, which are then not in its way; and moves only when where it
+    /// stands is much worse than the best there is, since it is read while it stands.
+    /// </summary>
+    public bool m_givesWay;
+
     private static readonly List<Rect> s_drink = [], s_scene = [], s_interface = [];
     private static readonly List<Vector2> s_candidates = [];
-    private static readonly Func<Graphic, bool> s_placedApart = graphic => graphic.GetComponentInParent<ClearSpot>() != null;
+    private readonly Func<Graphic, bool> m_notInTheWay;
 
     private Vector2 m_home;
     private bool m_hasHome;
@@ -45,10 +61,12 @@ public class ClearSpot : Component
     public Vector2 Home => m_home;
 
     /// <summary>What must be clear, in pixels, as it stands now.</summary>
-    public Rect Covers => ScreenBoxes.OfElement(Content, m_text.IsAlive() ? m_text.TextRect : Content.Rect);
+    public Rect Covers => ScreenBoxes.OfElement(Content, m_text.IsAlive() ? m_text.TextRect : m_area ?? Content.Rect);
 
     private RectTransform Element => RectTransform.Of(this);
     private RectTransform Content => m_text.IsAlive() ? m_text.RectTransform : Element;
+
+    public ClearSpot() => m_notInTheWay = NotInTheWay;
 
     protected override void OnCreate() => TakeHome();
 
@@ -64,7 +82,7 @@ public class ClearSpot : Component
     {
         if (--m_wait > 0)
             return;
-        m_wait = LOOK_EVERY;
+        m_wait = m_lookEvery;
         Look();
     }
 
@@ -74,7 +92,8 @@ public class ClearSpot : Component
         Gather();
         var element = Element;
         var covers = Covers;
-        if (Score(covers) == 0)
+        float here = Score(covers);
+        if (here == 0)
             return;
         // A pixel of the screen is this many units of the element's parent.
         var parent = element.Parent as RectTransform;
@@ -93,7 +112,8 @@ public class ClearSpot : Component
             if (rank.CompareTo(bestRank) < 0)
                 (best, bestRank) = (candidate, rank);
         }
-        element.AnchoredPosition = best;
+        if (!m_givesWay || bestRank.Score < here * WORTH_MOVING)
+            element.AnchoredPosition = best;
     }
 
     private void TakeHome()
@@ -138,8 +158,12 @@ public class ClearSpot : Component
         ScreenBoxes.AddDrink(s_drink);
         ScreenBoxes.AddMinigame(s_scene);
         if (m_avoidInterface)
-            ScreenBoxes.AddInterface(s_interface, s_placedApart);
+            ScreenBoxes.AddInterface(s_interface, m_notInTheWay);
     }
+
+    /// <summary>Its own parts, and for one that gives way, those of every element that finds its own place.</summary>
+    private bool NotInTheWay(Graphic graphic) =>
+        graphic.Transform.IsChildOf(Transform) || (m_givesWay && graphic.GetComponentInParent<ClearSpot>() != null);
 
     private static float Score(Rect covers)
     {

@@ -10,6 +10,9 @@ public static class CreationScreenArt
 {
     public const float ITEM_WIDTH = 232, ITEM_HEIGHT = 286, ITEM_GAP = 16, STRIP_HEIGHT = 330, STRIP_BOTTOM = RoadArt.BANNER_ROOM + 10;
 
+    /// <summary>Canvas units from the strip's top edge up to the top of the done button that stands over it.</summary>
+    public const float DONE_TOP_OVER_STRIP = 154;
+
     public static Template Screen { get; } = new(() => BuildScreen().SceneObject);
 
     /// <summary>The item templates of each kind, for tabs whose asset names none.</summary>
@@ -97,7 +100,7 @@ public static class CreationScreenArt
 
         // Over the strip, where the liquid tab's done button stands.
         var done = strip.AddRoadButton("Done", "CreationScreen.Done", Theme.Matcha, screen.DoneButtonPressed, Icons.Check)
-            .Place(Anchor.TopRight, new Vector2(-40, 154), new Vector2(380, 130));
+            .Place(Anchor.TopRight, new Vector2(-40, DONE_TOP_OVER_STRIP), new Vector2(380, 130));
         panel.m_doneButton = done;
         return panel;
     }

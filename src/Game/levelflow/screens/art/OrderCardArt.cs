@@ -21,6 +21,19 @@ public static class OrderCardArt
 
     public static Template<RequiredElementUIItem> Row { get; } = new(BuildRow);
 
+    /// <summary>
+    /// Where the card rests in its corner while it is in, in pixels, at the size its rows give it, wherever its
+    /// animation has it now; none while it is out.
+    /// </summary>
+    public static Rect? RestingOnScreen()
+    {
+        if (Scenes.Find<RequiredElementsPanel>() is not { m_isShowing: true } panel || panel.Transform.Parent is not RectTransform parent)
+            return null;
+        var size = RectTransform.Of(panel).Size;
+        var centre = new Vector2(parent.Rect.X, parent.Rect.Max.Y) + s_corner;
+        return ScreenBoxes.OfElement(parent, new Rect(centre - size / 2, size));
+    }
+
     /// <summary>The card in a canvas of its own over the screens, hidden until the first request.</summary>
     public static RequiredElementsPanel Build(Transform parent)
     {
