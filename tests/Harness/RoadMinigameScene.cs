@@ -14,6 +14,9 @@ namespace Cremolo.Harness;
 /// </summary>
 public class RoadMinigameScene : IWindowScene
 {
+    /// <summary>What a scene of its own plays, in place of the environment's: the ingredients, the glass and the comments.</summary>
+    protected virtual (string[] Ingredients, string Glass, bool Comments)? Fixed => null;
+
     /// <summary>Names the glass chosen on the glass tab (the medium one when unset).</summary>
     public const string GLASS_VARIABLE = "CREMOLO_GLASS";
 
@@ -26,12 +29,41 @@ public class RoadMinigameScene : IWindowScene
     public void Install()
     {
         CremoloGame.Install();
+        if (Fixed is var (ingredients, chosen, comments))
+        {
+            CoreEvents.OnSplashScreenCompleted += _ => RoadDirector.Begin(ingredients, chosen).m_comments = comments;
+            return;
+        }
         CoreEvents.OnSplashScreenCompleted += _ => RoadDirector.Begin(
             (Environment.GetEnvironmentVariable(MinigameScene.INGREDIENT_VARIABLE) is { Length: > 0 } chosen ? chosen : "Milk").Split(','),
             Environment.GetEnvironmentVariable(GLASS_VARIABLE) is { Length: > 0 } glass ? glass : MinigameStage.GLASS,
             int.TryParse(Environment.GetEnvironmentVariable(LEVEL_VARIABLE), out int level) ? level : 1)
             .m_comments = Environment.GetEnvironmentVariable(COMMENTS_VARIABLE) is { Length: > 0 };
     }
+}
+
+/// <summary>The pouring minigame over the large glass, with its first-time hint and the viewers commenting.</summary>
+public sealed class RoadPouringScene : RoadMinigameScene
+{
+    public const int FRAMES = 900;
+
+    protected override (string[], string, bool)? Fixed => (["Milk"], "GlassLarge", true);
+}
+
+/// <summary>Ice poured into the medium glass, coffee over it, sprinkles shaken on; the cherry waits with its hint.</summary>
+public sealed class RoadIcedToppingsScene : RoadMinigameScene
+{
+    public const int FRAMES = 2600;
+
+    protected override (string[], string, bool)? Fixed => (["IceCubes", "Coffee", "Sprinkles", "Cherry"], "GlassMedium", false);
+}
+
+/// <summary>The glass tab with the large glass on show.</summary>
+public sealed class RoadLargeGlassScene : RoadMinigameScene
+{
+    public const int FRAMES = 900;
+
+    protected override (string[], string, bool)? Fixed => ([RoadDirector.GLASS_TAB], "GlassLarge", false);
 }
 
 /// <summary>

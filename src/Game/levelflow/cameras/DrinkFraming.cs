@@ -38,6 +38,8 @@ public sealed class DrinkFraming : Component
     private (float FieldOfView, float Tilt) m_target, m_now;
     private bool m_started;
     private int m_key;
+    private readonly List<MeshRenderer> m_parts = [];
+    private Glass? m_partOf;
 
     /// <summary>The framing it holds now: the field of view and the tilt, in degrees.</summary>
     public (float FieldOfView, float Tilt) Framing => m_now;
@@ -56,7 +58,8 @@ public sealed class DrinkFraming : Component
     {
         if (m_camera.OrNull() is not { } camera)
             return;
-        if (!GameManager.Exist || !GameManager.Instance.isDoingUndo)
+        // Only a view that is shown, or being blended to, needs its framing; the others keep the last one.
+        if (camera.Priority > CameraManager.PRIORITY_DISABLED && (!GameManager.Exist || !GameManager.Instance.isDoingUndo))
             Aim();
         float share = m_started ? 1 - MathF.Pow(0.01f, Time.Delta / EASE_SECONDS) : 1;
         m_started = true;
@@ -130,20 +133,23 @@ public sealed class DrinkFraming : Component
     /// <summary>The box round the drink at rest, in the world; none while there is no glass to frame.</summary>
     private Bounds? Drink()
     {
-        if (Scenes.Find<SelectGlassMinigame>() is { m_currentGlass: { } shown } selection && selection.IsAlive())
+        if (GameManager.Exist && GameManager.Instance.m_currentMinigame.OrNull() is SelectGlassMinigame { m_currentGlass: { } shown } selection)
             return Part(shown) is { } box ? new Bounds(box.Center + selection.m_showcasePosition - shown.Transform.Position, box.Size) : null;
         return CoffeeManager.Exist && CoffeeManager.Instance.currentGlass.OrNull() is { } glass ? Part(glass) : null;
     }
 
     private Bounds? Part(Glass glass)
     {
-        var part = glass.Transform.Find(m_surface ? "Liquid/Top of liquid" : "Wall");
-        Bounds? box = null;
-        if (part == null)
-            return null;
-        foreach (var renderer in part.GetComponentsInChildren<MeshRenderer>())
+        if (glass != m_partOf)
         {
-            if (renderer.Mesh != null)
+            m_parts.Clear();
+            glass.Transform.Find(m_surface ? "Liquid/Top of liquid" : "Wall")?.SceneObject.GetComponentsInChildren(into: m_parts);
+            m_partOf = glass;
+        }
+        Bounds? box = null;
+        foreach (var renderer in m_parts)
+        {
+            if (renderer.IsAlive() && renderer.Mesh != null)
                 box = box is { } so ? so.Encapsulate(renderer.Bounds) : renderer.Bounds;
         }
         return box;

@@ -21,13 +21,20 @@ public static class OrderCardArt
 
     public static Template<RequiredElementUIItem> Row { get; } = new(BuildRow);
 
+    /// <summary>The card of the main scene, found once.</summary>
+    private static RequiredElementsPanel? s_panel;
+
+    static OrderCardArt() => StaticState.OnReset(() => s_panel = null);
+
     /// <summary>
     /// Where the card rests in its corner while it is in, in pixels, at the size its rows give it, wherever its
     /// animation has it now; none while it is out.
     /// </summary>
     public static Rect? RestingOnScreen()
     {
-        if (Scenes.Find<RequiredElementsPanel>() is not { m_isShowing: true } panel || panel.Transform.Parent is not RectTransform parent)
+        if (!s_panel.IsAlive())
+            s_panel = Scenes.Find<RequiredElementsPanel>();
+        if (s_panel is not { m_isShowing: true } panel || panel.Transform.Parent is not RectTransform parent)
             return null;
         var size = RectTransform.Of(panel).Size;
         var centre = new Vector2(parent.Rect.X, parent.Rect.Max.Y) + s_corner;
