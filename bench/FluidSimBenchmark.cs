@@ -10,8 +10,9 @@ namespace Cremolo.Bench;
 
 /// <summary>
 /// One step of the glass's fluid simulation on 256 x 256 cells: a percolating band, two halocline bands and 30 ice
-/// cubes at the wall, with the 50 pressure iterations it takes; against the engine's pressure solve of the same
-/// size alone. Goal: under 2 ms a step, and 0 B.
+/// cubes at the wall, with the 50 pressure iterations it takes, and its passes one by one; on one thread, four and all
+/// of them, against the plain vector loop of the pressure solve on one thread, which no change to the simulation
+/// touches, so that ratios compare across runs on a busy machine. Goal: under 2 ms a step on four threads, and 0 B.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(WithCellRate))]
@@ -19,6 +20,7 @@ public class FluidSimBenchmark : EngineBenchmark
 {
     private const int SIZE = FluidSim.DEFAULT_TEXTURES_RESOLUTION;
     private const int CUBES = 30;
+    private const int ITERATIONS = 50;
 
     private readonly FieldPair m_pressure = new(SIZE, SIZE);
     private readonly Field m_divergence = new(SIZE, SIZE);
@@ -27,7 +29,10 @@ public class FluidSimBenchmark : EngineBenchmark
     private readonly float[] m_noBands = [];
     private FluidSim m_simulation = null!;
 
-    [Params(1, 8)]
+    /// <summary>One thread, four (the goal's), and every core.</summary>
+    public static IEnumerable<int> ThreadCounts => [1, 4, Environment.ProcessorCount];
+
+    [ParamsSource(nameof(ThreadCounts))]
     public int Threads { get; set; }
 
     protected override void SetUp()
@@ -61,11 +66,15 @@ public class FluidSimBenchmark : EngineBenchmark
                 m_divergence[x, y] = MathF.Sin(x * 0.1f) * MathF.Cos(y * 0.07f);
     }
 
+    /// <summary>The pressure iterations alone, on one thread with no care for the edges.</summary>
     [Benchmark(Baseline = true)]
+    public void PlainVectorLoop() => PlainPressureLoop.Run(m_pressure, m_divergence, m_obstacles, ITERATIONS);
+
+    [Benchmark]
     public void PressureSolveAlone()
     {
         m_pressure.Read.Clear();
-        Jacobi.Solve(m_pressure, m_divergence, m_obstacles, -1, 0.25f, 50);
+        Jacobi.Solve(m_pressure, m_divergence, m_obstacles, -1, 0.25f, ITERATIONS);
     }
 
     [Benchmark]
@@ -109,6 +118,6 @@ public class FluidSimBenchmark : EngineBenchmark
         public string GetValue(Summary summary, BenchmarkCase benchmark, SummaryStyle style) => GetValue(summary, benchmark);
 
         public string GetValue(Summary summary, BenchmarkCase benchmark) =>
-            FormattableString.Invariant($"{SIZE * SIZE * 50 / summary[benchmark]?.ResultStatistics?.Mean:F2} G");
+            FormattableString.Invariant($"{SIZE * SIZE * ITERATIONS / summary[benchmark]?.ResultStatistics?.Mean:F2} G");
     }
 }

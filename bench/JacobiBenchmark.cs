@@ -35,22 +35,7 @@ public class JacobiBenchmark : EngineBenchmark
 
     /// <summary>The same sum with no bounds checks and no care for the edges.</summary>
     [Benchmark(Baseline = true)]
-    public void PlainVectorLoop()
-    {
-        ref float divergence = ref m_divergence[0, 0], solid = ref m_obstacles[0, 0];
-        for (int i = 0; i < ITERATIONS; i++)
-        {
-            ref float read = ref m_pressure.Read[0, 0], write = ref m_pressure.Write[0, 0];
-            for (nuint at = SIZE; at < SIZE * (SIZE - 1); at += (nuint)Vector<float>.Count)
-            {
-                var own = Vector.LoadUnsafe(ref read, at);
-                var sum = Neighbour(ref read, ref solid, at - 1, own) + Neighbour(ref read, ref solid, at + 1, own)
-                    + Neighbour(ref read, ref solid, at - SIZE, own) + Neighbour(ref read, ref solid, at + SIZE, own);
-                ((sum - Vector.LoadUnsafe(ref divergence, at)) * 0.25f).StoreUnsafe(ref write, at);
-            }
-            m_pressure.Swap();
-        }
-    }
+    public void PlainVectorLoop() => PlainPressureLoop.Run(m_pressure, m_divergence, m_obstacles, ITERATIONS);
 
     [Benchmark]
     public void Solve() => Jacobi.Solve(m_pressure, m_divergence, m_obstacles, -1, 0.25f, ITERATIONS);
@@ -61,11 +46,6 @@ public class JacobiBenchmark : EngineBenchmark
         PassRunner.Current.ThreadCount = 1;
         Solve();
     }
-
-    private static Vector<float> Neighbour(ref float pressure, ref float solid, nuint at, Vector<float> own) =>
-        Vector.ConditionalSelect(
-            Vector.GreaterThan(Vector.LoadUnsafe(ref solid, at), new Vector<float>(Jacobi.SOLID)),
-            own, Vector.LoadUnsafe(ref pressure, at));
 
     private sealed class WithCellRate : ManualConfig
     {

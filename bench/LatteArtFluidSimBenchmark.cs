@@ -9,9 +9,10 @@ namespace Cremolo.Bench;
 
 /// <summary>
 /// One step of the latte art on 512 x 512 cells while milk is poured in a moving stroke, with its 50 pressure
-/// iterations and the picture (about 15 million cell updates), against the plain vector loop of the pressure solve
-/// on one thread, the ceiling of one core. Goal: under 5 ms a step, and 0 B. The cells per second of the step over
-/// the baseline's times the threads is the share of the machine's ceiling that the step reaches.
+/// iterations and the picture (about 15 million cell updates), and its costlier passes one by one; on one thread,
+/// four and all of them, against the plain vector loop of the pressure solve on one thread, the ceiling of one core.
+/// Goal: under 5 ms a step on four threads, and 0 B. The cells per second of the step over the baseline's times the
+/// threads is the share of the machine's ceiling that the step reaches.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(WithCellRate))]
@@ -32,7 +33,10 @@ public class LatteArtFluidSimBenchmark : EngineBenchmark
     private LatteArtFluidSim m_simulation = null!;
     private int m_frame;
 
-    [Params(1, 8)]
+    /// <summary>One thread, four (the goal's), and every core.</summary>
+    public static IEnumerable<int> ThreadCounts => [1, 4, Environment.ProcessorCount];
+
+    [ParamsSource(nameof(ThreadCounts))]
     public int Threads { get; set; }
 
     protected override void SetUp()
@@ -59,26 +63,25 @@ public class LatteArtFluidSimBenchmark : EngineBenchmark
 
     /// <summary>The pressure iterations alone, on one thread with no care for the edges.</summary>
     [Benchmark(Baseline = true)]
-    public void PlainVectorLoop()
-    {
-        ref float divergence = ref m_divergence[0, 0], solid = ref m_obstacles[0, 0];
-        for (int i = 0; i < ITERATIONS; i++)
-        {
-            ref float read = ref m_pressure.Read[0, 0], write = ref m_pressure.Write[0, 0];
-            for (nuint at = SIZE; at < SIZE * (SIZE - 1); at += (nuint)Vector<float>.Count)
-            {
-                var own = Vector.LoadUnsafe(ref read, at);
-                var sum = Neighbour(ref read, ref solid, at - 1, own) + Neighbour(ref read, ref solid, at + 1, own)
-                    + Neighbour(ref read, ref solid, at - SIZE, own) + Neighbour(ref read, ref solid, at + SIZE, own);
-                ((sum - Vector.LoadUnsafe(ref divergence, at)) * 0.25f).StoreUnsafe(ref write, at);
-            }
-            m_pressure.Swap();
-        }
-    }
+    public void PlainVectorLoop() => PlainPressureLoop.Run(m_pressure, m_divergence, m_obstacles, ITERATIONS);
 
     /// <summary>A step of a pour that circles the middle of the cup, a few splats a step.</summary>
     [Benchmark]
     public int Step() => Pour();
+
+    [Benchmark]
+    public void AdvectOnly() => FluidPasses.Advect(m_simulation.m_velocityTex!, m_simulation.m_obstaclesTex!, LatteArtFluidSim.TIME_STEP,
+        0.99f, m_simulation.m_densityTex!, 0.9999f);
+
+    [Benchmark]
+    public void SolveOnly() => Jacobi.Solve(m_pressure, m_simulation.m_divergenceTex!, m_simulation.m_obstaclesTex!, -1, 0.25f, ITERATIONS);
+
+    [Benchmark]
+    public void GradientOnly() => FluidPasses.SubtractGradient(m_simulation.m_velocityTex!, m_pressure.Read, m_simulation.m_obstaclesTex!, 1, 1);
+
+    [Benchmark]
+    public void DisplayOnly() => DisplayPass.Draw(m_simulation.m_guiTex!, m_simulation.m_densityTex!.Read, new Color(1, 0, 0),
+        m_simulation.m_obstaclesTex, Color.White);
 
     private int Pour()
     {
@@ -86,11 +89,6 @@ public class LatteArtFluidSimBenchmark : EngineBenchmark
         m_simulation.SetPouringPos(true, new Vector2(0.5f + 0.2f * MathF.Cos(angle), 0.5f + 0.2f * MathF.Sin(angle)));
         return m_simulation.Advance(FRAME);
     }
-
-    private static Vector<float> Neighbour(ref float pressure, ref float solid, nuint at, Vector<float> own) =>
-        Vector.ConditionalSelect(
-            Vector.GreaterThan(Vector.LoadUnsafe(ref solid, at), new Vector<float>(Jacobi.SOLID)),
-            own, Vector.LoadUnsafe(ref pressure, at));
 
     private sealed class WithCellRate : ManualConfig
     {
@@ -114,7 +112,12 @@ public class LatteArtFluidSimBenchmark : EngineBenchmark
 
         public string GetValue(Summary summary, BenchmarkCase benchmark)
         {
-            int passes = benchmark.Descriptor.WorkloadMethod.Name == nameof(Step) ? PASSES : ITERATIONS;
+            int passes = benchmark.Descriptor.WorkloadMethod.Name switch
+            {
+                nameof(Step) => PASSES,
+                nameof(PlainVectorLoop) or nameof(SolveOnly) => ITERATIONS,
+                _ => 1,
+            };
             return FormattableString.Invariant($"{(double)SIZE * SIZE * passes / summary[benchmark]?.ResultStatistics?.Mean:F1} G");
         }
     }

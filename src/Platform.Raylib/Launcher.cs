@@ -37,6 +37,11 @@ public static class Launcher
             // The failure is in the log already; the exit code tells a script that the player's progress is not on disk.
             return failed || engine.LastSaveFailed ? 1 : 0;
         }
+        catch (CommandLineException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 2;
+        }
         catch (Exception exception) when (exception is WindowException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{name} cannot run: {exception.Message}");

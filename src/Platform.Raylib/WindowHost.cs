@@ -5,6 +5,9 @@ namespace Cremolo.Platform.Window;
 /// <summary>The window cannot do what was asked; the message is for the player.</summary>
 public sealed class WindowException(string message) : Exception(message);
 
+/// <summary>The command line asks for what this display cannot do; the message is for the person who typed it.</summary>
+internal sealed class CommandLineException(string message) : Exception(message);
+
 /// <summary>Runs an engine in a native window.</summary>
 internal sealed class WindowHost : IDisposable
 {

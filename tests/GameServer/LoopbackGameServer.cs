@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Cremolo.GameServer;
@@ -36,6 +37,9 @@ public sealed partial class LoopbackGameServer : IDisposable
     public const int DEFAULT_PORT = 8743;
 
     private const int MAX_BODY_BYTES = 16 << 20;
+
+    /// <summary>How long a stop waits for the requests under way (a slow fault's among them) before it cuts them off.</summary>
+    private static readonly TimeSpan s_shutdownTimeout = TimeSpan.FromSeconds(5);
 
     // Readable answers: quotes as \" rather than \u0022. Nothing here is ever put into a web page.
     private static readonly JsonSerializerOptions s_writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -98,6 +102,10 @@ public sealed partial class LoopbackGameServer : IDisposable
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
+        // The process's signals are its owner's: the console lifetime would stop the server on SIGTERM behind the back
+        // of whoever waits for it, and in a test process take the signals of the tests.
+        builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
+        builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = s_shutdownTimeout);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, port);
@@ -182,7 +190,7 @@ public sealed partial class LoopbackGameServer : IDisposable
     {
         string body = await ReadBody(context.Request);
         string path = (context.Request.Path.Value ?? "").TrimStart('/');
-        if (await TryServeFile(context, path))
+        if (await TryControlFaults(context, path, body) || await TryServeFile(context, path))
             return;
         var fault = TakeFault(path);
         string query = context.Request.QueryString.Value ?? "";
@@ -291,7 +299,26 @@ public sealed partial class LoopbackGameServer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// One player per install: a second creation for the same install, as the client sends when the answer to the first
+    /// was cut off, gets the same player and key rather than a player of its own.
+    /// </summary>
     private GameAnswer CreatePlayer(GameRequest request)
+    {
+        string installId = (string)request.Payload["install_id"]!;
+        PlayerRecord player;
+        JsonObject document;
+        lock (m_lock)
+        {
+            player = m_players.Values.FirstOrDefault(known => known.InstallId == installId) ?? NewPlayer(request, installId);
+            document = player.Document.DeepClone().AsObject();
+        }
+        var answer = GameAnswer.Hits(201, document);
+        answer.Resources!["creation_key"] = player.CreationKey;
+        return answer;
+    }
+
+    private PlayerRecord NewPlayer(GameRequest request, string installId)
     {
         string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12));
         string key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
@@ -305,10 +332,7 @@ public sealed partial class LoopbackGameServer : IDisposable
             ["locale"] = Text(request.Payload, "locale"),
             ["vendor_id"] = Text(request.Payload, "vendor_id"),
         };
-        m_players[id] = new PlayerRecord(id, (string)request.Payload["install_id"]!, key, document);
-        var answer = GameAnswer.Hits(201, document);
-        answer.Resources!["creation_key"] = key;
-        return answer;
+        return m_players[id] = new PlayerRecord(id, installId, key, document);
     }
 
     private GameAnswer GetPlayer(GameRequest request) => request.ObjectId == request.Player!.Id
@@ -435,4 +459,10 @@ public sealed partial class LoopbackGameServer : IDisposable
     }
 
     private sealed record Route(Func<GameRequest, GameAnswer> Handler, bool NeedsPlayer);
+
+    private sealed class NoLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
 }

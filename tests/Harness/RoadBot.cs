@@ -155,14 +155,17 @@ public sealed class RoadBot : Component
             return null;
         var tab = GameManager.Instance.currentCreationCategory?.categoryType;
         var coffee = CoffeeManager.Instance;
+        var wanted = LevelManager.Instance.currentLevel?.requiredIngredients ?? [];
         if (tab == CreationCategory.CategoryType.SELECT_GLASS)
         {
-            if (panel.m_selectedItem == null && panel.m_spawnedItems.Find(item => item.IsAlive()) is { } glass)
+            // The glass the order names, or the first for a customer who names none.
+            if (panel.m_selectedItem == null
+                && (panel.m_spawnedItems.Find(item => item.IsAlive() && Array.IndexOf(wanted, item.Data) >= 0)
+                    ?? panel.m_spawnedItems.Find(item => item.IsAlive())) is { } glass)
                 return Named("glass", TapItem(panel, glass));
             return Shown(panel.m_doneButton) is { } done ? Named("glass done", Tap(done)) : null;
         }
 
-        var wanted = LevelManager.Instance.currentLevel?.requiredIngredients ?? [];
         foreach (var ingredient in wanted)
         {
             if (ingredient == null || coffee.correctIngredientsUsed.Contains(ingredient))

@@ -177,3 +177,15 @@ public sealed class ShopFromStartScene : ShopButtonScene
 {
     public ShopFromStartScene() => m_enter = true;
 }
+
+/// <summary>The bookshelf bought, and the character standing just past its end, where the shelf stands between it and the camera.</summary>
+public sealed class ShopBehindTheShelfScene : IWindowScene
+{
+    public void Install() => ShopStage.Install(
+        entered: shop =>
+        {
+            var room = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform;
+            shop.CharacterController!.Transform.Position = room.TransformPoint(new Vector3(-21.3f, 0, -0.8f));
+        },
+        beforeShop: () => Zorvane.SetBool(MetaShopManager.UNLOCKED_KEY, true, "bookshelf"));
+}

@@ -22,6 +22,9 @@ public static class CafeArt
     /// <summary>Where the tip jar stands on the counter.</summary>
     public static readonly Vector3 s_tipJarPoint = new(-2.1f, 0, -0.9f);
 
+    /// <summary>The photo corner's backdrop, and its stars: their radius, inner corners and rise, as shares of the radius.</summary>
+    private const float BACKDROP_DEPTH = 0.2f, STAR_RADIUS = 0.34f, STAR_INNER = 0.48f, STAR_RISE = 0.3f;
+
     private static readonly Dictionary<Color, Material> s_materials = [];
 
     static CafeArt() => StaticState.OnReset(s_materials.Clear);
@@ -75,20 +78,48 @@ public static class CafeArt
         var corner = new SceneObject("Photo corner");
         var t = corner.Transform;
         var x = s_photoPoint.X;
-        Add("Backdrop", Primitives.Box(new Vector3(8, 8, 0.2f), 0.1f), Color.FromRgb(0xF7C6A3), t, new Vector3(x, 2, 4.4f)).CastShadows = false;
+        Add("Backdrop", Primitives.Box(new Vector3(8, 8, BACKDROP_DEPTH), 0.1f), Color.FromRgb(0xF7C6A3), t, new Vector3(x, 2, 4.4f)).CastShadows = false;
         Add("Band", Primitives.Box(new Vector3(8, 1.4f, 0.1f), 0.05f), Theme.Caramel, t, new Vector3(x, 4.6f, 4.25f)).CastShadows = false;
         var name = RectTransform.Create("Name", t).SceneObject.AddComponent<Label3D>(label =>
             (label.Text, label.FontSize, label.Bold, label.Color) = ("Cremolo", 1.0f, true, Theme.Cream));
         name.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(7, 1.4f));
         name.Transform.LocalPosition = new Vector3(x, 4.6f, 4.15f);
-        var star = Primitives.Sphere(0.22f, 12);
-        (Vector3 At, Color Colour)[] stars = [(new(-2.8f, 3.2f, 4.2f), Theme.Honey), (new(2.9f, 2.6f, 4.2f), Theme.Cream),
-            (new(-2.2f, 0.6f, 4.2f), Theme.Cream), (new(2.4f, 0.2f, 4.2f), Theme.Honey), (new(0.4f, 3.6f, 4.2f), Theme.Cream)];
-        foreach (var (at, colour) in stars)
-            Add("Star", star, colour, t, at + new Vector3(x, 0, 0)).CastShadows = false;
+        // Each star is pinned to the backdrop, a little turned, so that none reads as a ball hovering before it.
+        var star = Star(STAR_RADIUS);
+        float front = 4.4f - BACKDROP_DEPTH / 2;
+        (Vector2 At, float Turn, Color Colour)[] stars = [(new(-2.8f, 3.2f), 8, Theme.Honey), (new(2.9f, 2.6f), -14, Theme.Cream),
+            (new(-2.2f, 0.6f), -6, Theme.Cream), (new(2.4f, 0.2f), 12, Theme.Honey), (new(0.4f, 3.45f), -18, Theme.Cream)];
+        foreach (var (at, turn, colour) in stars)
+            Add("Star", star, colour, t, new Vector3(x + at.X, at.Y, front)).Transform.LocalEulerAngles = new Vector3(0, 0, turn);
         AddPlant(t, new Vector3(x - 3, FLOOR, 3.4f), 1.3f);
         AddPlant(t, new Vector3(x + 3.1f, FLOOR, 3.6f), 1.1f);
         return corner;
+    }
+
+    /// <summary>
+    /// A five-pointed star, its flat back at z 0 and its front raised to a point at the middle, so that each point's two
+    /// faces catch the light differently; it faces back (-z), towards the photo camera.
+    /// </summary>
+    private static Mesh Star(float radius)
+    {
+        var builder = new MeshBuilder();
+        var tip = new Vector3(0, 0, -radius * STAR_RISE);
+        for (int i = 0; i < 10; i++)
+        {
+            Vector3 Rim(int corner)
+            {
+                var (sine, cosine) = MathF.SinCos(MathF.PI / 2 + corner * MathF.PI / 5);
+                return new Vector3(cosine, sine, 0) * (corner % 2 == 0 ? radius : radius * STAR_INNER);
+            }
+            Vector3 a = Rim(i), b = Rim(i + 1);
+            // Facets are shaded flat: their corners are not shared.
+            var normal = Vector3.Normalize(Vector3.Cross(b - tip, a - tip));
+            int first = builder.AddVertex(tip, normal, new Vector2(0.5f, 0.5f));
+            builder.AddVertex(b, normal, new Vector2(0.5f + b.X / radius / 2, 0.5f + b.Y / radius / 2));
+            builder.AddVertex(a, normal, new Vector2(0.5f + a.X / radius / 2, 0.5f + a.Y / radius / 2));
+            builder.AddTriangle(first, first + 1, first + 2);
+        }
+        return builder.WriteTo(new Mesh("Star"));
     }
 
     private static void AddMenuBoard(Transform parent, Vector3 at)

@@ -8,7 +8,8 @@ using Cremolo.Platform.UI;
 /// </summary>
 /// <remarks>
 /// Each part is an object of its own at the top of the scene, made in this order: a scene's objects wake in the order
-/// they were made, and the game manager (which the tip jar may wake first) reads all the others.
+/// they were made, and the game manager's object, made last, starts the road when it wakes and reads all the others.
+/// The tip jar uses the manager earlier, which sets the manager up but starts nothing.
 /// </remarks>
 public static class RoadScene
 {
@@ -52,7 +53,8 @@ public static class RoadScene
         var order = Widgets.CreateCanvas("Order card canvas", ORDER_CARD_SORTING).AddSafeArea();
         OrderCardArt.Build(order.Transform);
 
-        TipJarArt.Build(null, CafeArt.s_tipJarPoint);
+        // The jar belongs to the customer's view: while a drink is made it would stand before the heating machine.
+        TipJarArt.Build(decor.Transform, CafeArt.s_tipJarPoint);
         // The cafe shop comes before the game manager, which asks it at once whether the player must go in.
         ShopScene.Build(room, ShopScene.ChatModels(), ShopScene.ORIGIN);
         shopPoint.Position = ShopScene.CustomerPoint;

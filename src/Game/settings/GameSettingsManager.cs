@@ -10,7 +10,9 @@ namespace ZvGameSettings.GameSettings;
 
 /// <summary>
 /// Owns the current settings document: the built-in one at first, then the cached one, then the server's. It has no
-/// timer; it is the reads that keep the document fresh.
+/// timer; it is the reads that keep the document fresh. After a failed request the next one waits
+/// <see cref="FIRST_RETRY_DELAY"/> ms, twice that after a second failure in a row, and so on up to the cache time; an
+/// answer ends the waiting.
 /// </summary>
 public class GameSettingsManager : GameSettingsServer.IDelegate
 {
@@ -20,6 +22,9 @@ public class GameSettingsManager : GameSettingsServer.IDelegate
     /// <summary>Milliseconds for which a cached answer stands in for the server's.</summary>
     public const int GAME_SETTINGS_REQUEST_CACHE_TIME = 540_000;
 
+    /// <summary>Milliseconds after a failure before a read asks again.</summary>
+    public const int FIRST_RETRY_DELAY = 5_000;
+
     private readonly GameSettingsServer m_server;
     private GameSettings m_gameSettings = new();
     private long m_lastGameSettingsRequestTime;
@@ -27,6 +32,11 @@ public class GameSettingsManager : GameSettingsServer.IDelegate
     private bool m_hasSettings;
     private long m_totalTimeInPause;
     private long m_lastPauseTime;
+
+    /// <summary>Milliseconds that the last failure holds the next request back; 0 after an answer.</summary>
+    private long m_retryDelay;
+
+    private long m_failedAt;
 
     public GameSettingsManager() => m_server = new GameSettingsServer(this);
 
@@ -46,7 +56,7 @@ public class GameSettingsManager : GameSettingsServer.IDelegate
     /// <summary>The current document; asks for a new one when that is due. Cheap enough for every frame.</summary>
     public GameSettings GetGameSettings()
     {
-        if (!m_requestSent && TimeUtils.GetEpochTimeMills() - m_lastGameSettingsRequestTime > GAME_SETTINGS_REQUEST_DELAY)
+        if (!m_requestSent && IsRequestDue(TimeUtils.GetEpochTimeMills()))
             RequestGameSettings();
         return m_gameSettings;
     }
@@ -79,6 +89,7 @@ public class GameSettingsManager : GameSettingsServer.IDelegate
     public void GetGameSettingsSuccess(ResponseObjectHandler objHandler)
     {
         m_requestSent = false;
+        m_retryDelay = 0;
         m_hasSettings = true;
         m_lastGameSettingsRequestTime = TimeUtils.GetEpochTimeMills();
 
@@ -97,7 +108,21 @@ public class GameSettingsManager : GameSettingsServer.IDelegate
         m_gameSettings = objHandler.GetHit<GameSettings>(GameSettings.OBJECT_ID) ?? m_gameSettings;
     }
 
-    public void GetGameSettingsFail() => m_requestSent = false;
+    /// <summary>
+    /// Every read would otherwise ask again at once: a server that answers 500, or has forgotten the player, would get
+    /// a request at every tick of the queue for as long as the game runs.
+    /// </summary>
+    public void GetGameSettingsFail()
+    {
+        m_requestSent = false;
+        m_retryDelay = m_retryDelay == 0 ? FIRST_RETRY_DELAY : Math.Min(m_retryDelay * 2, GAME_SETTINGS_REQUEST_CACHE_TIME);
+        m_failedAt = TimeUtils.GetEpochTimeMills();
+    }
+
+    /// <summary>A clock set back does not hold a request back for as long as it went back.</summary>
+    private bool IsRequestDue(long now) =>
+        now - m_lastGameSettingsRequestTime > GAME_SETTINGS_REQUEST_DELAY
+        && (m_retryDelay == 0 || now - m_failedAt >= m_retryDelay || now < m_failedAt);
 
     /// <summary>Asks even while a request is out: one that was made without a player is never answered.</summary>
     private void HandleNewPlayer(Player player)

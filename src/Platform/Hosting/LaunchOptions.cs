@@ -8,7 +8,7 @@ public sealed record LaunchOptions
     public const string USAGE = """
         Options:
           --data-dir PATH     keep saves and caches in this folder
-          --size WxH          the window's size (default 540x960)
+          --size WxH          the window's size (default 540x960), at most the screen's
           --frames N          run N frames of 1/60 s each, then quit
           --screenshot PATH   write the last frame to PATH, a .png (needs --frames)
           --headless          run without a window (needs --frames)
@@ -79,7 +79,7 @@ public sealed record LaunchOptions
         if (!Uri.TryCreate(text, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https")
             || address.Query != "" || address.Fragment != "")
             throw new FormatException($"--server needs an address such as http://127.0.0.1:8743/, not \"{text}\".");
-        if (address.Scheme == "http" && !address.IsLoopback)
+        if (!WebAddress.IsAllowed(address))
             throw new FormatException($"--server takes plain http only on this machine; use https for {address.Host}.");
         string absolute = address.AbsoluteUri;
         return absolute.EndsWith('/') ? absolute : absolute + "/";

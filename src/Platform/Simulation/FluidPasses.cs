@@ -155,12 +155,11 @@ public static class FluidPasses
         public int Vectors(int y, ReadOnlySpan<float> mask)
         {
             const int LANES = 8;
-            Span<float> outX = m_velocity.Write.Row(y, 0), outY = m_velocity.Write.Row(y, 1);
-            Span<float> outA = m_first.Write.Row(y), outB = m_second == null ? default : m_second.Write.Row(y);
-            var (solid, zero) = (Vector256.Create(Jacobi.SOLID), Vector256<float>.Zero);
-            var (lastColumn, lastRow) = (Vector256.Create(m_width - 1f), Vector256.Create(m_height - 1f));
-            var (columnsLeft, rowsLeft) = (Vector256.Create(m_width - 1), Vector256.Create(m_height - 1));
-            var (width, dt, rowY) = (Vector256.Create(m_width), Vector256.Create(m_timeStep), Vector256.Create((float)y));
+            float* outX = Start(m_velocity.Write.Row(y, 0)), outY = Start(m_velocity.Write.Row(y, 1));
+            float* outA = Start(m_first.Write.Row(y)), outB = m_second == null ? null : Start(m_second.Write.Row(y));
+            var (solid, dt, rowY) = (Vector256.Create(Jacobi.SOLID), Vector256.Create(m_timeStep), Vector256.Create((float)y));
+            var (keepVelocity, keepFirst) = (Vector256.Create(m_keepVelocity), Vector256.Create(m_keepFirst));
+            var keepSecond = Vector256.Create(m_keepSecond);
             var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
             float* rowX = m_x + y * m_width, rowVY = m_y + y * m_width;
 
@@ -170,33 +169,31 @@ public static class FluidPasses
                 var walls = Avx.CompareGreaterThan(Vector256.Create(mask[x..(x + LANES)]), solid);
                 if (Avx.MoveMask(walls) == 0xFF)
                 {
-                    zero.CopyTo(outX[x..]);
-                    zero.CopyTo(outY[x..]);
-                    zero.CopyTo(outA[x..]);
-                    if (m_b != null)
-                        zero.CopyTo(outB[x..]);
+                    Vector256<float>.Zero.Store(outX + x);
+                    Vector256<float>.Zero.Store(outY + x);
+                    Vector256<float>.Zero.Store(outA + x);
+                    if (outB != null)
+                        Vector256<float>.Zero.Store(outB + x);
                     continue;
                 }
-                // Back along the velocity, held inside the grid; the maximum of NaN and 0 is 0, so NaN reads cell 0.
-                var bx = Avx.Min(Avx.Max(Vector256.Create((float)x) + lanes - dt * Avx.LoadVector256(rowX + x), zero), lastColumn);
-                var by = Avx.Min(Avx.Max(rowY - dt * Avx.LoadVector256(rowVY + x), zero), lastRow);
-                var column = Avx.ConvertToVector256Int32WithTruncation(bx);
-                var row = Avx.ConvertToVector256Int32WithTruncation(by);
-                var fx = bx - Avx.ConvertToVector256Single(column);
-                var fy = by - Avx.ConvertToVector256Single(row);
-                var at = Avx2.MultiplyLow(row, width) + column;
-                var right = Avx2.CompareGreaterThan(columnsLeft, column) & Vector256<int>.One;
-                var up = Avx2.CompareGreaterThan(rowsLeft, row) & width;
-                var taps = new Taps(at, at + right, at + up, at + up + right, fx, fy, walls);
+                // Back along the velocity. A wall's cell gets nothing, so it looks at itself, which keeps the places
+                // of the eight close together.
+                var column = Vector256.Create((float)x) + lanes;
+                var taps = new BilinearTaps(
+                    Avx.BlendVariable(column - dt * Avx.LoadVector256(rowX + x), column, walls),
+                    Avx.BlendVariable(rowY - dt * Avx.LoadVector256(rowVY + x), rowY, walls), m_width, m_height);
 
-                taps.Blend(m_x, m_keepVelocity).CopyTo(outX[x..]);
-                taps.Blend(m_y, m_keepVelocity).CopyTo(outY[x..]);
-                taps.Blend(m_a, m_keepFirst).CopyTo(outA[x..]);
-                if (m_b != null)
-                    taps.Blend(m_b, m_keepSecond).CopyTo(outB[x..]);
+                Avx.AndNot(walls, taps.Blend(m_x) * keepVelocity).Store(outX + x);
+                Avx.AndNot(walls, taps.Blend(m_y) * keepVelocity).Store(outY + x);
+                Avx.AndNot(walls, taps.Blend(m_a) * keepFirst).Store(outA + x);
+                if (outB != null)
+                    Avx.AndNot(walls, taps.Blend(m_b) * keepSecond).Store(outB + x);
             }
             return x;
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static float* Start(Span<float> row) => (float*)Unsafe.AsPointer(ref MemoryMarshal.GetReference(row));
 
         public void Cells(int y, int x, ReadOnlySpan<float> mask)
         {
@@ -238,34 +235,26 @@ public static class FluidPasses
         }
     }
 
-    /// <summary>The four cells round eight back-traced places, and their shares.</summary>
-    private readonly unsafe struct Taps(
-        Vector256<int> at, Vector256<int> right, Vector256<int> above, Vector256<int> aboveRight,
-        Vector256<float> fx, Vector256<float> fy, Vector256<float> walls)
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public Vector256<float> Blend(float* plane, float keep)
-        {
-            var below = Lerp(Avx2.GatherVector256(plane, at, 4), Avx2.GatherVector256(plane, right, 4), fx);
-            var top = Lerp(Avx2.GatherVector256(plane, above, 4), Avx2.GatherVector256(plane, aboveRight, 4), fx);
-            return Avx.AndNot(walls, Lerp(below, top, fy) * Vector256.Create(keep));
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector256<float> Lerp(Vector256<float> from, Vector256<float> to, Vector256<float> share) =>
-            from + (to - from) * share;
-    }
-
     private readonly struct BuoyancyKernel(
         Field velocity, Field temperature, Field density, float ambient, float timeStep, float sigma, float kappa) : IRowKernel
     {
         public void Run(int start, int end)
         {
+            int lanes = Vector<float>.Count;
+            var (ambients, timeSteps) = (new Vector<float>(ambient), new Vector<float>(timeStep));
+            var (sigmas, kappas) = (new Vector<float>(sigma), new Vector<float>(kappa));
             for (int y = start; y < end; y++)
             {
                 Span<float> up = velocity.Row(y, 1);
                 ReadOnlySpan<float> warmth = temperature.Row(y), amount = density.Row(y);
-                for (int x = 0; x < up.Length; x++)
+                int x = 0;
+                for (; x + lanes <= up.Length; x += lanes)
+                {
+                    var (warm, lift) = (new Vector<float>(warmth[x..]), new Vector<float>(up[x..]));
+                    var lifted = lift + timeSteps * ((warm - ambients) * sigmas - new Vector<float>(amount[x..]) * kappas);
+                    Vector.ConditionalSelect(Vector.GreaterThan(warm, ambients), lifted, lift).CopyTo(up[x..]);
+                }
+                for (; x < up.Length; x++)
                     if (warmth[x] > ambient)
                         up[x] += timeStep * ((warmth[x] - ambient) * sigma - amount[x] * kappa);
             }
@@ -343,6 +332,13 @@ public static class FluidPasses
                             | Vector.GreaterThan(Load(rows.MaskAbove, x), solid);
                         if (blocked != Vector<int>.Zero)
                         {
+                            // Walls keep their velocity: outside a cup, a third of the grid.
+                            if (Vector.GreaterThanAll(Load(rows.Mask, x), solid))
+                            {
+                                Load(rows.VelocityX, x).CopyTo(rows.OutX[x..]);
+                                Load(rows.VelocityY, x).CopyTo(rows.OutY[x..]);
+                                continue;
+                            }
                             for (int lane = 0; lane < lanes; lane++)
                                 rows.Cell(x + lane, scale);
                             continue;

@@ -33,6 +33,36 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// As <see cref="Write(string, ReadOnlySpan{byte}, UnixFileMode?)"/>, with the content written by
+    /// <paramref name="write"/> into the new file as it comes; when it throws, the path keeps what it held.
+    /// </summary>
+    public static async Task WriteAsync(string path, Func<Stream, CancellationToken, Task> write, CancellationToken token)
+    {
+        path = Target(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temporary = TemporaryName(path);
+        try
+        {
+            var stream = new FileStream(temporary, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Options = FileOptions.Asynchronous,
+            });
+            await using (stream.ConfigureAwait(false))
+            {
+                await write(stream, token).ConfigureAwait(false);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
+    }
+
     /// <summary>Throws, with a message for the player, when a write to the path could not succeed now.</summary>
     /// <exception cref="IOException">The path is a folder.</exception>
     /// <exception cref="UnauthorizedAccessException">Its folder takes no new files.</exception>

@@ -42,9 +42,23 @@ public sealed class VideoPlayer : Component
     private long m_decoded;
     private bool m_playWhenPrepared;
     private bool m_applicationPaused;
+    private string? m_url;
 
-    /// <summary>The file to play: a local path.</summary>
-    public string? Url { get; set; }
+    /// <summary>
+    /// The file to play: a local path. Another file stops the one under way, so that the next <see cref="Prepare"/>
+    /// or <see cref="Play"/> opens the new one rather than going on with the old.
+    /// </summary>
+    public string? Url
+    {
+        get => m_url;
+        set
+        {
+            if (value == m_url)
+                return;
+            Stop();
+            m_url = value;
+        }
+    }
 
     /// <summary>Starts playing as soon as it is enabled.</summary>
     public bool PlayOnAwake { get; set; }

@@ -32,6 +32,23 @@ public sealed class AppTests : IDisposable
         Assert.Contains("no window could be opened", output);
     }
 
+    [WindowFact]
+    public void AWindowLargerThanTheScreenIsRefusedWithTheScreensSize()
+    {
+        // The tests' X server has a screen of 1280x1280.
+        foreach (string size in new[] { "99999x99999", "540x1281" })
+        {
+            using var server = new Xvfb();
+            var info = ChildProcess.StartInfo(ChildProcess.APP, "--data-dir", m_folder.Path, "--size", size, "--frames", "1");
+            info.Environment["DISPLAY"] = server.Display;
+
+            var (exitCode, output) = ChildProcess.Run(info);
+
+            Assert.True(exitCode == 2, $"--size {size} ended with {exitCode}:\n{output}");
+            Assert.Contains($"--size {size} does not fit on the screen, which is 1280x1280", output);
+        }
+    }
+
     [Fact]
     public void AHeadlessRunSavesIntoTheFolderThatTheEnvironmentNames()
     {

@@ -27,22 +27,35 @@ public class FieldTests : EngineTest
     }
 
     [Theory]
-    [InlineData(64, 64, 50, 1)]
-    [InlineData(64, 64, 50, 8)]
-    [InlineData(37, 29, 13, 3)] // rows that are no whole vectors, iterations that are no whole passes
-    [InlineData(10, 5, 11, 8)] // fewer rows than threads
-    [InlineData(1, 3, 2, 2)]
-    [InlineData(16, 16, -2, 2)]
-    public void JacobiGivesThePlainResultBitForBitOnAnyNumberOfThreads(int width, int height, int iterations, int threads)
+    [InlineData(64, 64, 50, 1, false)]
+    [InlineData(64, 64, 50, 8, false)]
+    [InlineData(37, 29, 13, 3, false)] // rows that are no whole vectors, iterations that are no whole passes
+    [InlineData(10, 5, 11, 8, false)] // fewer rows than threads
+    [InlineData(1, 3, 2, 2, false)]
+    [InlineData(16, 16, -2, 2, false)]
+    [InlineData(64, 64, 50, 4, true)] // a cup: rows solid at both ends, and wholly solid ones
+    [InlineData(45, 41, 23, 3, true)]
+    [InlineData(12, 12, 7, 1, true)]
+    [InlineData(1000, 4, 12, 2, false)] // rows too wide for the stack
+    public void JacobiGivesThePlainResultBitForBitInEveryOpenCellOnAnyNumberOfThreads(
+        int width, int height, int iterations, int threads, bool cup)
     {
         var random = new Random(3);
         var (pressure, divergence, obstacles) = (new FieldPair(width, height), new Field(width, height), new Field(width, height));
         for (int i = 0; i < width * height; i++)
         {
             pressure.Read.Plane()[i] = random.NextSingle();
+            pressure.Write.Plane()[i] = float.NaN;
             divergence.Plane()[i] = random.NextSingle() - 0.5f;
             // Crowded below and nearly open above, since open stretches take a path of their own.
             obstacles.Plane()[i] = random.Next(i < width * height / 2 ? 6 : 90) == 0 ? 1 : 0;
+        }
+        if (cup)
+        {
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    if (Vector2.Distance(obstacles.CellCenter(x, y), new Vector2(0.5f)) > 0.4f)
+                        obstacles[x, y] = 1;
         }
         float[] expected = [.. pressure.Read.Plane()];
         for (int i = 0; i < iterations; i++)
@@ -51,7 +64,9 @@ public class FieldTests : EngineTest
         PassRunner.Current.ThreadCount = threads;
         Jacobi.Solve(pressure, divergence, obstacles, -1.5f, 0.25f, iterations);
 
-        Assert.Equal(expected, pressure.Read.Plane().ToArray());
+        // No open cell reads a solid one, so what the solid ones hold is left to the solve.
+        var open = Enumerable.Range(0, width * height).Where(cell => !(obstacles.Plane()[cell] > Jacobi.SOLID)).ToArray();
+        Assert.Equal(open.Select(cell => expected[cell]), open.Select(cell => pressure.Read.Plane()[cell]));
 
         float Relax(float[] cells, int x, int y)
         {
@@ -97,13 +112,24 @@ public class FieldTests : EngineTest
     [Fact]
     public void DisplayShowsDensityAndObstaclesAndAsksForAnUpload()
     {
-        var (texture, density, obstacles) = (new Texture(2, 2), new Field(2, 2), new Field(2, 2));
-        (density[0, 0], density[1, 0], density[0, 1], obstacles[1, 1]) = (-1, 0.4f, 7, 1);
+        // Eleven cells a row: eight at a time, then three one by one.
+        float[] amounts = [-1, 0.4f, 7, float.NaN, 0.5f, 1, 0.999f, 0.002f, -1, 0.4f, 7];
+        Color32[] red = [new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0), new(0, 0, 0, 0), new(128, 0, 0, 128), new(255, 0, 0),
+            new(255, 0, 0), new(1, 0, 0, 1), new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0)];
+        var (texture, density, obstacles) = (new Texture(11, 2), new Field(11, 2), new Field(11, 2));
+        for (int x = 0; x < amounts.Length; x++)
+            (density[x, 0], density[x, 1]) = (amounts[x], amounts[x]);
+        (obstacles[2, 1], obstacles[9, 1]) = (1, 1);
 
         DisplayPass.Draw(texture, density, new Color(1, 0, 0), obstacles, Color.White);
 
-        Assert.Equal([new(0, 0, 0, 0), new(102, 0, 0, 102), new(255, 0, 0), new(255, 255, 255)], texture.Pixels.ToArray());
+        Color32[] walled = [.. red];
+        (walled[2], walled[9]) = (new(255, 255, 255), new(255, 255, 255));
+        Assert.Equal([.. red, .. walled], texture.Pixels.ToArray());
         Assert.Equal(1, texture.Version);
+
+        DisplayPass.Draw(texture, density, new Color(0, 1, 0));
+        Assert.Equal((new Color32(0, 102, 0, 102), new Color32(0, 102, 0, 102)), (texture.Pixels[11 + 1], texture.Pixels[11 + 9]));
         Assert.Throws<ArgumentException>(() => DisplayPass.Draw(new Texture(3, 2), density, Color.White));
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Cremolo.Platform.Simulation;
 
 namespace Cremolo.Tests;
@@ -46,6 +48,37 @@ public sealed class FluidPassesTests : EngineTest
         }
     }
 
+    public static TheoryData<float[], float[]> EightPlaces => new()
+    {
+        { [3.1f, 4.5f, 5, 6.9f, 7.2f, 8, 9.99f, 10.5f], [5.3f, 5.3f, 5, 5.7f, 5.1f, 5.9f, 5.5f, 5] }, // one row
+        { [12, 11.5f, 10.2f, 9, 8.8f, 7, 6.4f, 0], [5.9f, 6.2f, 5.9f, 6.9f, 6, 5.5f, 6.5f, 5.01f] }, // two rows
+        { [12, 11.5f, 10.2f, 9, 8.8f, 7, 6.4f, 0], [7.9f, 6.2f, 5.9f, 6.9f, 6, 5.5f, 7.5f, 5.01f] }, // three rows
+        { [1, 2, 3, 4, 5, 6, 7, 8], [0, 3, 1, 7, 2, 9, 4, 5] }, // rows far apart
+        { [38.5f, 39, 39.9f, 30, 24.5f, 25, 37, 36.2f], [4, 4.5f, 4, 4.2f, 4.9f, 4, 4, 4.1f] }, // the last column
+        { [1, 2, 3, 4, 5, 6, 7, 8], [10.5f, 11, 10.2f, 10, 10.7f, 10.1f, 10, 10] }, // the top row
+        { [float.NaN, -5, 1e9f, 2, 3, 4, 5, 6], [3, float.NaN, -1e9f, float.PositiveInfinity, 3, 3, 3, 3] },
+        { [0, 5, 10, 15, 20, 25, 30, 35], [2, 2, 2, 2, 2, 2, 2, 2] }, // wider than the window
+    };
+
+    [Theory]
+    [MemberData(nameof(EightPlaces))]
+    public void EightTapsBlendTheCellsThatOneTapBlendsToTheBit(float[] x, float[] y)
+    {
+        // Where the vector form cannot run, the passes take the cells one at a time.
+        if (!Avx2.IsSupported)
+            return;
+        var random = new Random(11);
+        var field = new Field(40, 12);
+        foreach (ref float cell in field.Plane())
+            cell = random.NextSingle() * 10 - 5;
+
+        var taps = new BilinearTaps(Vector256.Create(x), Vector256.Create(y), field.Width, field.Height);
+        var blended = taps.Blend(field.Plane());
+
+        for (int lane = 0; lane < 8; lane++)
+            Assert.Equal(field.Locate(x[lane], y[lane]).Blend(field.Plane()), blended[lane]);
+    }
+
     [Fact]
     public void AVelocityOfWholeCellsMovesAQuantityThatManyCellsAStep()
     {
@@ -57,6 +90,27 @@ public sealed class FluidPassesTests : EngineTest
 
         Assert.Equal(1, dye.Write[7, 3]);
         Assert.Equal(1, dye.Write.Plane().ToArray().Sum(), 1e-6f);
+    }
+
+    [Fact]
+    public void BuoyancyLiftsOnlyTheCellsWarmerThanTheAmbientByTheirWarmthLessTheirWeight()
+    {
+        // Thirteen cells a row: eight at a time, then five one by one.
+        var random = new Random(9);
+        var (velocity, temperature, density) = (new Field(13, 3, 2), new Field(13, 3), new Field(13, 3));
+        for (int i = 0; i < 13 * 3; i++)
+            (velocity.Plane(1)[i], temperature.Plane()[i], density.Plane()[i]) = (random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle());
+        (velocity.Plane(1)[4], temperature.Plane()[4]) = (-0f, 0.1f); // a cold cell keeps even the sign of its nought
+        float[] before = [.. velocity.Plane(1)];
+
+        FluidPasses.Buoyancy(velocity, temperature, density, 0.5f, DT, 2, 0.3f);
+
+        for (int i = 0; i < before.Length; i++)
+        {
+            float warmth = temperature.Plane()[i], expected = warmth > 0.5f ? before[i] + DT * ((warmth - 0.5f) * 2 - density.Plane()[i] * 0.3f) : before[i];
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(velocity.Plane(1)[i]));
+        }
+        Assert.True(velocity.Plane(0).IndexOfAnyExcept(0f) < 0, "Nothing pushes sideways.");
     }
 
     /// <summary>

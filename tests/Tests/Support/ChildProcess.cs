@@ -79,13 +79,15 @@ public sealed class RunningChild : IDisposable
     }
 
     /// <summary>Waits for the end; the output is everything printed, the errors last.</summary>
-    public (int ExitCode, string Output) Finish()
+    /// <param name="limit">How long it may take; <see cref="ChildProcess.s_limit"/> unless given.</param>
+    public (int ExitCode, string Output) Finish(TimeSpan? limit = null)
     {
         var rest = m_process.StandardOutput.ReadToEndAsync();
-        if (!m_process.WaitForExit(ChildProcess.s_limit))
+        var patience = limit ?? ChildProcess.s_limit;
+        if (!m_process.WaitForExit(patience))
         {
             Dispose();
-            Assert.Fail($"Still running after {ChildProcess.s_limit}: {string.Join(' ', m_process.StartInfo.ArgumentList)}");
+            Assert.Fail($"Still running after {patience}: {string.Join(' ', m_process.StartInfo.ArgumentList)}");
         }
         return (m_process.ExitCode, m_output + rest.Result + m_errors.Result);
     }

@@ -6,7 +6,7 @@ namespace Cremolo.Tests;
 
 /// <summary>
 /// A web server on 127.0.0.1 for files by path, as a content-delivery network serves pictures and ads, with faults
-/// per path: an HTTP status instead of the file, or an answer that comes late.
+/// per path: an HTTP status instead of the file, an answer that comes late, or one held part of the way until released.
 /// </summary>
 public sealed class PictureServer : IDisposable
 {
@@ -15,6 +15,7 @@ public sealed class PictureServer : IDisposable
     private readonly ConcurrentDictionary<string, int> m_statuses = new();
     private readonly ConcurrentDictionary<string, TimeSpan> m_delays = new();
     private readonly ConcurrentDictionary<string, int> m_requests = new();
+    private readonly ConcurrentDictionary<string, (int Bytes, TaskCompletionSource Gate)> m_holds = new();
 
     public PictureServer()
     {
@@ -37,10 +38,25 @@ public sealed class PictureServer : IDisposable
 
     public void Delay(string path, TimeSpan delay) => m_delays[path] = delay;
 
+    /// <summary>Answers the path with its first <paramref name="bytes"/> bytes (none: not even the headers), then waits for <see cref="Release"/>.</summary>
+    public void Hold(string path, int bytes = 0) =>
+        m_holds[path] = (bytes, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+
+    public void Release(string path)
+    {
+        if (m_holds.TryRemove(path, out var hold))
+            hold.Gate.TrySetResult();
+    }
+
     /// <summary>Requests that reached the path.</summary>
     public int Requests(string path) => m_requests.GetValueOrDefault(path);
 
-    public void Dispose() => m_listener.Close();
+    public void Dispose()
+    {
+        foreach (string path in m_holds.Keys)
+            Release(path);
+        m_listener.Close();
+    }
 
     private async Task ServeAsync()
     {
@@ -65,6 +81,9 @@ public sealed class PictureServer : IDisposable
         m_requests.AddOrUpdate(path, 1, (_, count) => count + 1);
         if (m_delays.TryGetValue(path, out var delay))
             await Task.Delay(delay);
+        m_holds.TryGetValue(path, out var hold);
+        if (hold.Gate != null && hold.Bytes == 0)
+            await hold.Gate.Task;
         try
         {
             if (m_statuses.GetValueOrDefault(path) is > 0 and var status || !m_files.TryGetValue(path, out var content))
@@ -74,7 +93,14 @@ public sealed class PictureServer : IDisposable
                 return;
             }
             context.Response.ContentLength64 = content.Length;
-            await context.Response.OutputStream.WriteAsync(content);
+            int first = hold.Gate != null ? Math.Min(hold.Bytes, content.Length) : 0;
+            if (first > 0)
+            {
+                await context.Response.OutputStream.WriteAsync(content.AsMemory(0, first));
+                await context.Response.OutputStream.FlushAsync();
+                await hold.Gate!.Task;
+            }
+            await context.Response.OutputStream.WriteAsync(content.AsMemory(first));
             context.Response.Close();
         }
         catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException)

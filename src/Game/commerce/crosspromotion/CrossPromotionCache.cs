@@ -8,7 +8,7 @@ namespace ZvCrossPromotion;
 /// <summary>
 /// The promotion videos on the device: each downloaded once into the persistent data folder, and a list of them with
 /// the time each was last asked for, kept in a file of its own. A listed video whose file has gone is forgotten when
-/// it is next asked for. Only http and https addresses are fetched.
+/// it is next asked for. Only https addresses, or plain http to this machine, are fetched.
 /// </summary>
 public sealed class CrossPromotionCache
 {
@@ -172,28 +172,21 @@ public sealed class CrossPromotionCache
     {
         if (m_downloadingVideos.Contains(url))
             yield break;
-        if (!WebImage.IsWebAddress(url))
+        if (!WebAddress.IsAllowed(url))
         {
-            Log.Warning("A promotion video was refused: only http and https addresses are fetched.");
+            Log.Warning("A promotion video was not fetched. " + WebAddress.Refusal(url));
             yield break;
         }
         m_downloadingVideos.Add(url);
-        var request = new WebRequest("GET", url);
+        // Straight into its file, which only a whole answer replaces; without it the backup image stands in.
+        var request = new WebRequest("GET", url) { DestinationFile = ComposeVideoPath(url, format) };
         request.Start();
         while (!request.IsDone)
             yield return null;
         if (WebImage.DownloadError(request) == null)
         {
-            try
-            {
-                AtomicFile.Write(ComposeVideoPath(url, format), request.Data);
-                m_knowUrls.Add(new CPCacheData(url, TimeUtils.GetEpochTimeSeconds(), format));
-                SaveListToDisk();
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // The video is simply not there; the backup image stands in.
-            }
+            m_knowUrls.Add(new CPCacheData(url, TimeUtils.GetEpochTimeSeconds(), format));
+            SaveListToDisk();
         }
         m_downloadingVideos.Remove(url);
     }

@@ -32,6 +32,9 @@ public abstract class BaseTimerCount : Component
 
     private int m_shownSeconds = int.MinValue;
 
+    /// <summary>The countdown has run out and the button can be pressed.</summary>
+    public bool IsButtonShown => m_button.IsAlive() && m_button.ActiveInHierarchy;
+
     public void StartTimer()
     {
         m_startTime = true;

@@ -36,9 +36,9 @@ public sealed class DisplayDriverManager
             if (stage == null)
                 continue;
             string url = stage.url ?? "";
-            int close = stage.GetTimerValue(TimerType.CLOSE) / MILLISECONDS;
-            int skip = stage.GetTimerValue(TimerType.SKIP) / MILLISECONDS;
-            int duration = stage.GetTimerValue(TimerType.DURATION) / MILLISECONDS;
+            int close = WholeSeconds(stage.GetTimerValue(TimerType.CLOSE));
+            int skip = WholeSeconds(stage.GetTimerValue(TimerType.SKIP));
+            int duration = WholeSeconds(stage.GetTimerValue(TimerType.DURATION));
             XPromoState? state = stage.GetAssetType() switch
             {
                 AssetType.JPG or AssetType.PNG => new XPromoImageState(url, close, skip, duration, clickUrl),
@@ -61,4 +61,11 @@ public sealed class DisplayDriverManager
     }
 
     public bool IsReady() => true;
+
+    /// <summary>
+    /// Rounded up: a timer of 800 ms is one of a second, not none, since a stage whose only close control had
+    /// rounded away could not be left. Absent (-1) stays 0.
+    /// </summary>
+    public static int WholeSeconds(int milliseconds) =>
+        milliseconds <= 0 ? 0 : milliseconds / MILLISECONDS + (milliseconds % MILLISECONDS > 0 ? 1 : 0);
 }

@@ -12,6 +12,11 @@ namespace ZvXPromo.UI;
 /// the game's time stopped while it is up, the touch heat map, and the controls of <see cref="XPromoArt"/>. The picture
 /// itself is each stage's own.
 /// </summary>
+/// <remarks>
+/// Every stage can be left, since the game stands still behind it: a stage that neither a skip countdown nor a
+/// duration ends gets its close button at once when it has no close timer, and the back button (Escape) presses the
+/// close or skip button once it shows.
+/// </remarks>
 public abstract class XPromoScreenState : XPromoState
 {
     protected SceneObject? m_zorvaneCanvas;
@@ -60,7 +65,8 @@ public abstract class XPromoScreenState : XPromoState
             (skip.m_fullTime, skip.m_timeRemaining, skip.m_startTime) = (m_skipButtonTimer, m_skipButtonTimer, true);
             XPromoDisplayDriverEvents.OnSkipButtonPressedEvent += OnSkipped;
         }
-        if (m_closeButtonTimer > 0 && XPromoArt.Add<CloseCounterController>(root, XPromoArt.CLOSE_BUTTON) is { } close)
+        bool endsOtherwise = m_skipButtonTimer > 0 || m_duration > 0;
+        if ((m_closeButtonTimer > 0 || !endsOtherwise) && XPromoArt.Add<CloseCounterController>(root, XPromoArt.CLOSE_BUTTON) is { } close)
         {
             m_closeCounterController = close;
             (close.m_fullTime, close.m_timeRemaining, close.m_startTime) = (m_closeButtonTimer, m_closeButtonTimer, true);
@@ -72,6 +78,7 @@ public abstract class XPromoScreenState : XPromoState
         if (XPromoArt.Add<InfoButtonController>(root, XPromoArt.INFO_BUTTON)?.GetPolicyClickButton() is { } policy)
             policy.Clicked += GoToPrivateURL;
         CoreEvents.highPriorityOnApplicationPause += OnPause;
+        CoreEvents.SystemBackPressed += OnBackPressed;
         m_isShown = true;
     }
 
@@ -100,6 +107,7 @@ public abstract class XPromoScreenState : XPromoState
         XPromoDisplayDriverEvents.OnSkipButtonPressedEvent -= OnSkipped;
         XPromoDisplayDriverEvents.OnExitButtonPressedEvent -= OnExit;
         CoreEvents.highPriorityOnApplicationPause -= OnPause;
+        CoreEvents.SystemBackPressed -= OnBackPressed;
         if (m_touchCounterRecorder.IsAlive())
             m_appAdData = m_touchCounterRecorder.GetBase64();
         // Ends the time-scale pause too.
@@ -109,6 +117,15 @@ public abstract class XPromoScreenState : XPromoState
     }
 
     private void OpenClickUrl() => OnUrlOpened(m_click_url, isInfo: false);
+
+    /// <summary>Only what the player could press on screen: the countdowns still hold the ad.</summary>
+    private void OnBackPressed()
+    {
+        if (m_closeCounterController.OrNull()?.IsButtonShown == true)
+            OnExit();
+        else if (m_skipCounterController.OrNull()?.IsButtonShown == true)
+            OnSkipped();
+    }
 
     private void OnPause(bool paused)
     {

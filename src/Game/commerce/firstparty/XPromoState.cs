@@ -12,7 +12,7 @@ public abstract class XPromoState
 {
     protected readonly bool m_hasCTA;
 
-    /// <summary>Whole seconds; 0 or less means the control is absent.</summary>
+    /// <summary>Whole seconds, rounded up from the stage's milliseconds; 0 means the stage has no such timer.</summary>
     protected readonly int m_closeButtonTimer, m_skipButtonTimer, m_duration;
 
     /// <summary>Empty when the entry's click address is the stage's own file.</summary>

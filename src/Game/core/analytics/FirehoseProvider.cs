@@ -21,6 +21,7 @@ public sealed class FirehoseProvider : BaseProvider
     private readonly AnalyticProviderLocalStorage m_localStorage = new();
     private readonly List<EventData> m_eventCache = [];
     private bool m_suspendHasBegun;
+    private string? m_refusedEndPoint;
 
     public FirehoseProvider() => m_localStorage.Initialise();
 
@@ -36,11 +37,24 @@ public sealed class FirehoseProvider : BaseProvider
 
     public bool ShouldSendEvents() => Umbrella.Server?.GetIsLiveEnvironment() == true;
 
-    /// <summary>A live record's end point, else the deployment's test end point; empty when neither names one.</summary>
+    /// <summary>
+    /// A live record's end point, else the deployment's test end point; empty when neither names one, and when the one
+    /// named is not an https address (nor plain http on this machine): a batch carries the player's, the install's and
+    /// the vendor's ids.
+    /// </summary>
     public string GetAPIEndPoint()
     {
         string? live = Umbrella.GameSettings?.GetGameSettings()?.firehoseSettings?.apiEndPoint;
-        return ShouldSendEvents() && !string.IsNullOrEmpty(live) ? live : DeploymentConfig.Current.analyticsTestEndPoint;
+        string endPoint = ShouldSendEvents() && !string.IsNullOrEmpty(live) ? live : DeploymentConfig.Current.analyticsTestEndPoint;
+        if (endPoint.Length == 0 || WebAddress.IsAllowed(endPoint))
+            return endPoint;
+        // Once per address: every batch would report it again.
+        if (m_refusedEndPoint != endPoint)
+        {
+            m_refusedEndPoint = endPoint;
+            Log.Warning("The analytics end point was refused. " + WebAddress.Refusal(endPoint));
+        }
+        return "";
     }
 
     public void TryFlushCacheOnNewEvents()

@@ -14,7 +14,8 @@ public readonly record struct ProgressResponse(float progress, bool isDone);
 /// </summary>
 /// <remarks>
 /// A request goes, in this order: the memory cache; a fresh cache file (loaded at most
-/// <see cref="MAX_IO_OPERATIONS_PER_FRAME"/> at a time); the download, whose bytes then go to the cache file.
+/// <see cref="MAX_IO_OPERATIONS_PER_FRAME"/> at a time); the download, which streams into the cache file (waiting its
+/// turn among the platform's downloads) and is read from there.
 /// </remarks>
 public static class WebImage
 {
@@ -68,9 +69,9 @@ public static class WebImage
             successCallback?.Invoke(new ServerImage(texture, true));
             return;
         }
-        if (!IsWebAddress(url))
+        if (!WebAddress.IsAllowed(url))
         {
-            failedCallback?.Invoke($"Refused to fetch \"{url}\": only http and https addresses are fetched.");
+            failedCallback?.Invoke(WebAddress.Refusal(url));
             return;
         }
 
@@ -100,10 +101,6 @@ public static class WebImage
         ulong lower = (ulong)(long)StableHash(input.AsSpan(half));
         return upper | lower;
     }
-
-    /// <summary>Only http and https addresses are fetched: an address from the server must not read a file or run a scheme.</summary>
-    public static bool IsWebAddress([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The error of a finished download, or null when it brought a body.</summary>
     public static string? DownloadError(WebRequest request) => request.Error
@@ -172,7 +169,8 @@ public static class WebImage
 
     private static IEnumerator Download(string url, ulong key, float requestTimeout)
     {
-        var request = new WebRequest("GET", url);
+        string path = GetCacheFilePath(key);
+        var request = new WebRequest("GET", url) { DestinationFile = path };
         request.Start();
         float timer = 0;
         yield return null;
@@ -190,13 +188,14 @@ public static class WebImage
             }
             if (request.IsDone)
             {
-                if (PictureDecoder.Decode(request.Data) is not { } texture)
+                if (DecodeFile(path) is not { } texture)
                 {
+                    // Not kept: the next request would find it fresh and fail on it again.
+                    DeleteCacheFile(path);
                     Fail(url, UNREADABLE);
                     yield break;
                 }
                 Finalise(url, key, texture);
-                yield return WriteCacheFile(request.Data, key);
                 yield break;
             }
             if (requestTimeout != -1 && timer > requestTimeout)
@@ -214,16 +213,7 @@ public static class WebImage
         while (s_IO_OperationsCounter >= MAX_IO_OPERATIONS_PER_FRAME)
             yield return Wait.EndOfFrame;
         s_IO_OperationsCounter++;
-        Texture? texture;
-        try
-        {
-            texture = PictureDecoder.Decode(File.ReadAllBytes(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            texture = null;
-        }
-
+        var texture = DecodeFile(path);
         if (texture == null)
             DownloadAgain(path);
         else
@@ -232,8 +222,20 @@ public static class WebImage
         s_IO_OperationsCounter--;
     }
 
-    /// <summary>A damaged cache file is no answer: it is removed, and its waiters ask the network.</summary>
-    private static void DownloadAgain(string path)
+    /// <summary>The picture of a cache file; null when it has gone or cannot be read.</summary>
+    private static Texture? DecodeFile(string path)
+    {
+        try
+        {
+            return PictureDecoder.Decode(File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void DeleteCacheFile(string path)
     {
         try
         {
@@ -243,6 +245,12 @@ public static class WebImage
         {
             Log.Warning($"A damaged picture could not be removed from the cache: {exception.Message}");
         }
+    }
+
+    /// <summary>A damaged cache file is no answer: it is removed, and its waiters ask the network.</summary>
+    private static void DownloadAgain(string path)
+    {
+        DeleteCacheFile(path);
         if (!s_callbacks.Remove(path, out var waiters))
             return;
         foreach (var waiter in waiters)
@@ -251,23 +259,6 @@ public static class WebImage
             if (!waiter.Cancelled)
                 Request(waiter.Url, waiter.Success, waiter.Failed, waiter.Progress, waiter.CancelKey, waiter.Timeout);
         }
-    }
-
-    private static IEnumerator WriteCacheFile(byte[] bytes, ulong key)
-    {
-        while (s_IO_OperationsCounter >= MAX_IO_OPERATIONS_PER_FRAME)
-            yield return Wait.EndOfFrame;
-        s_IO_OperationsCounter++;
-        try
-        {
-            AtomicFile.Write(GetCacheFilePath(key), bytes);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"A downloaded picture could not be cached: {exception.Message}");
-        }
-        yield return Wait.EndOfFrame;
-        s_IO_OperationsCounter--;
     }
 
     /// <summary>Delivers to each waiter that is still registered, and keeps the picture in the memory cache in any case.</summary>

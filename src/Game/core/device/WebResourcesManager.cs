@@ -135,33 +135,28 @@ public sealed class WebResourcesManager
         }
 
         bool success = false;
-        if (!WebImage.IsWebAddress(fullUrl))
+        if (!WebAddress.IsAllowed(fullUrl))
         {
-            Log.Warning("A web resource was refused: only http and https addresses are fetched.");
+            Log.Warning("A web resource was not fetched. " + WebAddress.Refusal(fullUrl));
             del?.GetWebResourceCacheFinished(resourceId, success);
             yield break;
         }
         m_downloadingResources.Add(fullUrl);
-        var request = new WebRequest("GET", fullUrl);
+        // Straight into its file, which only a whole answer replaces.
+        var request = new WebRequest("GET", fullUrl) { DestinationFile = ComposeResourcePath(url, format) };
         request.Start();
         while (!request.IsDone)
             yield return null;
 
-        if (WebImage.DownloadError(request) == null)
+        if (WebImage.DownloadError(request) is { } error)
         {
-            byte[] data = request.Data;
-            try
-            {
-                Directory.CreateDirectory(CACHED_RESOURCES_PATH);
-                AtomicFile.Write(ComposeResourcePath(url, format), data);
-                m_cachedResources[url] = new CacheData(url, TimeUtils.GetEpochTimeSeconds(), format);
-                WriteListToDisk();
-                success = true;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"A web resource could not be kept: {exception.Message}");
-            }
+            Log.Warning($"A web resource could not be fetched from {fullUrl}: {error}");
+        }
+        else
+        {
+            m_cachedResources[url] = new CacheData(url, TimeUtils.GetEpochTimeSeconds(), format);
+            WriteListToDisk();
+            success = true;
         }
         m_downloadingResources.Remove(fullUrl);
         del?.GetWebResourceCacheFinished(resourceId, success);

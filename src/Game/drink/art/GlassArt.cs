@@ -3,7 +3,7 @@ using Cremolo.Platform.Rendering;
 
 /// <summary>
 /// A glass built from its data: a turned wall whose inner radius follows the glass's curve, the liquid filling that
-/// inside, the surface, the marker at the inner base, a coaster, the physical walls and the stirrer's template.
+/// inside, the surface, the marker at the inner base, the physical walls and the stirrer's template.
 /// </summary>
 public static class GlassArt
 {
@@ -30,9 +30,8 @@ public static class GlassArt
         var liquid = MeshRenderer.Create("Liquid", Primitives.Lathe(inside, SEGMENTS), DrinkArt.LiquidMaterial, root.Transform);
         liquid.SceneObject.Layer = Layers.LIQUID_INDEX;
 
-        var coaster = MeshRenderer.Create("Coaster", Primitives.Cylinder(data.radiusBottom + 0.16f, 0.035f, SEGMENTS),
-            new Material { Color = Color.FromRgb(0xFFF4E4) }, root.Transform, Vector3.Down * 0.018f);
-        glass.m_coaster = coaster.SceneObject;
+        // No coaster: the glass stands straight on the counter, and one sunk under its foot would show through the
+        // gaps between the planks.
 
         glass.m_topOfLiquid = BuildSurface(root.Transform);
         BuildWalls(root.Transform, data);

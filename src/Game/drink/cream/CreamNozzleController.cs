@@ -90,7 +90,7 @@ public sealed class CreamNozzleController : Component
     {
         float delta = Time.Delta;
         var pointer = new Vector3(Touch.Position, 0);
-        if (ZvInput.GetMouseButton(0))
+        if (MinigameInput.Held())
         {
             if (!m_pressing)
                 Press(pointer);

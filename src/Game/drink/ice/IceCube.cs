@@ -45,6 +45,9 @@ public class IceCube : Component, ITriggerListener
     public bool m_playedSplash;
     public float m_inGlassTimer;
 
+    /// <summary>The hide or show under way, on the shared routine host.</summary>
+    private Routine? m_resizing;
+
     public float SurfaceProximityThreshold => m_surfaceProximityThreshold;
     public float Bouyancy => m_bouyancy;
     public Vector2 Velocity => m_uvVelocity;
@@ -198,14 +201,17 @@ public class IceCube : Component, ITriggerListener
 
     private void GameplayEvents_PauseIceCubes(bool paused) => m_isPaused = paused;
 
+    /// <summary>The last word wins: a show cancels a hide still under way (whose end would switch the cube off), and a hide a show.</summary>
     private void GameplayEvents_HideIceCubes(bool hidden)
     {
+        var host = CoroutineHelper.Instance;
+        host.Stop(m_resizing);
         if (!hidden)
             SceneObject.SetActive(true);
         if (m_rigidBody != null)
             m_rigidBody.IsKinematic = true;
         // A routine of the shared host: a hidden cube's own object is inactive and could run none.
-        CoroutineHelper.Instance.Run(Resize(hidden));
+        m_resizing = host.Run(Resize(hidden));
     }
 
     private IEnumerator Resize(bool hidden)
@@ -215,14 +221,13 @@ public class IceCube : Component, ITriggerListener
             yield break;
         SceneObject.SetActive(true);
         var target = m_originalScale * (hidden ? 0 : 1);
-        Transform.AutoScaleTo(Transform.LocalScale, target, SIZE_CHANGE_DURATION, ZvEase.Type.IN_OUT_SINE, null, () =>
-        {
-            if (!this.IsAlive())
-                return;
-            if (hidden)
-                SceneObject.SetActive(false);
-            else if (m_rigidBody != null)
-                m_rigidBody.IsKinematic = false;
-        });
+        yield return CoroutineUtils.ScaleTo(Transform, Transform.LocalScale, target, SIZE_CHANGE_DURATION, ZvEase.Type.IN_OUT_SINE);
+        m_resizing = null;
+        if (!this.IsAlive())
+            yield break;
+        if (hidden)
+            SceneObject.SetActive(false);
+        else if (m_rigidBody != null)
+            m_rigidBody.IsKinematic = false;
     }
 }

@@ -252,6 +252,7 @@ public partial class LiquidManager
     {
         if (shrink)
         {
+            m_frothReturnsAfterShrink = false;
             if (TopLayerIsFroth())
                 (m_originalFrothDepth, m_frothSizeChangeTimer, m_frothSizeChangeMode) = (m_layers[^1].m_layerDepth, 0, FrothSizeChangeMode.SHRINKING);
             else
@@ -271,6 +272,19 @@ public partial class LiquidManager
         ReplaceFrothLayerWithMilk();
         (m_frothSizeChangeTimer, m_frothSizeChangeMode) = (0, FrothSizeChangeMode.GROWING);
         m_cachedFrothLayer = null;
+    }
+
+    /// <summary>
+    /// The froth that foam art is taking away comes back as milk: at once when it is gone, else when its shrink ends.
+    /// Foam art that ends before its clearing does leaves the drink its layer all the same. The shrink is not cut
+    /// short: the tail of the pour before may still be adding froth, which would settle on top of the milk.
+    /// </summary>
+    public void BringFrothBackAsMilk()
+    {
+        if (m_frothSizeChangeMode == FrothSizeChangeMode.SHRINKING)
+            m_frothReturnsAfterShrink = true;
+        else
+            StartResizingFroth(false);
     }
 
     public void RemoveFrothLayer()
@@ -309,6 +323,11 @@ public partial class LiquidManager
         if (shrinking)
             RemoveFrothLayer();
         (m_frothSizeChangeMode, m_frothBlendWidthOverride) = (FrothSizeChangeMode.NONE, 0);
+        if (shrinking && m_frothReturnsAfterShrink)
+        {
+            m_frothReturnsAfterShrink = false;
+            StartResizingFroth(false);
+        }
     }
 
     private int PercolatingLayerIndex() => m_percolatingLayer == null ? -1 : m_layers.IndexOf(m_percolatingLayer);

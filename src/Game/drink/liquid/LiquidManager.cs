@@ -76,6 +76,9 @@ public partial class LiquidManager : DrinkSingleton<LiquidManager>
     public float m_originalFrothDepth;
     public float m_frothBlendWidthOverride;
 
+    /// <summary>Foam art ended while its froth was shrinking: the froth comes back as milk once the shrink ends.</summary>
+    public bool m_frothReturnsAfterShrink;
+
     /// <summary>What has been reported once as bad data, so that the log is not flooded every frame.</summary>
     private readonly HashSet<object> m_reported = [];
 
@@ -120,6 +123,7 @@ public partial class LiquidManager : DrinkSingleton<LiquidManager>
         (m_freedTheIceCubes, m_isTransitioningPercolation) = (false, false);
         (m_maxIncrementRate, m_currentIncrementRate) = (0, 0);
         m_percolatingLayer = null;
+        m_frothReturnsAfterShrink = false;
         (m_percolationImpulseFluidSimPosition, m_percolationImpulseFluidSimDepth) = (0, 0);
         m_hasConfigured = false;
         m_liquidMaterial.SetFloat("FrothBottom", float.MaxValue);

@@ -57,13 +57,15 @@ public class Minigame : Component
     /// <summary>
     /// Reports the completion once; <paramref name="showInt"/> lets the game manager show an interstitial first.
     /// The minigame counts as completed before the game manager hears of it, so that whatever it does then cannot
-    /// complete it a second time.
+    /// complete it a second time. Its timed routines end here: the scene can stay loaded a while longer (behind the
+    /// interstitial, say), and a step left to run would act on a drink that has moved on.
     /// </summary>
     public virtual void WinActions(bool showInt)
     {
         if (m_completed)
             return;
         m_completed = true;
+        StopAllRoutines();
         if (GameManager.Exist)
             GameManager.Instance.CompleteMinigame(showInt);
         else

@@ -4,7 +4,7 @@ using ZvCore;
 using ZvHaptics.Haptics;
 
 /// <summary>
-/// The sounds, pulses and pointer readings that the ingredient minigames share. Each works, silently, where the game's
+/// The sounds, pulses and pointer positions that the ingredient minigames share. Each works, silently, where the game's
 /// services are not running, as in a minigame scene opened by itself.
 /// </summary>
 public static class MinigameFeedback
@@ -46,10 +46,6 @@ public static class MinigameFeedback
         float width = Math.Max(1, Display.Width);
         return new Vector3(pointer.X / width, pointer.Y / width, 0);
     }
-
-    /// <summary>Whether the player holds the pointer down on the drink, not on a control of the interface.</summary>
-    public static bool HeldOffInterface() =>
-        ZvGameplay.ZvInput.GetMouseButton(0) && Cremolo.Platform.UI.EventSystem.Current.Selected == null;
 
     /// <summary>The ingredient being made now counts as one the customer's order asks for.</summary>
     public static bool CurrentIngredientIsCorrect() =>

@@ -54,6 +54,9 @@ public class LiquidPourer : Pourer
     public bool m_playedFloatAudio;
     public Routine? m_floatDelay;
 
+    /// <summary>This pourer's liquid is flowing into the glass, and has not been stopped since.</summary>
+    private bool m_addingLiquid;
+
     private static LiquidManager? Liquid => LiquidManager.Instance;
 
     private static float Fill => Liquid?.PercentageTotalLiquidLevel() ?? 0;
@@ -239,14 +242,23 @@ public class LiquidPourer : Pourer
 
     public void StartAddingLiquid()
     {
-        if (m_liquidType != null)
-            Liquid?.StartAddingToLayer(m_liquidType);
+        if (m_liquidType != null && Liquid is { } liquid)
+        {
+            liquid.StartAddingToLayer(m_liquidType);
+            m_addingLiquid = true;
+        }
         PlayPouringSound();
     }
 
+    /// <summary>
+    /// The pour ramps down from here. Once only: the release stops it, and done pressed after the release stops it
+    /// again; a second stop would start the ramp down over, and liquid the player no longer pours would keep coming.
+    /// </summary>
     public void StopAddingLiquid()
     {
-        Liquid?.StopAddingToLayer();
+        if (m_addingLiquid)
+            Liquid?.StopAddingToLayer();
+        m_addingLiquid = false;
         if (Umbrella.Audio != null)
             Zorvane.StopSFX(AudioManager.CHANNEL_ACTION);
     }

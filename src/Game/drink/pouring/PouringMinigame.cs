@@ -1,5 +1,3 @@
-using Cremolo.Platform.UI;
-using ZvCore;
 using ZvCore.Utils;
 using ZvGameplay;
 using ZvGameSettings.GameSettings;
@@ -27,6 +25,12 @@ public class PouringMinigame : Minigame
     /// <summary>The most of the screen's height that a full tilt's drag takes where the screen's density is unknown.</summary>
     public const float FULL_TILT_SHARE_OF_SCREEN = 0.8f;
 
+    /// <summary>
+    /// The full-tilt drags, in inches, that the remote settings may ask for: below a tenth of an inch a twitch of the
+    /// finger tips the vessel right over, and no screen holds a drag of more than a foot.
+    /// </summary>
+    public const float MIN_POURING_INCHES = 0.1f, MAX_POURING_INCHES = 12f;
+
     /// <summary>Holds the vessel of a heated ingredient.</summary>
     public Transform? m_flipCoffeeTransform;
 
@@ -38,19 +42,20 @@ public class PouringMinigame : Minigame
     public float m_animationTime;
     public float m_lastAnimationTime;
     public bool m_isTouching;
-    public EventSystem? m_eventSystem;
     public Pourer? m_pouringJug;
     public Pourer? m_jugInUse;
     public Routine? m_ftueWait;
     public bool m_ingredientAdded;
     public float m_maxPouringInches = PouringSettings.DEFAULT_VALUE;
 
+    /// <summary>The out-of-range distance last reported, so that a setting sent again is not reported again.</summary>
+    private float? m_reportedPouringInches;
+
     protected override void OnCreate()
     {
         GameplayEvents.PouringDoneButtonPressed += CompleteMinigame;
         GameplayEvents.IceCubesLeftJug += CompleteMinigame;
         GameSettingsEvents.GameSettingsUpdated += UpdatePouringInches;
-        m_eventSystem = EventSystem.Current;
     }
 
     protected override void OnDestroy()
@@ -111,8 +116,25 @@ public class PouringMinigame : Minigame
         }
     }
 
-    public void UpdatePouringInches() =>
-        m_maxPouringInches = Zorvane.GetGameSettings()?.cremoloSettings?.pouringSettings?.maxPouringInches ?? PouringSettings.DEFAULT_VALUE;
+    /// <summary>
+    /// The full-tilt distance of the remote settings; one out of range (none, or a negative one, would tip the vessel
+    /// over at a touch or never) gives way to the default, with one error.
+    /// </summary>
+    public void UpdatePouringInches()
+    {
+        float inches = Zorvane.GetGameSettings()?.cremoloSettings?.pouringSettings?.maxPouringInches ?? PouringSettings.DEFAULT_VALUE;
+        if (inches is >= MIN_POURING_INCHES and <= MAX_POURING_INCHES)
+        {
+            m_maxPouringInches = inches;
+            return;
+        }
+        m_maxPouringInches = PouringSettings.DEFAULT_VALUE;
+        if (m_reportedPouringInches is { } reported && reported.Equals(inches))
+            return;
+        m_reportedPouringInches = inches;
+        Log.Error(FormattableString.Invariant(
+            $"The settings' full-tilt pour (maxPouringInches {inches}) is outside {MIN_POURING_INCHES} to {MAX_POURING_INCHES} inches; the default of {PouringSettings.DEFAULT_VALUE} stands."));
+    }
 
     /// <summary>Ends the pour; the minigame reports its completion once, however often this is called.</summary>
     public void CompleteMinigame()
@@ -170,8 +192,7 @@ public class PouringMinigame : Minigame
     {
         if (!m_isPlayingMinigame)
             return;
-        bool selected = m_eventSystem?.Selected != null;
-        if (FingerHeld() && !selected)
+        if (MinigameInput.Held())
         {
             if (!m_isTouching)
             {
@@ -183,7 +204,7 @@ public class PouringMinigame : Minigame
                 Drag();
             }
         }
-        if (FingerReleased())
+        if (MinigameInput.WentUp())
         {
             m_isTouching = false;
             Release();
@@ -191,14 +212,6 @@ public class PouringMinigame : Minigame
             RestartHintDelay();
         }
     }
-
-    /// <summary>
-    /// Through the input gate, which holds the finger back while an ad or a blocking pop-up is up; a scene opened
-    /// without the game's services has no gate, and nothing to hold it back.
-    /// </summary>
-    private static bool FingerHeld() => Umbrella.Core != null ? ZvInput.GetMouseButton(0) : Touch.IsHeld();
-
-    private static bool FingerReleased() => Umbrella.Core != null ? ZvInput.GetMouseButtonUp(0) : Touch.WentUp();
 
     private void TouchStart()
     {

@@ -153,9 +153,13 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
 
     public void Pause(bool paused) => m_paused = paused;
 
-    /// <summary>No bands, no impulse, no obstacles, and every field clear; the glass shows no dye at once.</summary>
+    /// <summary>
+    /// No bands, no impulse, no obstacles, and every field clear; the glass shows no dye at once. A pause ends too:
+    /// the next drink's dye must move and its ice must be found in the glass, whoever paused it.
+    /// </summary>
     public void Reset()
     {
+        m_paused = false;
         m_haloclineLayers.Clear();
         m_impulseType = ImpulseType.NONE;
         m_numObstacles = 0;

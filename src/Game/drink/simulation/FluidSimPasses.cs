@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Cremolo.Platform.Simulation;
 
 namespace FluidSim2DProject;
@@ -121,15 +123,9 @@ public static class FluidSimPasses
         public void Run(int first, int end)
         {
             var (velocity, temperature, density, solid) = (step.Velocity.Read, step.Temperature.Read, step.Density.Read, step.Obstacles);
-            // The loop reads by reference: a bounds check on each of its sixteen taps would cost more than the blend.
-            ref float sourceX = ref MemoryMarshal.GetReference(velocity.Plane(0)), sourceY = ref MemoryMarshal.GetReference(velocity.Plane(1));
-            ref float sourceT = ref MemoryMarshal.GetReference(temperature.Plane()), sourceD = ref MemoryMarshal.GetReference(density.Plane());
+            var planes = new Planes(velocity.Plane(0), velocity.Plane(1), temperature.Plane(), density.Plane());
             int width = velocity.Width, height = velocity.Height;
-            float dt = step.TimeStep, lastColumn = width - 1, lastRow = height - 1;
-            float keepV = step.VelocityDissipation, keepT = step.TemperatureDissipation, keepD = step.DensityDissipation;
-            float ambient = step.AmbientTemperature, sigma = step.Sigma, kappa = step.Kappa;
             var impulse = step.Impulse;
-            float fillT = impulse.TemperatureFill, fillD = impulse.DensityFill, low = impulse.MinValue, range = impulse.MaxValue - impulse.MinValue;
 
             for (int y = first; y < end; y++)
             {
@@ -138,58 +134,164 @@ public static class FluidSimPasses
                 for (int b = 0; b < step.BandCount; b++)
                     still *= 1 - BandWeight(v, step.Bands[2 * b], step.Bands[2 * b + 1], step.BandSmoothRadius);
                 float dye = impulse.Active ? BandWeight(v, impulse.Bottom, impulse.Top, impulse.SmoothRadius) : 0;
-                ReadOnlySpan<float> noise = dye > 0 ? NoiseRow(impulse, v) : default;
+                var row = new Row(step, y, still, dye, dye > 0 ? NoiseRow(impulse, v) : default);
 
-                Span<float> outX = step.Velocity.Write.Row(y, 0), outY = step.Velocity.Write.Row(y, 1);
-                Span<float> outT = step.Temperature.Write.Row(y), outD = step.Density.Write.Row(y);
-                ReadOnlySpan<float> mask = solid.Row(y);
-                int rowStart = y * width;
-                for (int x = 0; x < width; x++)
-                {
-                    if (mask[x] > Jacobi.SOLID)
-                    {
-                        (outX[x], outY[x], outT[x], outD[x]) = (0, 0, 0, 0);
-                        continue;
-                    }
-                    // Back along the velocity, held inside the grid; NaN from a diverging step reads cell 0.
-                    float bx = x - dt * Unsafe.Add(ref sourceX, rowStart + x), by = y - dt * Unsafe.Add(ref sourceY, rowStart + x);
-                    bx = bx > 0 ? float.MinNative(bx, lastColumn) : 0;
-                    by = by > 0 ? float.MinNative(by, lastRow) : 0;
-                    int column = (int)bx, row = (int)by;
-                    float fx = bx - column, fy = by - row;
-                    int at = row * width + column, right = column < width - 1 ? 1 : 0, up = row < height - 1 ? width : 0;
-
-                    float vx = Blend(ref sourceX, at, right, up, fx, fy) * keepV, vy = Blend(ref sourceY, at, right, up, fx, fy) * keepV;
-                    float t = Blend(ref sourceT, at, right, up, fx, fy) * keepT, d = Blend(ref sourceD, at, right, up, fx, fy) * keepD;
-
-                    if (t > ambient)
-                        vy += dt * ((t - ambient) * sigma - d * kappa);
-                    if (dye > 0)
-                    {
-                        float amount = low + range * noise[x * noise.Length / width];
-                        t += MathF.Max(fillT * amount - t, 0) * dye;
-                        d += MathF.Max(fillD * amount - d, 0) * dye;
-                    }
-                    (outX[x], outY[x], outT[x], outD[x]) = (vx * still, vy * still, t, d);
-                }
+                int x = Avx2.IsSupported ? VectorCells(planes, row, width, height) : 0;
+                Cells(planes, row, x, width, height);
 
                 // Later discs overwrite earlier ones, as one pass per disc would.
                 for (int i = 0; i < step.ObstacleCount; i++)
                 {
                     if (DiscSpan(step.ObstaclePoints[i], step.ObstacleRadius[i], v, width) is not var (from, to))
                         continue;
-                    outX[from..to].Fill(step.ObstacleVelocities[i].X);
-                    outY[from..to].Fill(step.ObstacleVelocities[i].Y);
+                    row.OutX[from..to].Fill(step.ObstacleVelocities[i].X);
+                    row.OutY[from..to].Fill(step.ObstacleVelocities[i].Y);
                 }
             }
         }
 
+        /// <summary>Eight cells at a time, as <see cref="Cells"/> does one; returns the first cell left.</summary>
+        private int VectorCells(in Planes planes, in Row row, int width, int height)
+        {
+            const int LANES = 8;
+            var (dt, rowY) = (Vector256.Create(step.TimeStep), Vector256.Create((float)row.Y));
+            var solid = Vector256.Create(Jacobi.SOLID);
+            var (keepV, keepT, keepD) = (Vector256.Create(step.VelocityDissipation), Vector256.Create(step.TemperatureDissipation),
+                Vector256.Create(step.DensityDissipation));
+            var ambient = Vector256.Create(step.AmbientTemperature);
+            var (sigma, kappa) = (Vector256.Create(step.Sigma), Vector256.Create(step.Kappa));
+            var impulse = step.Impulse;
+            var (fillT, fillD) = (Vector256.Create(impulse.TemperatureFill), Vector256.Create(impulse.DensityFill));
+            var (low, range) = (Vector256.Create(impulse.MinValue), Vector256.Create(impulse.MaxValue - impulse.MinValue));
+            var (still, dye) = (Vector256.Create(row.Still), Vector256.Create(row.Dye));
+            var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
+            ref float mask = ref MemoryMarshal.GetReference(row.Mask);
+            ref float outX = ref MemoryMarshal.GetReference(row.OutX), outY = ref MemoryMarshal.GetReference(row.OutY);
+            ref float outT = ref MemoryMarshal.GetReference(row.OutT), outD = ref MemoryMarshal.GetReference(row.OutD);
+            ref float velocityX = ref MemoryMarshal.GetReference(planes.X[(row.Y * width)..]);
+            ref float velocityY = ref MemoryMarshal.GetReference(planes.Y[(row.Y * width)..]);
+
+            int x = 0;
+            for (; x + LANES <= width; x += LANES)
+            {
+                nuint at = (nuint)x;
+                var walls = Avx.CompareGreaterThan(Vector256.LoadUnsafe(ref mask, at), solid);
+                if (Avx.MoveMask(walls) == 0xFF)
+                {
+                    Vector256<float>.Zero.StoreUnsafe(ref outX, at);
+                    Vector256<float>.Zero.StoreUnsafe(ref outY, at);
+                    Vector256<float>.Zero.StoreUnsafe(ref outT, at);
+                    Vector256<float>.Zero.StoreUnsafe(ref outD, at);
+                    continue;
+                }
+                // Back along the velocity. A wall's cell gets nothing, so it looks at itself, which keeps the places
+                // of the eight close together.
+                var column = Vector256.Create((float)x) + lanes;
+                var taps = new BilinearTaps(
+                    Avx.BlendVariable(column - dt * Vector256.LoadUnsafe(ref velocityX, at), column, walls),
+                    Avx.BlendVariable(rowY - dt * Vector256.LoadUnsafe(ref velocityY, at), rowY, walls), width, height);
+                var (vx, vy) = (taps.Blend(planes.X) * keepV, taps.Blend(planes.Y) * keepV);
+                var (t, d) = (taps.Blend(planes.T) * keepT, taps.Blend(planes.D) * keepD);
+
+                vy = Avx.BlendVariable(vy, vy + dt * ((t - ambient) * sigma - d * kappa), Avx.CompareGreaterThan(t, ambient));
+                if (row.Dye > 0)
+                {
+                    var amount = low + range * Noise(row.Noise, x, width);
+                    t += Avx.Max(fillT * amount - t, Vector256<float>.Zero) * dye;
+                    d += Avx.Max(fillD * amount - d, Vector256<float>.Zero) * dye;
+                }
+                Avx.AndNot(walls, vx * still).StoreUnsafe(ref outX, at);
+                Avx.AndNot(walls, vy * still).StoreUnsafe(ref outY, at);
+                Avx.AndNot(walls, t).StoreUnsafe(ref outT, at);
+                Avx.AndNot(walls, d).StoreUnsafe(ref outD, at);
+            }
+            return x;
+        }
+
+        /// <summary>The noise of eight cells from <paramref name="x"/>, stretched over the row.</summary>
+        private static Vector256<float> Noise(ReadOnlySpan<float> noise, int x, int width)
+        {
+            if (noise.Length == width)
+                return Vector256.Create(noise[x..]);
+            Span<float> picked = stackalloc float[Vector256<float>.Count];
+            for (int lane = 0; lane < picked.Length; lane++)
+                picked[lane] = noise[(x + lane) * noise.Length / width];
+            return Vector256.Create<float>(picked);
+        }
+
+        private void Cells(in Planes planes, in Row row, int x, int width, int height)
+        {
+            float dt = step.TimeStep, lastColumn = width - 1, lastRow = height - 1;
+            float keepV = step.VelocityDissipation, keepT = step.TemperatureDissipation, keepD = step.DensityDissipation;
+            float ambient = step.AmbientTemperature, sigma = step.Sigma, kappa = step.Kappa;
+            var impulse = step.Impulse;
+            float fillT = impulse.TemperatureFill, fillD = impulse.DensityFill;
+            float low = impulse.MinValue, range = impulse.MaxValue - impulse.MinValue;
+            int y = row.Y, rowStart = y * width;
+            // By reference: a bounds check on each of the sixteen taps would cost more than the blend.
+            ref float sourceX = ref MemoryMarshal.GetReference(planes.X), sourceY = ref MemoryMarshal.GetReference(planes.Y);
+            ref float sourceT = ref MemoryMarshal.GetReference(planes.T), sourceD = ref MemoryMarshal.GetReference(planes.D);
+            for (; x < width; x++)
+            {
+                if (row.Mask[x] > Jacobi.SOLID)
+                {
+                    (row.OutX[x], row.OutY[x], row.OutT[x], row.OutD[x]) = (0, 0, 0, 0);
+                    continue;
+                }
+                // Back along the velocity, held inside the grid; NaN from a diverging step reads cell 0.
+                float bx = x - dt * Unsafe.Add(ref sourceX, rowStart + x), by = y - dt * Unsafe.Add(ref sourceY, rowStart + x);
+                bx = bx > 0 ? float.MinNative(bx, lastColumn) : 0;
+                by = by > 0 ? float.MinNative(by, lastRow) : 0;
+                int column = (int)bx, cellRow = (int)by;
+                float fx = bx - column, fy = by - cellRow;
+                int at = cellRow * width + column, right = column < width - 1 ? 1 : 0, up = cellRow < height - 1 ? width : 0;
+
+                float vx = Blend(ref sourceX, at, right, up, fx, fy) * keepV, vy = Blend(ref sourceY, at, right, up, fx, fy) * keepV;
+                float t = Blend(ref sourceT, at, right, up, fx, fy) * keepT, d = Blend(ref sourceD, at, right, up, fx, fy) * keepD;
+
+                if (t > ambient)
+                    vy += dt * ((t - ambient) * sigma - d * kappa);
+                if (row.Dye > 0)
+                {
+                    float amount = low + range * row.Noise[x * row.Noise.Length / width];
+                    t += MathF.Max(fillT * amount - t, 0) * row.Dye;
+                    d += MathF.Max(fillD * amount - d, 0) * row.Dye;
+                }
+                (row.OutX[x], row.OutY[x], row.OutT[x], row.OutD[x]) = (vx * row.Still, vy * row.Still, t, d);
+            }
+        }
+
+        /// <summary>As the vector form blends, so that a row's last cells match the rest to the bit.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static float Blend(ref float plane, int at, int right, int up, float fx, float fy)
         {
-            float below = float.Lerp(Unsafe.Add(ref plane, at), Unsafe.Add(ref plane, at + right), fx);
-            float above = float.Lerp(Unsafe.Add(ref plane, at + up), Unsafe.Add(ref plane, at + up + right), fx);
-            return float.Lerp(below, above, fy);
+            float below = Mathf.LerpUnclamped(Unsafe.Add(ref plane, at), Unsafe.Add(ref plane, at + right), fx);
+            float above = Mathf.LerpUnclamped(Unsafe.Add(ref plane, at + up), Unsafe.Add(ref plane, at + up + right), fx);
+            return Mathf.LerpUnclamped(below, above, fy);
+        }
+
+        /// <summary>The READ planes: velocity across and up, temperature, density.</summary>
+        private readonly ref struct Planes(
+            ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> t, ReadOnlySpan<float> d)
+        {
+            public ReadOnlySpan<float> X { get; } = x;
+            public ReadOnlySpan<float> Y { get; } = y;
+            public ReadOnlySpan<float> T { get; } = t;
+            public ReadOnlySpan<float> D { get; } = d;
+        }
+
+        /// <summary>A row's targets, its mask, and what holds along it: the bands' stillness, the dye's share, the noise.</summary>
+        private readonly ref struct Row(AdvectionStep step, int y, float still, float dye, ReadOnlySpan<float> noise)
+        {
+            public int Y { get; } = y;
+            public float Still { get; } = still;
+            public float Dye { get; } = dye;
+            public ReadOnlySpan<float> Noise { get; } = noise;
+            public ReadOnlySpan<float> Mask { get; } = step.Obstacles.Row(y);
+            public Span<float> OutX { get; } = step.Velocity.Write.Row(y, 0);
+            public Span<float> OutY { get; } = step.Velocity.Write.Row(y, 1);
+            public Span<float> OutT { get; } = step.Temperature.Write.Row(y);
+            public Span<float> OutD { get; } = step.Density.Write.Row(y);
         }
 
         private static ReadOnlySpan<float> NoiseRow(Impulse impulse, float v)

@@ -152,7 +152,9 @@ public class TipJar : Component
                 m_amountEarned.Text = "+" + tip.ToString(CultureInfo.InvariantCulture);
             m_moneyAmount = Math.Min(capacity, m_moneyAmount + tip);
             m_tipAddedAnimator.OrNull()?.Play(ANIM_TIP_VALUE_INTRO);
+            // Written out at once, as the bank's money is: a crash must not take back what the jar was given.
             Zorvane.SetInt(TIP_JAR_MONEY_KEY, m_moneyAmount);
+            Zorvane.Save();
             GameSound.Play(sounds => sounds.tipJarMoneyAdded, AudioManager.CHANNEL_SFX);
         }
         UpdateDisplay();

@@ -36,6 +36,7 @@ public static class CustomerArt
     {
         s_models.Clear();
         s_materials.Clear();
+        s_hairShells.Clear();
         s_controller = s_extraController = null;
     });
 
@@ -241,6 +242,51 @@ public static class CustomerArt
     ], 40);
 
     private static readonly Dictionary<float, Mesh> s_torsos = [];
+    private static readonly Dictionary<Hairdo, Mesh> s_hairShells = [];
+
+    /// <summary>Head units by which hair stands clear of the face wherever it covers it.</summary>
+    private const float HAIR_CLEARANCE = 0.03f;
+
+    /// <summary>
+    /// A hairdo's ellipsoid, in the head's space, with the part that lies close over the face lifted to stand
+    /// <see cref="HAIR_CLEARANCE"/> off it. Where an ellipsoid only just covers the round head, the two meshes' facets
+    /// cross each other row by row, and the skin shows through the hair in stripes; where the hair dips into the head,
+    /// it now does so steeply, in one clean hairline.
+    /// </summary>
+    private static Mesh HairShell(Hairdo hairdo, Vector3 centre, Vector3 radii)
+    {
+        if (s_hairShells.TryGetValue(hairdo, out var shell))
+            return shell;
+        var sphere = Primitives.Sphere(1);
+        var vertices = new Vector3[sphere.VertexCount];
+        var normals = new Vector3[sphere.VertexCount];
+        // Deep inside the head the hair is hidden anyway. Just inside it is not quite, as the face's flat facets lie a
+        // little within its radius: from there the hair rises steeply to its clearance, without a step that would
+        // stand out of the hairline as a tooth.
+        const float CLEAR = HEAD_RADIUS + HAIR_CLEARANCE, HIDDEN = HEAD_RADIUS - HAIR_CLEARANCE / 2;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var at = centre + sphere.Vertices[i] * radii;
+            normals[i] = Vector3.Normalize(sphere.Normals[i] / radii);
+            float distance = at.Length();
+            if (distance is > HIDDEN and < CLEAR)
+            {
+                float lifted = MathF.Min(CLEAR, HIDDEN + (distance - HIDDEN) * (CLEAR - HIDDEN) / (HEAD_RADIUS - HIDDEN));
+                // The more it is lifted, the more it takes the round head's shading.
+                float share = (lifted - distance) / (CLEAR - HIDDEN);
+                normals[i] = Vector3.Normalize(Vector3.Lerp(normals[i], at / distance, share));
+                at *= lifted / distance;
+            }
+            vertices[i] = at;
+        }
+        shell = new Mesh("Hair");
+        shell.SetVertices(vertices);
+        shell.SetNormals(normals);
+        shell.SetUvs(sphere.Uvs);
+        shell.SetTriangles(sphere.Triangles);
+        return s_hairShells[hairdo] = shell;
+    }
+
     private static Mesh Limb => field ??= Primitives.Capsule(0.2f, ARM_LENGTH);
     private static Mesh Leg => field ??= Primitives.Capsule(0.26f, 1.6f);
     private static Mesh Eye => field ??= Primitives.Sphere(0.1f, 16);
@@ -301,17 +347,17 @@ public static class CustomerArt
         switch (look.Hairdo)
         {
             case Hairdo.SHORT:
-                Add("Top", Primitives.Sphere(HEAD_RADIUS * 1.04f), look.Hair, hair, new Vector3(0, 0.2f, 0.08f)).Transform.LocalScale = new Vector3(1, 0.72f, 1);
+                Add("Top", HairShell(Hairdo.SHORT, new Vector3(0, 0.2f, 0.08f), new Vector3(1, 0.72f, 1) * HEAD_RADIUS * 1.04f), look.Hair, hair);
                 break;
             case Hairdo.BUN:
-                Add("Top", Primitives.Sphere(HEAD_RADIUS * 1.04f), look.Hair, hair, new Vector3(0, 0.18f, 0.1f)).Transform.LocalScale = new Vector3(1, 0.75f, 1);
+                Add("Top", HairShell(Hairdo.BUN, new Vector3(0, 0.18f, 0.1f), new Vector3(1, 0.75f, 1) * HEAD_RADIUS * 1.04f), look.Hair, hair);
                 Add("Bun", Primitives.Sphere(0.34f), look.Hair, hair, new Vector3(0, 0.86f, 0.25f));
                 break;
             case Hairdo.BOB:
-                Add("Top", Primitives.Sphere(HEAD_RADIUS * 1.1f), look.Hair, hair, new Vector3(0, 0.1f, 0.14f)).Transform.LocalScale = new Vector3(1.05f, 0.95f, 0.95f);
+                Add("Top", HairShell(Hairdo.BOB, new Vector3(0, 0.1f, 0.14f), new Vector3(1.05f, 0.95f, 0.95f) * HEAD_RADIUS * 1.1f), look.Hair, hair);
                 break;
             case Hairdo.CAP:
-                Add("Cap", Primitives.Sphere(HEAD_RADIUS * 1.05f), look.Shirt, hair, new Vector3(0, 0.26f, 0.05f)).Transform.LocalScale = new Vector3(1, 0.62f, 1);
+                Add("Cap", HairShell(Hairdo.CAP, new Vector3(0, 0.26f, 0.05f), new Vector3(1, 0.62f, 1) * HEAD_RADIUS * 1.05f), look.Shirt, hair);
                 Add("Peak", Primitives.Box(new Vector3(0.8f, 0.06f, 0.5f), 0.03f), look.Shirt, hair, new Vector3(0, 0.42f, -0.75f));
                 break;
         }

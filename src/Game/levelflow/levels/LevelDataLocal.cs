@@ -1,4 +1,5 @@
 using System.Collections;
+using ZvServer.Requests;
 using ZvServer.Server;
 
 /// <summary>
@@ -34,11 +35,10 @@ public class LevelDataLocal : LevelDataVesko
             Log.Error($"The levels file \"{LEVELS_FILE}\" holds no list of levels.");
             return [];
         }
-        ProjectServerInterface.RegisterLevelDocuments();
         var levels = new List<Level>();
         foreach (var entry in documents)
         {
-            if (entry is Hashtable table && ServerObjectFactory.CreateInstance(table["object_type"] as string) is Level level)
+            if (entry is Hashtable table && NewLevel(table["object_type"] as string) is Level level)
             {
                 level.ParseResponse(table, populateNow: true);
                 levels.Add(level);
@@ -50,4 +50,12 @@ public class LevelDataLocal : LevelDataVesko
         }
         return [.. levels];
     }
+
+    /// <summary>
+    /// Of the class the server interface registered for the type, so that the game's levels and the server's are
+    /// alike; without a server interface, of the game's own class. The file registers nothing with the server's
+    /// factory: what the server may send is for the server interface alone to say.
+    /// </summary>
+    private static ServerObjectDocument? NewLevel(string? objectType) =>
+        ServerObjectFactory.CreateInstance(objectType) ?? (objectType == Level.OBJECT_TYPE ? new CremoloLevel() : null);
 }

@@ -5,11 +5,16 @@ using ZvGameplay;
 /// A development aid: it outlives the scene it stands in and, once the next scene has loaded and the level list is
 /// there, starts the game at the first level and stage whose scenes include <see cref="debugScene"/>, then goes.
 /// </summary>
+/// <remarks>
+/// The road opens its first screen while the main scene is still being made, before any frame of it runs, so it
+/// calls <see cref="Apply"/> itself first; the frame step serves every other scene.
+/// </remarks>
 public class LevelStageOverrider : Component
 {
     public string debugScene = "";
 
     private Scene? m_startScene;
+    private bool m_applied;
 
     protected override void OnCreate()
     {
@@ -19,8 +24,17 @@ public class LevelStageOverrider : Component
 
     protected override void OnUpdate()
     {
-        if (Scenes.Active == m_startScene || !LevelOrderManager.Exist)
+        if (Scenes.Active != m_startScene && LevelOrderManager.Exist)
+            Apply();
+    }
+
+    /// <summary>Sets the progress to the level and stage of <see cref="debugScene"/>, once, and goes.</summary>
+    public void Apply()
+    {
+        if (m_applied)
             return;
+        m_applied = true;
+        SceneObject.Destroy();
         var levels = LevelOrderManager.Instance;
         for (int level = 0, count = levels.GetlevelCount(); level < count; level++)
         {
@@ -31,11 +45,9 @@ public class LevelStageOverrider : Component
                 var progress = Umbrella.GameCore?.ProgressManager;
                 progress?.OverrideLevel(level);
                 progress?.OverrideStage(stage);
-                SceneObject.Destroy();
                 return;
             }
         }
         Log.Warning($"No level has the scene \"{debugScene}\"; the game starts where it was.");
-        SceneObject.Destroy();
     }
 }

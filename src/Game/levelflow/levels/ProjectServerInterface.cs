@@ -4,10 +4,7 @@ using ZvServer.Server;
 public sealed class ProjectServerInterface : GameServerInterface
 {
     /// <summary>Runs before the client's own registrations, so these classes win.</summary>
-    public override void RegisterServerObjects() => RegisterLevelDocuments();
-
-    /// <summary>Also for the authored levels, which are read through the same classes; a second call changes nothing.</summary>
-    public static void RegisterLevelDocuments()
+    public override void RegisterServerObjects()
     {
         ServerObjectFactory.RegisterType<CremoloLevel>(Level.OBJECT_TYPE);
         ServerObjectFactory.RegisterType<LevelOrder>(LevelOrder.OBJECT_TYPE);

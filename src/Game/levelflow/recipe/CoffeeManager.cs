@@ -77,8 +77,12 @@ public class CoffeeManager : MonoSingleton<CoffeeManager>
             {
                 if (entry == null || GetIngredientDataOfClientID(entry.clientID, category) is not { } ingredient)
                     continue;
-                ingredient.moneyRequiredForUnlock = entry.moneyRequiredForUnlock;
-                ingredient.isRV = entry.isRV;
+                // The glass tab takes no payment and plays no ad for a glass; a price or an ad there would count it
+                // as for sale (the buy-this hint, the strip's order) while the tap gives it away.
+                if (ingredient is GlassData && (entry.moneyRequiredForUnlock > 0 || entry.isRV))
+                    Log.Error($"The settings give the glass \"{entry.clientID}\" a price or an ad; a glass is never bought, so it stays free.");
+                else
+                    (ingredient.moneyRequiredForUnlock, ingredient.isRV) = (entry.moneyRequiredForUnlock, entry.isRV);
                 ingredient.isVip = entry.isVIP;
                 ordered.Add(ingredient);
             }

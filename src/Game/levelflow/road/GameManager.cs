@@ -14,7 +14,8 @@ using ZvUserInterface;
 /// <remarks>
 /// The road of a level:
 /// <list type="number">
-/// <item>start screen (or a VIP customer's offer): a tap calls <see cref="StartGame"/>;</item>
+/// <item>start screen (or a VIP customer's offer): a tap calls <see cref="StartGame"/>, or takes the player into the
+/// cafe shop while a visit is due (<see cref="ShopVisitDue"/>), after which the customer's screen comes again;</item>
 /// <item>the glass tab (the glass minigame, or a fixed glass), then liquids, then foam art where the level has it and
 /// the player may play it, then toppings once they are unlocked; "after_glass", "after_liquids", "after_foam_art" and
 /// "after_toppings" are asked for at the tab changes and "after_done" after a minigame, none at tab changes while a
@@ -66,21 +67,44 @@ public class GameManager : MonoSingleton<GameManager>
 
     private static bool VipAccepted => VipManager.Instance.vipAccepted;
 
-    /// <summary>Whether the next screen must take the player into the cafe shop; never where no shop stands in the scene.</summary>
-    public static bool ShopVisitDue => MetaShopManager.Exist && MetaShopManager.Instance.CanForceIntoShop();
+    /// <summary>
+    /// Whether this customer's start screen takes the player into the cafe shop. It is decided once, as the customer
+    /// is brought in, and holds until the player has gone in: the customer, the start screen, its shop button and the
+    /// tip jar all read it here, so that none of them sees the bank or the settings change under the others.
+    /// </summary>
+    public static bool ShopVisitDue => Exist && Instance.m_shopVisitDue;
+
+    private bool m_shopVisitDue;
+    private bool m_roadStarted;
     private static Umbrella.GameCoreAccess.ProgressManagerAccess? Progress => Umbrella.GameCore?.ProgressManager;
 
+    /// <summary>Anything in the scene may use the manager before its own object wakes; the road waits for that.</summary>
+    public override void Init() => MetaShopEvents.InShop += MetaShopEvents_InShop;
+
     /// <summary>
-    /// The first screen. A manager made on first use, as in a minigame's scene opened alone, has no canvas of the
-    /// game's screens and so no customer or first screen: it only runs the minigames.
+    /// The manager's object is the last the main scene makes, so when it wakes every other manager exists, the shop's
+    /// among them. A manager made on first use, as in a minigame's scene opened alone, has no canvas of the game's
+    /// screens and so no customer or first screen: it only runs the minigames.
     /// </summary>
-    public override void Init()
+    protected override void OnCreate()
     {
-        MetaShopEvents.InShop += MetaShopEvents_InShop;
-        if (!m_canvas.IsAlive())
-            return;
-        ScreenManager.Instance.SetRootCanvas(m_canvas);
+        base.OnCreate();
+        if (this.IsAlive() && Instance == this && m_canvas.IsAlive() && !m_roadStarted)
+            StartRoad();
+    }
+
+    /// <summary>The first screen.</summary>
+    private void StartRoad()
+    {
+        m_roadStarted = true;
+        ScreenManager.Instance.SetRootCanvas(m_canvas!);
+        // A development start at a named scene's level (the command line's start scene) moves the progress before
+        // the first level is read; its own frame step would come only after the first screen.
+        Scenes.Find<LevelStageOverrider>()?.Apply();
+        // Before the shop is asked whether the player must go in, which depends on the bank.
+        LevelEarnings.PayOwed();
         LevelManager.Instance.ConfigLevel();
+        DecideShopVisit();
         CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
         if (ShopVisitDue)
             GameScreenManager.PushScreen(GameScreenManager.ScreenID.START_SCREEN, false);
@@ -341,12 +365,13 @@ public class GameManager : MonoSingleton<GameManager>
             GameplayEvents.SendCreationCategoryChanged(category);
     }
 
-    /// <summary>The level is over: its event, the play counted, the progress advanced and saved.</summary>
+    /// <summary>The level is over: its event, the play counted, the progress advanced and saved with what the level owes.</summary>
     private static void SendLevelComplete()
     {
         GameplayEvents.SendLevelCompleteEvent();
         Zorvane.RecordNewPlay();
         Progress?.CompleteStage(1, -1, -1);
+        LevelEarnings.Owe(LevelCompleteScreen.EarningsOfFinishedLevel());
     }
 
     private void ContinueAfterMinigame(MinigameType type)
@@ -409,6 +434,7 @@ public class GameManager : MonoSingleton<GameManager>
         levels.ConfigLevel();
         UnlockManager.Instance.Config();
         vips.m_vipAccepted = false;
+        DecideShopVisit();
         CharacterManager.Instance.SpawnCharacter(levels.currentLevel, reaction);
         if (ShopVisitDue)
             GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
@@ -479,9 +505,15 @@ public class GameManager : MonoSingleton<GameManager>
             m_offCameraGeometry.SetActive(enable);
     }
 
+    /// <summary>The shop's rule, asked once for the customer about to be brought in.</summary>
+    public void DecideShopVisit() => m_shopVisitDue = MetaShopManager.Exist && MetaShopManager.Instance.CanForceIntoShop();
+
     private void MetaShopEvents_InShop(bool inShop, bool wasForced)
     {
-        if (!inShop)
+        // The visit has been paid, forced or not.
+        if (inShop)
+            m_shopVisitDue = false;
+        else
             ShowCustomerScreen(replace: true, waitForWalk: false);
         ApplyAntiAliasing(inShop);
     }

@@ -29,7 +29,7 @@ public class EnterMetaShopPanel : Component
         UpdateVisibility();
         var shop = MetaShopManager.Instance;
         m_canAffordIndicator.OrNull()?.SetActive(shop.CanAffordAnyUpgrade());
-        m_isForced = shop.CanForceIntoShop();
+        m_isForced = GameManager.ShopVisitDue;
         if (m_isForced)
             MetaShopEvents.SendForceIntoShop();
         foreach (var shown in m_showWhenForcing)

@@ -119,8 +119,12 @@ public class MetaShopCharacterController : Component, IJoyControllable
 
     public void StopDepositingMoney() => ShowBank();
 
-    /// <summary>No finger is on the screen and the character is free to move.</summary>
-    public bool CanDepositMoney() => !ZvInput.GetMouseButton(0) && m_canMove;
+    /// <summary>
+    /// No finger is on the shop's floor and the character is free to move. The floor is the touch surface that the
+    /// joystick reads: a finger on a button is the button's, so that pressing a station's own button does not count
+    /// as walking on and close the station under it.
+    /// </summary>
+    public bool CanDepositMoney() => !TouchArea.IsInputDown && m_canMove;
 
     public void ControlStart()
     {

@@ -4,7 +4,8 @@ using ZvGameplay;
 /// <summary>
 /// The cafe shop's objects in a scene: the character with its joystick, the money stream and the pile's controller,
 /// the swap between the level's cafe and the shop's environment, the chatting customers' and the cats' managers,
-/// and the shop's manager over them. The shop's camera follows the character from above and in front.
+/// and the shop's manager over them. The shop's camera follows the character from above and in front, and sees it
+/// through whatever stands in the way.
 /// </summary>
 public static class ShopScene
 {
@@ -56,6 +57,9 @@ public static class ShopScene
             made.m_gameLighting = DataAssets.Find<LightingData>("CounterLighting");
             made.m_shopLighting = DataAssets.Find<LightingData>("ShopLighting");
         });
+
+        character.SceneObject.AddComponent<OccluderFader>(fader => (fader.m_environment, fader.m_heights, fader.m_halfWidth) =
+            (swap, [0.3f, 1.4f, 2.5f, 3.6f, 4.7f, ShopCharacterArt.STACK_Y + 0.3f], ShopCharacterArt.RADIUS * 0.8f));
 
         var chat = DataAssets.Get<CafeChatData>(CHAT_DATA);
         new SceneObject("Customer chat", root.Transform).AddComponent<CustomerChatManager>(made =>

@@ -66,6 +66,12 @@ public sealed class QueueItem
     /// <summary>Retries so far.</summary>
     public int numRetries;
 
+    /// <summary>Sends in a row that reached no server at all; each one makes the next retry wait longer.</summary>
+    public int networkFailures;
+
+    /// <summary>Unscaled seconds since the start before which a retry is not sent.</summary>
+    public double notBefore;
+
     /// <summary>One entry per caller merged into this item, in the order they queued.</summary>
     public readonly List<QueueCallbacks> callbacks = [];
 

@@ -36,6 +36,12 @@ public partial class Server
     /// <summary>Stopwatch ticks of document mapping per frame, for each answer: 3 ms.</summary>
     private static readonly long s_mappingBudget = System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
 
+    /// <summary>
+    /// Seconds of real time that a request waits, at most, before it is sent again after sends that reached no
+    /// server: the first retry goes at the next tick, and each one after that waits twice as long as the last.
+    /// </summary>
+    public const float MAX_NETWORK_RETRY_DELAY = 30f;
+
     /// <summary>Seconds that a "processing" answer pauses the queue.</summary>
     public const float PROCESSING_PAUSE_TIME = 30f;
 
@@ -121,8 +127,11 @@ public partial class Server
         switch (response.status)
         {
             case 0 when response.Text == "":
-                // No HTTP answer at all, as when the network is down: tried again at every tick, without limit.
+                // No HTTP answer at all, as when the network is down: tried again without limit, but less and less
+                // often, so that a server that is down for long is not asked twice a second by every request.
                 RetryQueueItem(queueItem, forceRetry: true);
+                queueItem.networkFailures++;
+                queueItem.notBefore = Time.UnscaledElapsed + NetworkRetryDelay(queueItem.networkFailures);
                 return true;
             case PROCESSING:
                 ProcessProcessing();
@@ -167,6 +176,10 @@ public partial class Server
         else
             QueueItemError(queueItem, new Hashtable { ["code"] = NETWORK_LOSS, ["status"] = NETWORK_LOSS_STATUS });
     }
+
+    /// <summary>Seconds: none after the first failure (the next tick), then 1, 2, 4 ... up to the most.</summary>
+    public static float NetworkRetryDelay(int failures) =>
+        failures <= 1 ? 0 : MathF.Min(QUEUE_REFRESH_TIME * MathF.Pow(2, Math.Min(failures - 1, 16)), MAX_NETWORK_RETRY_DELAY);
 
     /// <summary>Every caller's error callback gets the same table, in the order they queued.</summary>
     public void QueueItemError(QueueItem queueItem, Hashtable error)

@@ -89,8 +89,8 @@ public partial class Server
     public void FlushQueue() => CheckQueue();
 
     /// <summary>
-    /// One tick: sends every pending item, in the table's order. The table is emptied only at a tick at which no item
-    /// was pending or in progress, so finished items keep their keys until then.
+    /// One tick: sends every pending item whose retry is due, in the table's order. The table is emptied only at a tick
+    /// at which no item was pending or in progress, so finished items keep their keys until then.
     /// </summary>
     public void CheckQueue()
     {
@@ -105,7 +105,7 @@ public partial class Server
         foreach (var item in m_sendList)
         {
             anyUnderWay |= item.IsPending || item.status == QueueStatus.IN_PROGRESS;
-            if (!item.IsPending)
+            if (!item.IsPending || item.notBefore > Time.UnscaledElapsed)
                 continue;
             try
             {

@@ -28,8 +28,7 @@ public sealed class ServerAddresses
     /// <summary>Requests carry the player's identity: plain http only to this machine.</summary>
     private static string Checked(string? address, string name)
     {
-        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && address!.EndsWith('/')
-            && (uri.Scheme == "https" || (uri.Scheme == "http" && uri.IsLoopback)))
+        if (WebAddress.IsAllowed(address) && address.EndsWith('/'))
             return address;
         Log.Error($"The game server's {name} in {CONFIG_PATH} must be an https address ending in \"/\", not \"{address}\".");
         return "";

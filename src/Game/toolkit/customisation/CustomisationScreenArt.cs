@@ -34,8 +34,9 @@ internal static class CustomisationScreenArt
         var root = RectTransform.Create(nameof(ObjectCustomisationScreen)).Stretch();
         root.SceneObject.Layer = Layers.UI_INDEX;
         root.AddBackdrop(Theme.Cream, "Background");
+        // The random unlock stays until the last of its items is won: an item with no price and no ad has no other way.
         var screen = root.SceneObject.AddComponent<ObjectCustomisationScreen>();
-        (screen.m_tabTemplate, screen.m_itemTemplate, screen.m_minButtonsAvailable) = (Tab, Item, 1);
+        (screen.m_tabTemplate, screen.m_itemTemplate, screen.m_minButtonsAvailable) = (Tab, Item, 0);
 
         var header = root.AddPanel("Header", Theme.Caramel, Theme.RADIUS_LARGE).Place(Anchor.Top, new Vector2(0, -24), new Vector2(1020, 150));
         var back = header.Transform.AddIconButton("Back", Icons.Arrow, Theme.Mocha, screen.OnBackPressed)

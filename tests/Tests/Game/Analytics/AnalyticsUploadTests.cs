@@ -39,14 +39,15 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
         if (environment == Server.ServerEnviromentID.LIVE)
         {
             Uploader.FlushCache();
-            var client = (Server)typeof(Umbrella.ServerAccess).GetField("m_server", System.Reflection.BindingFlags.NonPublic
-                | System.Reflection.BindingFlags.Instance)!.GetValue(Umbrella.Server)!;
             host.StepUntilAnswered(() => m_server.AnalyticsBatches.Count > 0 && Uploader.CachedEventCount == 0
-                && client.GetRequestQueue().Values.All(item => !item.IsActive), "the start-up's events");
+                && Client.GetRequestQueue().Values.All(item => !item.IsActive), "the start-up's events");
         }
         m_startUpBatches = m_server.AnalyticsBatches.Count;
         return m_game;
     }
+
+    private static Server Client => (Server)typeof(Umbrella.ServerAccess).GetField("m_server",
+        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(Umbrella.Server)!;
 
     /// <summary>The batches sent since the start-up, each split into its events.</summary>
     private IReadOnlyList<JsonObject>[] Batches => [.. m_server.AnalyticsEvents.Skip(m_startUpBatches)];
@@ -129,6 +130,21 @@ public sealed class AnalyticsUploadTests(LoopbackServerFixture fixture) : IClass
         WaitForBatches(1);
         Assert.Equal(["k", "l", "m", "n", "o", "a", "b", "c", "d", "e", "f", "g", "h", "i", "j"], Names(Batches[0]));
         Assert.Equal(0, Uploader.LocalStorage.Count);
+    }
+
+    [Fact]
+    public void AnEndPointOfPlainHttpToAnotherMachineGetsNoBatch()
+    {
+        var game = Boot();
+        const string END_POINT = "http://analytics.example.com/events";
+        Umbrella.GameSettings!.GetGameSettings()!.firehoseSettings!.apiEndPoint = END_POINT;
+
+        Log("a", "b", "c", "d", "e");
+        Log("f", "g", "h", "i", "j");
+        game.Host.StepSeconds(1);
+
+        Assert.DoesNotContain(Client.GetRequestQueue().Values, item => item.request.urlOverride == END_POINT);
+        Assert.Single(game.Host.LogEntries, entry => entry.Message.Contains("Refused \"" + END_POINT, StringComparison.Ordinal));
     }
 
     [Fact]

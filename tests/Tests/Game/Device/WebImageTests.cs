@@ -162,7 +162,8 @@ public sealed class WebImageTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/cup.png")]
     [InlineData("cup.png")]
-    public void OnlyWebAddressesAreFetched(string url)
+    [InlineData("http://pictures.example.com/cup.png")]
+    public void OnlyHttpsOrPlainHttpOnThisMachineIsFetched(string url)
     {
         var heard = new List<string>();
         new Requester("one", heard).Request(url);

@@ -73,6 +73,68 @@ public sealed class WebResourcesTests : IDisposable
     }
 
     [Fact]
+    public void AtMostAFewDownloadsRunAtOnceAndTheOthersStartInTurn()
+    {
+        string[] files = [.. Enumerable.Range(0, WebRequest.MAX_DOWNLOADS + 2).Select(index => $"ads/{index}.png")];
+        foreach (string file in files)
+        {
+            m_server.Serve(file, [7]);
+            m_server.Hold(file);
+            m_resources.CacheResource(file, file, Listener);
+        }
+        int running = WebRequest.MAX_DOWNLOADS;
+        m_game.Host.StepUntilAnswered(() => files.Take(running).All(file => m_server.Requests(file) == 1), "the first downloads");
+        Thread.Sleep(300);
+        m_game.Host.Step(10);
+        Assert.All(files.Skip(running), file => Assert.Equal(0, m_server.Requests(file)));
+
+        m_server.Release(files[1]);
+        m_game.Host.StepUntilAnswered(() => m_server.Requests(files[running]) == 1, "the first one waiting");
+        Thread.Sleep(300);
+        Assert.Equal(0, m_server.Requests(files[running + 1]));
+        foreach (string file in files)
+            m_server.Release(file);
+        m_game.Host.StepUntilAnswered(() => m_heard.Count == files.Length, "every download");
+
+        Assert.Equal(files.Select(file => file + " True"), m_heard.Order());
+    }
+
+    [Fact]
+    public void ADownloadGoesIntoTheCacheFolderAsItArrivesAndOnlyTheWholeFileStays()
+    {
+        var content = new byte[256 << 10];
+        new Random(3).NextBytes(content);
+        m_server.Serve("ads/video.mp4", content);
+        m_server.Hold("ads/video.mp4", bytes: 192 << 10);
+        m_resources.CacheResource("ads/video.mp4", "video", Listener);
+
+        long OnDisk() => Directory.Exists(WebResourcesManager.CACHED_RESOURCES_PATH)
+            ? Directory.GetFiles(WebResourcesManager.CACHED_RESOURCES_PATH).Sum(file => new FileInfo(file).Length)
+            : 0;
+        m_game.Host.StepUntilAnswered(() => OnDisk() >= 128 << 10, "the first part on disk");
+        Assert.Empty(m_heard);
+        Assert.Null(m_resources.GetCachedResource("ads/video.mp4"));
+
+        m_server.Release("ads/video.mp4");
+        m_game.Host.StepUntilAnswered(() => m_heard.Count == 1, "the whole download");
+        Assert.Equal(["video True"], m_heard);
+        Assert.Equal(content, File.ReadAllBytes(m_resources.GetCachedResource("ads/video.mp4")!));
+        Assert.Single(Directory.GetFiles(WebResourcesManager.CACHED_RESOURCES_PATH));
+    }
+
+    [Fact]
+    public void APlainHttpAddressOfAnotherMachineIsNotFetched()
+    {
+        DeploymentConfig.Current.webResourcesBaseUrl = "http://cdn.example.com/cremolo/";
+        m_resources.CacheResource("ads/banner.png", "ad", Listener);
+        m_game.Host.StepUntilAnswered(() => m_heard.Count == 1, "the answer");
+
+        Assert.Equal(["ad False"], m_heard);
+        Assert.Contains(m_game.Host.LogEntries,
+            entry => entry.Message.Contains("Refused \"http://cdn.example.com/cremolo/ads/banner.png\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnIndexThatCannotBeReadIsDroppedForAnEmptyOne()
     {
         File.WriteAllText(WebResourcesManager.CACHED_DATA_LIST_PATH, "\u0000\u0001 binary leftovers");

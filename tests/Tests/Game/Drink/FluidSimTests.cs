@@ -12,7 +12,7 @@ public sealed class FluidSimTests : DrinkTest
     }
 
     [Fact]
-    public void StepsFollowRealTimeInFiftiethsAtMostThreeAFrameAndNoneWhilePaused()
+    public void StepsFollowRealTimeInFiftiethsAtMostThreeAFrameAndNoneWhilePausedUntilResumedOrReset()
     {
         Assert.Equal(0, Simulation.Advance(0.01f));
         Assert.Equal(1, Simulation.Advance(0.015f));
@@ -26,6 +26,11 @@ public sealed class FluidSimTests : DrinkTest
         Assert.Equal(0, Simulation.Advance(0.2f));
         Assert.Equal(0, Simulation.m_simTime);
         Simulation.Pause(false);
+        Assert.Equal(1, Simulation.Advance(0.025f));
+
+        // The next drink's simulation runs, whoever paused the last one's.
+        Simulation.Pause(true);
+        Simulation.Reset();
         Assert.Equal(1, Simulation.Advance(0.025f));
     }
 

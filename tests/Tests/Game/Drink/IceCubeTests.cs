@@ -150,23 +150,33 @@ public sealed class IceCubeTests : DrinkTest
         Assert.All(cubes, pair => Assert.False(pair.Body.IsKinematic));
     }
 
-    [Fact]
-    public void HidingAndShowingTheIceBringsItBackAtItsSizeAndFree()
+    [Theory]
+    [InlineData(1.1f)] // hidden, then shown
+    [InlineData(0.2f)] // shown while the hide is still under way
+    [InlineData(0.7f)]
+    public void HidingAndShowingTheIceBringsItBackAtItsSizeAndFree(float showAfter)
     {
-        var (cube, body) = FloatingCube(Glasses.GlassOrigin + new Vector3(0, 0.3f, 0));
-        body.UseGravity = false;
+        Rng.Seed(5);
+        var cubes = Enumerable.Range(0, 12)
+            .Select(i => FloatingCube(Glasses.GlassOrigin + new Vector3(0.2f * MathF.Cos(i * 0.5f), 0.3f, 0.2f * MathF.Sin(i * 0.5f))))
+            .ToList();
+        foreach (var (_, body) in cubes)
+            body.UseGravity = false;
         Host.Step();
-        var scale = cube.Transform.LocalScale;
+        var scale = cubes[0].Cube.Transform.LocalScale;
 
         GameplayEvents.SendHideIceCubes(true);
-        Host.StepSeconds(IceCube.IceCubeResizingDuration() + 0.1f);
-        Assert.False(cube.SceneObject.ActiveSelf);
+        Host.StepSeconds(showAfter);
+        Assert.Equal(showAfter > IceCube.IceCubeResizingDuration(), cubes.TrueForAll(pair => !pair.Cube.SceneObject.ActiveSelf));
 
         GameplayEvents.SendHideIceCubes(false);
         Host.StepSeconds(IceCube.IceCubeResizingDuration() + 0.1f);
-        Assert.True(cube.SceneObject.ActiveSelf);
-        Assert.Equal(scale, cube.Transform.LocalScale);
-        Assert.False(body.IsKinematic);
+        Assert.All(cubes, pair =>
+        {
+            Assert.True(pair.Cube.SceneObject.ActiveSelf);
+            Assert.Equal(scale, pair.Cube.Transform.LocalScale);
+            Assert.False(pair.Body.IsKinematic);
+        });
     }
 
     [Theory]

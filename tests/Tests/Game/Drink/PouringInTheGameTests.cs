@@ -78,6 +78,25 @@ public sealed class PouringInTheGameTests : GameTest
         Assert.Equal(1, completions);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    [InlineData(500f)]
+    public void AFullTiltDistanceOutOfRangeFromTheServerFallsBackToThreeInchesWithOneError(float inches)
+    {
+        Zorvane.GetGameSettings()!.cremoloSettings!.pouringSettings = new ZvGameSettings.GameSettings.PouringSettings { maxPouringInches = inches };
+        var minigame = Open("Milk");
+        ZvGameSettings.GameSettings.GameSettingsEvents.SendGameSettingsUpdatedEvent();
+
+        // Half the default distance tilts the jug half way, and the milk pours.
+        Drag(1.5f, 90);
+        Assert.InRange(minigame.m_jugInUse!.m_animationTime, 0.45f, 0.5f);
+        Assert.True(Liquid.PercentageTotalLiquidLevel() > 0);
+        // Offline, the analytics batches fail to send; nothing else is reported but the setting, once.
+        Assert.Contains("maxPouringInches", Assert.Single(Host.Errors, error => error != "EventErrorCallback"));
+    }
+
     [Fact]
     public void ALiquidPourPlaysItsSoundOnTheActionChannelUntilThePourStops()
     {
@@ -89,6 +108,23 @@ public sealed class PouringInTheGameTests : GameTest
         Host.Pointer.Up();
         Host.Step();
         Assert.False(Action.IsPlaying);
+    }
+
+    /// <summary>The pour ramps down for 0.6 s from the release; done pressed during that does not start it over.</summary>
+    [Fact]
+    public void DonePressedAfterTheReleaseAddsNoMoreThanTheReleaseLetThrough()
+    {
+        Umbrella.GameCore!.ProgressManager.OverrideLevel(1);
+        Open("Milk");
+        Drag(3, 60);
+        Host.Pointer.Up();
+        Host.StepSeconds(0.4f);
+
+        GameplayEvents.SendPouringDoneButtonPressed();
+        Host.StepSeconds(0.3f);
+        float level = Liquid.PercentageTotalLiquidLevel();
+        Host.StepSeconds(1);
+        Assert.Equal(level, Liquid.PercentageTotalLiquidLevel());
     }
 
     [Theory]

@@ -57,6 +57,16 @@ public sealed partial class DataSetTests : GameTest
         Assert.Equal(Enum.GetValues<CreationCategory.CategoryType>().SkipLast(1), Categories.Select(c => c.categoryType).Order());
     }
 
+    /// <summary>The glass tab never charges for a glass nor plays an ad for one: a price or an ad there would be a promise it breaks.</summary>
+    [Fact]
+    public void NoGlassOfTheTabHasAPriceOrAnAdInItsAssetOrInTheSettings()
+    {
+        var tab = Categories.Single(c => c.categoryType == CreationCategory.CategoryType.SELECT_GLASS);
+        var named = m_settings.cremoloSettings!.ingredientSettings!.categories!.Single(c => c.clientID == tab.clientID).ingredients!;
+        Assert.All(named, entry => Assert.True((entry.moneyRequiredForUnlock, entry.isRV) == (0, false), entry.clientID));
+        Assert.All(tab.ingredients, glass => Assert.True((glass.moneyRequiredForUnlock, glass.isRV) == (0, false), glass.name));
+    }
+
     [Fact]
     public void IngredientsAreOfTheKindTheirMinigameAdds()
     {
@@ -116,6 +126,28 @@ public sealed partial class DataSetTests : GameTest
             ingredient => Assert.Equal(0, ingredient.moneyRequiredForUnlock));
     }
 
+    /// <summary>
+    /// The glass chosen on the glass tab counts as an ingredient of the drink: an order that names none could never be
+    /// made exactly. A customer who asks for nothing in particular takes any glass.
+    /// </summary>
+    [Fact]
+    public void FromTheLevelOfTheGlassTabEveryOrderNamesOneGlassOfTheTabAndBeforeItNone()
+    {
+        var levels = LevelDocuments();
+        int glassTab = m_settings.cremoloSettings!.minigameUnlockSettings!.minigameUnlocks!.Single(u => u.clientID == "select_glass").unlockOnLevelX;
+        var tab = Categories.Single(c => c.categoryType == CreationCategory.CategoryType.SELECT_GLASS);
+        for (int index = 0; index < levels.Count; index++)
+        {
+            var customer = m_customers.Single(c => c.clientID == (string)levels[index]["client_id"]!);
+            if (customer.requiredIngredients.Length == 0)
+                continue;
+            var glasses = customer.requiredIngredients.OfType<GlassData>().ToList();
+            Assert.True(glasses.Count == (index >= glassTab ? 1 : 0),
+                $"Level {index} ({customer.clientID}) orders {glasses.Count} glasses; the glass tab is played from level {glassTab}.");
+            Assert.All(glasses, glass => Assert.True(tab.ingredients.Contains(glass) && !glass.isVip, glass.name));
+        }
+    }
+
     [Fact]
     public void EveryCustomerFileIsNamedAfterItsClientIdAndSaysItsOrderWhole()
     {
@@ -168,7 +200,9 @@ public sealed partial class DataSetTests : GameTest
         var foam = DataAssets.Get<FoamArtFluidSimData>("LatteArtSimulation")!;
         Assert.Equal((10, -2500, 50, new Vector2(0.5f, 0)), (foam.impulsePressure, foam.impulseAntiPressure, foam.numJacobiIterations, foam.implusePos));
         var tiers = DataAssets.Get<LevelCompleteScreenData>("LevelCompleteRatings")!.levels;
-        Assert.Equal(tiers.Select(t => t.minValue).Order(), tiers.Select(t => t.minValue));
+        // Best first: the first tier plays the good sound, the second the neutral one; the last takes a rating of 0.
+        Assert.Equal(tiers.Select(t => t.minValue).OrderDescending(), tiers.Select(t => t.minValue));
+        Assert.Equal(0, tiers[^1].minValue);
         Assert.Equal(3, ConfigParams.Instance!.floats.amountOfTimesFloatsCanBeUsed);
         Assert.All(DataAssets.All<LightingData>(), lighting => Assert.True(lighting.ambientIntensity > 0 && lighting.shadowDistance > 0));
     }

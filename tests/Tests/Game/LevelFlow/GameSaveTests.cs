@@ -47,12 +47,13 @@ public sealed class GameSaveTests : IDisposable
         ("need_purchase_ftue", null, true),
         ("tap_to_start_count", null, 4),
         ("vip_rejected", null, 1),
+        ("level_earnings_owed", null, 260),
     ];
 
     [Fact]
     public void EveryKeyOfTheBucketReadsItsDefaultOnAFreshInstallAndItsValueAfterARestart()
     {
-        Assert.Equal(28, s_values.Select(value => value.Key).Distinct().Count());
+        Assert.Equal(29, s_values.Select(value => value.Key).Distinct().Count());
         foreach (var (key, subKey, value) in s_values)
             Assert.Equal(Default(value), Read(key, subKey, value));
         Assert.False(Prefs.HasKey("BUCKET_GAMEPLAY"));

@@ -45,7 +45,7 @@ public sealed class LevelTests : GameTest
         Assert.True(Resources.IsLoaded("levels/customers/customer_01"));
         var second = Levels.GetCustomerDataFromClientID("customer_02")!;
         Assert.False(Resources.IsLoaded("levels/customers/customer_01"));
-        Assert.Equal(["Tea", "Milk"], second.requiredIngredients.Select(i => i.name));
+        Assert.Equal(["GlassMedium", "Tea", "Milk"], second.requiredIngredients.Select(i => i.name));
         Assert.NotSame(first, Levels.GetCustomerDataFromClientID("customer_01"));
 
         Assert.Null(Levels.GetCustomerDataFromClientID("nobody"));
@@ -139,6 +139,23 @@ public sealed class StartSceneTests
         game.Host.Step(3);
         Assert.Equal(12, LevelProgress.CurrentLevel);
         Assert.Null(Scenes.Find<LevelStageOverrider>());
+    }
+
+    /// <summary>The first screen is already the start scene's: its customer, its order and its level number.</summary>
+    [Fact]
+    public void TheAppOpensOnTheStartScenesCustomerAndLevel()
+    {
+        using var game = new TestGame(new TestHost(engine => engine with { StartScene = "customer_04" }));
+        game.StepToMainScene();
+        game.Host.StepUntil(() => ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is StartScreen { m_speechBubbleBackground.SceneObject.ActiveSelf: true }, 600);
+
+        var start = (StartScreen)ZvUserInterface.ScreenManager.Instance.GetCurrentScreen()!;
+        Assert.Equal(Zorvane.GetLocalisedText(StartScreen.LEVEL_LOC_KEY) + " 4", start.m_levelNumber!.Text);
+        var customer = LevelManager.Instance.currentLevel!;
+        Assert.Equal("customer_04", customer.clientID);
+        Assert.Equal(OrderText.Build(customer), start.m_speechBubbleText!.Text);
+        Assert.Equal(3, LevelProgress.CurrentLevel);
+        Assert.Empty(game.Host.Errors);
     }
 
     [Fact]

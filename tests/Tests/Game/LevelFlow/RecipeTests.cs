@@ -157,6 +157,20 @@ public sealed class RecipeTests : GameTest
     }
 
     [Fact]
+    public void APriceOrAnAdThatTheSettingsGiveAGlassIsRefusedWithAnErrorAndTheGlassStaysFree()
+    {
+        var glasses = Zorvane.GetGameSettings()!.cremoloSettings!.ingredientSettings!.categories!.Single(c => c.clientID == "select_glass");
+        var large = glasses.ingredients!.Single(i => i.clientID == "glass_large");
+        (large.moneyRequiredForUnlock, large.isRV) = (150, true);
+
+        Coffee.UpdateGameSettingsData();
+
+        var glass = DataAssets.Get<GlassData>("GlassLarge")!;
+        Assert.Equal((0, false), (glass.moneyRequiredForUnlock, glass.isRV));
+        Assert.Single(Host.Errors, error => error.Contains("glass_large", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheDefaultAndTheVipGlassAreMadeUnderTheManagerAndBecomeTheDrinks()
     {
         Coffee.SetDefaultGlass();

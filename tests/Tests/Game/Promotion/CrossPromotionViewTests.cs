@@ -85,14 +85,16 @@ public sealed class CrossPromotionViewTests : IDisposable
         Assert.Equal(seconds, Cache.ExpireTimeSeconds);
     }
 
-    [Fact]
-    public void OnlyWebAddressesAreFetched()
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://videos.example.com/ad.mp4")]
+    public void OnlyHttpsOrPlainHttpOnThisMachineIsFetched(string url)
     {
-        Cache.CacheVideo("file:///etc/passwd");
+        Cache.CacheVideo(url);
         m_game.StepSeconds(0.2f);
 
         Assert.Empty(Cache.KnownVideos);
-        Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("only http and https", StringComparison.Ordinal));
+        Assert.Contains(m_game.Host.LogEntries, entry => entry.Message.Contains("Refused \"" + url, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -171,6 +173,46 @@ public sealed class CrossPromotionViewTests : IDisposable
         Assert.Equal(Cremolo.Platform.Video.VideoAudioOutputMode.NONE, player.VideoPlayer!.AudioOutputMode);
         Assert.Equal(0, m_game.Hear(output, 1.6f));
         Assert.True(player.IsShown);
+    }
+
+    /// <summary>
+    /// The view goes off while the first ad's video plays, the last of its plays; on again it plays the next ad, whose
+    /// video is another: the picture is that video's, not the rest of the first.
+    /// </summary>
+    [FfmpegFact]
+    public void AnAmbientViewSwitchedOffAndOnPlaysTheNextAdsOwnVideo()
+    {
+        using var folder = new TempFolder();
+        m_game.Files.Serve("other.mp4", SmallVideo(folder.File("other.mp4")));
+        Answer([PromotionAd("first", "Ambient", VideoUrl()), PromotionAd("second", "Ambient", VideoUrl("other.mp4"))], Location("Ambient"));
+        m_game.StepUntil(() => Cache.IsVideoCached(VideoUrl(), updateTimeStamp: false), "the first video's file");
+        m_game.Display.TryShowCrossPromotionAmbient(Umbrella.Core!.GetCanvas()!.Transform);
+        var view = Scenes.Find<CrossPromotionAmbient>()!;
+        var player = Player(view);
+        m_game.StepUntil(() => player.VideoPlayer?.IsPlaying == true, "the first video");
+        m_game.StepUntil(() => Cache.IsVideoCached(VideoUrl("other.mp4"), updateTimeStamp: false), "the second video's file");
+        Assert.Equal("first", player.GetCurrentAdAnalyticName());
+
+        view.SceneObject.SetActive(false);
+        m_game.Host.Step();
+        view.SceneObject.SetActive(true);
+        m_game.StepUntil(() => player.VideoPlayer?.IsPlaying == true, "a video");
+
+        Assert.Equal("second", player.GetCurrentAdAnalyticName());
+        Assert.Equal((96, 64), (player.VideoPlayer!.Width, player.VideoPlayer.Height));
+    }
+
+    /// <summary>Two seconds of one colour, smaller than the sample video.</summary>
+    private static byte[] SmallVideo(string path)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("ffmpeg",
+            ["-v", "error", "-f", "lavfi", "-i", "color=c=0x3C6E8F:s=96x64:r=30:d=2", "-c:v", "mpeg4", "-pix_fmt", "yuv420p", "-y", path])
+            { RedirectStandardError = true };
+        using var ffmpeg = System.Diagnostics.Process.Start(info)!;
+        string errors = ffmpeg.StandardError.ReadToEnd();
+        ffmpeg.WaitForExit();
+        Assert.True(ffmpeg.ExitCode == 0, errors);
+        return File.ReadAllBytes(path);
     }
 
     /// <summary>The sample video for ever on the ambient view, once it is playing.</summary>

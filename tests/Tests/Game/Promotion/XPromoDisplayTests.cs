@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cremolo.Platform.UI;
 using Cremolo.Platform.Video;
 using Cremolo.Platform.Web;
@@ -33,10 +34,12 @@ public sealed class XPromoDisplayTests : IDisposable
     private static string Seconds(BaseTimerCount countdown) => countdown.m_timerText!.GetComponentInChildren<Label>()!.Text;
 
     /// <summary>Answers with the creative as the one interstitial campaign, waits for its files, and asks for an interstitial.</summary>
-    private void Show(string creative, string clickUrl = "https://store.example.com/game")
+    /// <param name="shows">How many campaign entries the creative has: one per show.</param>
+    private void Show(string creative, string clickUrl = "https://store.example.com/game", int shows = 1)
     {
         SettingsUpdated();
-        m_game.Answer("xpromo/query", XPromoAnswer([creative], [Campaign("ad", "campaign", clickUrl: clickUrl)]));
+        string[] entries = [.. Enumerable.Range(0, shows).Select(index => Campaign("ad", "campaign", index: index, clickUrl: clickUrl))];
+        m_game.Answer("xpromo/query", XPromoAnswer([creative], entries));
         m_game.StepUntil(XPromo.IsInterstitialAdAvailable, "the ad's files");
         Zorvane.ShowInterstitialAd("level_end", () => m_requestsOver++);
         m_game.Host.Step();
@@ -95,16 +98,61 @@ public sealed class XPromoDisplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(800)]
-    [InlineData(-1)]
-    public void ATimerUnderASecondOrMissingGivesNoControl(int milliseconds)
+    [InlineData(800, "1")]
+    [InlineData(1, "1")]
+    [InlineData(1500, "2")]
+    public void ATimerUnderAWholeSecondStillCountsAndItsControlComes(int milliseconds, string shown)
     {
-        string timers = milliseconds < 0 ? "" : Timer("skip", milliseconds) + "," + Timer("close", milliseconds);
-        Show(Creative("ad", "int", (PNG, "png", timers)));
+        Show(Creative("ad", "int", (PNG, "png", Timer("skip", milliseconds) + "," + Timer("close", milliseconds))));
 
+        // Rounded up to whole seconds, as the countdowns count.
+        Assert.Equal((shown, shown), (Seconds(Skip!), Seconds(Close!)));
+        m_game.StepSeconds(int.Parse(shown, CultureInfo.InvariantCulture) - 0.1f);
+        Assert.False(Close!.IsButtonShown);
+        m_game.StepSeconds(0.2f);
+        Press(Close);
+
+        Assert.Equal(["finished"], m_heard);
+        Assert.Equal(1, m_requestsOver);
+        Assert.Equal(1, Time.Scale);
+        Assert.False(AdSystemBase.IsAdShowing);
+    }
+
+    [FfmpegTheory]
+    [InlineData(PNG, "png")]
+    [InlineData(MP4, "mp4")]
+    public void AStageWithoutTimersCanBeClosedAtOnceAndLaterAdsShow(string file, string asset)
+    {
+        Show(Creative("ad", "int", (file, asset, "")), shows: 2);
+        m_game.Host.Step();
         Assert.NotNull(Stage);
         Assert.Null(Skip);
-        Assert.Null(Close);
+        Press(Close);
+
+        Assert.Equal(["finished"], m_heard);
+        Assert.Equal(1, m_requestsOver);
+        Assert.Equal(1, Time.Scale);
+        m_game.StepUntil(XPromo.IsInterstitialAdAvailable, "the next ad");
+        Zorvane.ShowInterstitialAd("level_end", () => m_requestsOver++);
+        m_game.Host.Step();
+        Assert.NotNull(Stage);
+    }
+
+    [Fact]
+    public void EscapeLeavesAStageOnceItsCloseControlHasCome()
+    {
+        Show(Creative("ad", "int", (PNG, "png", Timer("close", 1000))));
+        m_game.Host.PressKey(Key.ESCAPE);
+        m_game.Host.Step();
+        Assert.NotNull(Stage);
+
+        m_game.StepSeconds(1.1f);
+        m_game.Host.PressKey(Key.ESCAPE);
+        m_game.Host.Step();
+
+        Assert.Null(Stage);
+        Assert.Equal(["finished"], m_heard);
+        Assert.Equal(1, m_requestsOver);
     }
 
     [Fact]

@@ -43,7 +43,6 @@ public sealed class CustomisationScreenTests : RewardsGame
     [InlineData("cup_matcha", "CantAfford", false, true, false)]
     [InlineData("cup_berry", "RVLocked", true, false, true)]
     [InlineData("cup_espresso", "HighlightedAvailable", false, false, false)]
-    [InlineData("cup_lilac", "ProgressReward", false, false, false)]
     public void EachButtonShowsWhatItsItemIsAndWhetherItCanBeHad(string id, string state, bool interactable, bool price, bool video)
     {
         BaseBank.Instance.AddMoney(200);
@@ -57,20 +56,28 @@ public sealed class CustomisationScreenTests : RewardsGame
         Assert.Equal(id == "cup_cream", !button.m_lockedImage!.ActiveSelf);
     }
 
+    /// <summary>The game's own shop has no progress reward; one is made of the lilac cup here.</summary>
     [Fact]
-    public void ADeclinedProgressRewardIsOfferedForAnAdAndShowsItsLevelUntilThen()
+    public void AProgressRewardShowsItsLevelInsteadOfAPriceAndOnceDeclinedIsOfferedForAnAd()
     {
-        var button = ButtonFor(Open(), "cup_lilac");
-        Assert.Equal("Level 3", button.m_lockedText!.Text);
+        ToMainScene();
+        Shop.m_progressRewardList = [Shop.FindItem("cup_lilac")!];
+        BaseBank.Instance.AddMoney(1000);
+        var screen = Open();
+        TapTab(screen, "cup");
+        var button = ButtonFor(screen, "cup_lilac");
+        Assert.Equal(ObjectCustomisationUIItem.ANIM_PROGRESSREWARD, button.Animator!.GetCurrentStateName());
+        Assert.Equal((false, false, false, true), (button.m_mainButton!.Interactable, button.m_price!.SceneObject.ActiveSelf,
+            button.m_videoRewardButton!.SceneObject.ActiveSelf, button.m_lockedText!.SceneObject.ActiveInHierarchy));
+        Assert.Equal("Level 3", button.m_lockedText.Text);
 
         Shop.SkipCustomisationWithClientID("cup_lilac");
         button.UpdateButton();
         Host.Step();
 
         Assert.Equal(ObjectCustomisationUIItem.ANIM_RVLOCKED, button.Animator!.GetCurrentStateName());
-        Assert.True(button.m_mainButton!.Interactable && button.m_videoRewardButton!.SceneObject.ActiveSelf);
+        Assert.True(button.m_mainButton.Interactable && button.m_videoRewardButton.SceneObject.ActiveSelf);
 
-        BaseBank.Instance.AddMoney(1000);
         Host.Tap(button.m_videoRewardButton);
         Assert.Equal(["reward_cosmetic"], Ads.Shown);
         Assert.Equal(1000, BaseBank.Instance.Money());
@@ -160,7 +167,7 @@ public sealed class CustomisationScreenTests : RewardsGame
     }
 
     [Fact]
-    public void TheRandomUnlockIsDimmedWhenTooDearAndHiddenWhenOneItemIsLeft()
+    public void TheRandomUnlockIsDimmedWhenTooDearAndHiddenWhenNoItemIsLeft()
     {
         BaseBank.Instance.AddMoney(100);
         var screen = Open();
@@ -175,9 +182,62 @@ public sealed class CustomisationScreenTests : RewardsGame
         Shop.UnlockCustomisationWithClientID("cup_sky", false);
         Shop.UnlockCustomisationWithClientID("cup_honey", false);
         TapTab(screen, "cup");
+        // The last one is still to be won.
+        Assert.True(random.SceneObject.ActiveSelf);
+        Shop.UnlockCustomisationWithClientID("cup_espresso", false);
+        TapTab(screen, "cup");
 
         Assert.False(random.SceneObject.ActiveSelf);
         Assert.Equal(300, BaseBank.Instance.Money());
+    }
+
+    /// <summary>
+    /// The game's own catalogue, tab by tab: a price is paid with the main button, an ad button is watched, an item
+    /// with neither comes from the tab's random unlock until none is left; a caption that names a level is a promise
+    /// that nothing in the game keeps.
+    /// </summary>
+    [Fact]
+    public void EveryItemTheShopShowsCanBeHadTheWayItsButtonSays()
+    {
+        var screen = Open();
+        foreach (var category in Shop.Categories)
+        {
+            TapTab(screen, category.clientID);
+            foreach (var button in screen.SpawnedButtons.ToList())
+            {
+                var item = button.CustomisationItemData!;
+                if (Shop.HasUnlocked(item.clientID))
+                    continue;
+                if (button.m_lockedText!.SceneObject.ActiveInHierarchy)
+                    Assert.Fail($"{item.clientID} says \"{button.m_lockedText.Text}\", which no level gives.");
+                if (button.m_videoRewardButton!.SceneObject.ActiveInHierarchy)
+                    Host.Tap(button.m_videoRewardButton);
+                else if (button.m_price!.SceneObject.ActiveInHierarchy)
+                {
+                    Assert.Equal("$" + item.price.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), button.m_price.Text);
+                    BaseBank.Instance.OverrideMoney(item.price);
+                    Host.Tap(button);
+                    Assert.Equal(0, BaseBank.Instance.Money());
+                }
+                else
+                    continue;
+                Host.StepSeconds(0.8f);
+                Assert.True(Shop.HasUnlocked(item.clientID), $"{item.clientID} stays locked.");
+            }
+
+            // What is left comes from the random unlock, one item a turn.
+            for (int left = screen.AvailableRandomUnlockButtons.Count; left > 0; left--)
+            {
+                BaseBank.Instance.OverrideMoney(int.Parse(screen.m_unlockRandomText!.Text, System.Globalization.CultureInfo.InvariantCulture));
+                var random = screen.m_unlockRandomButton!;
+                Assert.True(random.SceneObject.ActiveInHierarchy && random.Enabled,
+                    $"{category.clientID} has {left} random items left and offers no random unlock.");
+                Host.Tap(random);
+                Host.StepUntil(() => !screen.m_inputBlocker!.ActiveSelf, 600);
+                Assert.Equal(left - 1, screen.AvailableRandomUnlockButtons.Count);
+            }
+            Assert.All(Shop.GetDataForCategory(category), item => Assert.True(Shop.HasUnlocked(item.clientID), item.clientID));
+        }
     }
 
     [Fact]

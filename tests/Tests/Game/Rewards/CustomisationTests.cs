@@ -157,7 +157,8 @@ public sealed class CustomisationTests : RewardsGame
         Assert.True(manager.CanAffordAnyRandomUnlock());
         Assert.False(manager.CanAffordRandomUnlock(manager.FindCategory("cup")));
         Assert.Equal("cup_caramel", manager.FindMostExpensiveAffordableItem()?.clientID);
-        Assert.Equal([2, 6], new[] { "cup_lilac", "sleeve_waves" }.Select(id => manager.GetUnlockLevel(manager.FindItem(id)!)));
+        // Nothing in the game offers a progress reward from this shop, so none of its items waits for one.
+        Assert.Empty(manager.m_progressRewardList);
         Assert.Empty(Host.Errors);
     }
 

@@ -46,7 +46,8 @@ public class RewardWindowTests
         Assert.InRange(shot.Count(new Rect(100, 880, 240, 60), Theme.Caramel), 8000, 15_000);
         Assert.InRange(shot.Count(new Rect(130, 530, 280, 60), Theme.Espresso), 1500, 8000);
         Assert.InRange(shot.Count(new Rect(32, 276, 106, 116), Color.FromRgb(0xCDE6C4)), 3000, 12_000);
-        Assert.InRange(shot.Count(new Rect(150, 440, 100, 60), Theme.Caramel), 3000, 6000);
+        // With 600 in the bank the dearest thing to buy is the lilac cup, so the shop opens on the first tab.
+        Assert.InRange(shot.Count(new Rect(30, 440, 100, 60), Theme.Caramel), 3000, 6000);
         Assert.InRange(shot.Count(new Rect(215, 750, 60, 50), Color.FromRgb(0xE2594F)), 200, 2000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }

@@ -12,25 +12,18 @@ namespace Cremolo.Tests;
 public abstract class RoadTest : IDisposable
 {
     private readonly List<FakeMinigame> m_minigames = [];
+    private readonly TempFolder? m_folder;
 
-    protected RoadTest()
+    protected RoadTest() : this(null) { }
+
+    /// <param name="folder">A save folder that outlives the run, for <see cref="Restart"/>.</param>
+    protected RoadTest(TempFolder? folder)
     {
-        Game = new TestGame(services: (Func<SceneObject, AdsManager>)(owner => owner.AddComponent<RecordingAdsManager>()));
-        foreach (var minigame in DataAssets.All<MinigameData>())
-        {
-            string scene = "Fake " + minigame.name;
-            minigame.minigameScene = new SceneReference { m_name = scene };
-            var data = minigame;
-            Scenes.Register(scene, () => new SceneObject(scene).AddComponent<FakeMinigame>(made =>
-                (made.m_minigameData, made.m_started) = (data, m_minigames)));
-        }
-        Game.StepToMainScene();
-        // Nothing asked for itself while the test looks: no idle interstitials, no shop.
-        Settings.cremoloSettings!.startScreenSettings!.idleIntWaitInMilliseconds = 600_000;
-        Settings.gameplaySettings!.additionalInterstitialSettings!.gameplayScreenIntCooldown = 600_000;
+        m_folder = folder;
+        Game = Boot();
     }
 
-    protected TestGame Game { get; }
+    protected TestGame Game { get; private set; }
     protected TestHost Host => Game.Host;
     protected static GameSettings Settings => Zorvane.GetGameSettings()!;
     protected static RecordingAdsManager Ads => Scenes.Find<RecordingAdsManager>()!;
@@ -45,7 +38,38 @@ public abstract class RoadTest : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        m_folder?.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Ends the run as a quit does (orderly) or as a kill does, and boots the game again on the same folder.</summary>
+    protected void Restart(bool orderly)
+    {
+        if (orderly)
+            Host.Engine.Close();
+        Game.Dispose();
+        m_minigames.Clear();
+        Game = Boot();
+    }
+
+    private TestGame Boot()
+    {
+        var game = new TestGame(m_folder == null ? null : new TestHost(m_folder),
+            services: (Func<SceneObject, AdsManager>)(owner => owner.AddComponent<RecordingAdsManager>()));
+        foreach (var minigame in DataAssets.All<MinigameData>())
+        {
+            string scene = "Fake " + minigame.name;
+            minigame.minigameScene = new SceneReference { m_name = scene };
+            var data = minigame;
+            Scenes.Register(scene, () => new SceneObject(scene).AddComponent<FakeMinigame>(made =>
+                (made.m_minigameData, made.m_started) = (data, m_minigames)));
+        }
+        game.StepToMainScene();
+        // Nothing asked for itself while the test looks: no idle interstitials, no shop.
+        Settings.cremoloSettings!.startScreenSettings!.idleIntWaitInMilliseconds = 600_000;
+        Settings.gameplaySettings!.additionalInterstitialSettings!.gameplayScreenIntCooldown = 600_000;
+        Settings.gameplaySettings.metaShopSettings!.forceIntoShopSettings!.forceIntoShop = false;
+        return game;
     }
 
     /// <summary>
@@ -61,6 +85,7 @@ public abstract class RoadTest : IDisposable
         Umbrella().ProgressManager.OverrideLevel(level);
         LevelManager.Instance.ConfigLevel();
         UnlockManager.Instance.Config();
+        Road.DecideShopVisit();
         CharacterManager.Instance.SpawnCharacter(LevelManager.Instance.currentLevel, Character.CharacterReaction.OKAY);
         // As the game manager does between customers.
         var vips = VipManager.Instance;
@@ -128,6 +153,10 @@ public abstract class RoadTest : IDisposable
     {
         public readonly List<string> m_asked = [];
 
+        /// <summary>An interstitial at this location stays on screen: its end waits in <see cref="m_showing"/>.</summary>
+        public string? m_holdAt;
+        public Action? m_showing;
+
         /// <summary>How a rewarded ad ends.</summary>
         public VideoResult m_rewardResult = VideoResult.Finished;
 
@@ -139,7 +168,10 @@ public abstract class RoadTest : IDisposable
         public override void TryToShowInterstitial(string location, Action? onFinish, bool skipCoolDown)
         {
             m_asked.Add("int " + location);
-            onFinish?.Invoke();
+            if (location == m_holdAt)
+                m_showing = onFinish;
+            else
+                onFinish?.Invoke();
         }
 
         public override void ShowRewardAdAd(string location, Action<VideoResult>? onFinish)

@@ -34,6 +34,55 @@ public sealed class ScreenTests : RoadTest
         Assert.Equal(["int level_start"], Ads.m_asked);
     }
 
+    /// <summary>
+    /// A visit falls due as the next customer is brought in: the cheapest station is affordable and enough levels have
+    /// passed. From then on the customer's order stays hidden and the jar shut until the player has been in.
+    /// </summary>
+    [Fact]
+    public void WhileAVisitToTheShopIsDueTheTapTakesThePlayerInAndAfterItTheTapStartsTheLevel()
+    {
+        Unlocked("pouring");
+        Settings.cremoloSettings!.foamArtSettings!.foamArtMinigameOn = false;
+        Settings.cremoloSettings.tipJarSettings!.rvTipJarOn = true;
+        OnLevel(3);
+        var force = Settings.gameplaySettings!.metaShopSettings!.forceIntoShopSettings!;
+        force.forceIntoShop = true;
+        Zorvane.SetInt(MetaShopManager.FORCE_COUNTER_KEY, force.forceIntoShopEveryXLevels);
+        BaseBank.Instance.OverrideMoney(10_000);
+        TapStart();
+        Choose(((CreationScreen)Current!).CurrentPanel!.m_spawnedItems.First(item => item.m_currentIngredientState
+            == UnlockManager.IngredientState.UNLOCKED && item.Data is LiquidIngredientData { liquidData: not null }).Data!.name);
+        Finish();
+        Done();
+        CollectAndGoOn();
+        Host.StepSeconds(4);
+
+        var start = Assert.IsType<StartScreen>(Current);
+        Assert.True(start.m_isForcingShop);
+        Assert.False(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
+        Assert.False(Road.TipJar!.m_canCollectTips);
+        // The prompt says where the tap goes.
+        Assert.Equal(Zorvane.GetLocalisedText(StartScreen.TAP_TO_SHOP_LOC_KEY), Prompt(start));
+        start.StartGame();
+        Host.StepUntil(() => Current is MetaShopScreen && TransitionManager.Instance.CurrentFadePopup == null, 600);
+        Assert.Equal(0, Zorvane.GetInt(MetaShopManager.FORCE_COUNTER_KEY, -1));
+        Assert.DoesNotContain("int level_start", Ads.m_asked);
+
+        ((MetaShopScreen)Current!).ExitShop();
+        Host.StepUntil(() => Current is StartScreen, 300);
+        start = Assert.IsType<StartScreen>(Current);
+        Host.StepSeconds(1);
+        Assert.False(start.m_isForcingShop);
+        Assert.True(start.m_speechBubbleBackground!.SceneObject.ActiveSelf);
+        Assert.True(Road.TipJar.m_canCollectTips);
+        Assert.Equal(Zorvane.GetLocalisedText(StartScreen.TAP_TO_START_LOC_KEY), Prompt(start));
+        TapStart();
+        Assert.IsType<CreationScreen>(Current);
+    }
+
+    private static string Prompt(StartScreen start) =>
+        start.GetComponentsInChildren<Label>().Find(label => label.Name == "TapPrompt")!.Text;
+
     [Fact]
     public void TheIdleInterstitialIsAskedForAfterItsWaitAndAgainOnlyWhenItLoops()
     {
@@ -49,6 +98,29 @@ public sealed class ScreenTests : RoadTest
         settings.isLoopingInt = false;
         FreshStartScreen();
         Host.StepSeconds(4f);
+        Assert.Equal(["int idle_start"], Ads.m_asked);
+    }
+
+    /// <summary>The cup shop covers the start screen; the player was busy in it, so the idle wait starts again on return.</summary>
+    [Fact]
+    public void AfterTheCupShopTheIdleInterstitialIsAskedForAFullWaitAfterTheReturn()
+    {
+        OnLevel(1);
+        Settings.cremoloSettings!.startScreenSettings!.idleIntWaitInMilliseconds = 1500;
+        FreshStartScreen();
+        Host.StepSeconds(1);
+        var start = (StartScreen)Current!;
+        Host.Tap(start.GetComponentsInChildren<Button>().Find(button => button.Name == "CupShop")!);
+        Host.StepSeconds(3);
+        Assert.Empty(Ads.m_asked);
+
+        var shop = Assert.IsType<ObjectCustomisationScreen>(Current);
+        Host.Tap(shop.GetComponentsInChildren<Button>().Find(button => button.Name == "Back")!);
+        Host.Step();
+        Assert.Same(start, Current);
+        Host.StepSeconds(1.3f);
+        Assert.Empty(Ads.m_asked);
+        Host.StepSeconds(0.3f);
         Assert.Equal(["int idle_start"], Ads.m_asked);
     }
 
@@ -101,6 +173,32 @@ public sealed class ScreenTests : RoadTest
         Assert.False(forSale[1].m_button!.IsInteractable);
     }
 
+    /// <summary>
+    /// A glass is chosen, never bought: the one the order names takes nothing from the bank, and the buy-this hint
+    /// goes to the first ingredient of the order that is for sale.
+    /// </summary>
+    [Fact]
+    public void TheOrderedGlassIsFreeAndTheBuyThisHintPointsAtTheFirstOrderedIngredientForSale()
+    {
+        Unlocked("select_glass", "pouring", "blending");
+        BaseBank.Instance.OverrideMoney(1000);
+        // Its customer orders the large glass, then banana, chocolate milk and marshmallows.
+        OnLevel(8);
+        Assert.Equal("GlassLarge", LevelManager.Instance.currentLevel!.requiredIngredients[0].name);
+        TapStart();
+        Choose("GlassLarge");
+        Done();
+        Assert.Equal(1000, BaseBank.Instance.Money(null));
+
+        var screen = (CreationScreen)Current!;
+        Assert.Equal(CreationCategory.CategoryType.LIQUID, Road.currentCreationCategory!.categoryType);
+        Host.StepSeconds(1);
+        var banana = screen.CurrentPanel!.m_spawnedItems.Find(item => item.Data?.name == "Banana")!;
+        Assert.Equal(UnlockManager.IngredientState.NEEDS_PURCHASE, banana.m_currentIngredientState);
+        Assert.Same(banana, screen.m_needsPurchaseFTUEItem);
+        Assert.True(banana.m_pointFTUE!.ActiveSelf || screen.m_scrollFTUE!.ActiveSelf);
+    }
+
     [Fact]
     public void TheUndoButtonNeverShowsOnTheFirstLevelNorOnTheGlassTab()
     {
@@ -136,7 +234,8 @@ public sealed class ScreenTests : RoadTest
         Assert.False(card.m_isFirstShow);
         Assert.True(card.m_isShowing);
 
-        var wanted = card.m_elements[0];
+        // The glass tab is not played here: a liquid's row is ticked.
+        var wanted = card.m_elements.First(element => element.m_ingredientData is LiquidIngredientData);
         Choose(wanted.m_ingredientData!.name);
         Assert.True(card.m_isShowing);
         Finish();

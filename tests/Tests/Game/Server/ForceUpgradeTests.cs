@@ -46,7 +46,10 @@ public sealed class ForceUpgradeTests(LoopbackServerFixture fixture) : IClassFix
         m_gameServer.Fail(new FaultPlan(Fault.STATUS, Status: Server.VERSION_ERROR), times: 100);
         var game = Boot(bootstrap => bootstrap.m_serverInterface = null);
         game.Host.StepUntilAnswered(() => m_gameServer.Received.Count > 0, "the first request");
+        // The main scene plays the game's own levels, which it reads without the server's help.
+        game.StepToMainScene();
         game.Host.StepSeconds(2);
+        Assert.NotNull(LevelManager.Instance.currentLevel);
 
         Assert.Null(ServerObjectFactory.CreateInstance(Level.OBJECT_TYPE));
         Assert.Null(Umbrella.Server!.GetClientABGroupIDFromTestID("any"));

@@ -54,6 +54,21 @@ public sealed class GameOnServerTests(LoopbackServerFixture fixture) : IClassFix
     }
 
     [Fact]
+    public void ACutAnswerToThePlayersCreationLeavesOnePlayerWhoseKeyTheGameHolds()
+    {
+        m_server.Fail(new FaultPlan(Fault.CUT_ANSWER, Endpoint: "users"));
+        var game = Boot();
+        int updates = 0;
+        GameSettingsEvents.GameSettingsUpdated += () => updates++;
+        // The settings come only to a request signed with the player's key.
+        game.Host.StepUntilAnswered(() => updates > 0, "the player and the settings");
+
+        Assert.Equal(2, m_server.CountOf("POST", "users"));
+        var record = Assert.Single(m_server.Players);
+        Assert.Equal(record.Id, Umbrella.Server!.GetPlayerID());
+    }
+
+    [Fact]
     public void TheSettingsComeFromTheServerAndAChangeThereArrivesWithARefresh()
     {
         var game = Boot();

@@ -104,17 +104,65 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_read_asks_again_after_a_failure_and_ten_minutes_after_an_answer()
+    public void A_read_asks_again_ten_minutes_after_an_answer()
+    {
+        Read();
+        m_server.Last.Finished(LiveAnswer("live"));
+        Wait(600_000);
+        Assert.Equal([0], TimeoutsAfterARead());
+        Wait(1);
+        Assert.Equal([0, 540_000], TimeoutsAfterARead());
+    }
+
+    [Fact]
+    public void After_each_failure_in_a_row_the_next_read_waits_twice_as_long_up_to_the_cache_time()
+    {
+        Read();
+        long[] waits = [5_000, 10_000, 20_000, 40_000, 80_000, 160_000, 320_000, 540_000, 540_000];
+        foreach (long wait in waits)
+        {
+            int asked = m_server.Calls.Count;
+            m_server.Last.Error([]);
+            Wait(wait - 1);
+            Read();
+            Assert.Equal(asked, m_server.Calls.Count);
+            Wait(1);
+            Read();
+            Assert.Equal(asked + 1, m_server.Calls.Count);
+        }
+    }
+
+    [Fact]
+    public void An_answer_ends_the_waiting_and_the_next_failure_waits_the_shortest_time_again()
     {
         Read();
         m_server.Last.Error([]);
-        Assert.Equal([0, 0], TimeoutsAfterARead());
-
+        Wait(5_000);
+        Read();
+        m_server.Last.Error([]);
+        Wait(10_000);
+        Read();
         m_server.Last.Finished(LiveAnswer("live"));
-        Wait(600_000);
-        Assert.Equal([0, 0], TimeoutsAfterARead());
+
+        Wait(600_001);
+        Read();
+        m_server.Last.Error([]);
+        Wait(4_999);
+        Read();
+        Assert.Equal(4, m_server.Calls.Count);
         Wait(1);
-        Assert.Equal([0, 0, 540_000], TimeoutsAfterARead());
+        Read();
+        Assert.Equal(5, m_server.Calls.Count);
+    }
+
+    [Fact]
+    public void A_clock_set_back_does_not_hold_the_next_read_back()
+    {
+        Read();
+        m_server.Last.Error([]);
+        m_game.Host.Clock.EpochMilliseconds -= 86_400_000;
+        Read();
+        Assert.Equal(2, m_server.Calls.Count);
     }
 
     [Fact]

@@ -7,10 +7,14 @@ public class EntryAndChatTests : ShopTest
 {
     private static EnterMetaShopPanel Panel => Scenes.Find<StartScreen>()!.GetComponentsInChildren<EnterMetaShopPanel>(includeInactive: true)[0];
 
-    /// <summary>A start screen made afresh at this level reads the settings, the level and the bank as they are now.</summary>
+    /// <summary>
+    /// A start screen made afresh for a customer brought in at this level, who was given the settings, the level and
+    /// the bank as they are now.
+    /// </summary>
     private void StartScreenAt(int level)
     {
         ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(level);
+        GameManager.Instance.DecideShopVisit();
         GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.START_SCREEN, false);
         Host.Step(2);
     }

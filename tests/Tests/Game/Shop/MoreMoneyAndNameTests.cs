@@ -114,6 +114,40 @@ public class CafeNameTests : ShopTest
         Assert.Equal("My Cafe", Sign.Text);
     }
 
+    /// <summary>
+    /// As a player names the cafe: the stick walks the character onto the station and lets go there, the panel
+    /// comes up on that first visit, and one tap on its button, held as long as a finger takes, opens the pop-up.
+    /// </summary>
+    [Fact]
+    public void WalkingOntoTheStationAndTappingItsButtonOnceOpensThePopUp()
+    {
+        Enter();
+        var station = Find<NameYourShopStation>("Name the cafe");
+        var finger = new Vector2(270, 400);
+        Host.Pointer.Down(finger.X, finger.Y);
+        Host.Step();
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            var gap = station.Transform.Position - Character.Transform.Position;
+            if (new Vector2(gap.X, gap.Z).Length() < 1)
+                break;
+            var at = finger + Vector2.Normalize(new Vector2(gap.X, gap.Z)) * 120;
+            Host.Pointer.Move(at.X, at.Y);
+            Host.Step();
+        }
+        Host.Pointer.Up();
+        Host.StepSeconds(station.m_delay + 0.6f);
+        Assert.True(station.m_rvPopup!.ActiveSelf, $"No panel on the first visit; the character stands at {Character.Transform.Position - station.Transform.Position} from the station.");
+
+        var button = station.m_rvPopup.GetComponentInChildren<Button>()!;
+        var middle = RectTransform.Of(button).WorldCenter.XY;
+        Host.Pointer.Down(middle.X, middle.Y);
+        Host.StepSeconds(0.15f);
+        Host.Pointer.Up();
+        Host.Step(2);
+        Assert.NotNull(Scenes.Find<NameCafePopUp>());
+    }
+
     [Fact]
     public void RejectingKeepsTheName()
     {

@@ -44,4 +44,13 @@ public class ShopWindowTests
         Assert.InRange(shot.Count(new Rect(360, 880, 160, 60), Theme.Cream), 2000, 9000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
+
+    [WindowFact]
+    public void TheCharacterShowsThroughTheBookshelfBeforeIt()
+    {
+        var shot = Screenshot.Of<Harness.ShopBehindTheShelfScene>(frames: 360);
+        // Where the character stands, hardly any of the shelf's dark wood: it is drawn see-through.
+        Assert.InRange(shot.Count(new Rect(230, 360, 80, 130), pixel => Screenshot.Matches(new Color32(125, 75, 44), pixel)), 0, 500);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
 }

@@ -16,13 +16,16 @@ public class WalkTests : ShopTest
         Enter();
         var plants = Station("plants");
         var start = Character.Transform.Position;
+        // The way goes round the middle table and its chairs, as a player walks it.
+        var bend = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform.TransformPoint(new Vector3(-16, 0, -1));
 
-        Assert.True(WalkTo(plants.Transform.Position, 1.2f, seconds: 6), $"The character got stuck at {Character.Transform.Position}.");
+        Assert.True(WalkTo(bend, 1.5f, seconds: 6) && WalkTo(plants.Transform.Position, 1.2f, seconds: 6),
+            $"The character got stuck at {Character.Transform.Position}.");
         Host.StepSeconds(plants.m_delay + 0.5f);
         Assert.True(plants.IsUsingStation);
         Assert.True(Paid("plants") > 0);
 
-        Assert.True(WalkTo(start, 1.5f, seconds: 6), $"The character got stuck at {Character.Transform.Position}.");
+        Assert.True(WalkTo(bend, 1.5f, seconds: 6) && WalkTo(start, 1.5f, seconds: 6), $"The character got stuck at {Character.Transform.Position}.");
         Assert.False(plants.IsUsingStation || plants.m_isInStation);
         // The way crosses other stations too; every zone entered was left again.
         Assert.Equal(zones.Count(inZone => inZone), zones.Count(inZone => !inZone));
@@ -44,6 +47,123 @@ public class WalkTests : ShopTest
         Assert.InRange(at.X, ShopEnvironmentArt.LEFT, ShopEnvironmentArt.RIGHT);
         Assert.InRange(at.Z, ShopEnvironmentArt.FRONT, ShopEnvironmentArt.BACK);
         Assert.InRange(at.Y, -0.1f, 0.1f);
+    }
+
+    /// <summary>
+    /// Pushed at a piece of furniture, the character stops against it rather than walking into it: the pieces that
+    /// are always there, and those that stand once bought.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "Chair", -7.3f, 2, 1, 0)]
+    [InlineData(null, "Stool", -6, 11.6f, 0, -1)]
+    [InlineData("bookshelf", "Bookshelf", -21.5f, -5, 1, 0)]
+    [InlineData("window_table", "Chair", 17.5f, -6.8f, 0, -1)]
+    public void TheCharacterCannotWalkIntoFurniture(string? bought, string piece, float x, float z, float fromX, float fromZ)
+    {
+        if (bought != null)
+            Zorvane.SetBool(MetaShopManager.UNLOCKED_KEY, true, bought);
+        Enter();
+        var room = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform;
+        var at = room.TransformPoint(new Vector3(x, 0, z));
+        var furniture = room.SceneObject.GetComponentsInChildren<Transform>().Where(found => found.Name == piece)
+            .MinBy(found => Vector3.Distance(found.Position, at))!;
+        var footprint = furniture.SceneObject.GetComponentsInChildren<Cremolo.Platform.Rendering.MeshRenderer>()
+            .Select(renderer => renderer.Bounds).Aggregate((all, one) => all.Encapsulate(one));
+
+        Teleport(at + new Vector3(fromX, 0, fromZ) * 6);
+        Hold(new Vector2(-fromX, -fromZ));
+        Host.StepSeconds(3);
+        Release();
+
+        var centre = Character.Transform.Position;
+        var nearest = new Vector2(Math.Clamp(centre.X, footprint.Min.X, footprint.Max.X), Math.Clamp(centre.Z, footprint.Min.Z, footprint.Max.Z));
+        float gap = Vector2.Distance(nearest, new Vector2(centre.X, centre.Z));
+        Assert.True(gap > ShopCharacterArt.RADIUS * 0.8f, $"The character stands {gap:0.00} from the {piece}'s edge, at {centre - room.Position}.");
+    }
+
+    /// <summary>
+    /// The doors of the lounge and of the terrace stand shut until their items are bought: pushed at one, the
+    /// character stays in the room.
+    /// </summary>
+    [Theory]
+    [InlineData(-21, 7.5f, -1)]
+    [InlineData(21, 2.5f, 1)]
+    public void AShutDoorKeepsTheCharacterInTheRoom(float x, float z, float towards)
+    {
+        Enter();
+        var room = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform;
+        Teleport(room.TransformPoint(new Vector3(x, 0, z)));
+        Hold(new Vector2(towards, 0));
+        Host.StepSeconds(2);
+        Release();
+        Assert.InRange(room.InverseTransformPoint(Character.Transform.Position).X, ShopEnvironmentArt.LEFT, ShopEnvironmentArt.RIGHT);
+    }
+
+    /// <summary>Pushed against a wall, the character stands at it: no part of it, an arm or a hand, goes into the wall.</summary>
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(-1, 1)]
+    public void NoPartOfTheCharacterGoesIntoAWall(float x, float y)
+    {
+        Enter();
+        Hold(new Vector2(x, y));
+        Host.StepSeconds(5);
+        Release();
+        Host.StepSeconds(0.5f);
+
+        var room = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform;
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var part in Character.SceneObject.GetComponentsInChildren<Cremolo.Platform.Rendering.MeshRenderer>())
+        {
+            var matrix = part.Transform.LocalToWorld;
+            foreach (var vertex in part.Mesh!.Vertices)
+            {
+                var at = room.InverseTransformPoint(Vector3.Transform(vertex, matrix));
+                (min, max) = (Vector3.Min(min, at), Vector3.Max(max, at));
+            }
+        }
+        const float INSIDE = ShopEnvironmentArt.WALL / 2, LEEWAY = 0.05f;
+        Assert.InRange(min.X, ShopEnvironmentArt.LEFT + INSIDE - LEEWAY, float.MaxValue);
+        Assert.InRange(max.X, float.MinValue, ShopEnvironmentArt.RIGHT - INSIDE + LEEWAY);
+        Assert.InRange(max.Z, float.MinValue, ShopEnvironmentArt.BACK - INSIDE + LEEWAY);
+    }
+
+    /// <summary>
+    /// Standing behind a tall piece of furniture, the character is still seen: what stands between it and the camera
+    /// lets it show through.
+    /// </summary>
+    [Fact]
+    public void TheCharacterIsSeenBehindTheBookshelf()
+    {
+        // With money, so that the character carries its stack of coins.
+        SetBank(700);
+        Zorvane.SetBool(MetaShopManager.UNLOCKED_KEY, true, "bookshelf");
+        Enter();
+        var room = Scenes.Find<CafeEnvironment>()!.ShopEnvironment!.Transform;
+        // Just past the end of the shelf, which stands along the left wall with its books to the room.
+        Teleport(room.TransformPoint(new Vector3(-21.3f, 0, -0.8f)));
+        // The camera catches up.
+        Host.StepSeconds(2);
+
+        Assert.Empty(HiddenParts());
+    }
+
+    /// <summary>The parts of the character that something opaque hides from the camera.</summary>
+    private static List<string> HiddenParts()
+    {
+        var camera = Cremolo.Platform.Rendering.Camera.Main!.Transform.Position;
+        var rays = new MeshRays(Scenes.FindAll<Cremolo.Platform.Rendering.MeshRenderer>()
+            .Where(renderer => renderer.SharedMaterial?.Blend == Cremolo.Platform.Rendering.MaterialBlend.OPAQUE));
+        var hidden = new List<string>();
+        foreach (var part in Character.SceneObject.GetComponentsInChildren<Cremolo.Platform.Rendering.MeshRenderer>())
+        {
+            var hit = rays.FirstHit(camera, part.Bounds.Center - camera);
+            if (hit == null || !hit.Transform.IsChildOf(Character.Transform))
+                hidden.Add($"{part.Name} behind {hit?.Name}");
+        }
+        return hidden;
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class BlendingMinigame : Minigame
     /// <returns>Whether the blending finished in this frame.</returns>
     private bool Blend()
     {
-        if (ZvInput.GetMouseButtonDown(0))
+        if (MinigameInput.WentDown())
         {
             GameplayEvents.SendHideFTUE();
             StopFtueDelay();
@@ -118,7 +118,7 @@ public sealed class BlendingMinigame : Minigame
             m_blender?.StartBlending();
             m_blending = true;
         }
-        if (ZvInput.GetMouseButtonUp(0))
+        if (MinigameInput.WentUp())
         {
             StopBlender();
             StartFtueDelay();

@@ -30,6 +30,9 @@ public class FoamArtMinigame : Minigame
     /// <summary>Set while the surface is being cleared.</summary>
     public bool m_isClearing;
 
+    /// <summary>The clearing has taken the froth away and not yet brought it back as milk.</summary>
+    public bool m_frothToBringBack;
+
     private static TopOfLiquid? Surface =>
         (CoffeeManager.Exist ? CoffeeManager.Instance.currentGlass : null).OrNull()?.m_topOfLiquid.OrNull();
 
@@ -107,36 +110,52 @@ public class FoamArtMinigame : Minigame
     {
         GameplayEvents.SendHideIceCubes(true);
         LiquidManager.Instance?.StartResizingFroth(true);
+        m_frothToBringBack = thereIsFroth;
         yield return Wait.Seconds(IceCube.IceCubeResizingDuration() + ICE_SETTLE_TIME);
         if (thereIsFroth)
         {
             LiquidManager.Instance?.StartResizingFroth(false);
+            m_frothToBringBack = false;
             yield return Wait.Seconds(MILK_REPLACE_TIME);
         }
         EndHideFrothAndFloatersSequence();
     }
 
-    /// <summary>
-    /// The glass's simulation holds still for the drawing. Froth that came back as milk switched the latte art off
-    /// the surface, so it is put back: the player is about to draw on it.
-    /// </summary>
+    /// <summary>The glass's simulation holds still for the drawing, and the latte art is on the surface.</summary>
     public void EndHideFrothAndFloatersSequence()
     {
         m_isClearing = false;
         FluidSim.Instance?.Pause(true);
-        if (m_fluidSim?.LatteArtTexture is { } picture)
-            Surface?.ShowLatteArt(true, picture);
+        ShowArt();
     }
 
-    /// <summary>Saved, completed once, and the drink as it was: ice back, the glass's simulation running, no pour camera.</summary>
+    /// <summary>
+    /// Saved, completed once, and the drink as it was: ice back, the glass's simulation running, no pour camera.
+    /// Done before the clearing is over ends the clearing's routine with the minigame; the froth it took away still
+    /// comes back as milk, as after a whole clearing.
+    /// </summary>
     public void CompleteMinigame()
     {
         Zorvane.SetBool(PLAYED_FOAM_ART, true);
+        if (m_isClearing)
+        {
+            m_isClearing = false;
+            if (m_frothToBringBack)
+                LiquidManager.Instance?.BringFrothBackAsMilk();
+            m_frothToBringBack = false;
+        }
         WinActions(true);
         GameplayEvents.SendHideIceCubes(false);
         FluidSim.Instance?.Pause(false);
         if (CameraManager.Exist)
             CameraManager.Instance.EnablePouringCamera(false);
+    }
+
+    /// <summary>Froth that came back as milk switched the latte art off the surface; it is put back.</summary>
+    private void ShowArt()
+    {
+        if (m_fluidSim?.LatteArtTexture is { } picture)
+            Surface?.ShowLatteArt(true, picture);
     }
 
     private void GameplayEvents_FoamIngredientSelected(FoamArtIngredientData ingredient, bool watchedRV)

@@ -302,7 +302,7 @@ public class LattePourer : Pourer
     private void DoControls()
     {
         var tuning = Tuning;
-        bool held = Touch.IsHeld();
+        bool held = MinigameInput.Held();
         if (held)
         {
             var pointer = ControlUtils.GetScaledMousePos();

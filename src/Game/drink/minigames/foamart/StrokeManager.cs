@@ -9,7 +9,20 @@ public class StrokeManager : Component
 {
     public readonly List<TouchPos> m_touchPosList = [];
 
-    public void AddTouchSample(Vector2 position, float time) => m_touchPosList.Add(new TouchPos(position, time));
+    /// <summary>
+    /// Appends a sample. Where the stroke already stands still (the newest two samples in one place) and stays there,
+    /// the newest takes the new time instead: a pour held still would otherwise add a sample every frame that the
+    /// trim by length never removes. Keeping where the stroke stopped and where it is now answers every query as
+    /// the whole run of samples would.
+    /// </summary>
+    public void AddTouchSample(Vector2 position, float time)
+    {
+        var samples = m_touchPosList;
+        if (samples.Count >= 2 && samples[^1].position == position && samples[^2].position == position)
+            samples[^1] = new TouchPos(position, time);
+        else
+            samples.Add(new TouchPos(position, time));
+    }
 
     public void ClearStroke() => m_touchPosList.Clear();
 

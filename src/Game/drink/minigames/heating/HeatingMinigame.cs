@@ -167,7 +167,7 @@ public sealed class HeatingMinigame : Minigame
     {
         if (!m_minigameStarted)
             return;
-        bool held = ZvInput.GetMouseButton(0);
+        bool held = MinigameInput.Held();
         if (held != m_lastInput)
         {
             m_coffeeMachineAnimator?.Play(held ? ANIM_COFFEE_MACHINE_SHAKE : ANIM_COFFEE_MACHINE_BASE);

@@ -77,7 +77,7 @@ public sealed class PlacingIngredient : Component, ICollisionListener
                 SceneObject.Destroy();
             return;
         }
-        if (MinigameFeedback.HeldOffInterface())
+        if (MinigameInput.Held())
         {
             if (m_isDragging)
                 OnUpdateDrag();

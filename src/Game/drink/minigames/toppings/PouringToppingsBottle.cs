@@ -111,7 +111,7 @@ public sealed class PouringToppingsBottle : Component
         m_hapticTimer += Time.FixedDelta;
         if (m_canPour)
         {
-            if (MinigameFeedback.HeldOffInterface())
+            if (MinigameInput.Held())
             {
                 if (m_isDragging)
                     OnUpdateDrag();

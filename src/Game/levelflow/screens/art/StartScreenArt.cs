@@ -59,9 +59,10 @@ public static class StartScreenArt
         screen.m_tipFillParticles.SetActive(false);
         screen.m_tipClaimParticles.SetActive(false);
 
-        var prompt = root.AddHeading("TapPrompt", size: Theme.TEXT_TITLE).Localised("StartScreen.TapToStart").Outlined()
+        var prompt = root.AddHeading("TapPrompt", size: Theme.TEXT_TITLE).Localised(StartScreen.TAP_TO_START_LOC_KEY).Outlined()
             .Place(Anchor.Bottom, new Vector2(0, 260), new Vector2(900, 120));
         RoadArt.Pulse(prompt.SceneObject);
+        screen.m_tapPrompt = prompt;
         return screen;
     }
 

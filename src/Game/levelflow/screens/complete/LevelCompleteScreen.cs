@@ -166,15 +166,20 @@ public class LevelCompleteScreen : Screen
 
     public void DelayComplete() => GameManager.Instance.ResetGame();
 
+    /// <remarks>
+    /// The pools are saved by the tier's place, so a pool saved while the tiers stood in another order holds another
+    /// tier's captions: only this tier's own are kept.
+    /// </remarks>
     private static List<string> LoadCaptions(int tier, LevelCompleteScreenData.LevelCompleteLevel level)
     {
         string subKey = tier.ToString(CultureInfo.InvariantCulture);
+        var own = LevelCompleteScreenData.GetListOfKeys(level.format, level.amountOfKeys);
         var unused = Zorvane.GetList<string>(UNUSED_CAPTIONS_KEY, subKey);
+        bool changed = unused.RemoveAll(key => !own.Contains(key)) > 0;
         if (unused.Count == 0)
-        {
-            unused = LevelCompleteScreenData.GetListOfKeys(level.format, level.amountOfKeys);
+            (unused, changed) = (own, true);
+        if (changed)
             Zorvane.SetList(UNUSED_CAPTIONS_KEY, unused, subKey);
-        }
         return unused;
     }
 
@@ -314,6 +319,8 @@ public class LevelCompleteScreen : Screen
             BaseBank.Instance.AddMoney(due, "none", "collect");
             m_banked += due;
         }
+        // In the same write as the money, so that neither a crash nor the next start can pay the level twice.
+        LevelEarnings.Settle();
         Zorvane.Save();
     }
 
@@ -322,9 +329,14 @@ public class LevelCompleteScreen : Screen
         if (m_earningsKnown)
             return;
         m_earningsKnown = true;
-        m_levelEarnings = Earnings(Zorvane.GetGameSettings()?.cremoloSettings?.economySettings, LevelProgress.CurrentLevel,
-            m_hasDoubleEarnings);
+        // What the level was found to owe when it ended, which a settings update since cannot change.
+        int owed = LevelEarnings.Owed;
+        m_levelEarnings = owed > 0 ? owed : EarningsOfFinishedLevel(m_hasDoubleEarnings);
     }
+
+    /// <summary>What the level just finished earns, by the progress's level, which has moved past it.</summary>
+    public static int EarningsOfFinishedLevel(bool doubled = true) =>
+        Earnings(Zorvane.GetGameSettings()?.cremoloSettings?.economySettings, LevelProgress.CurrentLevel, doubled);
 
     protected override void OnApplicationPause(bool paused)
     {

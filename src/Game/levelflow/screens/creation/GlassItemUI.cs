@@ -47,7 +47,10 @@ public class GlassItemUI : CreationIngredientBase
     {
         if (!m_itemSelected || data is not { } glass)
             return;
-        CoffeeManager.Instance.UsedIngredient(glass);
-        GameplayEvents.SendGlassChosenCorrectly();
+        var coffee = CoffeeManager.Instance;
+        coffee.UsedIngredient(glass);
+        // Any glass is right for a customer who lets the player choose; otherwise only the one the order names.
+        if (coffee.IsCorrectIngredient(glass))
+            GameplayEvents.SendGlassChosenCorrectly();
     }
 }

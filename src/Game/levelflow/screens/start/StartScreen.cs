@@ -8,9 +8,9 @@ using ZvUserInterface;
 
 /// <summary>
 /// The screen between customers: the customer at the counter says the order in a speech bubble, a label shows the
-/// level, and a tap anywhere starts the level. It asks for the rating prompt and a special offer as it opens, shows an
-/// interstitial when the player idles and every few taps to start, reflects the tip jar, and marks a level that will
-/// have a foam-art tab.
+/// level, and a tap anywhere starts the level, or takes the player into the cafe shop while a visit there is due. It
+/// asks for the rating prompt and a special offer as it opens, shows an interstitial when the player idles and every
+/// few taps to start, reflects the tip jar, and marks a level that will have a foam-art tab.
 /// </summary>
 public class StartScreen : Screen
 {
@@ -19,6 +19,10 @@ public class StartScreen : Screen
     public const float MAX_FONT_SIZE = OrderText.MAX_FONT_SIZE;
     public const string SPECIAL_OFFER_LOCATION = "home";
     public const string LEVEL_LOC_KEY = "StartScreen.Level";
+    public const string TAP_TO_START_LOC_KEY = "StartScreen.TapToStart";
+
+    /// <summary>The prompt while the tap takes the player into the cafe shop.</summary>
+    public const string TAP_TO_SHOP_LOC_KEY = "StartScreen.TapToShop";
     public const string TAP_TO_START_COUNT_KEY = "tap_to_start_count";
 
     /// <summary>Set on the template.</summary>
@@ -29,6 +33,9 @@ public class StartScreen : Screen
     public SceneObject? m_tipClaimParticles;
     public SceneObject? m_tipFillParticles;
     public SceneObject? m_foamArtIcon;
+
+    /// <summary>Says what a tap does: it starts the level, or takes the player into the shop while a visit is due.</summary>
+    public Label? m_tapPrompt;
 
     public RectTransform? m_canvasRect;
     public Camera? m_mainCamera;
@@ -85,11 +92,26 @@ public class StartScreen : Screen
             && (foamArt.foamArtRVOn || UnlockManager.Instance.HasUnlockedMinigame(MinigameType.FOAM_ART)));
     }
 
+    /// <summary>
+    /// A screen pushed over this one (the cup shop) switches it off, which ends its routines. An idle wait cut short
+    /// so starts again in full when the player comes back: they were busy, not idle, meanwhile.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (m_idleRoutine is { IsRunning: false } && !m_hasClickedStart)
+            m_idleRoutine = StartRoutine(CoroutineUtils.Delay(m_idleWait, ShowIdleInt));
+    }
+
     protected override void OnLateUpdate() => AttachSpeechBubble();
 
-    /// <summary>The tap anywhere on the screen.</summary>
+    /// <summary>The tap anywhere on the screen; while the game sends the player into the shop, it takes them in.</summary>
     public void StartGame()
     {
+        if (m_isForcingShop && !m_blockingInput && GetComponentInChildren<EnterMetaShopPanel>(includeInactive: true) is { } shop)
+        {
+            shop.EnterShop();
+            return;
+        }
         if (!Zorvane.CheckCanPlay())
             return;
         if (m_hasClickedStart || m_blockingInput)
@@ -183,5 +205,6 @@ public class StartScreen : Screen
     {
         m_isForcingShop = true;
         m_speechBubbleBackground.OrNull()?.SceneObject.SetActive(false);
+        m_tapPrompt.OrNull()?.Localised(TAP_TO_SHOP_LOC_KEY);
     }
 }

@@ -12,7 +12,11 @@ public static class ShopCharacterArt
     /// <summary>Where the coin stack floats.</summary>
     public const float STACK_Y = 6.1f;
 
-    public const float RADIUS = 1.05f, HEIGHT = 5.0f;
+    /// <summary>The body's collider: wide enough to take the hands, so that no part of the body goes into a wall.</summary>
+    public const float RADIUS = 1.5f, HEIGHT = 5.0f;
+
+    /// <summary>Degrees by which the arms hang out from the body.</summary>
+    private const float ARM_OUT = 5;
 
     private static readonly Color s_skin = Color.FromRgb(0xF0C6A4), s_shirt = Color.FromRgb(0xFFF8EC), s_apron = Color.FromRgb(0x4A2C1D),
         s_cap = Color.FromRgb(0xDD8440), s_trousers = Color.FromRgb(0x3D4A5C), s_eye = Color.FromRgb(0x2A1A12);
@@ -71,7 +75,7 @@ public static class ShopCharacterArt
     private static void AddArm(Transform body, string name, float x)
     {
         var shoulder = Group(name, body, new Vector3(x, 3.3f, 0));
-        shoulder.LocalEulerAngles = new Vector3(0, 0, x < 0 ? -8 : 8);
+        shoulder.LocalEulerAngles = new Vector3(0, 0, x < 0 ? -ARM_OUT : ARM_OUT);
         Add("Sleeve", Capsule(0.3f, 1.5f), s_shirt, shoulder, new Vector3(0, -0.6f, 0));
         Add("Hand", Sphere(0.28f), s_skin, shoulder, new Vector3(0, -1.35f, 0));
     }
@@ -81,8 +85,8 @@ public static class ShopCharacterArt
         .Animate("Head", Animated.Rotation, (0, Vector3.Zero), (1.2f, new Vector3(4, 0, 2)), (2.4f, Vector3.Zero))
         .Animate("LegL", Animated.Rotation, (0, Vector3.Zero), (2.4f, Vector3.Zero))
         .Animate("LegR", Animated.Rotation, (0, Vector3.Zero), (2.4f, Vector3.Zero))
-        .Animate("ArmL", Animated.Rotation, (0, new Vector3(0, 0, -8)), (2.4f, new Vector3(0, 0, -8)))
-        .Animate("ArmR", Animated.Rotation, (0, new Vector3(0, 0, 8)), (2.4f, new Vector3(0, 0, 8)));
+        .Animate("ArmL", Animated.Rotation, (0, new Vector3(0, 0, -ARM_OUT)), (2.4f, new Vector3(0, 0, -ARM_OUT)))
+        .Animate("ArmR", Animated.Rotation, (0, new Vector3(0, 0, ARM_OUT)), (2.4f, new Vector3(0, 0, ARM_OUT)));
 
     private static AnimationClip Walk()
     {
@@ -93,16 +97,16 @@ public static class ShopCharacterArt
             .Animate("Head", Animated.Rotation, (0, new Vector3(0, 0, -3)), (STEP, new Vector3(0, 0, 3)), (STEP * 2, new Vector3(0, 0, -3)))
             .Animate("LegL", Animated.Rotation, (0, new Vector3(SWING, 0, 0)), (STEP, new Vector3(-SWING, 0, 0)), (STEP * 2, new Vector3(SWING, 0, 0)))
             .Animate("LegR", Animated.Rotation, (0, new Vector3(-SWING, 0, 0)), (STEP, new Vector3(SWING, 0, 0)), (STEP * 2, new Vector3(-SWING, 0, 0)))
-            .Animate("ArmL", Animated.Rotation, (0, new Vector3(-SWING, 0, -8)), (STEP, new Vector3(SWING, 0, -8)), (STEP * 2, new Vector3(-SWING, 0, -8)))
-            .Animate("ArmR", Animated.Rotation, (0, new Vector3(SWING, 0, 8)), (STEP, new Vector3(-SWING, 0, 8)), (STEP * 2, new Vector3(SWING, 0, 8)));
+            .Animate("ArmL", Animated.Rotation, (0, new Vector3(-SWING, 0, -ARM_OUT)), (STEP, new Vector3(SWING, 0, -ARM_OUT)), (STEP * 2, new Vector3(-SWING, 0, -ARM_OUT)))
+            .Animate("ArmR", Animated.Rotation, (0, new Vector3(SWING, 0, ARM_OUT)), (STEP, new Vector3(-SWING, 0, ARM_OUT)), (STEP * 2, new Vector3(SWING, 0, ARM_OUT)));
     }
 
     private static AnimationClip Upgrade() => new AnimationClip(MetaShopCharacterController.ANIM_UPGRADE)
         .Animate("", Animated.Position, (0, Vector3.Zero), (0.08f, new Vector3(0, -0.25f, 0)), (0.3f, new Vector3(0, 1.6f, 0)),
             (0.55f, Vector3.Zero), (0.65f, new Vector3(0, -0.15f, 0)), (0.75f, Vector3.Zero))
         .Animate("", Animated.Rotation, (0.08f, Vector3.Zero), (0.55f, new Vector3(0, 360, 0)))
-        .Animate("ArmL", Animated.Rotation, (0, new Vector3(0, 0, -8)), (0.25f, new Vector3(0, 0, -150)), (0.6f, new Vector3(0, 0, -8)))
-        .Animate("ArmR", Animated.Rotation, (0, new Vector3(0, 0, 8)), (0.25f, new Vector3(0, 0, 150)), (0.6f, new Vector3(0, 0, 8)));
+        .Animate("ArmL", Animated.Rotation, (0, new Vector3(0, 0, -ARM_OUT)), (0.25f, new Vector3(0, 0, -150)), (0.6f, new Vector3(0, 0, -ARM_OUT)))
+        .Animate("ArmR", Animated.Rotation, (0, new Vector3(0, 0, ARM_OUT)), (0.25f, new Vector3(0, 0, 150)), (0.6f, new Vector3(0, 0, ARM_OUT)));
 
     private static AnimationClip BankBase() => new AnimationClip(MetaShopCharacterController.ANIM_BANK_BASE, loop: true)
         .Animate("Coins", Animated.Scale, (0, Vector3.One), (1, Vector3.One))

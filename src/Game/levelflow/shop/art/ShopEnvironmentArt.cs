@@ -176,8 +176,9 @@ public static class ShopEnvironmentArt
         Block("Window", new Vector3(WALL * 0.7f, 2.6f, MathF.Abs(width) * 0.6f), GlassTint, leaf, new Vector3(0, 3.6f, width / 2), 0.05f);
         Add("Knob", Sphere(0.22f), Gold, leaf, new Vector3(0.5f, 3.4f, width * 0.85f));
         Solid("Leaf solid", leaf, new Vector3(0, 0, width / 2), new Vector3(WALL, 7.5f, MathF.Abs(width)), walkedRound: false);
-        Animate(door.SceneObject, new AnimationClip(Doors.ANIM_DOOR_OPEN)
-            .Animate("Leaf", Animated.Rotation, (0, Vector3.Zero), (0.6f, new Vector3(0, swing, 0))));
+        // Shut comes first, as the state the door stands in until its item is bought.
+        Animate(door.SceneObject, new AnimationClip("Shut").Animate("Leaf", Animated.Rotation, (0, Vector3.Zero)),
+            new AnimationClip(Doors.ANIM_DOOR_OPEN).Animate("Leaf", Animated.Rotation, (0, Vector3.Zero), (0.6f, new Vector3(0, swing, 0))));
         door.SceneObject.AddComponent<Doors>(made => made.m_doorData = item);
     }
 

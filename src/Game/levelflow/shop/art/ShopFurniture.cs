@@ -29,6 +29,7 @@ public static class ShopFurniture
         Block("Back", new Vector3(1.5f, 1.7f, 0.22f), color, chair, new Vector3(0, SEAT_HEIGHT, -0.7f));
         for (int i = 0; i < 4; i++)
             Block("Leg", new Vector3(0.16f, SEAT_HEIGHT - 0.25f, 0.16f), Wood, chair, new Vector3(i % 2 == 0 ? -0.6f : 0.6f, 0, i < 2 ? -0.6f : 0.6f));
+        Solid("Chair solid", chair, Vector3.Zero, new Vector3(1.5f, SEAT_HEIGHT + 1.7f, 1.5f), walkedRound: false);
         return chair;
     }
 
@@ -38,6 +39,7 @@ public static class ShopFurniture
         Add("Seat", Cylinder(0.75f, 0.25f), Theme.Berry, stool, new Vector3(0, 2.1f, 0));
         Add("Post", Cylinder(0.14f, 2.0f), Metal, stool, new Vector3(0, 1.0f, 0));
         Add("Foot", Cylinder(0.55f, 0.1f), Metal, stool, new Vector3(0, 0.05f, 0));
+        Solid("Stool solid", stool, Vector3.Zero, new Vector3(1.5f, 2.2f, 1.5f), walkedRound: false);
         return stool;
     }
 

@@ -96,6 +96,91 @@ public sealed class FoamArtInTheGameTests : IDisposable
     }
 
     [Fact]
+    public void DonePressedWhileTheIceShrinksAwayBringsEveryCubeBackAtItsSize()
+    {
+        var cubes = PourIce();
+        Assert.True(cubes.Count > 4);
+        Open();
+        Host.StepSeconds(0.2f);
+
+        Screen!.DoneButtonPressed();
+        Host.StepSeconds(IceCube.IceCubeResizingDuration() + 0.1f);
+
+        Assert.All(cubes, cube =>
+        {
+            Assert.True(cube.SceneObject.ActiveInHierarchy);
+            Assert.Equal(cube.m_originalScale, cube.Transform.LocalScale);
+        });
+    }
+
+    [Theory]
+    [InlineData("ad")]
+    [InlineData("pop-up")]
+    public void BehindAnAdOrABlockingPopUpTheFingerNeitherSteersNorTipsTheJug(string cover)
+    {
+        Open();
+        Pick();
+        if (cover == "ad")
+            ZvAds.Ads.AdEvents.SendAdStartedShowEvent();
+        else
+            Zorvane.ShowPopUpInfo(null, "A message");
+        Host.Step();
+        var start = Jug.m_horizontalMovementNode!.Position;
+
+        var finger = FINGER;
+        Host.Pointer.Down(finger.X, finger.Y);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            finger += new Vector2(3, 3);
+            Host.Pointer.Move(finger.X, finger.Y);
+            Host.Step();
+        }
+
+        Assert.Equal(start, Jug.m_horizontalMovementNode.Position);
+        Assert.False(Jug.m_isTippingForward);
+    }
+
+    /// <summary>A finger held on one of the screen's buttons is the button's: the jug neither steers nor tips under it.</summary>
+    [Theory]
+    [InlineData("Undo")]
+    [InlineData("Done")]
+    public void AFingerHeldOnTheUndoOrDoneButtonNeitherSteersNorTipsTheJug(string name)
+    {
+        Open();
+        Pick();
+        var button = Screen!.m_gameUI!.GetComponentsInChildren<Button>().Find(candidate => candidate.Name == name)!;
+        var start = Jug.m_horizontalMovementNode!.Position;
+
+        var finger = RectTransform.Of(button).WorldCenter.XY;
+        Host.Pointer.Down(finger.X, finger.Y);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Within the button, and less than a drag.
+            Host.Pointer.Move(finger.X + frame % 4, finger.Y + frame % 4);
+            Host.Step();
+        }
+
+        Assert.Equal(start, Jug.m_horizontalMovementNode.Position);
+        Assert.False(Jug.m_isTippingForward);
+        Assert.False(Jug.IsPouring());
+    }
+
+    [Fact]
+    public void APourHeldStillKeepsItsStrokeShort()
+    {
+        Open();
+        Pick();
+        var stroke = Scenes.Find<LatteArtFluidSim2DProject.LatteArtFluidSim>()!.m_strokeManager!;
+        Host.Pointer.Down(FINGER.X, FINGER.Y);
+        Host.StepSeconds(1.5f);
+        Assert.True(Jug.IsPouring());
+
+        Host.StepSeconds(3);
+        Assert.True(Jug.IsPouring());
+        Assert.InRange(stroke.m_touchPosList.Count, 1, 30);
+    }
+
+    [Fact]
     public void TheJugPulsesLightlyEveryQuarterSecondAndPlaysItsPourOnTheActionChannelWhileTipped()
     {
         Open();
@@ -256,6 +341,20 @@ public sealed class FoamArtInTheGameTests : IDisposable
         Assert.IsType<CreationScreen>(ScreenManager.Instance.GetCurrentScreen());
         // The tab is over, as a road that goes on without foam art.
         Assert.NotSame(tab, GameManager.Instance.currentCreationCategory);
+    }
+
+    /// <summary>Pours the ice through the pouring minigame until its jar is empty, and lets it settle.</summary>
+    private List<IceCube> PourIce()
+    {
+        GameManager.Instance.StartIngredient(DataAssets.Get<LiquidIngredientData>("IceCubes")!, skipMinigame: false);
+        Host.Step(40);
+        Host.Pointer.Down(FINGER.X, 700);
+        Host.Step();
+        Host.Pointer.Move(FINGER.X, 700 - 3 * Display.Dpi);
+        Host.StepUntil(() => GameManager.Instance.m_currentMinigame is PouringMinigame { m_completed: true }, 900);
+        Host.Pointer.Up();
+        Host.StepSeconds(2);
+        return Scenes.FindAll<IceCube>();
     }
 
     private void Open()

@@ -45,6 +45,28 @@ public sealed class FoamArtMinigameTests : FoamArtTest
         Assert.Equal(1, Glasses.topOfLiquid!.m_topOfLiquidMaterial!.GetFloat("LatteArtFader"));
     }
 
+    [Theory]
+    [InlineData(0.2f)] // the froth still shrinking
+    [InlineData(1.2f)] // the froth gone, not yet back as milk
+    public void DoneBeforeTheClearingEndsStillBringsTheFrothBackAsMilkAndLeavesTheGlassRunning(float after)
+    {
+        Fill("MilkFroth", 0.97f);
+        // The pour runs down before the tab ends.
+        Host.StepSeconds(1);
+        int layers = Manager.m_layers.Count;
+        float froth = Manager.m_layers[^1].m_layerDepth;
+        Open();
+        Host.StepSeconds(after);
+
+        GameplayEvents.SendDoneButtonPressed();
+        Host.StepSeconds(3);
+
+        Assert.Equal(layers, Manager.m_layers.Count);
+        Assert.Equal("Milk", Manager.m_layers[^1].m_liquidType.name);
+        Assert.Equal(0.8f * froth, Manager.m_layers[^1].m_layerDepth, 1e-4f);
+        Assert.False(FluidSim.Instance!.m_paused);
+    }
+
     [Fact]
     public void IceShrinksAwayAndTheGlassHoldsStillASecondAndAHalfLater()
     {

@@ -67,6 +67,21 @@ public sealed class StrokeManagerTests : EngineTest
         Assert.Equal(Vector2.Zero, velocity);
     }
 
+    [Fact]
+    public void AStrokeStandingStillKeepsWhereItStoppedAndWhereItIsNowAndAnswersAsBefore()
+    {
+        DrawL();
+        for (int frame = 1; frame <= 100; frame++)
+            m_stroke.AddTouchSample(new Vector2(0.3f, 0.4f), 3 + frame);
+
+        Assert.Equal([0f, 1, 3, 103], m_stroke.m_touchPosList.Select(sample => sample.timeStamp));
+        Assert.Equal(0.7f, m_stroke.StrokeLength(), 1e-5f);
+        Near.Equal(new Vector2(0.3f, 0.2f), m_stroke.PointAtDistanceAlongStroke(0.2f, out float time));
+        Assert.Equal(2, time, 1e-4f);
+        // 0.2 up, over the second it took and the hundred it has stood still since.
+        Near.Equal(new Vector2(0, 0.2f / 101), m_stroke.AverageVelocityOverDistance(0.2f));
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 0.3f, 0.6f, 0.9f }, 1f, 4)]   // 0.9 in all, not longer than 1: all kept
     [InlineData(new[] { 0f, 0.5f, 1.7f }, 1f, 2)]          // the newest two are 1.2 apart: just those two

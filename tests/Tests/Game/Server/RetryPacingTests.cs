@@ -1,0 +1,64 @@
+using Cremolo.GameServer;
+using ZvCore;
+using ZvGameSettings.GameSettings;
+using ZvServer.Server;
+
+namespace Cremolo.Tests;
+
+/// <summary>A server that keeps failing is asked again less and less often, never at the queue's pace.</summary>
+public sealed class RetryPacingTests(LoopbackServerFixture fixture) : IClassFixture<LoopbackServerFixture>
+{
+    private readonly LoopbackGameServer m_server = fixture.Fresh();
+
+    /// <summary>Game time passes as in play, where the settings are read every frame.</summary>
+    private static void PlayFor(ClientOnLoopback client, float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / client.Host.FrameDelta);
+        for (int i = 0; i < frames; i++)
+        {
+            Umbrella.GameSettings!.GetGameSettings();
+            client.Host.Step();
+            if (i % 30 == 0)
+                Thread.Sleep(5);
+        }
+    }
+
+    [Theory]
+    [InlineData("answers 500")]
+    [InlineData("forgot the player")]
+    public void AFailingSettingsFetchWaitsLongerAfterEachFailure(string how)
+    {
+        using var client = new ClientOnLoopback(m_server);
+        if (how == "answers 500")
+            m_server.Fail(new FaultPlan(Fault.STATUS, Status: 500, Endpoint: "games-settings"), times: 1000);
+        else
+            m_server.Reset();
+        int before = m_server.CountOf("GET", "games-settings");
+        client.Host.Clock.EpochMilliseconds += GameSettingsManager.GAME_SETTINGS_REQUEST_DELAY + 1;
+
+        // Asked at once, then after 5, 10, 20 and 40 s; the next would come 80 s later.
+        PlayFor(client, 120);
+
+        Assert.Equal(5, m_server.CountOf("GET", "games-settings") - before);
+    }
+
+    [Fact]
+    public void AServerThatCannotBeReachedIsAskedLessAndLessOftenAndAnswersOnceItIsBack()
+    {
+        var gone = LoopbackGameServer.Start();
+        int port = new Uri(gone.BaseAddress).Port;
+        using var client = new ClientOnLoopback(gone);
+        gone.Dispose();
+        var caller = client.Send(ClientOnLoopback.ThingRequest("cup"));
+        var item = client.Server.GetRequestQueue()[caller.Key];
+
+        // Sent at once, then a tick later, then after 1, 2, 4, 8 and 16 s.
+        client.Wait(60);
+        Assert.InRange(item.numRetries, 6, 7);
+        Assert.Empty(caller.Heard);
+
+        using var back = LoopbackGameServer.Start(port);
+        client.Wait(Server.MAX_NETWORK_RETRY_DELAY + 1);
+        Assert.True(caller.IsOver);
+    }
+}
