@@ -214,7 +214,7 @@ public sealed class CustomisationScreenTests : RewardsGame
                     Host.Tap(button.m_videoRewardButton);
                 else if (button.m_price!.SceneObject.ActiveInHierarchy)
                 {
-                    Assert.Equal("$" + item.price.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), button.m_price.Text);
+                    Assert.Equal(item.price.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), button.m_price.Text);
                     BaseBank.Instance.OverrideMoney(item.price);
                     Host.Tap(button);
                     Assert.Equal(0, BaseBank.Instance.Money());
