@@ -15,8 +15,8 @@ public static class LevelFlowScene
     public const string DEFAULT_GLASS = "GlassMedium";
     public const string COUNTER_LIGHTING = "CounterLighting";
 
-    /// <summary>Canvas units from the bottom that the glass tab's strip and its done button above it take.</summary>
-    private const float GLASS_TAB_CONTROLS = CreationScreenArt.STRIP_BOTTOM + CreationScreenArt.STRIP_HEIGHT + CreationScreenArt.DONE_TOP_OVER_STRIP;
+    /// <summary>Canvas units from the bottom that a tab's strip and the done button above it take.</summary>
+    private const float TAB_CONTROLS = CreationScreenArt.STRIP_BOTTOM + CreationScreenArt.STRIP_HEIGHT + CreationScreenArt.DONE_TOP_OVER_STRIP;
 
     /// <summary>A comment's row in the feed, in canvas units.</summary>
     private static readonly Vector2 s_feedRow = new(620, 84);
@@ -53,8 +53,10 @@ public static class LevelFlowScene
     /// </summary>
     private static readonly Dictionary<CameraManager.CameraType, (float BottomControls, bool Surface)> s_framed = new()
     {
-        [CameraManager.CameraType.SELECT_GLASS] = (GLASS_TAB_CONTROLS, false),
-        [CameraManager.CameraType.CREATION] = (0, false),
+        [CameraManager.CameraType.SELECT_GLASS] = (TAB_CONTROLS, false),
+        // The liquid and toppings tabs: their done button stands on the right over the strip, where a tall glass's foot
+        // would be.
+        [CameraManager.CameraType.CREATION] = (TAB_CONTROLS, false),
         [CameraManager.CameraType.POURING] = (RoadArt.BANNER_ROOM + 50 + 140, false),
         [CameraManager.CameraType.FOAM_ART] = (0, true),
     };

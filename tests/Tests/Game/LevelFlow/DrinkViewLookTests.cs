@@ -6,26 +6,27 @@ namespace Cremolo.Tests;
 
 /// <summary>
 /// The drink in the real road's views at the window's size, on every tab and in the minigames the tabs open: neither
-/// the order card nor the viewers' comments cover it, whichever glass was chosen.
+/// the order card, a done button nor the viewers' comments cover it, whichever glass was chosen.
 /// </summary>
 public sealed class DrinkViewLookTests : GameTest
 {
     [Theory]
     [InlineData(RoadDirector.GLASS_TAB, "GlassSmall"), InlineData(RoadDirector.GLASS_TAB, "GlassMedium"), InlineData(RoadDirector.GLASS_TAB, "GlassLarge")]
     [InlineData(RoadDirector.LIQUID_TAB, "GlassMedium"), InlineData(RoadDirector.LIQUID_TAB, "GlassLarge")]
+    [InlineData(RoadDirector.TOPPINGS_TAB, "GlassMedium"), InlineData(RoadDirector.TOPPINGS_TAB, "GlassLarge")]
     [InlineData("Milk", "GlassSmall"), InlineData("Milk", "GlassMedium"), InlineData("Milk", "GlassLarge")]
     [InlineData("Sprinkles", "GlassMedium"), InlineData("Sprinkles", "GlassLarge")]
     [InlineData("Cherry", "GlassLarge")]
     [InlineData("WhippedCream", "GlassMedium"), InlineData("WhippedCream", "GlassLarge")]
     [InlineData(RoadDirector.FOAM_ART, "GlassMedium"), InlineData(RoadDirector.FOAM_ART, "GlassLarge")]
-    public void NeitherTheOrderCardNorTheCommentsCoverTheDrink(string ingredient, string glass)
+    public void NeitherTheOrderCardADoneButtonNorTheCommentsCoverTheDrink(string ingredient, string glass)
     {
         var director = RoadDirector.Begin([ingredient], glass);
         Host.StepUntil(() => director.Arrived, 4000);
         var card = Scenes.Find<RequiredElementsPanel>()!;
         Host.StepUntil(() => !card.m_isFirstShow, 600);
         // In the minigames viewers comment, as they do while the player pours or tops the drink.
-        bool comments = ingredient is not (RoadDirector.GLASS_TAB or RoadDirector.LIQUID_TAB or RoadDirector.FOAM_ART);
+        bool comments = ingredient is not (RoadDirector.GLASS_TAB or RoadDirector.LIQUID_TAB or RoadDirector.TOPPINGS_TAB or RoadDirector.FOAM_ART);
         if (comments)
         {
             FlavourTextManager.Instance.ShowFlavourWidget(true);
@@ -43,6 +44,13 @@ public sealed class DrinkViewLookTests : GameTest
             Assert.Equal(FlavourWidget.MAX_TEXTS, rows.Count);
         foreach (var row in rows)
             Assert.False(drink.Overlaps(row.OnScreen()), $"A comment at {row.OnScreen()} covers the drink at {drink}.");
+        // The views close on the top of the drink, the cream's and the foam art's, leave the glass's foot off the screen's
+        // bottom, where their controls stand.
+        if (ingredient is not ("WhippedCream" or RoadDirector.FOAM_ART))
+        {
+            foreach (var done in Scenes.FindAll<Button>().FindAll(button => button.Name == "Done" && button.SceneObject.ActiveInHierarchy))
+                Assert.False(drink.Overlaps(done.OnScreen()), $"A done button at {done.OnScreen()} covers the drink at {drink}.");
+        }
     }
 
     /// <summary>
