@@ -51,15 +51,17 @@ public static class LevelFlowScene
     /// The views of the drink that keep it clear of the order card, with the canvas units along the bottom that their
     /// controls take (the pouring view's done button stands there) and whether they look at its surface from above.
     /// </summary>
-    private static readonly Dictionary<CameraManager.CameraType, (float BottomControls, bool Surface)> s_framed = new()
+    private static readonly Dictionary<CameraManager.CameraType, (float BottomControls, bool Surface, Func<bool>? ControlsShown)> s_framed = new()
     {
-        [CameraManager.CameraType.SELECT_GLASS] = (TAB_CONTROLS, false),
+        [CameraManager.CameraType.SELECT_GLASS] = (TAB_CONTROLS, false, null),
         // The liquid and toppings tabs: their done button stands on the right over the strip, where a tall glass's foot
-        // would be.
-        [CameraManager.CameraType.CREATION] = (TAB_CONTROLS, false),
-        [CameraManager.CameraType.POURING] = (RoadArt.BANNER_ROOM + 50 + 140, false),
-        [CameraManager.CameraType.FOAM_ART] = (0, true),
+        // would be. A minigame that looks through this view shows neither.
+        [CameraManager.CameraType.CREATION] = (TAB_CONTROLS, false, OnTheTabs),
+        [CameraManager.CameraType.POURING] = (RoadArt.BANNER_ROOM + 50 + 140, false, null),
+        [CameraManager.CameraType.FOAM_ART] = (0, true, null),
     };
+
+    private static bool OnTheTabs() => ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is CreationScreen;
 
     /// <summary>
     /// Seconds of a blend from one view to another, by the cameras' names; a star stands for any view. Views next to
@@ -150,7 +152,7 @@ public static class LevelFlowScene
             camera.FieldOfView = fieldOfView;
             camera.Priority = type == CameraManager.CameraType.START_SCREEN ? CameraManager.PRIORITY_ENABLED : CameraManager.PRIORITY_DISABLED;
             if (s_framed.TryGetValue(type, out var framing))
-                camera.SceneObject.AddComponent<DrinkFraming>(made => (made.m_bottomControls, made.m_surface) = framing);
+                camera.SceneObject.AddComponent<DrinkFraming>(made => (made.m_bottomControls, made.m_surface, made.m_controlsShown) = framing);
             cameras[(int)type] = camera;
         }
 

@@ -28,6 +28,12 @@ public sealed class DrinkFraming : Component
     /// <summary>Canvas units from the bottom of the screen that the controls there take, which the drink stays above.</summary>
     public float m_bottomControls;
 
+    /// <summary>
+    /// Whether those controls show now; without it, always. A view that a minigame borrows without them (the placing of
+    /// a topping looks through the tabs' view) then frames the drink as its own pose shows it.
+    /// </summary>
+    public Func<bool>? m_controlsShown;
+
     /// <summary>Frames the drink's surface, as a view from above needs, in place of the whole glass.</summary>
     public bool m_surface;
 
@@ -124,7 +130,7 @@ public sealed class DrinkFraming : Component
     /// <summary>Where the controls along the bottom end, in pixels up the screen.</summary>
     private float BottomOnScreen()
     {
-        if (m_bottomControls <= 0 || ZvUserInterface.ScreenManager.Instance.GetCanvas() is not { } canvas)
+        if (m_bottomControls <= 0 || m_controlsShown?.Invoke() == false || ZvUserInterface.ScreenManager.Instance.GetCanvas() is not { } canvas)
             return 0;
         var root = canvas.RectTransform;
         return root.TransformPoint(new Vector3(0, root.Rect.Min.Y + m_bottomControls, 0)).Y;

@@ -54,6 +54,21 @@ public sealed class DrinkViewLookTests : GameTest
     }
 
     /// <summary>
+    /// Placing a topping looks through the tabs' view but shows neither their strip nor its done button, so the tall
+    /// glass keeps its close view there, its foot lower than the tabs' done button would stand.
+    /// </summary>
+    [Fact]
+    public void PlacingAToppingShowsTheTallGlassAsCloseAsTheViewsOwnPose()
+    {
+        var director = RoadDirector.Begin(["Cherry"], "GlassLarge");
+        Host.StepUntil(() => director.Arrived, 4000);
+        Host.StepSeconds(2);
+        // Canvas units are half a pixel in a window 540 wide.
+        float doneTop = (CreationScreenArt.STRIP_BOTTOM + CreationScreenArt.STRIP_HEIGHT + CreationScreenArt.DONE_TOP_OVER_STRIP) / 2;
+        Assert.InRange(Drink("Cherry").Min.Y, 0, doneTop - 40);
+    }
+
+    /// <summary>
     /// The glass as the main camera sees it (on the glass tab, the one on show), or from above in the foam-art view, the
     /// drink's surface that the foam is drawn on.
     /// </summary>
