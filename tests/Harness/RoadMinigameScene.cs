@@ -58,6 +58,14 @@ public sealed class RoadIcedToppingsScene : RoadMinigameScene
     protected override (string[], string, bool)? Fixed => (["IceCubes", "Coffee", "Sprinkles", "Cherry"], "GlassMedium", false);
 }
 
+/// <summary>The heating minigame with its first-time hint, the viewers commenting and the banner along the bottom.</summary>
+public sealed class RoadHeatingScene : RoadMinigameScene
+{
+    public const int FRAMES = 900;
+
+    protected override (string[], string, bool)? Fixed => (["Chocolate"], "GlassMedium", true);
+}
+
 /// <summary>The glass tab with the large glass on show.</summary>
 public sealed class RoadLargeGlassScene : RoadMinigameScene
 {

@@ -10,11 +10,22 @@ public sealed class RoadViewWindowTests
     public void WhileThePlayerPoursTheCommentsAndTheHintKeepOffTheGlassAndTheOrderCard()
     {
         var shot = Screenshot.Of<RoadPouringScene>(RoadPouringScene.FRAMES);
-        // The comments' cream bubbles stand over the top right, by the jug, and none low on the left over the glass,
+        // The comments' cream bubbles stand over the top right, by the jug, and none low on the left beside the glass,
         // where they used to stand; the order card keeps its corner.
         Assert.InRange(shot.Count(new Rect(300, 770, 240, 190), Theme.Cream), 8000, 40000);
-        Assert.InRange(shot.Count(new Rect(15, 150, 320, 200), Theme.Cream), 0, 300);
-        Assert.InRange(shot.Count(new Rect(20, 700, 190, 30), Theme.Caramel), 3000, 6000);
+        Assert.InRange(shot.Count(new Rect(15, 200, 110, 360), Theme.Cream), 0, 300);
+        Assert.InRange(shot.Count(new Rect(20, 845, 190, 30), Theme.Caramel), 3000, 6000);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
+
+    [WindowFact]
+    public void TheHeatingHintStandsClearOfTheMachineAboveTheBanner()
+    {
+        var shot = Screenshot.Of<RoadHeatingScene>(RoadHeatingScene.FRAMES);
+        // The hint's cream letters stand on the counter between the machine's foot and the banner, and none cross the
+        // hopper on the machine's top, where the hint used to stand.
+        Assert.InRange(shot.Count(new Rect(60, 100, 420, 50), Theme.Cream), 700, 6000);
+        Assert.InRange(shot.Count(new Rect(300, 707, 120, 31), Theme.Cream), 0, 120);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
 
@@ -22,9 +33,10 @@ public sealed class RoadViewWindowTests
     public void TheLargeGlassOnTheGlassTabStandsClearOfTheOrderCard()
     {
         var shot = Screenshot.Of<RoadLargeGlassScene>(RoadLargeGlassScene.FRAMES);
-        // Under the card and to its right lies the wall's bare plaster, with no glass rim in front of it.
-        Assert.InRange(shot.Count(new Rect(150, 660, 120, 40), Theme.Latte), 0, 50);
-        Assert.InRange(shot.Count(new Rect(20, 700, 190, 30), Theme.Caramel), 3000, 6000);
+        // Along the card's lower edge lies only its shadow on the plaster: a glass reaching under the card would show its
+        // rim's bright highlights there.
+        Assert.InRange(shot.Count(new Rect(20, 661, 195, 10), pixel => pixel.R > 225 && pixel.G > 205), 0, 20);
+        Assert.InRange(shot.Count(new Rect(20, 845, 190, 30), Theme.Caramel), 3000, 6000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
 
