@@ -58,7 +58,12 @@ public sealed class DrinkFraming : Component
     }
 
     /// <summary>The view's own pose, which a mark in a minigame's scene gives; the framing is applied over it.</summary>
-    public void Place(Vector3 position, Quaternion rotation) => (m_position, m_rotation) = (position, rotation);
+    public void Place(Vector3 position, Quaternion rotation)
+    {
+        (m_position, m_rotation) = (position, rotation);
+        // At once, whichever of the mark and the framing updates first in the frame: the view follows its mark unlagged.
+        Transform.SetPositionAndRotation(m_position, Tilted(m_now.Tilt));
+    }
 
     protected override void OnLateUpdate()
     {
