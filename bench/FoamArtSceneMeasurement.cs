@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cremolo.Harness;
 using Cremolo.Platform.Window;
 using ZvCore.Events;
@@ -8,22 +7,27 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames in a real window, from one buffer swap to the next, while the harness's foam-art scene draws its
 /// heart: the booted game, a latte in its glass, the jug pouring, the latte art stepping and the foam-art screen over
-/// it. Goal: 16.7 ms (60 fps) at 540 x 960 with software OpenGL, and 0 B a frame.
+/// it; and the frames before the first pour, once the minigame has opened, its screen waiting for the player. Goal: a 95th percentile of 16.7 ms (60
+/// fps) with anti-aliasing at 540 x 960 with software OpenGL, and 0 B a frame.
 /// </summary>
 internal sealed class FoamArtSceneMeasurement : Component
 {
     /// <summary>Enough for the start-up, the pours and the drawing.</summary>
     private const int FRAMES = FoamArtMinigameScene.HEART_FRAME + 60;
 
+    /// <summary>Frames after the minigame has opened that are not timed: it builds its simulation and screen.</summary>
+    private const int SETTLING_FRAMES = 30;
+
+    /// <summary>The first frames of the pour start the latte art's simulation.</summary>
+    private const int POUR_STARTING_FRAMES = 10;
+
     private static readonly FrameSection[] s_sections = [FrameSection.UPDATE, FrameSection.SIMULATION, FrameSection.LATE_UPDATE, FrameSection.RENDER];
 
-    private readonly List<double> m_milliseconds = new(FRAMES);
     private readonly List<double>[] m_sections = [new(FRAMES), new(FRAMES), new(FRAMES), new(FRAMES)];
-    private long m_lastFrameAt;
-    private long m_allocatedBefore;
-    private bool m_measuring;
-    private int m_idleFrames;
-    private long m_idleAllocatedBefore;
+    private readonly FrameRecorder m_waiting = new("foam art: before the pour", FrameGoal.Steady, FRAMES);
+    private readonly FrameRecorder m_pouring = new("foam art: pouring", FrameGoal.Steady, FRAMES);
+    private int m_waitingFrames;
+    private int m_pouringFrames;
 
     /// <param name="arguments">The game's own options, such as --size.</param>
     public static int Run(string[] arguments)
@@ -49,47 +53,31 @@ internal sealed class FoamArtSceneMeasurement : Component
         }
     }
 
-    /// <summary>Times the frames in which the jug pours, after the first few, which compile the shaders they need.</summary>
+    /// <summary>Times the frames before the first pour, once the scene has settled, and those in which the jug pours.</summary>
     protected override void OnEndOfFrame()
     {
         bool pouring = Scenes.Find<LattePourer>()?.IsPouring() == true;
-        if (!pouring && !m_measuring && m_milliseconds.Count == 0)
+        if (!pouring && m_pouringFrames == 0)
         {
-            if (m_idleFrames++ == 60)
-                m_idleAllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (Scenes.Find<FoamArtMinigame>() != null)
+                m_waiting.Frame(timed: ++m_waitingFrames > SETTLING_FRAMES);
+            return;
         }
-        if (pouring && !m_measuring && m_idleFrames > 60)
-            Console.WriteLine($"before the pour: {(GC.GetAllocatedBytesForCurrentThread() - m_idleAllocatedBefore) / (m_idleFrames - 60)} B a frame");
-        if (pouring && !m_measuring)
+        if (pouring)
         {
-            m_measuring = true;
-            m_allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            m_pouring.Frame(timed: ++m_pouringFrames > POUR_STARTING_FRAMES);
+            if (m_pouring.Count > 0)
+                for (int i = 0; i < s_sections.Length; i++)
+                    m_sections[i].Add(FrameProfile.Milliseconds(s_sections[i]));
+            return;
         }
-        else if (m_measuring && pouring)
-        {
-            m_milliseconds.Add(Stopwatch.GetElapsedTime(m_lastFrameAt).TotalMilliseconds);
-            // The sections of the frame before this one, which has ended as a whole.
-            for (int i = 0; i < s_sections.Length; i++)
-                m_sections[i].Add(FrameProfile.Milliseconds(s_sections[i]));
-        }
-        else if (m_measuring)
-        {
-            Report((GC.GetAllocatedBytesForCurrentThread() - m_allocatedBefore) / Math.Max(m_milliseconds.Count, 1));
-            (m_measuring, Enabled) = (false, false);
-        }
-        m_lastFrameAt = Stopwatch.GetTimestamp();
-    }
-
-    private void Report(long bytes)
-    {
-        var frames = m_milliseconds.Skip(10).Order().ToList();
-        double median = frames[frames.Count / 2], slow = frames[frames.Count * 95 / 100], worst = frames[^1];
-        Console.WriteLine(FormattableString.Invariant(
-            $"foam art, pouring ({frames.Count} frames): median {median,5:F1} ms ({1000 / median,3:F0} fps), 95% {slow,5:F1}, worst {worst,5:F1}, {bytes} B a frame"));
+        m_waiting.Report();
+        m_pouring.Report();
         for (int i = 0; i < s_sections.Length; i++)
         {
-            var times = m_sections[i].Skip(10).Order().ToList();
+            var times = m_sections[i].Order().ToList();
             Console.WriteLine(FormattableString.Invariant($"  {s_sections[i],-12} median {times[times.Count / 2],5:F1} ms"));
         }
+        Enabled = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cremolo.Harness;
 using Cremolo.Platform.Painting;
 using Cremolo.Platform.Rendering;
@@ -9,7 +8,8 @@ namespace Cremolo.Bench;
 
 /// <summary>
 /// Whole frames in a real window, from one buffer swap to the next: a glass with 20 layers, a 101 x 101 surface,
-/// 30 moving ice cubes, a shadow and UI. Goal: 16.7 ms at 540 x 960 with software OpenGL, and 0 B.
+/// 30 moving ice cubes, a shadow and UI. Goal: a 95th percentile of 16.7 ms (60 fps) at 540 x 960 with software
+/// OpenGL, with anti-aliasing and without, and 0 B a frame.
 /// </summary>
 internal sealed class GlassSceneMeasurement : Component
 {
@@ -19,13 +19,11 @@ internal sealed class GlassSceneMeasurement : Component
     /// <summary>Stirring rebuilds the surface and two textures every frame.</summary>
     private static readonly (int Samples, bool Stirred)[] s_cases = [(0, false), (0, true), (2, false), (2, true)];
 
-    private readonly double[] m_milliseconds = new double[TIMED_FRAMES];
     private readonly SampleDrink m_drink;
     private readonly List<Transform> m_ice;
+    private FrameRecorder? m_recorder;
     private int m_case;
     private int m_frame = -WARM_UP_FRAMES;
-    private long m_lastFrameAt;
-    private long m_allocatedBefore;
 
     public GlassSceneMeasurement()
     {
@@ -45,7 +43,7 @@ internal sealed class GlassSceneMeasurement : Component
         try
         {
             // With a frame count the window neither waits for the display nor caps the frame rate.
-            string frames = $"{s_cases.Length * (WARM_UP_FRAMES + TIMED_FRAMES)}";
+            string frames = $"{s_cases.Length * (WARM_UP_FRAMES + TIMED_FRAMES + 1) + 1}";
             return Launcher.Run("CremoloBench", ["--data-dir", folder.FullName, "--frames", frames, .. arguments],
                 () => Scenes.Register("Glass", () => new SceneObject().AddComponent<GlassSceneMeasurement>()));
         }
@@ -66,27 +64,17 @@ internal sealed class GlassSceneMeasurement : Component
 
     protected override void OnEndOfFrame()
     {
-        if (m_frame >= 0)
-            m_milliseconds[m_frame] = Stopwatch.GetElapsedTime(m_lastFrameAt).TotalMilliseconds;
-        m_lastFrameAt = Stopwatch.GetTimestamp();
-        if (++m_frame == 0)
-            m_allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        if (m_frame < TIMED_FRAMES)
+        if (++m_frame < 0)
+            return;
+        var (samples, stirred) = s_cases[m_case];
+        m_recorder ??= new FrameRecorder($"glass: anti-aliasing {(samples > 1 ? "on" : "off")}, {(stirred ? "stirred" : "still")}", FrameGoal.Steady);
+        m_recorder.Frame();
+        if (m_recorder.Count < TIMED_FRAMES)
             return;
 
-        Report((GC.GetAllocatedBytesForCurrentThread() - m_allocatedBefore) / TIMED_FRAMES);
-        m_frame = -WARM_UP_FRAMES;
+        m_recorder.Report();
+        (m_recorder, m_frame) = (null, -WARM_UP_FRAMES);
         Enabled = ++m_case < s_cases.Length;
-    }
-
-    private void Report(long bytes)
-    {
-        Array.Sort(m_milliseconds);
-        var (samples, stirred) = s_cases[m_case];
-        string name = $"anti-aliasing {(samples > 1 ? "on" : "off")}, {(stirred ? "stirred" : "still")}";
-        double best = m_milliseconds[0], median = m_milliseconds[TIMED_FRAMES / 2], slow = m_milliseconds[TIMED_FRAMES * 95 / 100];
-        Console.WriteLine(FormattableString.Invariant(
-            $"{name,-27} median {median,5:F1} ms ({1000 / median,3:F0} fps), best {best,5:F1}, 95% {slow,5:F1}, {bytes} B a frame"));
     }
 
     private static void BuildInterface()

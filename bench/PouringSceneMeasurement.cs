@@ -12,8 +12,8 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames of the pouring minigame's scene in a real window: the medium glass with milk and coffee seeping into
 /// it, 30 ice cubes floating on the physics, the glass's fluid simulation dyeing the wall round them, the jug tilted
-/// over the glass with its stream, and the minigame's screen. Reports each case's frame and where it went. Goal: 16.6
-/// ms with anti-aliasing at 540 x 960 with software OpenGL, and 0 B.
+/// over the glass with its stream, and the minigame's screen. Reports each case's frame and where it went. Goal: a 95th
+/// percentile of 16.7 ms (60 fps) with anti-aliasing at 540 x 960 with software OpenGL, and 0 B a frame.
 /// </summary>
 internal sealed class PouringSceneMeasurement : Component
 {
@@ -26,13 +26,11 @@ internal sealed class PouringSceneMeasurement : Component
 
     private static readonly FrameSection[] s_sections = Enum.GetValues<FrameSection>();
 
-    private readonly double[] m_milliseconds = new double[TIMED_FRAMES];
     private readonly double[][] m_sections = [.. s_sections.Select(_ => new double[TIMED_FRAMES])];
     private LiquidPourer? m_jug;
+    private FrameRecorder? m_recorder;
     private int m_case;
     private int m_frame = -WARM_UP_FRAMES;
-    private long m_lastFrameAt;
-    private long m_allocatedBefore;
     private TimeSpan m_processorBefore;
 
     /// <param name="arguments">The game's own options, such as --size and --screenshot.</param>
@@ -41,7 +39,7 @@ internal sealed class PouringSceneMeasurement : Component
         var folder = Directory.CreateTempSubdirectory("cremolo-bench-");
         try
         {
-            string frames = $"{s_cases.Length * (WARM_UP_FRAMES + TIMED_FRAMES) + 2}";
+            string frames = $"{s_cases.Length * (WARM_UP_FRAMES + TIMED_FRAMES + 1) + 2}";
             return Launcher.Run("CremoloBench", ["--data-dir", folder.FullName, "--frames", frames, .. arguments], () =>
             {
                 Scenes.Register("Pouring", Build);
@@ -106,29 +104,34 @@ internal sealed class PouringSceneMeasurement : Component
 
     protected override void OnEndOfFrame()
     {
-        if (m_frame >= 0)
+        if (++m_frame < 0)
+            return;
+        if (m_recorder == null)
         {
-            m_milliseconds[m_frame] = Stopwatch.GetElapsedTime(m_lastFrameAt).TotalMilliseconds;
+            var (samples, simulating) = s_cases[m_case];
+            m_recorder = new FrameRecorder(
+                $"pouring, 30 ice: anti-aliasing {(samples > 1 ? "on" : "off")}, simulation {(simulating ? "on" : "off")}", FrameGoal.Steady);
+            m_processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        else
+        {
             // The sections of the frame before this one, which has ended as a whole.
             for (int i = 0; i < s_sections.Length; i++)
-                m_sections[i][m_frame] = FrameProfile.Milliseconds(s_sections[i]);
+                m_sections[i][m_recorder.Count] = FrameProfile.Milliseconds(s_sections[i]);
         }
-        m_lastFrameAt = Stopwatch.GetTimestamp();
-        if (++m_frame == 0)
-            (m_allocatedBefore, m_processorBefore) = (GC.GetAllocatedBytesForCurrentThread(), Process.GetCurrentProcess().TotalProcessorTime);
-        if (m_frame < TIMED_FRAMES)
+        m_recorder.Frame();
+        if (m_recorder.Count < TIMED_FRAMES)
             return;
 
         double processor = (Process.GetCurrentProcess().TotalProcessorTime - m_processorBefore).TotalMilliseconds / TIMED_FRAMES;
-        Report((GC.GetAllocatedBytesForCurrentThread() - m_allocatedBefore) / TIMED_FRAMES, processor);
-        m_frame = -WARM_UP_FRAMES;
+        m_recorder.Report();
+        Report(processor);
+        (m_recorder, m_frame) = (null, -WARM_UP_FRAMES);
         Enabled = ++m_case < s_cases.Length;
     }
 
-    private void Report(long bytes, double processor)
+    private void Report(double processor)
     {
-        var (samples, simulating) = s_cases[m_case];
-        string name = $"anti-aliasing {(samples > 1 ? "on" : "off")}, simulation {(simulating ? "on" : "off")}";
         double Median(double[] values)
         {
             var sorted = values.ToArray();
@@ -137,10 +140,7 @@ internal sealed class PouringSceneMeasurement : Component
         }
         double Section(FrameSection section) => Median(m_sections[Array.IndexOf(s_sections, section)]);
 
-        double median = Median(m_milliseconds);
         Console.WriteLine(FormattableString.Invariant(
-            $"{name,-34} median {median,5:F1} ms ({1000 / median,3:F0} fps), 95% {m_milliseconds.Order().ElementAt(TIMED_FRAMES * 95 / 100),5:F1}, {processor,5:F1} ms of processor time, {bytes} B a frame"));
-        Console.WriteLine(FormattableString.Invariant(
-            $"    simulation {Section(FrameSection.SIMULATION):F2}, physics {Section(FrameSection.PHYSICS):F2}, other updates {Section(FrameSection.UPDATE) - Section(FrameSection.SIMULATION):F2}, animation and late updates {Section(FrameSection.LATE_UPDATE):F2}, upload {Section(FrameSection.UPLOAD):F2}, drawing {Section(FrameSection.RENDER) - Section(FrameSection.UPLOAD):F2}, end of frame {Section(FrameSection.END_OF_FRAME):F2} ms"));
+            $"    {processor:F1} ms of processor time on all threads; simulation {Section(FrameSection.SIMULATION):F2}, physics {Section(FrameSection.PHYSICS):F2}, other updates {Section(FrameSection.UPDATE) - Section(FrameSection.SIMULATION):F2}, animation and late updates {Section(FrameSection.LATE_UPDATE):F2}, upload {Section(FrameSection.UPLOAD):F2}, drawing {Section(FrameSection.RENDER) - Section(FrameSection.UPLOAD):F2}, end of frame {Section(FrameSection.END_OF_FRAME):F2} ms"));
     }
 }

@@ -11,6 +11,12 @@ if (args is ["foam-art-scene", .. var foamArtOptions])
     return FoamArtSceneMeasurement.Run(foamArtOptions);
 if (args is ["road", .. var roadOptions])
     return RoadMeasurement.Run(roadOptions);
+if (args is ["minigame", .. var minigameOptions])
+    return MinigameMeasurement.Run(minigameOptions);
+if (args is ["screens", .. var screensOptions])
+    return ScreenTable.Run(screensOptions);
+if (args is ["picture-difference", .. var pictures])
+    return PictureDifference.Run(pictures);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 

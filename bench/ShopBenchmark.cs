@@ -9,34 +9,12 @@ namespace Cremolo.Bench;
 [MemoryDiagnoser]
 public class ShopBenchmark : EngineBenchmark
 {
-    /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
-    public const int EXTRA_ITEMS = 10;
-
-    /// <summary>Chatting customers about the room.</summary>
-    public const int CUSTOMERS = 10;
-
-    /// <summary>Fills the room with more customers than a visit with nothing bought brings.</summary>
-    public static void AddCustomers()
-    {
-        var chat = CustomerChatManager.Instance;
-        for (int round = 0; round < 5 && chat.m_spawnedCharacters.Count < CUSTOMERS; round++)
-            chat.SpawnCharacters();
-    }
-
     [Params("standing", "walking", "paying")]
     public string Case { get; set; } = "standing";
 
     private int m_frame;
 
     private static MetaShopCharacterController Character => MetaShopManager.Instance.CharacterController!;
-
-    /// <summary>An item that the shop's own room has no place for: it stands in the row along the front.</summary>
-    public static MetaShopItemData ExtraItem(int number) => new()
-    {
-        name = $"BenchItem{number}",
-        clientID = $"bench_item_{number}",
-        price = 100_000_000,
-    };
 
     protected override void SetUp()
     {
@@ -45,11 +23,11 @@ public class ShopBenchmark : EngineBenchmark
         Host.StepUntil(() => Scenes.IsLoaded(MainScene.NAME));
         ShopStage.Open(money: 1_000_000_000);
         var shop = MetaShopManager.Instance;
-        shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, EXTRA_ITEMS).Select(ExtraItem)];
+        ShopStage.AddExtraItems(shop);
         shop.m_moneyDropTime = 1_000_000;
         shop.EnterShop(false);
         Host.Step(2);
-        AddCustomers();
+        ShopStage.AddCustomers();
         if (Case == "paying")
         {
             var pad = Scenes.FindAll<MetaShopPurchaseableStation>().Find(station => station.ItemData?.clientID == "bench_item_1")!;

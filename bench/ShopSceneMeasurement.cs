@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cremolo.Harness;
 using Cremolo.Platform.Window;
 using ZvCore.Events;
@@ -10,23 +9,21 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames of the cafe shop in a real window, from one buffer swap to the next: 20 stations, 10 chatting
 /// customers and the cats, the character standing, walking on the joystick, and draining a station into its item.
-/// Goal: 16.7 ms at 540 x 960 with software OpenGL, and 0 B in steady state.
+/// The player walks in from the start screen, so that the shop is drawn as the game draws it, without anti-aliasing.
+/// Goal: a 95th percentile of 16.7 ms (60 fps) at 540 x 960 with software OpenGL, and 0 B a frame standing and
+/// walking; paying allocates only the ledger's and analytics' records.
 /// </summary>
 internal sealed class ShopSceneMeasurement : Component
 {
     private const int WARM_UP_FRAMES = 120;
     private const int TIMED_FRAMES = 300;
 
-    /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
-
     /// <summary>Still in the middle of the room; walking round it; standing on a pad, paying.</summary>
     private static readonly string[] s_cases = ["standing", "walking", "paying"];
 
-    private readonly double[] m_milliseconds = new double[TIMED_FRAMES];
+    private FrameRecorder? m_recorder;
     private int m_case;
     private int m_frame = -WARM_UP_FRAMES;
-    private long m_lastFrameAt;
-    private long m_allocatedBefore;
 
     /// <param name="arguments">The game's own options, such as --size.</param>
     public static int Run(string[] arguments)
@@ -35,7 +32,7 @@ internal sealed class ShopSceneMeasurement : Component
         try
         {
             // The splash screen comes first; the measurement ends the run when it is done.
-            string frames = $"{s_cases.Length * (WARM_UP_FRAMES + TIMED_FRAMES) + 1200}";
+            string frames = $"{s_cases.Length * (WARM_UP_FRAMES + TIMED_FRAMES + 1) + 1200}";
             return Launcher.Run("CremoloBench", ["--data-dir", folder.FullName, "--frames", frames, .. arguments], Install);
         }
         finally
@@ -47,17 +44,27 @@ internal sealed class ShopSceneMeasurement : Component
     private static void Install()
     {
         CremoloGame.Install();
-        CoreEvents.OnSplashScreenCompleted += _ =>
-        {
-            ShopStage.Open(money: 1_000_000);
-            var shop = MetaShopManager.Instance;
-            shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, ShopBenchmark.EXTRA_ITEMS).Select(ShopBenchmark.ExtraItem)];
-            // Slow enough that no item is bought while the frames are timed.
-            shop.m_moneyDropTime = 5000;
-            shop.EnterShop(false);
-            CoroutineHelper.Instance.Run(CoroutineUtils.WaitFrames(2, ShopBenchmark.AddCustomers));
-            new SceneObject("Measurement").AddComponent<ShopSceneMeasurement>();
-        };
+        CoreEvents.OnSplashScreenCompleted += _ => CoroutineHelper.Instance.Run(EnterFromTheStartScreen());
+    }
+
+    /// <summary>As a player walks in: from the start screen, once play has begun, so that the shop is drawn as the game draws it.</summary>
+    private static System.Collections.IEnumerator EnterFromTheStartScreen()
+    {
+        while (!ZvUserInterface.ScreenManager.Exist || ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is not StartScreen)
+            yield return null;
+        // A player's tap comes a moment later, after the first frame of play has set the view up for the cafe.
+        for (int frame = 0; frame < 30; frame++)
+            yield return null;
+        ShopStage.Open(money: 1_000_000);
+        var shop = MetaShopManager.Instance;
+        ShopStage.AddExtraItems(shop);
+        // Slow enough that no item is bought while the frames are timed.
+        shop.m_moneyDropTime = 5000;
+        shop.EnterShop(false);
+        yield return null;
+        yield return null;
+        ShopStage.AddCustomers();
+        new SceneObject("Measurement").AddComponent<ShopSceneMeasurement>();
     }
 
 
@@ -86,22 +93,22 @@ internal sealed class ShopSceneMeasurement : Component
 
     protected override void OnEndOfFrame()
     {
-        if (m_frame >= 0)
-            m_milliseconds[m_frame] = Stopwatch.GetElapsedTime(m_lastFrameAt).TotalMilliseconds;
-        m_lastFrameAt = Stopwatch.GetTimestamp();
-        if (++m_frame == 0)
-            m_allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        if (m_frame < TIMED_FRAMES)
+        if (++m_frame < 0)
+            return;
+        if (m_recorder == null)
+        {
+            int stations = Scenes.FindAll<MetaShopStationBase>().Count, cats = Scenes.FindAll<Cat>().Count;
+            int customers = CustomerChatManager.Instance.m_spawnedCharacters.Count;
+            // Paying records each coin in the ledger and analytics, which is the garbage it may make.
+            var goal = s_cases[m_case] == "paying" ? FrameGoal.Steady with { NoGarbage = false } : FrameGoal.Steady;
+            m_recorder = new FrameRecorder($"cafe shop ({stations} stations, {customers} customers, {cats} cats): {s_cases[m_case]}", goal);
+        }
+        m_recorder.Frame();
+        if (m_recorder.Count < TIMED_FRAMES)
             return;
 
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - m_allocatedBefore) / TIMED_FRAMES;
-        Array.Sort(m_milliseconds);
-        double best = m_milliseconds[0], median = m_milliseconds[TIMED_FRAMES / 2], slow = m_milliseconds[TIMED_FRAMES * 95 / 100];
-        int stations = Scenes.FindAll<MetaShopStationBase>().Count, cats = Scenes.FindAll<Cat>().Count;
-        int customers = CustomerChatManager.Instance.m_spawnedCharacters.Count;
-        Console.WriteLine(FormattableString.Invariant(
-            $"{s_cases[m_case],-9} {stations} stations, {customers} customers, {cats} cats: median {median,5:F1} ms ({1000 / median,3:F0} fps), best {best,5:F1}, 95% {slow,5:F1}, {bytes} B a frame"));
-        m_frame = -WARM_UP_FRAMES;
+        m_recorder.Report();
+        (m_recorder, m_frame) = (null, -WARM_UP_FRAMES);
         if (++m_case < s_cases.Length)
             return;
         Enabled = false;

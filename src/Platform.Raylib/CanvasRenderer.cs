@@ -57,12 +57,14 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly Raylib_cs.Shader m_shader = Raylib.LoadShaderFromMemory(VERTEX_SHADER, FRAGMENT_SHADER);
     private readonly uint m_vertexArray = Rlgl.LoadVertexArray();
     private readonly int m_toClipLocation;
+    private readonly PassTimer m_timer;
     private uint m_buffer;
     private int m_capacity;
     private int m_uploadedInFrame = -1;
 
-    public CanvasRenderer()
+    public CanvasRenderer(PassTimer timer)
     {
+        m_timer = timer;
         m_toClipLocation = Raylib.GetShaderLocation(m_shader, "toClip");
         Raylib.SetShaderValue(m_shader, Raylib.GetShaderLocation(m_shader, "distanceRange"), UIVertex.DISTANCE_RANGE,
             ShaderUniformDataType.Float);
@@ -111,6 +113,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             {
                 Rlgl.EnableTexture(textures.Get(batch.Texture).Id);
                 Rlgl.DrawVertexArray(first, count);
+                m_timer.CountDraw(count / 3);
             }
             first += count;
         }

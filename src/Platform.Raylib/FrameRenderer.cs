@@ -1,23 +1,37 @@
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
+
 namespace Cremolo.Platform.Window;
 
 /// <summary>Draws one frame of the engine's state: the cameras' views, then the overlay canvases.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache m_textures = new();
-    private readonly CanvasRenderer m_canvases = new();
+    private readonly PassTimer m_timer = new();
+    private readonly CanvasRenderer m_canvases;
     private readonly CameraPass m_cameras;
 
-    public FrameRenderer() => m_cameras = new CameraPass(m_textures, m_canvases);
+    public FrameRenderer()
+    {
+        m_canvases = new CanvasRenderer(m_timer);
+        m_cameras = new CameraPass(m_textures, m_canvases, m_timer);
+    }
 
     public void Draw()
     {
+        m_timer.BeginFrame();
         m_cameras.Draw();
+        m_timer.Begin(DrawPass.INTERFACE);
         m_canvases.DrawOverlays(m_textures);
-        m_textures.ReleaseUnused();
+        m_timer.EndFrame();
+        // What the views use is kept while a screen hides them.
+        if (!CanvasSystem.Current.HidesCameras)
+            m_textures.ReleaseUnused();
     }
 
     public void Dispose()
     {
+        m_timer.Dispose();
         m_cameras.Dispose();
         m_canvases.Dispose();
         m_textures.Dispose();

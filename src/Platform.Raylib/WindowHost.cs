@@ -32,6 +32,8 @@ internal sealed class WindowHost : IDisposable
     public WindowHost(Engine engine, string title, LaunchOptions options)
     {
         (m_engine, m_options) = (engine, options);
+        // While the window opens and the splash shows, the code of the screens to come is compiled.
+        CodeWarmer.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without the always-run flag a minimised window blocks inside Raylib, and the pause would never be delivered.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -54,6 +56,7 @@ internal sealed class WindowHost : IDisposable
         double lastFrameAt = clock.Seconds;
         while (!Raylib.WindowShouldClose() && !m_engine.QuitRequested && Time.FrameCount != m_options.Frames)
         {
+            long since = AllocationProfile.Start();
             PollWindowState();
             m_audio?.IsSuspended = m_engine.IsPaused;
             if (m_engine.IsPaused)
@@ -67,6 +70,8 @@ internal sealed class WindowHost : IDisposable
 
             ApplyPacing();
             input.Poll();
+            if (AllocationProfile.IsOn)
+                AllocationProfile.Add(AllocationProfile.WINDOW, typeof(WindowHost), since);
             double now = clock.Seconds;
             m_engine.RunFrame(IsScripted ? SCRIPTED_DELTA : (float)(now - lastFrameAt), draw);
             lastFrameAt = now;

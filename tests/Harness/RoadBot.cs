@@ -19,6 +19,12 @@ public sealed class RoadBot : Component
     /// <summary>Every few levels the bot watches the ad that multiplies the earnings, to play that path too.</summary>
     public int m_watchMultiplierEvery = 3;
 
+    /// <summary>
+    /// On the start screen, once each level, the bot looks round the cup shop and walks into the cafe shop (where its
+    /// button shows), walks up the room and back, and leaves.
+    /// </summary>
+    public bool m_visitShops;
+
     /// <summary>Levels played through to the next customer.</summary>
     public int LevelsPlayed { get; private set; }
 
@@ -42,6 +48,8 @@ public sealed class RoadBot : Component
 
     private MinigameUnlockedScreen? m_claimingOn;
     private int m_claims;
+    private int m_shopsVisitedAt = -1;
+    private bool m_walksInShop;
 
     private static InputState Input => Engine.Current.Input;
 
@@ -138,13 +146,54 @@ public sealed class RoadBot : Component
             return Named("shop", Tap(enter));
         if (screen.m_hasClickedStart || screen.m_speechBubbleBackground?.SceneObject.ActiveInHierarchy != true)
             return null;
+        if (m_visitShops && m_shopsVisitedAt != LevelsPlayed && !screen.m_blockingInput)
+        {
+            m_shopsVisitedAt = LevelsPlayed;
+            return Named("shops", VisitShops(screen));
+        }
         LastAction = "start";
         // The middle of the screen is the tap control, clear of the buttons along the top.
         return TapAt(new Vector2(Display.Width * 0.5f, Display.Height * 0.3f));
     }
 
-    private IEnumerator? LeaveShop(MetaShopScreen screen) =>
-        Shown(screen.m_backButton) is { } back ? Named("leave shop", Tap(back)) : null;
+    private IEnumerator VisitShops(StartScreen screen)
+    {
+        if (Shown(screen.GetComponentsInChildren<Button>().Find(button => button.Name == "CupShop")) is { } cupShop)
+        {
+            yield return Tap(cupShop);
+            yield return Seconds(2);
+            if (ScreenManager.Instance.GetCurrentScreen() is ObjectCustomisationScreen shop
+                && Shown(shop.GetComponentsInChildren<Button>().Find(button => button.Name == "Back")) is { } back)
+                yield return Tap(back);
+            yield return Seconds(1);
+        }
+        if (Shown(Scenes.Find<EnterMetaShopPanel>()?.GetComponent<Button>()) is { } enter)
+        {
+            m_walksInShop = true;
+            yield return Tap(enter);
+        }
+    }
+
+    private IEnumerator? LeaveShop(MetaShopScreen screen)
+    {
+        if (m_walksInShop && !screen.m_inTransition)
+        {
+            m_walksInShop = false;
+            return Named("walk in shop", WalkInShop());
+        }
+        return Shown(screen.m_backButton) is { } back ? Named("leave shop", Tap(back)) : null;
+    }
+
+    /// <summary>Up the open middle of the room from the entrance, and back down, on the floating joystick.</summary>
+    private static IEnumerator WalkInShop()
+    {
+        yield return Seconds(1);
+        var from = new Vector2(Display.Width * 0.5f, Display.Height * 0.4f);
+        float reach = Display.Width * 0.1f;
+        yield return Drag(from, from + new Vector2(0, reach), 0.2f, hold: 1.5f);
+        yield return Drag(from, from - new Vector2(0, reach), 0.2f, hold: 1.5f);
+        yield return Seconds(1);
+    }
 
     private IEnumerator? Vip(VipOfferScreen screen) =>
         Shown(screen.m_acceptButton) is { } accept ? Named("VIP", Tap(accept)) : null;
@@ -378,7 +427,8 @@ public sealed class RoadBot : Component
         yield return Frames(4);
     }
 
-    private static IEnumerator Drag(Vector2 from, Vector2 to, float seconds)
+    /// <param name="hold">Seconds held still at the end before letting go.</param>
+    private static IEnumerator Drag(Vector2 from, Vector2 to, float seconds, float hold = 0)
     {
         Input.MovePointer(from);
         yield return Frames(2);
@@ -391,6 +441,7 @@ public sealed class RoadBot : Component
         }
         Input.MovePointer(to);
         yield return Frames(2);
+        yield return Seconds(hold);
         Input.SetPointerPressed(false);
         yield return Frames(2);
     }

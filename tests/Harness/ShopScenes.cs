@@ -29,10 +29,41 @@ public static class ShopStage
         };
     }
 
+    private const int SEED = 7;
+
+    /// <summary>Items beyond the shop's own, so that it has 20 stations with the name, the money pile and the exit.</summary>
+    public const int EXTRA_ITEMS = 10;
+
+    /// <summary>Chatting customers about the room of a full shop.</summary>
+    public const int CUSTOMERS = 10;
+
+    /// <summary>An item that the shop's own room has no place for: it stands in the row along the front.</summary>
+    public static MetaShopItemData ExtraItem(int number) => new()
+    {
+        name = $"BenchItem{number}",
+        clientID = $"bench_item_{number}",
+        price = 100_000_000,
+    };
+
+    /// <summary>Gives the shop, before it is entered, its <see cref="EXTRA_ITEMS"/>.</summary>
+    public static void AddExtraItems(MetaShopManager shop) =>
+        shop.m_validItems = [.. shop.m_validItems, .. Enumerable.Range(1, EXTRA_ITEMS).Select(ExtraItem)];
+
+    /// <summary>Fills the entered shop's room with more customers than a visit with nothing bought brings.</summary>
+    public static void AddCustomers()
+    {
+        var chat = CustomerChatManager.Instance;
+        for (int round = 0; round < 5 && chat.m_spawnedCharacters.Count < CUSTOMERS; round++)
+            chat.SpawnCharacters();
+    }
+
     /// <summary>The shop in the running main scene, not yet entered, with this much money in the bank.</summary>
     /// <remarks>A main scene that has no shop of its own gets one, with what it lacks for it.</remarks>
     public static void Open(long money, Action? beforeShop = null)
     {
+        // The customers who come in, their seats and the cats' wanderings are drawn at random: one seed, so that each
+        // run of a scene shows the same room.
+        Rng.Seed(SEED);
         beforeShop?.Invoke();
         if (Scenes.Find<MetaShopManager>() == null)
             BuildShop();

@@ -1,4 +1,5 @@
 using Cremolo.Platform.Rendering;
+using Cremolo.Platform.UI;
 
 namespace Cremolo.Platform.Window;
 
@@ -6,8 +7,11 @@ namespace Cremolo.Platform.Window;
 /// Draws every camera's view into the window. The engine's space is left-handed and OpenGL's is right-handed; the
 /// view matrix mirrors one into the other, so the picture is the same and front faces are still clockwise in it.
 /// </summary>
-internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases) : IDisposable
+internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases, PassTimer timer) : IDisposable
 {
+    /// <summary>Frames that the views are still drawn once a screen hides them: longer than a fade's opaque middle.</summary>
+    private const int DRAWN_WHILE_HIDDEN = 30;
+
     private readonly DrawList m_list = new();
     private readonly MeshCache m_meshes = new();
     private readonly ShaderLibrary m_shaders = new();
@@ -16,22 +20,30 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     private readonly DepthTarget m_sceneDepth = new(ShaderProgram.SCENE_DEPTH_UNIT, compares: false);
     private readonly Texture m_grain = GrainTexture.Paint();
     private readonly uint m_viewBuffer = Gl.Create(Gl.GenBuffers);
+    private int m_hiddenFrames;
 
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
     {
-        m_target.Begin(Display.Width, Display.Height, Camera.All.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
-        if (Camera.All is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
+        // Under a screen that hides them the views cost as much as ever, for nothing. The first frames behind it are
+        // drawn all the same, so that what a fade hides while a scene loads is uploaded behind it, not after.
+        m_hiddenFrames = CanvasSystem.Current.HidesCameras ? m_hiddenFrames + 1 : 0;
+        var cameras = m_hiddenFrames > DRAWN_WHILE_HIDDEN ? [] : Camera.All;
+        m_target.Begin(Display.Width, Display.Height, cameras.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
+        if (cameras is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
             Clear(Color.Black);
 
-        foreach (var camera in Camera.All)
+        foreach (var camera in cameras)
             Draw(camera);
 
         Gl.Disable(Gl.SCISSOR_TEST);
         Gl.Disable(Gl.DEPTH_TEST);
         Gl.Viewport(0, 0, Display.Width, Display.Height);
-        m_target.End();
-        m_meshes.ReleaseUnused();
+        timer.Begin(DrawPass.EDGE_FILTER);
+        m_target.End(timer);
+        // Behind such a screen nothing is used, and all would have to go up again once it closes.
+        if (!cameras.IsEmpty)
+            m_meshes.ReleaseUnused();
     }
 
     public void Dispose()
@@ -60,7 +72,11 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
         Gl.Enable(Gl.DEPTH_TEST);
         if (shadows is { } window)
+        {
+            timer.Begin(DrawPass.SHADOW);
             DrawShadowMap(window);
+        }
+        timer.Begin(DrawPass.SCENE);
 
         Gl.BindFramebuffer(Gl.FRAMEBUFFER, m_target.Framebuffer);
         Gl.Viewport(area.X, area.Y, area.Width, area.Height);
@@ -70,6 +86,8 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
 
         foreach (ref readonly var item in m_list.Visible)
         {
+            if (item.Stage >= DrawStage.LIQUID)
+                timer.Begin(DrawPass.TRANSPARENT);
             if (item.Stage == DrawStage.LIQUID)
                 CopySceneDepth(PixelArea.Of(ScreenRect(camera, item.Bounds)));
             SetState(item);
@@ -77,6 +95,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         }
 
         RestoreRaylibState();
+        timer.Begin(DrawPass.INTERFACE);
         canvases.DrawWorld(camera, textures);
     }
 
@@ -84,6 +103,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     {
         m_shaders.For(item, role).Use(item, textures);
         m_meshes.Draw(item.Mesh);
+        timer.CountDraw(item.Mesh.Triangles.Length / 3);
     }
 
     private void DrawShadowMap(ShadowWindow window)

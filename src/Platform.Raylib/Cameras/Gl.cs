@@ -22,6 +22,7 @@ internal static unsafe class Gl
     public const uint RGBA8 = 0x8058, DEPTH_STENCIL = 0x84F9, DEPTH24_STENCIL8 = 0x88F0;
     public const uint FRAMEBUFFER = 0x8D40, READ_FRAMEBUFFER = 0x8CA8, DRAW_FRAMEBUFFER = 0x8CA9, FRAMEBUFFER_COMPLETE = 0x8CD5;
     public const uint RENDERER = 0x1F01, RGBA = 0x1908;
+    public const uint TIME_ELAPSED = 0x88BF, QUERY_COUNTER_BITS = 0x8864, QUERY_RESULT = 0x8866;
     public const uint RENDERBUFFER = 0x8D41, COLOR_ATTACHMENT0 = 0x8CE0, DEPTH_STENCIL_ATTACHMENT = 0x821A, MAX_SAMPLES = 0x8D57;
 
     private static readonly nint s_library = NativeLibrary.Load(
@@ -31,6 +32,8 @@ internal static unsafe class Gl
 
     public static readonly delegate* unmanaged<uint, void> ActiveTexture =
         (delegate* unmanaged<uint, void>)Find("glActiveTexture");
+    public static readonly delegate* unmanaged<uint, uint, void> BeginQuery =
+        (delegate* unmanaged<uint, uint, void>)FindOptional("glBeginQuery");
     public static readonly delegate* unmanaged<uint, uint, void> BindBuffer =
         (delegate* unmanaged<uint, uint, void>)Find("glBindBuffer");
     public static readonly delegate* unmanaged<uint, uint, uint, void> BindBufferBase =
@@ -59,6 +62,8 @@ internal static unsafe class Gl
         (delegate* unmanaged<int, uint*, void>)Find("glDeleteBuffers");
     public static readonly delegate* unmanaged<int, uint*, void> DeleteFramebuffers =
         (delegate* unmanaged<int, uint*, void>)Find("glDeleteFramebuffers");
+    public static readonly delegate* unmanaged<int, uint*, void> DeleteQueries =
+        (delegate* unmanaged<int, uint*, void>)FindOptional("glDeleteQueries");
     public static readonly delegate* unmanaged<int, uint*, void> DeleteRenderbuffers =
         (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
     public static readonly delegate* unmanaged<int, uint*, void> DeleteTextures =
@@ -75,6 +80,7 @@ internal static unsafe class Gl
     public static readonly delegate* unmanaged<uint, int, uint, nint, void> DrawElements =
         (delegate* unmanaged<uint, int, uint, nint, void>)Find("glDrawElements");
     public static readonly delegate* unmanaged<uint, void> Enable = (delegate* unmanaged<uint, void>)Find("glEnable");
+    public static readonly delegate* unmanaged<uint, void> EndQuery = (delegate* unmanaged<uint, void>)FindOptional("glEndQuery");
     public static readonly delegate* unmanaged<uint, void> EnableVertexAttribArray =
         (delegate* unmanaged<uint, void>)Find("glEnableVertexAttribArray");
     public static readonly delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer =
@@ -86,6 +92,8 @@ internal static unsafe class Gl
         (delegate* unmanaged<int, uint*, void>)Find("glGenBuffers");
     public static readonly delegate* unmanaged<int, uint*, void> GenFramebuffers =
         (delegate* unmanaged<int, uint*, void>)Find("glGenFramebuffers");
+    public static readonly delegate* unmanaged<int, uint*, void> GenQueries =
+        (delegate* unmanaged<int, uint*, void>)FindOptional("glGenQueries");
     public static readonly delegate* unmanaged<int, uint*, void> GenRenderbuffers =
         (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
     public static readonly delegate* unmanaged<int, uint*, void> GenTextures =
@@ -95,6 +103,10 @@ internal static unsafe class Gl
     public static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
     public static readonly delegate* unmanaged<uint, int*, void> GetIntegerv =
         (delegate* unmanaged<uint, int*, void>)Find("glGetIntegerv");
+    public static readonly delegate* unmanaged<uint, uint, int*, void> GetQueryiv =
+        (delegate* unmanaged<uint, uint, int*, void>)FindOptional("glGetQueryiv");
+    public static readonly delegate* unmanaged<uint, uint, ulong*, void> GetQueryObjectui64v =
+        (delegate* unmanaged<uint, uint, ulong*, void>)FindOptional("glGetQueryObjectui64v");
     public static readonly delegate* unmanaged<uint, int, float*, void> GetUniformfv =
         (delegate* unmanaged<uint, int, float*, void>)Find("glGetUniformfv");
     public static readonly delegate* unmanaged<float, float, void> PolygonOffset =
@@ -138,7 +150,11 @@ internal static unsafe class Gl
 
     public static void Switch(uint capability, bool on) => (on ? Enable : Disable)(capability);
 
-    private static nint Find(string name)
+    private static nint Find(string name) =>
+        FindOptional(name) is not 0 and var address ? address : throw new WindowException($"the graphics driver lacks {name}.");
+
+    /// <summary>0 where the driver lacks the call.</summary>
+    private static nint FindOptional(string name)
     {
         if (NativeLibrary.TryGetExport(s_library, name, out nint address))
             return address;
@@ -148,6 +164,6 @@ internal static unsafe class Gl
         if (NativeLibrary.TryGetExport(s_library, loaderName, out nint loader))
             fixed (byte* text = System.Text.Encoding.ASCII.GetBytes(name + '\0'))
                 address = ((delegate* unmanaged<byte*, nint>)loader)(text);
-        return address != 0 ? address : throw new WindowException($"the graphics driver lacks {name}.");
+        return address;
     }
 }

@@ -44,7 +44,7 @@ internal sealed unsafe class SceneTarget : IDisposable
     }
 
     /// <summary>Leaves the picture in the window, and the window bound.</summary>
-    public void End()
+    public void End(PassTimer timer)
     {
         if (Framebuffer == 0)
             return;
@@ -53,6 +53,7 @@ internal sealed unsafe class SceneTarget : IDisposable
         {
             Gl.BindFramebuffer(Gl.FRAMEBUFFER, 0);
             (m_filter ??= new EdgeFilter()).Draw(m_color, width, height);
+            timer.CountDraw(1);
             return;
         }
         Gl.BindFramebuffer(Gl.DRAW_FRAMEBUFFER, 0);

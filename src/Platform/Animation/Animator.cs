@@ -13,6 +13,7 @@ public sealed class Animator : Component
     private AnimatorLayer[] m_layers = [];
     private bool m_listed;
     private bool m_posed;
+    private bool m_prepared;
 
     public AnimatorController Controller
     {
@@ -20,6 +21,7 @@ public sealed class Animator : Component
         set
         {
             field = value;
+            m_prepared = false;
             m_layers = [.. Enumerable.Range(0, value.LayerCount).Select(i => new AnimatorLayer(value.DefaultState(i)))];
         }
     } = new();
@@ -103,6 +105,11 @@ public sealed class Animator : Component
 
     private void ShowPose()
     {
+        if (!m_prepared)
+        {
+            m_prepared = true;
+            m_pose.Prepare(Controller.Clips, Transform);
+        }
         m_posed = true;
         m_pose.Show(Transform, m_layers);
     }

@@ -43,21 +43,36 @@ internal sealed class Pose
         }
     }
 
-    private BoundTrack[] TracksOf(AnimationClip clip, Transform root) =>
-        m_bound.TryGetValue(clip, out var tracks) ? tracks : m_bound[clip] = Bind(clip, root);
-
-    private BoundTrack[] Bind(AnimationClip clip, Transform root)
+    /// <summary>
+    /// Binds the clips ahead of their first play, which would otherwise allocate in the middle of the game. A clip
+    /// whose targets are not all there yet is left to bind when it plays.
+    /// </summary>
+    public void Prepare(IEnumerable<AnimationClip> clips, Transform root)
     {
-        List<BoundTrack> bound = [];
+        foreach (var clip in clips)
+            if (!m_bound.ContainsKey(clip) && Bind(clip, root, quietly: true) is { } tracks)
+                m_bound[clip] = tracks;
+    }
+
+    private BoundTrack[] TracksOf(AnimationClip clip, Transform root) =>
+        m_bound.TryGetValue(clip, out var tracks) ? tracks : m_bound[clip] = Bind(clip, root, quietly: false)!;
+
+    /// <returns>Null, quietly, when a target is missing.</returns>
+    private BoundTrack[]? Bind(AnimationClip clip, Transform root, bool quietly)
+    {
+        List<(Component Target, AnimatedProperty Property, AnimationClip.Track Track)> found = [];
         foreach (var track in clip.Tracks)
         {
             if (root.Find(track.Path) is { } owner && track.Property.FindOn(owner.SceneObject) is var (target, property))
-                bound.Add(new BoundTrack(
-                    ChannelOf(target, property), property.First + track.Index, track.Curve, track.Property.IsOffset));
+                found.Add((target, property, track));
+            else if (quietly)
+                return null;
             else if (track.Index == 0)
                 Log.Error($"The clip \"{clip.Name}\" on \"{root.Name}\" finds no {track.Property} to animate at \"{track.Path}\".");
         }
-        return [.. bound];
+        // Channels only once every target is known, so that a clip left for later adds none.
+        return [.. found.Select(item => new BoundTrack(
+            ChannelOf(item.Target, item.Property), item.Property.First + item.Track.Index, item.Track.Curve, item.Track.Property.IsOffset))];
     }
 
     private Channel ChannelOf(Component target, AnimatedProperty property)

@@ -103,13 +103,17 @@ public sealed class Engine : IDisposable
             throw new InvalidOperationException(HasQuit ? "The engine has quit." : "A frame is already running.");
 
         m_inFrame = true;
+        long frameSince = AllocationProfile.Start();
         try
         {
+            long since = frameSince;
             Timing.BeginFrame(realDelta);
             Input.BeginFrame();
             for (int due = m_posted.Count; due > 0 && m_posted.TryDequeue(out var action); due--)
                 Log.Guard(action);
             Director.Advance();
+            if (AllocationProfile.IsOn)
+                AllocationProfile.Add("input, posted actions and scene loads", typeof(Engine), since);
 
             using (FrameProfile.Measure(FrameSection.PHYSICS))
             {
@@ -134,18 +138,28 @@ public sealed class Engine : IDisposable
                 RunSystems(static system => system.BeforeRender());
             }
             using (FrameProfile.Measure(FrameSection.RENDER))
+            {
+                since = AllocationProfile.Start();
                 draw?.Invoke();
+                if (AllocationProfile.IsOn)
+                    AllocationProfile.Add("drawing", typeof(Engine), since);
+            }
             using (FrameProfile.Measure(FrameSection.END_OF_FRAME))
             {
                 Lifecycle.Run(FrameStep.END_OF_FRAME);
                 Routines.Resume(ResumePoint.END_OF_FRAME);
+                since = AllocationProfile.Start();
                 Lifecycle.DestroyPending();
+                if (AllocationProfile.IsOn)
+                    AllocationProfile.Add("destructions", typeof(Engine), since);
             }
         }
         finally
         {
             m_inFrame = false;
             FrameProfile.EndFrame();
+            if (AllocationProfile.IsOn)
+                AllocationProfile.AddFrame(frameSince);
         }
     }
 
@@ -212,7 +226,17 @@ public sealed class Engine : IDisposable
     private void RunSystems(Action<EngineSystem> stage)
     {
         Lifecycle.StartPending();
+        if (!AllocationProfile.IsOn)
+        {
+            foreach (var system in m_systems)
+                Log.Guard(stage, system);
+            return;
+        }
         foreach (var system in m_systems)
+        {
+            long since = AllocationProfile.Start();
             Log.Guard(stage, system);
+            AllocationProfile.Add("stage", system.GetType(), since);
+        }
     }
 }

@@ -52,26 +52,50 @@ public sealed record EngineOptions(string DataFolder)
     private static void OpenInShell(string url) =>
         System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
 
-    /// <summary>Asking the operating system walks every interface, so an answer is kept for a moment.</summary>
-    private sealed class NetworkProbe
+    /// <summary>
+    /// Asking the operating system walks every interface and allocates tens of kilobytes, so the question is asked
+    /// on a pool thread (after the first time) at most once in <see cref="KEEP_MS"/>, and a frame reads the last answer.
+    /// </summary>
+    private sealed class NetworkProbe : IThreadPoolWorkItem
     {
         private const long KEEP_MS = 2000;
         private long m_nextCheck;
-        private bool m_reachable;
+        private volatile bool m_reachable;
+        private int m_asking;
 
         public bool IsReachable()
         {
-            if (Environment.TickCount64 < m_nextCheck)
-                return m_reachable;
-            m_nextCheck = Environment.TickCount64 + KEEP_MS;
+            long now = Environment.TickCount64;
+            // The first answer is waited for, as a game that starts offline should not first try to send.
+            if (m_nextCheck == 0)
+            {
+                m_nextCheck = now + KEEP_MS;
+                return m_reachable = Ask();
+            }
+            if (now >= m_nextCheck && Interlocked.Exchange(ref m_asking, 1) == 0)
+            {
+                m_nextCheck = now + KEEP_MS;
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+            return m_reachable;
+        }
+
+        public void Execute()
+        {
+            m_reachable = Ask();
+            Volatile.Write(ref m_asking, 0);
+        }
+
+        private static bool Ask()
+        {
             try
             {
-                return m_reachable = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+                return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
             }
             catch (System.Net.NetworkInformation.NetworkInformationException)
             {
                 // Unknown is not offline: let requests try.
-                return m_reachable = true;
+                return true;
             }
         }
     }

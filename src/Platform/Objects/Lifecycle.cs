@@ -96,7 +96,10 @@ internal sealed class Lifecycle
                     continue;
                 component.IsStarted = true;
                 Add(component);
+                long since = AllocationProfile.Start();
                 Log.Guard(static started => started.OnStart(), component);
+                if (AllocationProfile.IsOn)
+                    AllocationProfile.Add(nameof(Component.OnStart), component.GetType(), since);
             }
             m_toStart.RemoveRange(0, batch);
         }
@@ -194,11 +197,15 @@ internal sealed class Lifecycle
 
             // The handler sits outside the hot loop, which is entered again behind a component that failed.
             int next = 0, end = m_count;
+            bool profiled = AllocationProfile.IsOn;
             while (next < end)
             {
                 try
                 {
-                    RunRange(ref next, end);
+                    if (profiled)
+                        RunRangeProfiled(ref next, end);
+                    else
+                        RunRange(ref next, end);
                 }
                 catch (Exception exception)
                 {
@@ -224,6 +231,28 @@ internal sealed class Lifecycle
                     component.OnPhysicsStep();
                 else
                     component.OnEndOfFrame();
+            }
+        }
+
+        /// <summary>As <see cref="RunRange"/>, with each component's allocation counted against its class.</summary>
+        private void RunRangeProfiled(ref int next, int end)
+        {
+            string kind = s_stepMethods[(int)step];
+            for (int i = next; i < end; i++)
+            {
+                next = i + 1;
+                if (m_items[i] is not { } component)
+                    continue;
+                int at = i;
+                long since = AllocationProfile.Start();
+                try
+                {
+                    RunRange(ref at, i + 1);
+                }
+                finally
+                {
+                    AllocationProfile.Add(kind, component.GetType(), since);
+                }
             }
         }
 

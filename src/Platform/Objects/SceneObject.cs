@@ -138,14 +138,17 @@ public sealed class SceneObject : EngineObject
     public bool SendMessage(string method, object? argument = null)
     {
         bool received = false;
-        foreach (var component in m_components.ToArray())
+        // A copy, since a receiver may add or remove components; rented, since animation events send every frame.
+        var components = RentList();
+        components.AddRange(m_components);
+        foreach (var component in components)
         {
-            if (component.IsDying || FindReceiver(component.GetType(), method, argument) is not { } receiver)
+            if (component.IsDying || Receiver.Of(component.GetType(), method, argument?.GetType()) is not { } receiver)
                 continue;
             received = true;
-            object?[]? arguments = receiver.GetParameters().Length == 0 ? null : [argument];
-            Log.Guard(() => receiver.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null));
+            Log.Guard(static call => call.receiver(call.component, call.argument), (receiver, component, argument));
         }
+        ReturnList(components);
         return received;
     }
 
@@ -232,16 +235,49 @@ public sealed class SceneObject : EngineObject
         s_spareLists.Push(list);
     }
 
-    private static MethodInfo? FindReceiver(Type? type, string name, object? argument)
+    /// <summary>The methods that receive messages, found once for each class, name and type of argument.</summary>
+    private static class Receiver
     {
-        const BindingFlags DECLARED =
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (; type != null; type = type.BaseType)
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, Type?), Action<Component, object?>?> s_found = new();
+
+        public static Action<Component, object?>? Of(Type type, string method, Type? argument) =>
+            s_found.GetOrAdd((type, method, argument), static key => Make(Find(key.Item1, key.Item2, key.Item3)));
+
+        /// <summary>One taking the argument's type comes before one taking nothing, on each class up from the component's own.</summary>
+        private static MethodInfo? Find(Type? type, string name, Type? argument)
         {
-            var withArgument = argument == null ? null : type.GetMethod(name, DECLARED, [argument.GetType()]);
-            if ((withArgument ?? type.GetMethod(name, DECLARED, [])) is { } method)
-                return method;
+            const BindingFlags DECLARED =
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            for (; type != null; type = type.BaseType)
+            {
+                var withArgument = argument == null ? null : type.GetMethod(name, DECLARED, [argument]);
+                if ((withArgument ?? type.GetMethod(name, DECLARED, [])) is { } method)
+                    return method;
+            }
+            return null;
         }
-        return null;
+
+        /// <summary>A delegate rather than reflection's call, which allocates an array for the argument on every call.</summary>
+        private static Action<Component, object?>? Make(MethodInfo? method)
+        {
+            if (method == null)
+                return null;
+            var parameters = method.GetParameters();
+            var maker = typeof(Receiver).GetMethod(parameters.Length == 0 ? nameof(WithoutArgument) : nameof(WithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+            Type[] types = parameters.Length == 0 ? [method.DeclaringType!] : [method.DeclaringType!, parameters[0].ParameterType];
+            return (Action<Component, object?>)maker.MakeGenericMethod(types).Invoke(null, [method])!;
+        }
+
+        private static Action<Component, object?> WithoutArgument<T>(MethodInfo method) where T : Component
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return (component, _) => call((T)component);
+        }
+
+        private static Action<Component, object?> WithArgument<T, TArgument>(MethodInfo method) where T : Component
+        {
+            var call = method.CreateDelegate<Action<T, TArgument>>();
+            return (component, argument) => call((T)component, (TArgument)argument!);
+        }
     }
 }

@@ -57,10 +57,16 @@ public sealed class DrawList
         ];
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
 
+        bool profiled = AllocationProfile.IsOn;
         foreach (var renderer in Renderer.All)
         {
-            if (!LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer)
-                || renderer.GetMesh(camera, out var toWorld) is not { Triangles.IsEmpty: false } mesh)
+            if (!LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
+                continue;
+            long since = AllocationProfile.Start();
+            var shown = renderer.GetMesh(camera, out var toWorld);
+            if (profiled)
+                AllocationProfile.Add(nameof(Renderer.GetMesh), renderer.GetType(), since);
+            if (shown is not { Triangles.IsEmpty: false } mesh)
                 continue;
 
             var material = renderer.SharedMaterial ?? renderer.DefaultMaterial;

@@ -27,6 +27,9 @@ public sealed class Routine : CustomWait
 
     internal IEnumerator Root { get; }
 
+    /// <summary>The iterator that runs next: the root, or the innermost that it waits on.</summary>
+    internal IEnumerator Innermost => m_current;
+
     /// <summary>Nothing more of it runs, not even its <c>finally</c> blocks.</summary>
     public void Stop()
     {

@@ -25,8 +25,19 @@ internal sealed class RoutineScheduler
     {
         var timing = Engine.Current.Timing;
         // Routines started during this pass have had their step.
+        bool profiled = AllocationProfile.IsOn;
         for (int i = 0, end = m_routines.Count; i < end; i++)
+        {
+            if (!profiled)
+            {
+                m_routines[i].ResumeIfDue(point, timing);
+                continue;
+            }
+            var steps = m_routines[i].Innermost;
+            long since = AllocationProfile.Start();
             m_routines[i].ResumeIfDue(point, timing);
+            AllocationProfile.Add("routine", steps.GetType(), since);
+        }
         if (point == ResumePoint.END_OF_FRAME)
             m_routines.RemoveAll(static routine => !routine.IsRunning);
     }

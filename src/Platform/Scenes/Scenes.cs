@@ -31,8 +31,19 @@ public static class Scenes
     /// <summary>The first component of that type on an active object.</summary>
     public static T? Find<T>() where T : class
     {
-        foreach (var root in ActiveRoots())
-            if (root.GetComponentInChildren<T>() is { } found)
+        // Without LINQ, so that a look-up allocates nothing: some are made every frame.
+        if (FindIn<T>(Director.Persistent) is { } kept)
+            return kept;
+        foreach (var scene in Director.Loaded)
+            if (FindIn<T>(scene) is { } found)
+                return found;
+        return null;
+    }
+
+    private static T? FindIn<T>(Scene scene) where T : class
+    {
+        foreach (var root in scene.Roots)
+            if (root.SceneObject is { ActiveSelf: true, IsDying: false } active && active.GetComponentInChildren<T>() is { } found)
                 return found;
         return null;
     }

@@ -13,8 +13,14 @@ public sealed class CanvasSystem : EngineSystem
 
     public static CanvasSystem Current => Engine.Current.GetSystem<CanvasSystem>();
 
-    /// <summary>The last frame's batches, from the back to the front, those in world space first.</summary>
+    /// <summary>
+    /// The last frame's batches, from the back to the front, those in world space first; none that an overlay over
+    /// the whole screen hides.
+    /// </summary>
     public ReadOnlySpan<UIBatch> Batches => m_batcher.Batches;
+
+    /// <summary>An opaque overlay covers the whole screen: the cameras' views would not be seen.</summary>
+    public bool HidesCameras => m_batcher.HidesCameras;
 
     internal ReadOnlySpan<Canvas> Canvases => CollectionsMarshal.AsSpan(m_canvases);
 
@@ -23,11 +29,17 @@ public sealed class CanvasSystem : EngineSystem
 
     protected internal override void BeforeRender()
     {
+        long since = AllocationProfile.Start();
         FitScreen();
         foreach (var canvas in m_canvases)
             if (canvas.RootCanvas == canvas)
                 LayoutPass.Run(canvas.Transform);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add("layout", typeof(CanvasSystem), since);
+        since = AllocationProfile.Start();
         m_order.Collect(Canvases);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add("draw order", typeof(CanvasSystem), since);
         m_batcher.Build(m_order);
     }
 

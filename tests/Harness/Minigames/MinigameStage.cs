@@ -75,9 +75,21 @@ public sealed class ShotFollower : Component
 {
     private const float EASE = 6;
 
+    /// <summary>Frames between looks for a view that was not there: a look walks the whole scene and allocates.</summary>
+    private const int MISSING_LOOK_FRAMES = 30;
+
+    /// <summary>The view last looked up, and for which camera, so that a frame looks it up only when that changes.</summary>
+    private (CameraManager.CameraType? Type, Transform? Shot) m_found;
+
     protected override void OnLateUpdate()
     {
-        if (!CameraManager.Exist || Shot(CameraManager.Instance.ActiveCameraType.ToString()) is not { } shot)
+        if (!CameraManager.Exist)
+            return;
+        var type = CameraManager.Instance.ActiveCameraType;
+        bool missing = m_found.Shot == null ? Time.FrameCount % MISSING_LOOK_FRAMES == 0 : !m_found.Shot.IsAlive();
+        if (m_found.Type != type || missing)
+            m_found = (type, Shot(type.ToString()));
+        if (m_found.Shot is not { } shot)
             return;
         float share = 1 - MathF.Exp(-EASE * Time.Delta);
         Transform.Position = Vector3.Lerp(Transform.Position, shot.Position, share);

@@ -15,6 +15,7 @@ public class SaveDataManager
     private readonly Dictionary<string, BucketBase> m_keyBucketDict = [];
     private readonly Dictionary<string, BucketBase> m_storageKeyBucketDict = [];
     private readonly List<BucketBase> m_buckets = [];
+    private readonly Dictionary<(string Key, string SubKey), string> m_fullKeys = [];
     private IDelegate? m_delegate;
 
     public interface IDelegate
@@ -162,12 +163,22 @@ public class SaveDataManager
     private object? Read(string key, string? subKey, out bool unset)
     {
         bool hasKey = true;
-        object? value = GetBucketForKey(key)?.GetValue(key + subKey, null, out hasKey);
+        object? value = GetBucketForKey(key)?.GetValue(FullKey(key, subKey), null, out hasKey);
         unset = !hasKey;
         return value;
     }
 
-    private void Write(string key, string? subKey, object? value) => GetBucketForKey(key)?.SetValue(key + subKey, value);
+    private void Write(string key, string? subKey, object? value) => GetBucketForKey(key)?.SetValue(FullKey(key, subKey), value);
+
+    /// <summary>The key and the sub-key as one, made once: a shop station reads and writes its values every frame it is paid.</summary>
+    private string FullKey(string key, string? subKey)
+    {
+        if (string.IsNullOrEmpty(subKey))
+            return key;
+        if (!m_fullKeys.TryGetValue((key, subKey), out var full))
+            m_fullKeys[(key, subKey)] = full = key + subKey;
+        return full;
+    }
 
     private T? ReadHolder<T>(string key, string? subKey) where T : class
     {

@@ -38,6 +38,25 @@ public sealed class SplashScreenInterface : Component
         else
             HandleSplashFinished();
         Umbrella.GameCore?.RegisterObject(this);
+        StartRoutine(PaintIcons());
+    }
+
+    /// <summary>
+    /// The pictures of the ingredients are painted while the logo shows, a few a frame: painted when the creation
+    /// screen first asks for them, they made its first frame take 400 ms.
+    /// </summary>
+    private static IEnumerator PaintIcons()
+    {
+        const int A_FRAME = 4;
+        int painted = 0;
+        foreach (var ingredient in DataAssets.All<IngredientData>())
+        {
+            IngredientIcons.For(ingredient);
+            if (ingredient.minigame != null)
+                IngredientIcons.For(ingredient.minigame);
+            if (++painted % A_FRAME == 0)
+                yield return null;
+        }
     }
 
     /// <summary>Starts loading the main scene, unless that has been done.</summary>

@@ -30,6 +30,9 @@ public partial class MetaShopPurchaseableStation : MetaShopStationBase
     /// <summary>The part of the price still to pay.</summary>
     public Label? m_moneyRequiredText;
 
+    /// <summary>What the price label says, so that it is written only when that changes; none yet at first.</summary>
+    private int m_shownRequired = -1;
+
     public Image? m_itemIcon;
 
     /// <summary>The share paid.</summary>
@@ -117,8 +120,10 @@ public partial class MetaShopPurchaseableStation : MetaShopStationBase
         var state = Shop.GetItemState(item);
         m_unlocked.OrNull()?.SetActive(state.hasUnlocked);
         m_locked.OrNull()?.SetActive(!state.hasUnlocked);
-        if (m_moneyRequiredText.IsAlive())
-            m_moneyRequiredText.Text = Math.Max(item.price - state.moneyUsed, 0).ToString(CultureInfo.InvariantCulture);
+        // Written when it changes: a station that is paid into runs this every frame.
+        int required = Math.Max(item.price - state.moneyUsed, 0);
+        if (m_moneyRequiredText.IsAlive() && required != m_shownRequired)
+            (m_moneyRequiredText.Text, m_shownRequired) = (required.ToString(CultureInfo.InvariantCulture), required);
         if (m_fillImage.IsAlive())
             m_fillImage.FillAmount = item.price > 0 ? state.moneyUsed / (float)item.price : 1;
         m_canUseStation = !state.hasUnlocked && BankMoney > 0;

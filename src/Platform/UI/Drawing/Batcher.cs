@@ -13,12 +13,17 @@ internal sealed class Batcher
     private readonly List<Plane> m_cuts = [];
     private readonly UIMesh m_uncut = new();
     private int m_count;
+    private int m_firstShown;
 
-    public ReadOnlySpan<UIBatch> Batches => CollectionsMarshal.AsSpan(m_batches)[..m_count];
+    /// <summary>From the first that shows: an overlay that covers the whole screen opaquely hides all before it.</summary>
+    public ReadOnlySpan<UIBatch> Batches => CollectionsMarshal.AsSpan(m_batches)[m_firstShown..m_count];
+
+    /// <summary>An overlay covers the whole screen opaquely, so the cameras' views need not be drawn.</summary>
+    public bool HidesCameras { get; private set; }
 
     public void Build(DrawOrder order)
     {
-        m_count = 0;
+        (m_count, m_firstShown, HidesCameras) = (0, 0, false);
         foreach (var sheet in order.Sheets)
             foreach (var (graphic, state) in sheet.Items)
                 Add(graphic, state, order.Masks, sheet.IsInWorld ? sheet.ObjectLayer : null);
@@ -43,7 +48,9 @@ internal sealed class Batcher
         if (!FindCuts(corners, masks, state.Mask))
             return;
 
-        var target = BatchFor(texture, worldLayer, BoundsOf(corners)).Mesh;
+        var target = BatchFor(texture, worldLayer, BoundsOf(corners), out int index).Mesh;
+        if (worldLayer == null && tint.A == 255 && m_cuts.Count == 0 && graphic.IsOpaqueBox && CoversScreen(local, toWorld))
+            (m_firstShown, HidesCameras) = (index, true);
         if (m_cuts.Count == 0)
         {
             Place(mesh.Vertices, toWorld, tint, target.Extend(mesh.Vertices.Length));
@@ -78,13 +85,14 @@ internal sealed class Batcher
         return true;
     }
 
-    private UIBatch BatchFor(Texture texture, int? worldLayer, Rect bounds)
+    private UIBatch BatchFor(Texture texture, int? worldLayer, Rect bounds, out int index)
     {
         for (int i = m_count - 1; i >= Math.Max(0, m_count - LOOK_BACK); i--)
         {
             var earlier = m_batches[i];
             if (earlier.Texture == texture && earlier.WorldLayer == worldLayer)
             {
+                index = i;
                 earlier.Bounds =
                     Rect.FromMinMax(Vector2.Min(earlier.Bounds.Min, bounds.Min), Vector2.Max(earlier.Bounds.Max, bounds.Max));
                 return earlier;
@@ -96,6 +104,7 @@ internal sealed class Batcher
 
         if (m_count == m_batches.Count)
             m_batches.Add(new UIBatch());
+        index = m_count;
         var batch = m_batches[m_count++];
         batch.Mesh.Clear();
         (batch.Texture, batch.WorldLayer, batch.Bounds) = (texture, worldLayer, bounds);
@@ -113,6 +122,16 @@ internal sealed class Batcher
                 (own, tinted) = (vertex.Color, (Color)vertex.Color * tint);
             target[i] = new UIVertex(Vector3.Transform(vertex.Position, toWorld), vertex.Uv, tinted, vertex.Edge);
         }
+    }
+
+    /// <summary>Whether an overlay's rectangle, unturned, takes in the whole screen, whose pixels are its units.</summary>
+    private static bool CoversScreen(Rect local, in Matrix4x4 toWorld)
+    {
+        if (toWorld.M12 != 0 || toWorld.M21 != 0)
+            return false;
+        Vector3 a = ToWorld(local.Min, toWorld), b = ToWorld(local.Max, toWorld);
+        Vector3 min = Vector3.Min(a, b), max = Vector3.Max(a, b);
+        return min.X <= 0 && min.Y <= 0 && max.X >= Display.Width && max.Y >= Display.Height;
     }
 
     private static Rect BoundsOf(ReadOnlySpan<Vector3> corners) => Rect.FromMinMax(

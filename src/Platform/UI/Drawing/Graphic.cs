@@ -23,6 +23,9 @@ public abstract class Graphic : UIComponent
 
     protected virtual Texture MeshTexture => Texture.White;
 
+    /// <summary>Whether the mesh fills the whole rectangle with the colour's own opacity, as a plain box does.</summary>
+    internal virtual bool IsOpaqueBox => false;
+
     /// <summary>Adds the triangles, in the space of <paramref name="rect"/>, to an empty mesh.</summary>
     protected abstract void BuildMesh(UIMesh mesh, Rect rect);
 
@@ -51,7 +54,10 @@ public abstract class Graphic : UIComponent
 
         m_mesh.Clear();
         m_meshRect = RectTransform.Rect;
+        long since = AllocationProfile.Start();
         BuildMesh(m_mesh, m_meshRect);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add(nameof(BuildMesh), GetType(), since);
         m_meshTexture = MeshTexture;
 
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);

@@ -32,6 +32,8 @@ public sealed class Image : Graphic
 
     protected override Texture MeshTexture => Sprite?.Texture ?? Texture.White;
 
+    internal override bool IsOpaqueBox => Sprite == null && (FillMethod == FillMethod.NONE || FillAmount == 1);
+
     protected override void BuildMesh(UIMesh mesh, Rect rect)
     {
         if (PreserveAspect && Sprite != null)

@@ -4,6 +4,7 @@ using Cremolo.GameServer;
 using Cremolo.Platform.Ads;
 using Cremolo.Platform.Audio;
 using ZvAds.Ads;
+using ZvAudio;
 using ZvCore;
 using ZvCore.Interface;
 using ZvCore.Utils;
@@ -96,10 +97,15 @@ public sealed class PromotionGame : IDisposable
         }
     }
 
-    /// <summary>An output for the game's sound, with the music off, so that the ads' own sound is all there is to hear.</summary>
+    /// <summary>
+    /// An output for the game's sound, with the music off and the game's own channels muted (a customer sliding in on
+    /// the start screen makes a sound too), so that the ads' own sound is all there is to hear.
+    /// </summary>
     public HeadlessAudioOutput Listen()
     {
         Umbrella.Audio!.MusicEnabled = false;
+        for (int channel = AudioManager.CHANNEL_MASTER; channel <= AudioManager.CHANNEL_INTERFACE; channel++)
+            Umbrella.Audio.GetChannel(channel).GetAudioSource().Mute = true;
         return new HeadlessAudioOutput(Host.Engine);
     }
 

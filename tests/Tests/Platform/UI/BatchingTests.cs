@@ -118,4 +118,26 @@ public class BatchingTests : CanvasTest
         }
         return (total, moment / total);
     }
+
+    /// <summary>A screen with an opaque backdrop over the whole window hides the cameras' views and what lies below it.</summary>
+    [Theory]
+    [InlineData(1f, true, true)]
+    [InlineData(0.99f, true, false)]
+    [InlineData(1f, false, false)]
+    public void AnOpaqueOverlayOverTheWholeScreenHidesWhatIsBehindIt(float alpha, bool wholeScreen, bool hides)
+    {
+        Display.Resize(400, 300);
+        // A picture of its own, so that it is a batch of its own below the backdrop's.
+        var below = Add<Image>(10, 10, 50, 50);
+        (below.Sprite, below.Color) = (new Sprite(new Texture(4, 4)), Color.Black);
+        var backdrop = wholeScreen ? Add<Image>(-20, -20, 440, 340) : Add<Image>(0, 0, 400, 200);
+        backdrop.Color = new Color(0, 0, 1, alpha);
+        Add<Image>(100, 100, 20, 20).Color = new Color(1, 0, 0);
+
+        var triangles = Draw();
+
+        Assert.Equal(hides, CanvasSystem.Current.HidesCameras);
+        Assert.Equal(!hides, triangles.Exists(corners => corners[0].Color == new Color32(0, 0, 0, 255)));
+        Assert.Equal(new Color32(255, 0, 0, 255), triangles[^1][0].Color);
+    }
 }

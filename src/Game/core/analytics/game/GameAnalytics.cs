@@ -54,6 +54,15 @@ internal static class GameAnalytics
         fill(genericEvent);
     }
 
+    /// <summary>As <see cref="Update"/> with one integer, without the closure that a filling action would need.</summary>
+    public static void UpdateInt(int key, string eventName, int index, int value)
+    {
+        if (key < 0 || Umbrella.Analytics?.GetOrJoinEventWithKey<GenericEvent>(key) is not { } genericEvent)
+            return;
+        genericEvent.SetEventName(eventName);
+        genericEvent.SetIntParam(index, value);
+    }
+
     public static void Close(int key)
     {
         if (key >= 0)

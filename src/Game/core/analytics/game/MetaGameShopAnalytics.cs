@@ -36,7 +36,7 @@ public class MetaGameShopAnalytics : Component
         if (seconds == m_reportedSeconds)
             return;
         m_reportedSeconds = seconds;
-        GameAnalytics.Update(m_key, EVENT_NAME, e => e.SetIntParam(1, seconds));
+        GameAnalytics.UpdateInt(m_key, EVENT_NAME, 1, seconds);
     }
 
     private void MetaShopEvents_InShop(bool inShop, bool wasForced)

@@ -1,0 +1,78 @@
+using Cremolo.Harness;
+using Cremolo.Platform.Window;
+using ZvCore.Events;
+
+namespace Cremolo.Bench;
+
+/// <summary>
+/// Whole frames of one ingredient minigame in a real window while the window tests' played scene plays it: the booted
+/// game, the counter, a latte in the medium glass, the minigame's screen, and a finger that heats, blends, places or
+/// pours a topping, pipes cream or chooses glasses. Timed from a moment after the minigame starts to the played
+/// scene's last frame. Goal: a 95th percentile of 16.7 ms (60 fps) with anti-aliasing at 540 x 960 on software OpenGL,
+/// and 0 B a frame.
+/// </summary>
+internal sealed class MinigameMeasurement : Component
+{
+    /// <summary>The first frames of a minigame build it; the road's measurement times them.</summary>
+    private const int WARM_UP_FRAMES = 30;
+
+    /// <summary>The played scenes, by the name the command line gives.</summary>
+    public static readonly string[] Scenes =
+    [
+        nameof(GlassSelectionPlayedScene), nameof(HeatingPlayedScene), nameof(BlendingPlayedScene),
+        nameof(PlacingToppingsPlayedScene), nameof(PouringToppingsPlayedScene), nameof(WhippedCreamPlayedScene),
+    ];
+
+    private FrameRecorder? m_recorder;
+    private string m_label = "";
+    private int m_lastFrame;
+    private int m_startedAt = -1;
+
+    /// <param name="arguments">The played scene's name, then the game's own options, such as --size.</param>
+    public static int Run(string[] arguments)
+    {
+        if (arguments is not [var name, .. var options] || !Scenes.Contains(name))
+        {
+            Console.Error.WriteLine($"Usage: minigame {string.Join('|', Scenes)} [options]");
+            return 2;
+        }
+        var type = typeof(MinigameScene).Assembly.GetType($"Cremolo.Harness.{name}")!;
+        int frames = (int)type.GetField("FRAMES")!.GetValue(null)!;
+        var folder = Directory.CreateTempSubdirectory("cremolo-bench-");
+        try
+        {
+            // With a frame count the window neither waits for the display nor caps the frame rate.
+            return Launcher.Run("CremoloBench", ["--data-dir", folder.FullName, "--frames", $"{frames}", .. options], () =>
+            {
+                ((IWindowScene)Activator.CreateInstance(type)!).Install();
+                CoreEvents.OnSplashScreenCompleted += _ =>
+                    new SceneObject("Measurement").AddComponent<MinigameMeasurement>(measurement =>
+                        (measurement.m_lastFrame, measurement.m_label) = (frames - 1, Label(name)));
+            });
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
+
+    protected override void OnEndOfFrame()
+    {
+        if (m_startedAt < 0 && GameManager.Exist && GameManager.Instance.m_currentMinigame != null)
+            m_startedAt = Time.FrameCount;
+        if (m_startedAt < 0 || Time.FrameCount < m_startedAt + WARM_UP_FRAMES)
+            return;
+        m_recorder ??= new FrameRecorder(m_label, FrameGoal.Steady);
+        m_recorder.Frame();
+        if (Time.FrameCount < m_lastFrame)
+            return;
+        m_recorder.Report();
+        Enabled = false;
+    }
+
+    /// <summary>"HeatingPlayedScene" is "minigame: heating".</summary>
+    private static string Label(string scene) =>
+        "minigame: " + System.Text.RegularExpressions.Regex.Replace(scene.Replace("PlayedScene", ""), "(?<!^)([A-Z])", " $1").ToLowerInvariant();
+}

@@ -1,0 +1,61 @@
+using Cremolo.Harness;
+using ZvCore.Utils;
+using ZvGameplay;
+
+namespace Cremolo.Tests;
+
+/// <summary>
+/// The cafe shop full of stations, chatting customers and cats allocates nothing in a steady frame, standing or
+/// walking: the garbage of every frame would make the collector stop the game now and then. Allocation is counted on
+/// the main thread, where the frames run, after a warm-up that fills the pools and the routines' first rounds. The
+/// player is offline: a frame that sends a request to the game server allocates what the request needs. Less than a
+/// byte a frame is let through: a cat that first walks a longer route than before grows its list of corners once.
+/// </summary>
+public sealed class ShopGarbageTests : IDisposable
+{
+    private const int WARM_UP_FRAMES = 2400;
+    private const int COUNTED_FRAMES = 240;
+
+    private readonly TestGame m_game = new(new TestHost(options => options with { IsNetworkReachable = static () => false }));
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData("standing")]
+    [InlineData("walking")]
+    public void ASteadyFrameInTheFullShopAllocatesNothing(string moving)
+    {
+        m_game.StepToMainScene();
+        // The customers' chat and the cats' walks are random: the same each run, so is what they allocate.
+        Rng.Seed(3);
+        ShopStage.Open(money: 1_000_000_000);
+        var shop = MetaShopManager.Instance;
+        ShopStage.AddExtraItems(shop);
+        shop.EnterShop(false);
+        m_game.Host.Step(2);
+        ShopStage.AddCustomers();
+        var character = shop.CharacterController!;
+        int frame = 0;
+        void Step()
+        {
+            if (moving == "walking")
+            {
+                // Up the open middle of the room from the entrance and back, clear of every pad.
+                character.ControlStart();
+                character.ControlChanged(new Vector2(0, (++frame / 24 & 1) == 0 ? 1 : -1) * 0.3f * ShopScene.JOYSTICK_FACTOR);
+            }
+            m_game.Host.Step();
+        }
+        for (int i = 0; i < WARM_UP_FRAMES; i++)
+            Step();
+
+        AllocationProfile.Enabled = true;
+        AllocationProfile.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < COUNTED_FRAMES; i++)
+            Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes < COUNTED_FRAMES, $"{bytes / COUNTED_FRAMES} B a frame, of which:\n{AllocationProfile.Describe(COUNTED_FRAMES)}");
+    }
+}
