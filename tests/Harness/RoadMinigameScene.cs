@@ -50,10 +50,11 @@ public sealed class RoadPouringScene : RoadMinigameScene
     protected override (string[], string, bool)? Fixed => (["Milk"], "GlassLarge", true);
 }
 
-/// <summary>Ice poured into the medium glass, coffee over it, sprinkles shaken on; the cherry waits with its hint.</summary>
+/// <summary>Ice poured into the medium glass, coffee over it, sprinkles shaken on (a cherry is to come).</summary>
 public sealed class RoadIcedToppingsScene : RoadMinigameScene
 {
-    public const int FRAMES = 2600;
+    /// <summary>While the sprinkles are shaken on.</summary>
+    public const int FRAMES = 1800;
 
     protected override (string[], string, bool)? Fixed => (["IceCubes", "Coffee", "Sprinkles", "Cherry"], "GlassMedium", false);
 }

@@ -44,7 +44,7 @@ public sealed class RoadViewWindowTests
     public void SprinklesShakenOntoIcedCoffeeLieAmongTheFloatingIce()
     {
         var shot = Screenshot.Of<RoadIcedToppingsScene>(RoadIcedToppingsScene.FRAMES);
-        // The coffee fills the glass and the cherry's hint stands above it.
+        // The coffee fills the glass up to the ice and the sprinkles that float on it.
         Assert.InRange(shot.Count(new Rect(170, 380, 200, 180), pixel => pixel.R < 120 && pixel.G < 80 && pixel.B < 60), 5000, 36000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
