@@ -158,6 +158,14 @@ public sealed class ShopNameScene : IWindowScene
     });
 }
 
+/// <summary>The shop entered with a cafe of the longest name the field takes, as plain text with a tag in it.</summary>
+public sealed class ShopLongNameScene : IWindowScene
+{
+    public const string NAME = "Bean Scene <b>é Café";
+
+    public void Install() => ShopStage.Install(beforeShop: () => Zorvane.SetString(NameCafePopUp.NAME_KEY, NAME));
+}
+
 /// <summary>The terrace, paid for all but a coin, is bought and revealed: the view rests on it.</summary>
 public sealed class ShopRevealScene : IWindowScene
 {

@@ -85,6 +85,11 @@ public static class Layers
     public const int FOAM_ART_INDEX = 23;
     public const int FOAM_ART_MASK = 1 << FOAM_ART_INDEX;
 
+    /// <summary>A topping that has come to rest on the drink, which the ice floats past.</summary>
+    public const string SETTLED_TOPPING = "SettledTopping";
+    public const int SETTLED_TOPPING_INDEX = 24;
+    public const int SETTLED_TOPPING_MASK = 1 << SETTLED_TOPPING_INDEX;
+
     /// <summary>Gives the engine the names.</summary>
     public static void Define()
     {
@@ -109,5 +114,6 @@ public static class Layers
         LayerMask.Define(WORLD_SPACE_UI_INDEX, WORLD_SPACE_UI);
         LayerMask.Define(POURER_INDEX, POURER);
         LayerMask.Define(FOAM_ART_INDEX, FOAM_ART);
+        LayerMask.Define(SETTLED_TOPPING_INDEX, SETTLED_TOPPING);
     }
 }

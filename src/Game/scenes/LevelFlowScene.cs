@@ -15,6 +15,12 @@ public static class LevelFlowScene
     public const string DEFAULT_GLASS = "GlassMedium";
     public const string COUNTER_LIGHTING = "CounterLighting";
 
+    /// <summary>Canvas units from the bottom that a tab's strip and the done button above it take.</summary>
+    private const float TAB_CONTROLS = CreationScreenArt.STRIP_BOTTOM + CreationScreenArt.STRIP_HEIGHT + CreationScreenArt.DONE_TOP_OVER_STRIP;
+
+    /// <summary>A comment's row in the feed, in canvas units.</summary>
+    private static readonly Vector2 s_feedRow = new(620, 84);
+
     /// <summary>Seconds of a blend between two views where the table has no entry.</summary>
     public const float DEFAULT_BLEND = 1.0f;
 
@@ -40,6 +46,22 @@ public static class LevelFlowScene
         (CameraManager.CameraType.OUTSIDE_REVEAL_CAMERA, new(0, 5.5f, -16), new(0, 2, 0), 50),
         (CameraManager.CameraType.FOAM_ART, new(0, 4.3f, -0.45f), new(0, 1.2f, 0), 34),
     ];
+
+    /// <summary>
+    /// The views of the drink that keep it clear of the order card, with the canvas units along the bottom that their
+    /// controls take (the pouring view's done button stands there) and whether they look at its surface from above.
+    /// </summary>
+    private static readonly Dictionary<CameraManager.CameraType, (float BottomControls, bool Surface, Func<bool>? ControlsShown)> s_framed = new()
+    {
+        [CameraManager.CameraType.SELECT_GLASS] = (TAB_CONTROLS, false, null),
+        // The liquid and toppings tabs: their done button stands on the right over the strip, where a tall glass's foot
+        // would be. A minigame that looks through this view shows neither.
+        [CameraManager.CameraType.CREATION] = (TAB_CONTROLS, false, OnTheTabs),
+        [CameraManager.CameraType.POURING] = (RoadArt.BANNER_ROOM + 50 + 140, false, null),
+        [CameraManager.CameraType.FOAM_ART] = (0, true, null),
+    };
+
+    private static bool OnTheTabs() => ZvUserInterface.ScreenManager.Instance.GetCurrentScreen() is CreationScreen;
 
     /// <summary>
     /// Seconds of a blend from one view to another, by the cameras' names; a star stands for any view. Views next to
@@ -129,6 +151,8 @@ public static class LevelFlowScene
             camera.Transform.LookAt(lookAt);
             camera.FieldOfView = fieldOfView;
             camera.Priority = type == CameraManager.CameraType.START_SCREEN ? CameraManager.PRIORITY_ENABLED : CameraManager.PRIORITY_DISABLED;
+            if (s_framed.TryGetValue(type, out var framing))
+                camera.SceneObject.AddComponent<DrinkFraming>(made => (made.m_bottomControls, made.m_surface, made.m_controlsShown) = framing);
             cameras[(int)type] = camera;
         }
 
@@ -195,6 +219,10 @@ public static class LevelFlowScene
     {
         var canvas = Widgets.CreateCanvas("Comment feed canvas", sortingOrder: 1).AddSafeArea();
         var area = canvas.Transform.AddRect("Comment feed").Place(Anchor.BottomLeft, new Vector2(30, 330), new Vector2(640, 420), Anchor.BottomLeft);
+        // Low on the left, or wherever it covers neither the drink nor the minigame: the rows stand 35, 135 and 235 units
+        // up, a row high each. It looks seldom and gives way to the hints, since it moves while it is read.
+        area.SceneObject.AddComponent<ClearSpot>(spot => (spot.m_area, spot.m_lookEvery, spot.m_givesWay) =
+            (new Rect(0, FlavourUiItem.START_HEIGHT, s_feedRow.X, FlavourUiItem.HEIGHT_INCREASE * (FlavourWidget.MAX_TEXTS - 1) + s_feedRow.Y), 30, true));
         var widget = area.SceneObject.AddComponent<FlavourWidget>(feed => (feed.m_flavourItem, feed.m_parent) = (FeedRow, area));
         managers.AddComponent<FlavourTextManager>(feed =>
         {
@@ -207,7 +235,7 @@ public static class LevelFlowScene
 
     private static Template<FlavourUiItem> FeedRow { get; } = new(() =>
     {
-        var row = RectTransform.Create(nameof(FlavourUiItem)).Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(620, 84), Anchor.BottomLeft);
+        var row = RectTransform.Create(nameof(FlavourUiItem)).Place(Anchor.BottomLeft, Vector2.Zero, s_feedRow, Anchor.BottomLeft);
         row.SceneObject.AddComponent<CanvasGroup>(group => group.Alpha = 1);
         row.AddPanel("Bubble", Theme.Cream, Theme.RADIUS).Stretch().RaycastTarget = false;
         var text = row.AddLabel("Text", size: Theme.TEXT_BODY * 0.8f).Stretch(new Margins(24, 8));

@@ -51,4 +51,32 @@ public sealed class CanvasSystem : EngineSystem
         foreach (var canvas in m_canvases)
             canvas.FitScreen();
     }
+
+    /// <summary>
+    /// Adds what the last frame drew over the cameras' views (the overlay canvases), from the back to the front: each
+    /// graphic that showed, with the box of its mesh in pixels from the screen's bottom left. A graphic that draws
+    /// nothing, or draws it fully transparent, is left out.
+    /// </summary>
+    public void CollectDrawnOverlay(List<DrawnGraphic> into)
+    {
+        foreach (var sheet in m_order.Sheets)
+        {
+            if (sheet.IsInWorld)
+                continue;
+            foreach (var (graphic, state) in sheet.Items)
+            {
+                if (state.Alpha * graphic.Color.A * graphic.Tint.A <= 0.01f || !graphic.IsAlive())
+                    continue;
+                var bounds = graphic.GetMesh().Bounds;
+                if (bounds.Width <= 0 || bounds.Height <= 0)
+                    continue;
+                var rect = graphic.RectTransform;
+                var (a, b) = (rect.TransformPoint(new Vector3(bounds.Min, 0)).XY, rect.TransformPoint(new Vector3(bounds.Max, 0)).XY);
+                into.Add(new DrawnGraphic(graphic, Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b))));
+            }
+        }
+    }
 }
+
+/// <summary>A graphic as the last frame drew it over the screen, and the pixels its mesh covered.</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, Rect Screen);

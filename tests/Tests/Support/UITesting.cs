@@ -16,6 +16,18 @@ public static class UITesting
             rect.TransformPoint(new Vector3(rect.Rect.Max, 0)).XY);
     }
 
+    /// <summary>What the text of an unrotated overlay label covers as drawn, in pixels.</summary>
+    public static Rect TextOnScreen(this Label label)
+    {
+        var rect = RectTransform.Of(label);
+        var text = label.TextRect;
+        return Rect.FromMinMax(rect.TransformPoint(new Vector3(text.Min, 0)).XY, rect.TransformPoint(new Vector3(text.Max, 0)).XY);
+    }
+
+    /// <summary>Whether two rectangles share any area; touching edges do not count.</summary>
+    public static bool Overlaps(this Rect rect, Rect other) =>
+        rect.X < other.Max.X && other.X < rect.Max.X && rect.Y < other.Max.Y && other.Y < rect.Max.Y;
+
     public static void AssertOnScreen(this Component element, float x, float y, float width, float height)
     {
         Near.Equal(new Vector2(x, y), element.OnScreen().Min, 0.01f);

@@ -15,8 +15,13 @@ public static class IceArt
     /// <summary>World units: the edge of a cube, the radius of a pearl and of a ball of ice cream.</summary>
     public const float CUBE_EDGE = 0.2f, PEARL_RADIUS = 0.05f, BALL_RADIUS = 0.17f;
 
-    /// <summary>A cube floats a little under half sunk; the pile's float offset lifts a crowd of them higher.</summary>
-    private const float CUBE_MASS = 0.03f, CUBE_BUOYANCY = 0.5f;
+    /// <summary>
+    /// A cube floats a little under half sunk; the pile's float offset lifts a crowd of them higher. It outweighs a
+    /// piece of topping (of mass 1) many times over, as ice outweighs a sprinkle, so the toppings shaken onto an iced
+    /// drink settle among the cubes rather than shoving them under; the buoyancy grows with the mass, so the cube floats
+    /// as high as a light one would.
+    /// </summary>
+    private const float CUBE_MASS = 30f, CUBE_BUOYANCY = CUBE_MASS / 0.06f;
 
     /// <summary>A pearl is heavier than what it displaces, and rests on the floor of the glass.</summary>
     private const float PEARL_MASS = 0.01f, PEARL_BUOYANCY = 0.05f;

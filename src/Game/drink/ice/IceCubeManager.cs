@@ -40,7 +40,15 @@ public class IceCubeManager : Component
     public IceCube? HighestIceCubeInGlass() => m_highestIceCubeInGlass.OrNull();
 
     /// <summary>Ice pushes through no liquid surface: the surface's collider is for toppings, and a mesh costs a lot.</summary>
-    protected override void OnCreate() => PhysicsSettings.SetLayersCollide(Layers.ICE_CUBE_INDEX, Layers.TOP_OF_LIQUID_INDEX, false);
+    /// <summary>
+    /// The ice floats through the liquid's top and through the toppings that have settled on it: a settled topping does
+    /// not move, and would push a cube that bobs against it under the surface.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        PhysicsSettings.SetLayersCollide(Layers.ICE_CUBE_INDEX, Layers.TOP_OF_LIQUID_INDEX, false);
+        PhysicsSettings.SetLayersCollide(Layers.ICE_CUBE_INDEX, Layers.SETTLED_TOPPING_INDEX, false);
+    }
 
     public void RegisterIceCube(IceCube cube)
     {

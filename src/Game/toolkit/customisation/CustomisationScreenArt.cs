@@ -12,7 +12,7 @@ namespace ZvGameplay;
 /// </summary>
 internal static class CustomisationScreenArt
 {
-    private const float ITEM_WIDTH = 228, ITEM_HEIGHT = 252, ITEM_GAP = 18, PREVIEW = 500, TAB_HEIGHT = 170;
+    private const float ITEM_WIDTH = 228, ITEM_HEIGHT = 252, ITEM_GAP = 18, PREVIEW = 500, TAB_HEIGHT = 170, PRICE_COIN = 48;
     private const int COLUMNS = 4;
 
     private static readonly Color s_worn = Color.FromRgb(0xCDE6C4), s_dim = Color.White.WithAlpha(0.55f);
@@ -132,7 +132,11 @@ internal static class CustomisationScreenArt
         var check = content.AddIcon("Check", Theme.Circle, Theme.Matcha).Place(Anchor.TopRight, new Vector2(-8, -8), new Vector2(56), Anchor.TopRight);
         check.Transform.AddIcon("Mark", Icons.Check, Theme.Cream).Stretch(new Margins(10));
         var lockIcon = content.AddIcon("Lock", Icons.Lock, Theme.Mocha).Place(Anchor.TopRight, new Vector2(-12, -12), new Vector2(44), Anchor.TopRight);
-        var price = content.AddHeading("Price", size: Theme.TEXT_BUTTON).Place(Anchor.Bottom, new Vector2(0, 8), new Vector2(ITEM_WIDTH - 20, 66), Anchor.Bottom);
+        // The shop is paid in coins: the amount with the coin before it, the two centred together under the picture.
+        var price = content.AddHeading("Price", size: Theme.TEXT_BUTTON)
+            .Place(Anchor.Bottom, new Vector2(PRICE_COIN / 2, 8), new Vector2(ITEM_WIDTH - 20 - PRICE_COIN, 66), Anchor.Bottom);
+        price.SceneObject.AddComponent<ContentSizeFitter>().FitWidth = true;
+        price.Transform.AddIcon("Coin", Icons.Coin).Place(Anchor.Left, new Vector2(-6, 0), new Vector2(PRICE_COIN), Anchor.Right);
         var lockedText = content.AddHeading("LockedText", size: Theme.TEXT_BODY).Place(Anchor.Bottom, new Vector2(0, 12), new Vector2(ITEM_WIDTH - 20, 60), Anchor.Bottom);
         var video = content.AddIconButton("Video", Icons.Video, Theme.Matcha).Place(Anchor.Bottom, new Vector2(0, 6), new Vector2(150, 72), Anchor.Bottom);
         var effects = root.AddRect("Effects").Stretch();
@@ -142,6 +146,7 @@ internal static class CustomisationScreenArt
             (made.m_icon, made.m_lockedImage, made.m_price, made.m_lockedText) = (icon, lockIcon.SceneObject, price, lockedText);
             (made.m_mainButton, made.m_videoRewardButton, made.m_vfx, made.m_vfxParent) = (main, video, Sparkle, effects);
             made.m_unlockTextKey = "Customisation.UnlockLevel";
+            made.m_priceFormat = "Customisation.Price";
         });
         main.Clicked += item.OnButtonPressed;
         video.Clicked += item.OnButtonPressed;

@@ -82,6 +82,29 @@ public class Label : Graphic, IHasPreferredSize
         }
     }
 
+    /// <summary>
+    /// Where the text is drawn, in the label's own units: the box round its lines as they stand in the rectangle, at
+    /// the size best fit chose. A text that does not fit its rectangle reaches beyond it.
+    /// </summary>
+    public Rect TextRect
+    {
+        get
+        {
+            var layout = Arranged();
+            var rect = RectTransform.Rect;
+            if (layout.Lines.IsEmpty)
+                return new Rect(rect.Center, Vector2.Zero);
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var line in layout.Lines)
+            {
+                float x = OriginOf(line, rect).X;
+                (left, right) = (MathF.Min(left, x), MathF.Max(right, x + line.Width));
+            }
+            float bottom = rect.Min.Y + (rect.Size.Y - layout.Size.Y) * Alignment.Y;
+            return Rect.FromMinMax(new Vector2(left, bottom), new Vector2(right, bottom + layout.Size.Y));
+        }
+    }
+
     /// <summary>The width without wrapping and the height at the present width, both before best fit shrinks the text.</summary>
     public Vector2 PreferredSize
     {

@@ -7,14 +7,13 @@ namespace Cremolo.Tests;
 public sealed class CounterWindowTests
 {
     [WindowFact]
-    public void TheCommentFeedPostsItsRowsLowOnTheLeftOfTheCreationView()
+    public void TheCommentFeedPostsItsRowsOnTheLeftOfTheCreationViewClearOfTheHint()
     {
         var shot = Screenshot.Of<CounterFeedScene>(frames: 420);
-        // The rows stand 100 canvas units apart from 35 over the feed's bottom, at half scale in this window; each is a
-        // cream bubble whose left margin holds no text.
-        foreach (float row in new[] { 35f, 135, 235 })
-            shot.AssertColor(20, (int)((330 + row + 42) / 2), Theme.Cream);
-        Assert.InRange(shot.Count(new Rect(15, 165, 320, 210), Theme.Cream), 3 * 250 * 30, 3 * 310 * 42);
+        // Three cream bubbles stand on the left, and "Tap to start!" under them stays whole: the feed, low on the left
+        // on its own, rises to keep clear of a hint.
+        Assert.InRange(shot.Count(new Rect(15, 185, 320, 400), Theme.Cream), 3 * 250 * 30, 3 * 310 * 42);
+        Assert.InRange(shot.Count(new Rect(150, 130, 240, 50), Theme.Cream), 800, 4000);
     }
 
     [WindowFact]

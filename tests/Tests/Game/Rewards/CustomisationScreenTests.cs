@@ -214,7 +214,7 @@ public sealed class CustomisationScreenTests : RewardsGame
                     Host.Tap(button.m_videoRewardButton);
                 else if (button.m_price!.SceneObject.ActiveInHierarchy)
                 {
-                    Assert.Equal("$" + item.price.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), button.m_price.Text);
+                    Assert.Equal(item.price.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), button.m_price.Text);
                     BaseBank.Instance.OverrideMoney(item.price);
                     Host.Tap(button);
                     Assert.Equal(0, BaseBank.Instance.Money());
@@ -257,6 +257,23 @@ public sealed class CustomisationScreenTests : RewardsGame
         Assert.Equal(1, completed);
         Assert.Equal("shown False", m_heard[^1]);
         Assert.Same(screen, ScreenManager.Instance.GetCurrentScreen());
+    }
+
+    /// <summary>The cup shop is paid in the game's coins: a price reads as coins, never as dollars.</summary>
+    [Fact]
+    public void APriceReadsAsCoinsBesideTheCoinIcon()
+    {
+        BaseBank.Instance.AddMoney(200);
+        var screen = Open();
+        TapTab(screen, "cup");
+        var price = ButtonFor(screen, "cup_caramel").m_price!;
+        int amount = Shop.FindItem("cup_caramel")!.price;
+
+        Assert.Equal(amount.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), price.Text);
+        var coin = price.GetComponentsInChildren<Image>().Single(image => image.Sprite == Icons.Coin);
+        Assert.True(coin.SceneObject.ActiveInHierarchy);
+        // Beside the text as drawn, on its left.
+        Assert.InRange(coin.OnScreen().Max.X, price.TextOnScreen().Min.X - 20, price.TextOnScreen().Min.X + 1);
     }
 
     [Fact]

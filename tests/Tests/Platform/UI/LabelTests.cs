@@ -60,6 +60,37 @@ public class LabelTests : CanvasTest
         Assert.Equal(10, label.FittedFontSize);
     }
 
+    /// <summary>
+    /// What a screen's layout checks against its neighbours: the box round the glyphs as drawn, wherever the alignment
+    /// puts them and at whatever size best fit chose, which for a text that fits lies inside the label's rectangle.
+    /// </summary>
+    [Theory]
+    [InlineData("Sprinkles", false, 0, 0.5f)]
+    [InlineData("Sprinkles", false, 1, 1)]
+    [InlineData("Bean Scene <b>é Café", true, 0.5f, 0.5f)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWW", true, 0.5f, 0)]
+    public void TheTextRectIsWhereTheGlyphsAreDrawnAndAFittedTextStaysInItsBox(string text, bool fit, float alignX, float alignY)
+    {
+        var label = Add<Label>(x: 40, y: 30, width: 220, height: 90);
+        (label.Text, label.FontSize, label.Alignment) = (text, 40, new Vector2(alignX, alignY));
+        (label.BestFit, label.MinFontSize, label.MaxFontSize) = (fit, 8, 40);
+
+        var glyphs = Draw().SelectMany(corners => corners).Select(vertex => vertex.Position.XY).ToList();
+        var (drawnMin, drawnMax) = (glyphs.Aggregate(Vector2.Min), glyphs.Aggregate(Vector2.Max));
+        var toCanvas = label.RectTransform;
+        var (rect, box) = (label.TextRect, toCanvas.Rect);
+        var (min, max) = (toCanvas.TransformPoint(new Vector3(rect.Min, 0)).XY, toCanvas.TransformPoint(new Vector3(rect.Max, 0)).XY);
+
+        // The glyphs' pictures reach a little beyond their advances and the line's height, and the line's height a
+        // little beyond the ink of its letters: never by a fifth of the size.
+        float slack = label.FittedFontSize / 5;
+        Assert.True(Vector2.Distance(min, drawnMin) < slack * 1.5f && Vector2.Distance(max, drawnMax) < slack * 1.5f,
+            $"The text rect runs from {min} to {max}, the glyphs from {drawnMin} to {drawnMax}.");
+        if (fit)
+            Assert.True(rect.Min.X >= box.Min.X - 0.01f && rect.Max.X <= box.Max.X + 0.01f && rect.Min.Y >= box.Min.Y - 0.01f
+                && rect.Max.Y <= box.Max.Y + 0.01f, $"{rect} lies outside {box}.");
+    }
+
     [Fact]
     public void RevealingDrawsEachCharacterWhereItWillStay()
     {

@@ -3,8 +3,16 @@ using Cremolo.Platform.Rendering;
 using ZvGameplay;
 
 /// <summary>The top of the liquid in the heating minigame's shot glass, which rises and widens as the glass fills.</summary>
+/// <remarks>
+/// It widens by its scale rather than in its shader, so that its bounds are the disc that is drawn: the screen's
+/// layout keeps hints clear of the minigame's objects by their bounds, and a disc of the mesh's full size would claim
+/// the whole counter.
+/// </remarks>
 public sealed class SimpleLiquidTop : Component
 {
+    /// <summary>Metres; a top narrower than this is not drawn.</summary>
+    private const float MIN_RADIUS = 0.001f;
+
     public float m_startYPos = -0.292f;
     public float m_endYPos = 0.3f;
 
@@ -15,7 +23,8 @@ public sealed class SimpleLiquidTop : Component
     protected override void OnCreate()
     {
         m_meshRenderer = GetComponent<MeshRenderer>();
-        m_meshRenderer?.Material.SetFloat("_Radius", 0);
+        m_meshRenderer?.Material.SetFloat("_Radius", 1);
+        UpdateTop(0);
         GameplayEvents.FillShotGlass += GameplayEvents_FillShotGlass;
     }
 
@@ -23,7 +32,11 @@ public sealed class SimpleLiquidTop : Component
 
     public void UpdateTop(float v)
     {
-        m_meshRenderer?.Material.SetFloat("_Radius", m_scaleCurve.Evaluate(v));
+        // A scale of nothing would leave no inverse for the normals; an empty glass shows no top instead.
+        float radius = m_scaleCurve.Evaluate(v);
+        if (m_meshRenderer != null)
+            m_meshRenderer.Enabled = radius > MIN_RADIUS;
+        Transform.LocalScale = new Vector3(MathF.Max(radius, MIN_RADIUS), 1, MathF.Max(radius, MIN_RADIUS));
         Transform.LocalPosition = Transform.LocalPosition with { Y = m_startYPos + (m_endYPos - m_startYPos) * v };
     }
 

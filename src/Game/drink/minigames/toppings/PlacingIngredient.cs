@@ -97,6 +97,7 @@ public sealed class PlacingIngredient : Component, ICollisionListener
         if (collision.Layer is not (Layers.TOP_OF_LIQUID_INDEX or Layers.CREAM_TO_SPRINKLE_COLLIDER_INDEX or Layers.ICE_CREAM_INDEX))
             return;
         m_isStuck = true;
+        SceneObject.Layer = Layers.SETTLED_TOPPING_INDEX;
         if (m_rigidbody != null)
             m_rigidbody.IsKinematic = true;
         MinigameFeedback.Pulse(HapticsManager.HapticType.MEDIUM);

@@ -114,6 +114,7 @@ public sealed class PouringTopping : Component, ICollisionListener
     private void Stick()
     {
         m_isStuck = true;
+        SceneObject.Layer = Layers.SETTLED_TOPPING_INDEX;
         if (m_rigidbody != null)
             m_rigidbody.IsKinematic = true;
     }

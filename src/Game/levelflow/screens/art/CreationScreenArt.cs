@@ -10,6 +10,9 @@ public static class CreationScreenArt
 {
     public const float ITEM_WIDTH = 232, ITEM_HEIGHT = 286, ITEM_GAP = 16, STRIP_HEIGHT = 330, STRIP_BOTTOM = RoadArt.BANNER_ROOM + 10;
 
+    /// <summary>Canvas units from the strip's top edge up to the top of the done button that stands over it.</summary>
+    public const float DONE_TOP_OVER_STRIP = 154;
+
     public static Template Screen { get; } = new(() => BuildScreen().SceneObject);
 
     /// <summary>The item templates of each kind, for tabs whose asset names none.</summary>
@@ -55,8 +58,8 @@ public static class CreationScreenArt
         screen.m_nextFTUE = root.AddHint("NextHint", "CreationScreen.NextHint", Anchor.BottomRight, new Vector2(-230, aboveStrip), 0, 420);
         screen.m_scrollFTUE = root.AddHint("ScrollHint", "CreationScreen.ScrollHint", Anchor.BottomRight,
             new Vector2(-200, STRIP_BOTTOM + STRIP_HEIGHT - 20), -90, 380);
-        screen.m_toppingsFTUE = root.AddHint("ToppingsHint", "CreationScreen.ToppingsHint", Anchor.Center, new Vector2(0, -180), null, 900);
-        screen.m_surpriseMeFTUE = root.AddHint("SurpriseHint", "CreationScreen.SurpriseHint", Anchor.Center, new Vector2(0, -60), null, 900);
+        screen.m_toppingsFTUE = root.AddHint("ToppingsHint", "CreationScreen.ToppingsHint", Anchor.Center, new Vector2(0, -180), null, 900).StandsClear();
+        screen.m_surpriseMeFTUE = root.AddHint("SurpriseHint", "CreationScreen.SurpriseHint", Anchor.Center, new Vector2(0, -60), null, 900).StandsClear();
         foreach (var hint in new[] { screen.m_stirFTUE, screen.m_nextFTUE, screen.m_scrollFTUE, screen.m_toppingsFTUE, screen.m_surpriseMeFTUE })
             hint.SetActive(false);
         done.SceneObject.SetActive(false);
@@ -97,7 +100,7 @@ public static class CreationScreenArt
 
         // Over the strip, where the liquid tab's done button stands.
         var done = strip.AddRoadButton("Done", "CreationScreen.Done", Theme.Matcha, screen.DoneButtonPressed, Icons.Check)
-            .Place(Anchor.TopRight, new Vector2(-40, 154), new Vector2(380, 130));
+            .Place(Anchor.TopRight, new Vector2(-40, DONE_TOP_OVER_STRIP), new Vector2(380, 130));
         panel.m_doneButton = done;
         return panel;
     }

@@ -37,7 +37,7 @@ public static class MinigameScreensArt
 
     private static SceneObject Hint(Transform root, string key)
     {
-        var hint = root.AddHint("Hint", key, Anchor.Top, s_hintPlace, null, 940);
+        var hint = root.AddHint("Hint", key, Anchor.Top, s_hintPlace, null, 940).StandsClear();
         hint.SetActive(false);
         return hint;
     }

@@ -10,6 +10,9 @@ public static class OrderCardArt
 {
     public const float WIDTH = 400, ROW_HEIGHT = 96, TOP = 96;
 
+    /// <summary>A row's tick, and the room kept between it and the name.</summary>
+    private const float TICK_SIZE = 60, TICK_GAP = 16;
+
     /// <summary>Where the card rests: its middle, in the top left corner of the screen.</summary>
     public static readonly Vector2 s_corner = new(WIDTH / 2 + 30, -360);
 
@@ -17,6 +20,26 @@ public static class OrderCardArt
     public static readonly Vector2 s_middle = new(540, -760);
 
     public static Template<RequiredElementUIItem> Row { get; } = new(BuildRow);
+
+    /// <summary>The card of the main scene, found once.</summary>
+    private static RequiredElementsPanel? s_panel;
+
+    static OrderCardArt() => StaticState.OnReset(() => s_panel = null);
+
+    /// <summary>
+    /// Where the card rests in its corner while it is in, in pixels, at the size its rows give it, wherever its
+    /// animation has it now; none while it is out.
+    /// </summary>
+    public static Rect? RestingOnScreen()
+    {
+        if (!s_panel.IsAlive())
+            s_panel = Scenes.Find<RequiredElementsPanel>();
+        if (s_panel is not { m_isShowing: true } panel || panel.Transform.Parent is not RectTransform parent)
+            return null;
+        var size = RectTransform.Of(panel).Size;
+        var centre = new Vector2(parent.Rect.X, parent.Rect.Max.Y) + s_corner;
+        return ScreenBoxes.OfElement(parent, new Rect(centre - size / 2, size));
+    }
 
     /// <summary>The card in a canvas of its own over the screens, hidden until the first request.</summary>
     public static RequiredElementsPanel Build(Transform parent)
@@ -78,10 +101,11 @@ public static class OrderCardArt
         var row = root.SceneObject.AddComponent<RequiredElementUIItem>();
         root.AddPanel("Well", Theme.Foam, 30).Stretch().RaycastTarget = false;
         row.m_icon = root.AddIcon("Icon", null).Place(Anchor.Left, new Vector2(8, 0), new Vector2(ROW_HEIGHT - 12));
-        var name = root.AddHeading("Name", size: 44).Stretch(new Margins(ROW_HEIGHT + 8, 8, 70, 8));
+        // The name keeps clear of the tick beside it: a long one shrinks, or takes two lines, within what is left.
+        var name = root.AddHeading("Name", size: 44).Stretch(new Margins(ROW_HEIGHT + 8, 8, TICK_SIZE + 8 + TICK_GAP, 8));
         name.Alignment = Anchor.Left;
         row.m_name = name;
-        var tick = root.AddIcon("Tick", Theme.Circle, Theme.Matcha).Place(Anchor.Right, new Vector2(-8, 0), new Vector2(60));
+        var tick = root.AddIcon("Tick", Theme.Circle, Theme.Matcha).Place(Anchor.Right, new Vector2(-8, 0), new Vector2(TICK_SIZE));
         tick.Transform.AddIcon("Check", Icons.Check, Theme.Cream).Stretch(new Margins(12));
         tick.SceneObject.SetActive(false);
         row.m_tick = tick.SceneObject;

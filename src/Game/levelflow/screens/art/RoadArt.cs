@@ -32,6 +32,17 @@ public static class RoadArt
     /// <summary>A canvas group that fades the whole screen.</summary>
     public static CanvasGroup Fades(this Component screen) => screen.SceneObject.AddComponent<CanvasGroup>();
 
+    /// <summary>
+    /// A hint that points at nothing in particular, and so may stand anywhere: it keeps its text where nothing else on
+    /// the screen covers it, and covers nothing.
+    /// </summary>
+    public static SceneObject StandsClear(this SceneObject hint)
+    {
+        var text = hint.Transform.Find("Text")?.GetComponent<Label>();
+        hint.AddComponent<ClearSpot>(spot => spot.m_text = text);
+        return hint;
+    }
+
     /// <summary>A hint in light outlined text, with an arrow that bobs toward what it points at.</summary>
     /// <param name="arrowAngle">Degrees from pointing down, counter-clockwise; null for no arrow.</param>
     public static SceneObject AddHint(this Transform parent, string name, string key, Vector2 anchor, Vector2 position,

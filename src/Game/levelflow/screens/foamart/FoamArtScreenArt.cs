@@ -103,6 +103,9 @@ public static class FoamArtScreenArt
         var up = hint.AddLabel("Up").Localised("LatteArt.LineUp").Outlined().Place(Anchor.Bottom, Vector2.Zero, new Vector2(700, 80));
         var down = hint.AddLabel("Down").Localised("LatteArt.LineDown").Outlined().Place(Anchor.Bottom, Vector2.Zero, new Vector2(700, 80));
         (up.Color, down.Color) = (Theme.Cream, Theme.Cream);
+        // The finger draws over the cup; the words stand off it, where they cover nothing.
+        foreach (var words in new[] { up, down })
+            words.SceneObject.AddComponent<ClearSpot>(spot => spot.m_text = words);
 
         float half = HINT_TRAVEL / 2;
         hint.SceneObject.AddAnimator(

@@ -334,14 +334,15 @@ public static class ShopEnvironmentArt
         Block("Till", new Vector3(1.8f, 1.1f, 1.4f), Theme.Mocha, till, Vector3.Zero, 0.12f);
         Block("Screen", new Vector3(1.3f, 0.8f, 0.1f), Color.FromRgb(0x3F7F9A), till, new Vector3(0, 1.1f, 0.1f), 0.04f);
 
-        // The sign over the bar carries the cafe's name.
+        // The sign over the bar carries the cafe's name. The shop's view shows the board's ends under the screen's back
+        // arrow and coins, so the name keeps to the board's middle: a long one shrinks, or takes two lines, to stay there.
         var sign = Group("Sign", room, new Vector3(-1, 9.6f, BACK - WALL / 2 - 0.15f));
         Add("Board", Box(15, 2.6f, 0.3f, 0.12f), Theme.Espresso, sign);
         Add("Frame", Box(15.6f, 3.2f, 0.2f, 0.14f), Gold, sign, new Vector3(0, 0, 0.12f));
         var label = RectTransform.Create("Name", sign).SceneObject.AddComponent<Label3D>(made =>
             (made.FontSize, made.Color, made.Bold, made.Alignment, made.RichText) = (1.6f, Theme.Cream, true, Anchor.Center, false));
-        (label.BestFit, label.MinFontSize, label.MaxFontSize, label.Wrap) = (true, 0.6f, 1.6f, false);
-        label.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(14, 2.2f));
+        (label.BestFit, label.MinFontSize, label.MaxFontSize, label.Wrap) = (true, 0.4f, 1.6f, true);
+        label.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(8.5f, 2.2f));
         label.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
         sign.SceneObject.AddComponent<CafeNameSign>(made => made.m_cafeNameSign = label);
 

@@ -1,5 +1,6 @@
 using Cremolo.Harness;
 using ZvHaptics.Haptics;
+using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Tests;
 
@@ -60,6 +61,35 @@ public sealed class HeatingTests : MinigameTest
         Assert.Same(espresso, pouring.m_ingredientData);
         Assert.Same(pouring.m_flipCoffeeTransform, pouring.GetComponentInChildren<Pourer>()!.Transform.Parent);
         Assert.Equal([MinigameType.HEATING], Completions);
+    }
+
+    /// <summary>
+    /// The hints keep clear of the minigame's objects by the part of the screen each covers, so the shot's surface may
+    /// claim no more of it than the shot glass it lies in, whether the glass is empty or full.
+    /// </summary>
+    [Fact]
+    public void TheShotsSurfaceTakesNoMoreOfTheScreenThanItsGlassEmptyOrFull()
+    {
+        var heating = StartGauge();
+        var glass = heating.m_shotGlass!;
+        var top = glass.Transform.Find("Top")!.GetComponent<MeshRenderer>()!;
+        void Within()
+        {
+            var wall = ScreenBoxes.Project(Camera.Main!, glass.Transform.Find("Wall")!.GetComponent<MeshRenderer>()!.Bounds)!.Value;
+            var boxes = new List<Rect>();
+            ScreenBoxes.AddRenderers(glass.Transform, boxes);
+            Assert.All(boxes, box => Assert.True(box.Min.X >= wall.Min.X - 1 && box.Min.Y >= wall.Min.Y - 1
+                && box.Max.X <= wall.Max.X + 1 && box.Max.Y <= wall.Max.Y + 1, $"A part of the shot glass covers {box}, outside its wall at {wall}."));
+        }
+        Within();
+
+        float middle = (heating.m_minGoodPoint + heating.m_maxGoodPoint) / 2;
+        Host.Pointer.Down(Middle.X, Middle.Y);
+        Host.StepUntil(() => heating.m_currentNeedlePos >= middle);
+        Release();
+        Host.StepUntil(() => glass.m_liquidLevel >= 0.999f, max: 400);
+        Assert.True(top.IsActiveAndEnabled, "The full shot shows no surface.");
+        Within();
     }
 
     [Fact]

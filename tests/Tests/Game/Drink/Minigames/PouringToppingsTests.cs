@@ -177,4 +177,48 @@ public sealed class PouringToppingsTests : MinigameTest
         Host.Step();
         Assert.Empty(Pieces);
     }
+
+    /// <summary>
+    /// Toppings shaken onto an iced drink settle among the floating cubes and push none of them under, so no cube is
+    /// left standing above the rest.
+    /// </summary>
+    [Theory]
+    [InlineData("Sprinkles"), InlineData("CaramelChunks")]
+    public void ToppingsShakenOntoIcedDrinkLeaveTheIceFloatingWhereItWas(string name)
+    {
+        PourIce();
+        var before = FloatingCubes().ToDictionary(cube => cube, HeightOverTheSurface);
+        Assert.True(before.Count >= 6, $"Only {before.Count} cubes reached the drink.");
+
+        StartPouring(DataAssets.Get<ToppingIngredientData>(name)!);
+        Drag(t => Middle + 40 * new Vector2(MathF.Cos(t * 3 * MathF.Tau), MathF.Sin(t * 2 * MathF.Tau)), 3);
+        Host.StepSeconds(2);
+
+        Assert.Contains(Pieces, piece => piece.m_isStuck);
+        // A fifth of a cube's edge: left alone, the settled ice moves less than a hundredth of that.
+        Assert.All(before, pair => Assert.True(pair.Key.InTheGlass && MathF.Abs(HeightOverTheSurface(pair.Key) - pair.Value) < IceArt.CUBE_EDGE / 5,
+            $"A cube moved from {pair.Value:F3} to {HeightOverTheSurface(pair.Key):F3} over the surface."));
+    }
+
+    /// <summary>Ice from the game's own jar into the latte, as the pouring minigame pours it, left to settle.</summary>
+    private void PourIce()
+    {
+        Start<PouringMinigame>(DataAssets.Get<LiquidIngredientData>("IceCubes")!);
+        Host.StepSeconds(1);
+        float pixels = 3.2f * PouringMinigame.ScreenDpi(ZvGameSettings.GameSettings.PouringSettings.DEFAULT_VALUE);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Drag(t => new Vector2(270, 690 - pixels * Mathf.SmoothStep(0, 1, t * 5)), 2.5f);
+            Host.StepSeconds(0.6f);
+        }
+        GameplayEvents.SendPouringDoneButtonPressed();
+        Host.StepSeconds(4);
+        LevelManager.Instance.UnloadLastMinigame(null);
+        Host.Step(3);
+    }
+
+    private static List<IceCube> FloatingCubes() => GlassManager.Instance!.IceCubeManager!.m_iceCubes.FindAll(cube => cube.IsAlive() && cube.InTheGlass);
+
+    private static float HeightOverTheSurface(IceCube cube) =>
+        cube.Transform.Position.Y - GlassManager.Instance!.GlassOrigin.Y - GlassManager.Instance.m_worldSpaceLiquidLevelExcludingFroth;
 }
