@@ -50,6 +50,7 @@ public sealed class RunningChild : IDisposable
     private readonly Process m_process;
     private readonly Task<string> m_errors;
     private readonly System.Text.StringBuilder m_output = new();
+    private bool m_disposed;
 
     public RunningChild(ProcessStartInfo info)
     {
@@ -92,8 +93,12 @@ public sealed class RunningChild : IDisposable
         return (m_process.ExitCode, m_output + rest.Result + m_errors.Result);
     }
 
+    // A failed wait disposes before its assertion throws, and the test's own using disposes again.
     public void Dispose()
     {
+        if (m_disposed)
+            return;
+        m_disposed = true;
         if (!m_process.HasExited)
         {
             m_process.Kill(entireProcessTree: true);

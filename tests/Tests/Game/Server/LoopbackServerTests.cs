@@ -45,7 +45,7 @@ public sealed class LoopbackServerTests(LoopbackServerFixture fixture) : IClassF
         Assert.Equal(0, SendSignal(server.Id, signal));
 
         Assert.Equal(HttpStatusCode.BadRequest, (await slow).StatusCode);
-        var (exitCode, output) = server.Finish(TimeSpan.FromSeconds(20));
+        var (exitCode, output) = server.Finish();
         Assert.True(exitCode == 0, output);
         Assert.Contains("Game server stopped.", output, StringComparison.Ordinal);
     }
