@@ -363,6 +363,12 @@ public sealed class CreamExtrusion : Component
             }
         }
         m_mesh ??= new Mesh(MESH_NAME);
+        // Once at the buffers' whole size, so that the mesh's arrays have room for the longest strand and a strand
+        // that gains rings as it grows allocates nothing.
+        m_mesh.SetVertices(m_verticesArray);
+        m_mesh.SetTriangles(m_triArray);
+        m_mesh.SetUvs(m_uvArray);
+        m_mesh.RecalculateNormals();
         m_rings = 0;
         UpdateMesh();
         m_meshFilter.Mesh = m_mesh;
