@@ -8,10 +8,10 @@ using Cremolo.Platform.Splines;
 /// seconds; each node falls along the drop curve onto what lies below (cream piped before, the drink, the counter),
 /// dragged sideways by the nozzle as it moves. A tube with a star-shaped cross-section of 16 ridges, pinched at both
 /// ends, is laid along the curve through the nodes every frame, with rings about <see cref="m_ringSpacing"/> apart up
-/// to the buffers' rings: a ring for each pixel or so of a strand drawn the size the cream is seen at would
-/// cost the shadow and the scene passes tens of thousands of triangles a strand, and look no rounder. Its buffers are
-/// made once, so a frame allocates nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream and toppings
-/// can rest on it.
+/// to the buffers' rings: a ring for each pixel or so of a strand, the size the cream is seen at, would cost the shadow
+/// and the scene passes tens of thousands of triangles a strand and look no rounder. Its buffers are made once, so a
+/// frame allocates nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream
+/// and toppings can rest on it.
 /// </summary>
 /// <remarks>
 /// Lengths along the curve (the strand's length, the pinches, the twist) and the cream's radius are in the strand's
