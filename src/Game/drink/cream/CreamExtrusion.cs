@@ -7,9 +7,11 @@ using Cremolo.Platform.Splines;
 /// One strand of piped cream. While piping it emits a node at the nozzle every <see cref="m_timeBetweenSplineNodes"/>
 /// seconds; each node falls along the drop curve onto what lies below (cream piped before, the drink, the counter),
 /// dragged sideways by the nozzle as it moves. A tube with a star-shaped cross-section of 16 ridges, pinched at both
-/// ends, is laid along the curve through the nodes every frame; its buffers are made once, so a frame allocates
-/// nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream and toppings
-/// can rest on it.
+/// ends, is laid along the curve through the nodes every frame, with rings about <see cref="m_ringSpacing"/> apart up
+/// to the buffers' rings: a ring for each pixel or so of a strand, the size the cream is seen at, would cost the shadow
+/// and the scene passes tens of thousands of triangles a strand and look no rounder. Its buffers are made once, so a
+/// frame allocates nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream
+/// and toppings can rest on it.
 /// </summary>
 /// <remarks>
 /// Lengths along the curve (the strand's length, the pinches, the twist) and the cream's radius are in the strand's
@@ -66,6 +68,15 @@ public sealed class CreamExtrusion : Component
     public float[] m_patternRot = [0, 0.1f, 0.5f, 0.6f];
     public float[] m_patternRad = [1, 1, 0, 0];
 
+    /// <summary>
+    /// The strand's length between rings, in its own units: under a quarter of the cream's radius, so that the bends
+    /// between nodes and the pinches at the ends stay round.
+    /// </summary>
+    public float m_ringSpacing = 0.3f;
+
+    /// <summary>Rings even a strand just begun is laid with, so that its pinched tip keeps its shape as it grows.</summary>
+    public const int MIN_RINGS = 8;
+
     private readonly Stack<CreamNode> m_spareNodes = new();
 
     /// <summary>Colliders made ahead and put back by nodes that are gone, so that a new node makes no objects.</summary>
@@ -75,6 +86,9 @@ public sealed class CreamExtrusion : Component
     private bool m_templateKnown;
     private Mesh? m_mesh;
     private float[] m_ringSine = [], m_ringCosine = [];
+
+    /// <summary>Ring intervals the mesh is laid with now; the mesh's arrays hold that many rings and no more.</summary>
+    private int m_rings;
 
     public bool isPiping => m_isPiping;
 
@@ -330,9 +344,6 @@ public sealed class CreamExtrusion : Component
             (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (m + x, f + x, f);
             t += 6;
         }
-        for (int i = 0; i <= y; i++)
-            for (int j = 0; j < x; j++)
-                m_uvArray[i * x + j] = new Vector2((float)j / x, (float)i / y);
     }
 
     private void ShowSurface()
@@ -352,11 +363,14 @@ public sealed class CreamExtrusion : Component
             }
         }
         m_mesh ??= new Mesh(MESH_NAME);
-        UpdateVertices();
+        // Once at the buffers' whole size, so that the mesh's arrays have room for the longest strand and a strand
+        // that gains rings as it grows allocates nothing.
         m_mesh.SetVertices(m_verticesArray);
         m_mesh.SetTriangles(m_triArray);
         m_mesh.SetUvs(m_uvArray);
         m_mesh.RecalculateNormals();
+        m_rings = 0;
+        UpdateMesh();
         m_meshFilter.Mesh = m_mesh;
 
         var ingredient = CoffeeManager.Exist ? CoffeeManager.Instance.currentIngredientData : null;
@@ -371,16 +385,51 @@ public sealed class CreamExtrusion : Component
     {
         if (m_mesh == null)
             return;
-        UpdateVertices();
-        m_mesh.SetVertices(m_verticesArray);
+        int rings = Rings();
+        UpdateVertices(rings);
+        int x = m_meshDims.X;
+        m_mesh.SetVertices(m_verticesArray.AsSpan(0, x * (rings + 1)));
+        // The triangles of the first rings are those of a shorter tube; a new vertex count drops them and the uvs.
+        if (rings != m_rings)
+        {
+            for (int i = 0; i <= rings; i++)
+                for (int j = 0; j < x; j++)
+                    m_uvArray[i * x + j] = new Vector2((float)j / x, (float)i / rings);
+            m_mesh.SetTriangles(m_triArray.AsSpan(0, x * rings * 6));
+            m_mesh.SetUvs(m_uvArray.AsSpan(0, x * (rings + 1)));
+            m_rings = rings;
+        }
         m_mesh.RecalculateNormals();
     }
 
-    private void UpdateVertices()
+    /// <summary>
+    /// Ring intervals for the strand as its nodes lie now: the rings share the spline's parameter evenly, each segment
+    /// between two nodes gets as many, so the longest segment decides how many it takes to keep its rings within
+    /// <see cref="m_ringSpacing"/> of each other; never fewer than <see cref="MIN_RINGS"/> nor more than the buffers hold.
+    /// </summary>
+    public int Rings()
+    {
+        int most = m_meshDims.Y;
+        int segments = (m_spline?.ControlPointCount ?? 0) - 1;
+        if (m_ringSpacing <= 0 || segments < 1)
+            return Math.Min(MIN_RINGS, most);
+        float longest = 0, before = 0;
+        for (int k = 1; k <= segments; k++)
+        {
+            float at = m_spline!.TFToDistance((float)k / segments);
+            (longest, before) = (MathF.Max(longest, at - before), at);
+        }
+        if (!float.IsFinite(longest))
+            return most;
+        float rings = segments * MathF.Ceiling(longest / m_ringSpacing);
+        return (int)Math.Clamp(rings, Math.Min(MIN_RINGS, most), most);
+    }
+
+    private void UpdateVertices(int y)
     {
         if (m_spline == null)
             return;
-        var (x, y) = m_meshDims;
+        int x = m_meshDims.X;
         if (m_ringSine.Length != x)
             BuildRing(x);
         var offset = m_spline.Transform.Position - (m_surfaceParent ?? Transform).Position;

@@ -14,7 +14,7 @@ public sealed class WhippedCreamTests : MinigameTest
         Middle + radius * new Vector2(MathF.Cos(t * MathF.Tau), MathF.Sin(t * MathF.Tau));
 
     [Fact]
-    public void ThePipedStrandGrowsANodeAFifthOfASecondOnAMeshOfFixedSizeAndTheDoneButtonCompletesOnce()
+    public void ThePipedStrandGrowsANodeAFifthOfASecondOnAMeshThatLengthensWithItAndTheDoneButtonCompletesOnce()
     {
         var cream = SampleIngredients.WhippedCream();
         var minigame = Start<WhippedCreamMinigame>(cream);
@@ -30,18 +30,33 @@ public sealed class WhippedCreamTests : MinigameTest
         Assert.Equal([cream], Used);
         Assert.True(Umbrella.Audio!.GetChannel(AudioManager.CHANNEL_ACTION).GetAudioSource().IsPlaying);
 
-        var sizes = new List<(int Nodes, float Extent)>();
+        var sizes = new List<(int Nodes, float Extent, int Rings)>();
         for (int i = 0; i < 6; i++)
         {
             Host.StepSeconds(0.2f);
             var mesh = strand.m_meshFilter!.Mesh!;
-            Assert.Equal(64 * 201, mesh.VertexCount);
-            Assert.Equal(64 * 200 * 6, mesh.Triangles.Length);
-            sizes.Add((strand.m_creamNodes.Count, mesh.Bounds.Size.Length()));
+            // Whole rings of 64 vertices, and the triangles close every one of them and no more.
+            Assert.Equal(0, mesh.VertexCount % 64);
+            int rings = mesh.VertexCount / 64 - 1;
+            Assert.Equal(64 * rings * 6, mesh.Triangles.Length);
+            Assert.Equal(mesh.VertexCount, mesh.Uvs.Length);
+            sizes.Add((strand.m_creamNodes.Count, mesh.Bounds.Size.Length(), rings));
         }
         // A node each fifth of a second, and the tube lengthens with them.
         Assert.Equal([1, 2, 3, 4, 5, 6], sizes.Select(size => size.Nodes));
         Assert.True(sizes.Zip(sizes.Skip(1)).All(pair => pair.Second.Extent > pair.First.Extent), string.Join(", ", sizes));
+        // Its rings follow its length, close enough to keep the cream round, far fewer than a pixel's worth each.
+        Assert.True(sizes.Zip(sizes.Skip(1)).All(pair => pair.Second.Rings >= pair.First.Rings), string.Join(", ", sizes));
+        // The mesh is in the strand's own units, as its radius is.
+        var laid = strand.m_meshFilter!.Mesh!.Vertices;
+        float widest = 0, length = 0;
+        for (int ring = 0; ring < sizes[^1].Rings; ring++)
+        {
+            float gap = Vector3.Distance(Centre(laid, ring), Centre(laid, ring + 1));
+            (widest, length) = (MathF.Max(widest, gap), length + gap);
+        }
+        Assert.True(widest <= 0.3f * strand.m_creamRadius, $"{widest} between rings");
+        Assert.True(length / sizes[^1].Rings >= 0.1f * strand.m_creamRadius, $"{sizes[^1].Rings} rings over {length}");
 
         Drag(t => Circle(t), 1.5f);
         Host.StepSeconds(1.2f);
@@ -117,6 +132,14 @@ public sealed class WhippedCreamTests : MinigameTest
         Assert.Equal(nozzle.m_maxPosition.X, nozzle.m_moveNode!.LocalPosition.X, 4);
         Assert.Equal(Vector3.Zero, nozzle.m_smoothedVelocity);
         Release();
+    }
+
+    private static Vector3 Centre(ReadOnlySpan<Vector3> vertices, int ring)
+    {
+        var sum = Vector3.Zero;
+        foreach (var vertex in vertices.Slice(ring * 64, 64))
+            sum += vertex;
+        return sum / 64;
     }
 
     [Fact]
