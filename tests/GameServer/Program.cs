@@ -6,7 +6,7 @@ namespace Cremolo.GameServer;
 /// <summary>
 /// Runs the loopback game server until SIGINT (Ctrl-C), SIGTERM or SIGHUP, then stops it in order: no new connections,
 /// the requests under way answered, exit code 0.
-/// <c>dotnet run --project tests/GameServer -- [--port N] [--fault SPEC]...</c>
+/// <c>dotnet run --project tests/GameServer -- [--port N] [--fault FAULT]...</c>
 /// </summary>
 internal static class GameServerProgram
 {
