@@ -18,11 +18,6 @@ public static class CupArt
 
     private static readonly Dictionary<string, Sprite> s_painted = [];
 
-    static CupArt() => StaticState.OnReset(s_painted.Clear);
-
-    /// <summary>How many pictures have been painted and kept.</summary>
-    internal static int PaintedCount => s_painted.Count;
-
     private static Shape Body => Polygon((-31, 36), (31, 36), (23, -44), (-23, -44)).Grow(2);
     private static Shape Rim => Box(0, 38, 72, 9, 4);
     private static Shape Band => Body & Box(0, 0, 100, 30);
