@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using Cremolo.Platform.Audio;
@@ -68,8 +67,7 @@ internal sealed class FfmpegSoundStream : IDisposable
         catch (OperationCanceledException)
         {
         }
-        catch (Exception exception) when (exception is IOException or InvalidDataException or Win32Exception
-            or InvalidOperationException)
+        catch (Exception exception) when (FfmpegVideoStream.IsDecodingFault(exception))
         {
             if (!m_cancel.IsCancellationRequested)
                 m_error = exception.Message;

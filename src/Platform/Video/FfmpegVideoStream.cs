@@ -112,8 +112,7 @@ internal sealed class FfmpegVideoStream : IDisposable
         catch (OperationCanceledException)
         {
         }
-        catch (Exception exception) when (exception is IOException or InvalidDataException or Win32Exception
-            or InvalidOperationException)
+        catch (Exception exception) when (FfmpegVideoStream.IsDecodingFault(exception))
         {
             if (!m_cancel.IsCancellationRequested)
                 m_error = exception.Message;
@@ -124,6 +123,10 @@ internal sealed class FfmpegVideoStream : IDisposable
             m_ended = true;
         }
     }
+
+    /// <summary>What a run of ffmpeg over a bad file, a missing program or a broken pipe throws: the stream's error.</summary>
+    internal static bool IsDecodingFault(Exception exception) =>
+        exception is IOException or InvalidDataException or Win32Exception or InvalidOperationException;
 
     private void StartSound(VideoInfo info)
     {

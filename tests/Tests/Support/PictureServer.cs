@@ -109,7 +109,8 @@ public sealed class PictureServer : IDisposable
         }
     }
 
-    private static int FreePort()
+    /// <summary>A port on the loopback address that nothing listens on now.</summary>
+    internal static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

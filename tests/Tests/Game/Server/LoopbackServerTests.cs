@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Cremolo.GameServer;
@@ -32,7 +31,7 @@ public sealed class LoopbackServerTests(LoopbackServerFixture fixture) : IClassF
     [InlineData(SIGHUP)]
     public async Task ASignalToEndStopsItInOrderAfterAnsweringWhatIsUnderWay(int signal)
     {
-        int port = FreePort();
+        int port = PictureServer.FreePort();
         using var server = ChildProcess.StartAndWaitFor(
             ChildProcess.StartInfo("Cremolo.GameServer", "--port", $"{port}", "--fault", "kind=SLOW,delay=1500,endpoint=users"),
             $"Game server at http://127.0.0.1:{port}/ (Ctrl-C ends it). Play against it with:");
@@ -113,15 +112,6 @@ public sealed class LoopbackServerTests(LoopbackServerFixture fixture) : IClassF
         var (exitCode, output) = ChildProcess.Run(ChildProcess.StartInfo("Cremolo.GameServer", "--fault", "kind=STATUS"));
         Assert.Equal(2, exitCode);
         Assert.Contains("STATUS needs a status", output, StringComparison.Ordinal);
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
