@@ -327,23 +327,36 @@ public sealed class CreamExtrusion : Component
         {
             m_verticesArray = new Vector3[x * (y + 1)];
             m_uvArray = new Vector2[x * (y + 1)];
-            m_triArray = new int[x * y * 6];
         }
+        m_triArray = TubeTriangles(x, y);
+    }
+
+    /// <summary>The last tube's triangles, which every strand of the same size shares: a new strand need not make them.</summary>
+    private static (int X, int Y, int[] Triangles) s_tubeTriangles = (0, 0, []);
+
+    /// <summary>The triangles of a tube of <paramref name="y"/> rings of <paramref name="x"/> vertices, ring after ring.</summary>
+    private static int[] TubeTriangles(int x, int y)
+    {
+        if (s_tubeTriangles.X == x && s_tubeTriangles.Y == y)
+            return s_tubeTriangles.Triangles;
+        var triangles = new int[x * y * 6];
         int t = 0;
         for (int i = 0; i < y; i++)
         {
             for (int k = 0; k < x - 1; k++)
             {
                 int a = i * x + k;
-                (m_triArray[t], m_triArray[t + 1], m_triArray[t + 2]) = (a, a + x, a + 1);
-                (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (a + x, a + x + 1, a + 1);
+                (triangles[t], triangles[t + 1], triangles[t + 2]) = (a, a + x, a + 1);
+                (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (a + x, a + x + 1, a + 1);
                 t += 6;
             }
             int m = i * x + x - 1, f = i * x;
-            (m_triArray[t], m_triArray[t + 1], m_triArray[t + 2]) = (m, m + x, f);
-            (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (m + x, f + x, f);
+            (triangles[t], triangles[t + 1], triangles[t + 2]) = (m, m + x, f);
+            (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (m + x, f + x, f);
             t += 6;
         }
+        s_tubeTriangles = (x, y, triangles);
+        return triangles;
     }
 
     private void ShowSurface()
