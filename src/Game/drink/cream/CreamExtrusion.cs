@@ -323,13 +323,15 @@ public sealed class CreamExtrusion : Component
     private void BuildMeshBuffers()
     {
         var (x, y) = m_meshDims;
-        if (m_verticesArray.Length != x * (y + 1))
-        {
-            m_verticesArray = new Vector3[x * (y + 1)];
-            m_uvArray = new Vector2[x * (y + 1)];
-        }
+        // The vertices and uvs are worked out afresh into these and copied into the mesh at once, so all the strands,
+        // on the one main thread, can work in the same arrays.
+        if (s_scratch.Vertices.Length != x * (y + 1))
+            s_scratch = (new Vector3[x * (y + 1)], new Vector2[x * (y + 1)]);
+        (m_verticesArray, m_uvArray) = s_scratch;
         m_triArray = TubeTriangles(x, y);
     }
+
+    private static (Vector3[] Vertices, Vector2[] Uvs) s_scratch = ([], []);
 
     /// <summary>The last tube's triangles, which every strand of the same size shares: a new strand need not make them.</summary>
     private static (int X, int Y, int[] Triangles) s_tubeTriangles = (0, 0, []);
@@ -441,7 +443,11 @@ public sealed class CreamExtrusion : Component
     private void UpdateVertices(int y)
     {
         if (m_spline == null)
+        {
+            // The arrays hold another strand's work.
+            m_verticesArray.AsSpan(0, m_meshDims.X * (y + 1)).Clear();
             return;
+        }
         int x = m_meshDims.X;
         if (m_ringSine.Length != x)
             BuildRing(x);
