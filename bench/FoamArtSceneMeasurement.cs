@@ -65,13 +65,15 @@ internal sealed class FoamArtSceneMeasurement : Component
         }
         if (pouring)
         {
+            // Reported before the pouring recorder starts, which clears the parts of the frames that allocated.
+            if (m_pouringFrames == 0)
+                m_waiting.Report();
             m_pouring.Frame(timed: ++m_pouringFrames > POUR_STARTING_FRAMES);
             if (m_pouring.Count > 0)
                 for (int i = 0; i < s_sections.Length; i++)
                     m_sections[i].Add(FrameProfile.Milliseconds(s_sections[i]));
             return;
         }
-        m_waiting.Report();
         m_pouring.Report();
         for (int i = 0; i < s_sections.Length; i++)
         {

@@ -64,7 +64,8 @@ internal sealed class MinigameMeasurement : Component
             m_startedAt = Time.FrameCount;
         if (m_startedAt < 0 || Time.FrameCount < m_startedAt + WARM_UP_FRAMES)
             return;
-        m_recorder ??= new FrameRecorder(m_label, FrameGoal.Steady);
+        // Sized for every frame still to come, so that the recorder's lists never grow inside the frames they time.
+        m_recorder ??= new FrameRecorder(m_label, FrameGoal.Steady, expectedFrames: m_lastFrame - Time.FrameCount + 1);
         m_recorder.Frame();
         if (Time.FrameCount < m_lastFrame)
             return;

@@ -107,6 +107,9 @@ public sealed class ParticleEmitter : Component
 
     internal Texture Texture => Frames[0].Texture;
 
+    /// <summary>How many particles it has room for without growing.</summary>
+    internal int Capacity => m_particles.Capacity;
+
     /// <summary>One factor for all axes, since particles keep their shape.</summary>
     internal float WorldScale => Transform.TransformVector(Vector3.Up).Length();
 
@@ -115,6 +118,12 @@ public sealed class ParticleEmitter : Component
     {
         if (!IsEmitting || !Loop)
             (IsEmitting, m_time, m_owed) = (true, 0, 0);
+        // Room for the particles a cycle keeps alive at once, made now rather than as they come.
+        int bursts = 0;
+        foreach (var (_, count) in Bursts)
+            bursts += count;
+        double alive = Rate * MathF.Max(Lifetime.Min, Lifetime.Max) + bursts + 1;
+        m_particles.EnsureCapacity((int)Math.Min(MaxParticles, Math.Ceiling(alive)));
     }
 
     /// <summary>Stops emitting; the live particles live out their time.</summary>

@@ -10,6 +10,7 @@ public sealed class ParticleRenderer : Renderer
 {
     private readonly MeshBuilder m_builder = new();
     private readonly Mesh m_mesh = new("Particles");
+    private int m_room;
 
     internal override Material DefaultMaterial => FlatMaterial;
     internal override Texture? MainTexture => GetComponent<ParticleEmitter>()?.Texture;
@@ -22,6 +23,13 @@ public sealed class ParticleRenderer : Renderer
 
         var (place, scale) = emitter.Space == ParticleSpace.LOCAL ? (Transform.LocalToWorld, emitter.WorldScale) : (toWorld, 1);
         Vector3 right = camera.Transform.Right * scale, up = camera.Transform.Up * scale;
+        if (emitter.Capacity > m_room)
+        {
+            // Room for as many quads as the emitter has room for particles, made once rather than as the particles come.
+            m_room = emitter.Capacity;
+            m_builder.Reserve(4 * m_room, 6 * m_room);
+            m_mesh.Reserve(4 * m_room, 6 * m_room);
+        }
         m_builder.Clear();
         foreach (ref readonly var particle in emitter.Particles)
         {

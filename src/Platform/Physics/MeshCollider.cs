@@ -14,7 +14,8 @@ public sealed class MeshCollider : Collider
         set
         {
             field = value;
-            Reshape(ref m_shape, value is { VertexCount: > 0 } ? new MeshShape(value) : null);
+            Reshape(ref m_shape, value is { VertexCount: > 0 } ? MeshShape.Of(value) : null);
+            m_shape?.Prepare(Convex);
         }
     }
 
@@ -22,7 +23,15 @@ public sealed class MeshCollider : Collider
     /// True makes it the solid hull around the vertices, which a moving body needs. False makes it the triangles,
     /// which stop bodies and rays from the front only and pass through other such meshes.
     /// </summary>
-    public bool Convex { get; set => Reshape(ref field, value); }
+    public bool Convex
+    {
+        get;
+        set
+        {
+            Reshape(ref field, value);
+            m_shape?.Prepare(value);
+        }
+    }
 
     private protected override Volume Measure(in Volume space) => m_shape == null
         ? Volume.Ball(space.Center, 0) with { Kind = VolumeKind.NOTHING }

@@ -43,6 +43,16 @@ public sealed class Mesh(string name = "Mesh")
     internal MeshChannel<Color32> ColorChannel { get; } = new();
     internal MeshChannel<int> TriangleChannel { get; } = new();
 
+    /// <summary>Makes room for that many vertices and triangle indices, so that a mesh rebuilt every frame does not grow in play.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        VertexChannel.Reserve(vertices);
+        NormalChannel.Reserve(vertices);
+        UvChannel.Reserve(vertices);
+        ColorChannel.Reserve(vertices);
+        TriangleChannel.Reserve(indices);
+    }
+
     /// <summary>Set these first: a different number of vertices starts a new mesh and drops everything else.</summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
@@ -132,6 +142,8 @@ internal sealed class MeshChannel<T> where T : unmanaged
     public ReadOnlySpan<T> Items => CollectionsMarshal.AsSpan(m_items);
 
     public void Set(ReadOnlySpan<T> items) => items.CopyTo(Resize(items.Length));
+
+    public void Reserve(int count) => m_items.EnsureCapacity(count);
 
     /// <summary>The items, for the caller to fill.</summary>
     public Span<T> Resize(int count)

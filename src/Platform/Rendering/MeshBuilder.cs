@@ -22,6 +22,16 @@ public sealed class MeshBuilder
         m_triangles.Clear();
     }
 
+    /// <summary>Makes room for that many vertices and triangle indices.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        m_vertices.EnsureCapacity(vertices);
+        m_normals.EnsureCapacity(vertices);
+        m_uvs.EnsureCapacity(vertices);
+        m_colors.EnsureCapacity(vertices);
+        m_triangles.EnsureCapacity(indices);
+    }
+
     /// <summary>Returns the vertex's index. The colour is white unless given.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color32? color = null)
     {

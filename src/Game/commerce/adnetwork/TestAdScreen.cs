@@ -14,8 +14,12 @@ public sealed class TestAdScreen(InteractiveAdNetwork network) : IAdScreen
     /// <summary>Gives the engine's network this screen, if it is the network of test ads.</summary>
     public static void Install()
     {
-        if (AdNetwork.Current is InteractiveAdNetwork interactive)
-            interactive.Screen = new TestAdScreen(interactive);
+        if (AdNetwork.Current is not InteractiveAdNetwork interactive)
+            return;
+        var screen = new TestAdScreen(interactive);
+        interactive.Screen = screen;
+        // Made as the network starts, behind the splash, so that the first ad to load does not build it in play.
+        interactive.InitialisationCompleted += () => _ = screen.View;
     }
 
     public void ShowFullScreen(AdShowing ad) => View.Show(ad);

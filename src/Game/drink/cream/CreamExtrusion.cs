@@ -323,27 +323,42 @@ public sealed class CreamExtrusion : Component
     private void BuildMeshBuffers()
     {
         var (x, y) = m_meshDims;
-        if (m_verticesArray.Length != x * (y + 1))
-        {
-            m_verticesArray = new Vector3[x * (y + 1)];
-            m_uvArray = new Vector2[x * (y + 1)];
-            m_triArray = new int[x * y * 6];
-        }
+        // The vertices and uvs are worked out afresh into these and copied into the mesh at once, so all the strands,
+        // on the one main thread, can work in the same arrays.
+        if (s_scratch.Vertices.Length != x * (y + 1))
+            s_scratch = (new Vector3[x * (y + 1)], new Vector2[x * (y + 1)]);
+        (m_verticesArray, m_uvArray) = s_scratch;
+        m_triArray = TubeTriangles(x, y);
+    }
+
+    private static (Vector3[] Vertices, Vector2[] Uvs) s_scratch = ([], []);
+
+    /// <summary>The last tube's triangles, which every strand of the same size shares: a new strand need not make them.</summary>
+    private static (int X, int Y, int[] Triangles) s_tubeTriangles = (0, 0, []);
+
+    /// <summary>The triangles of a tube of <paramref name="y"/> rings of <paramref name="x"/> vertices, ring after ring.</summary>
+    private static int[] TubeTriangles(int x, int y)
+    {
+        if (s_tubeTriangles.X == x && s_tubeTriangles.Y == y)
+            return s_tubeTriangles.Triangles;
+        var triangles = new int[x * y * 6];
         int t = 0;
         for (int i = 0; i < y; i++)
         {
             for (int k = 0; k < x - 1; k++)
             {
                 int a = i * x + k;
-                (m_triArray[t], m_triArray[t + 1], m_triArray[t + 2]) = (a, a + x, a + 1);
-                (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (a + x, a + x + 1, a + 1);
+                (triangles[t], triangles[t + 1], triangles[t + 2]) = (a, a + x, a + 1);
+                (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (a + x, a + x + 1, a + 1);
                 t += 6;
             }
             int m = i * x + x - 1, f = i * x;
-            (m_triArray[t], m_triArray[t + 1], m_triArray[t + 2]) = (m, m + x, f);
-            (m_triArray[t + 3], m_triArray[t + 4], m_triArray[t + 5]) = (m + x, f + x, f);
+            (triangles[t], triangles[t + 1], triangles[t + 2]) = (m, m + x, f);
+            (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (m + x, f + x, f);
             t += 6;
         }
+        s_tubeTriangles = (x, y, triangles);
+        return triangles;
     }
 
     private void ShowSurface()
@@ -428,7 +443,11 @@ public sealed class CreamExtrusion : Component
     private void UpdateVertices(int y)
     {
         if (m_spline == null)
+        {
+            // The arrays hold another strand's work.
+            m_verticesArray.AsSpan(0, m_meshDims.X * (y + 1)).Clear();
             return;
+        }
         int x = m_meshDims.X;
         if (m_ringSine.Length != x)
             BuildRing(x);

@@ -123,7 +123,13 @@ public partial class MetaShopPurchaseableStation : MetaShopStationBase
         // Written when it changes: a station that is paid into runs this every frame.
         int required = Math.Max(item.price - state.moneyUsed, 0);
         if (m_moneyRequiredText.IsAlive() && required != m_shownRequired)
-            (m_moneyRequiredText.Text, m_shownRequired) = (required.ToString(CultureInfo.InvariantCulture), required);
+        {
+            // Into a buffer on the stack, as it changes every frame of paying.
+            Span<char> digits = stackalloc char[16];
+            required.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+            m_moneyRequiredText.SetText(digits[..length]);
+            m_shownRequired = required;
+        }
         if (m_fillImage.IsAlive())
             m_fillImage.FillAmount = item.price > 0 ? state.moneyUsed / (float)item.price : 1;
         m_canUseStation = !state.hasUnlocked && BankMoney > 0;

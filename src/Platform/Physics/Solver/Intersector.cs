@@ -27,8 +27,14 @@ internal sealed class Intersector
     /// <summary>How far from the normal, as a tangent, a patch looks for further corners.</summary>
     private const float CORNER_TILT = 0.3f;
 
-    private readonly List<Triangle> m_triangles = [];
-    private readonly List<Overlap> m_overlaps = [];
+    /// <summary>
+    /// Room, made with the system rather than at the first contacts in play, for the triangles of a dense surface that a
+    /// body may come near and the overlaps they give.
+    /// </summary>
+    private const int TRIANGLES_NEAR = 8192, OVERLAPS = 2048;
+
+    private readonly List<Triangle> m_triangles = new(TRIANGLES_NEAR);
+    private readonly List<Overlap> m_overlaps = new(OVERLAPS);
 
     /// <summary>The shapes carry their rotation in their own edges and corners.</summary>
     private static JQuaternion Unturned => JQuaternion.Identity;

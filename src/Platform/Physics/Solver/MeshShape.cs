@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cremolo.Platform.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -20,8 +21,24 @@ internal sealed class MeshShape
     private VertexSupportMap? m_hull;
     private TriangleTree? m_tree;
 
-    public MeshShape(Mesh mesh)
+    /// <summary>The shapes of meshes that colliders have taken, for as long as each mesh lives and stays as it was.</summary>
+    private static readonly ConditionalWeakTable<Mesh, MeshShape> s_shapes = [];
+
+    private readonly int m_version;
+
+    /// <summary>The shape of the mesh as it is now, shared by every collider that takes it unchanged.</summary>
+    public static MeshShape Of(Mesh mesh)
     {
+        if (s_shapes.TryGetValue(mesh, out var shape) && shape.m_version == mesh.Version)
+            return shape;
+        shape = new MeshShape(mesh);
+        s_shapes.AddOrUpdate(mesh, shape);
+        return shape;
+    }
+
+    private MeshShape(Mesh mesh)
+    {
+        m_version = mesh.Version;
         Center = mesh.Bounds.Center;
         Extents = Vector3.Max(mesh.Bounds.Extents, new Vector3(MIN_EXTENT));
         m_indices = [.. mesh.Triangles];
@@ -42,10 +59,22 @@ internal sealed class MeshShape
     /// <summary>A point inside the hull.</summary>
     public Vector3 InnerPoint { get; }
 
+    /// <summary>
+    /// Builds what the collider will search, the hull or the triangles' boxes, as the collider is set up rather than
+    /// at the first contact, in the middle of play.
+    /// </summary>
+    public void Prepare(bool convex)
+    {
+        if (convex)
+            m_hull ??= new VertexSupportMap(m_vertices.Distinct().Select(static vertex => (JVector)vertex));
+        else if (m_indices.Length > 0)
+            m_tree ??= new TriangleTree(this);
+    }
+
     public Vector3 Farthest(Vector3 direction)
     {
-        m_hull ??= new VertexSupportMap(m_vertices.Distinct().Select(static vertex => (JVector)vertex));
-        m_hull.Value.SupportMap(direction, out var farthest);
+        Prepare(convex: true);
+        m_hull!.Value.SupportMap(direction, out var farthest);
         return farthest;
     }
 
@@ -62,8 +91,8 @@ internal sealed class MeshShape
 
         var offset = box.Center - mover.Center;
         var start = new Bounds(-offset, mover.Extents * 2 + new Vector3(SweptBox.MARGIN)).Transformed(toCube);
-        m_tree ??= new TriangleTree(this);
-        m_tree.Collect(new SweptBox(start.Center, start.Extents, Vector3.TransformNormal(travel, toCube), 1), into);
+        Prepare(convex: false);
+        m_tree!.Collect(new SweptBox(start.Center, start.Extents, Vector3.TransformNormal(travel, toCube), 1), into);
 
         bool mirrored = toWorld.GetDeterminant() < 0;
         for (int i = 0; i < into.Count; i++)

@@ -10,11 +10,15 @@ internal sealed class DrawOrder
 {
     public const int NO_MASK = -1;
 
+    /// <summary>In the order they were opened, so that a sheet keeps to its canvas from frame to frame and its list stays the size it needs.</summary>
     private readonly List<Sheet> m_sheets = [];
+
+    /// <summary>The sheets of this frame, sorted.</summary>
+    private readonly List<Sheet> m_sorted = [];
     private readonly List<Mask> m_masks = [];
     private int m_sheetCount;
 
-    public ReadOnlySpan<Sheet> Sheets => CollectionsMarshal.AsSpan(m_sheets)[..m_sheetCount];
+    public ReadOnlySpan<Sheet> Sheets => CollectionsMarshal.AsSpan(m_sorted);
     public ReadOnlySpan<Mask> Masks => CollectionsMarshal.AsSpan(m_masks);
 
     public void Collect(ReadOnlySpan<Canvas> canvases)
@@ -28,15 +32,19 @@ internal sealed class DrawOrder
             if (canvas.RootCanvas == canvas)
                 Visit(canvas.Transform, OpenSheet(canvas), new Inherited(1, true, NO_MASK));
 
-        CollectionsMarshal.AsSpan(m_sheets)[..m_sheetCount].Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
+        m_sorted.Clear();
+        foreach (var sheet in CollectionsMarshal.AsSpan(m_sheets)[..m_sheetCount])
+            m_sorted.Add(sheet);
+        CollectionsMarshal.AsSpan(m_sorted).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
     }
 
     /// <summary>The frontmost graphic that takes the pointer at a screen point.</summary>
     public Graphic? Raycast(Vector2 point)
     {
-        for (int s = m_sheetCount - 1; s >= 0; s--)
+        var sheets = Sheets;
+        for (int s = sheets.Length - 1; s >= 0; s--)
         {
-            var sheet = m_sheets[s];
+            var sheet = sheets[s];
             if (sheet.IsInWorld && !Sees(sheet.Camera, sheet.ObjectLayer))
                 continue;
             for (int i = sheet.Items.Count - 1; i >= 0; i--)

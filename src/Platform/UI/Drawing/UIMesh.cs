@@ -11,6 +11,9 @@ public sealed class UIMesh
 
     public void Clear() => m_vertices.Clear();
 
+    /// <summary>Makes room for that many vertices, for a mesh whose size changes as it is rebuilt.</summary>
+    public void Reserve(int vertices) => m_vertices.EnsureCapacity(vertices);
+
     /// <summary>Adds the part of a rectangle that lies on the positive side of every plane of <paramref name="keep"/>.</summary>
     public void AddQuad(Rect rect, Rect uv, Color32 color, float edge = 0, ReadOnlySpan<Plane> keep = default)
     {

@@ -14,6 +14,9 @@ public class Label : Graphic, IHasPreferredSize
     private const int BEST_FIT_STEPS = 8;
 
     private readonly TextLayout m_layout = new();
+    private char[] m_characters = [];
+    private int m_characterCount;
+    private string? m_text = "";
     private bool m_isParsed;
     private Vector2? m_arrangedFor;
     private float m_arrangedSize;
@@ -23,7 +26,36 @@ public class Label : Graphic, IHasPreferredSize
 
     /// <summary>Null is taken as empty.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
-    public string Text { get; set => SetAndReflow(ref field, value ?? ""); } = "";
+    public string Text
+    {
+        // A text given as characters becomes a string only when someone asks for it.
+        get => m_text ??= new string(m_characters, 0, m_characterCount);
+        set
+        {
+            value ??= "";
+            if (m_text == value)
+                return;
+            bool same = value.AsSpan().SequenceEqual(TextSpan);
+            m_text = value;
+            if (!same)
+                Reflow();
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters, such as a number formatted into a buffer on the stack, without making a string:
+    /// a text that changes every frame makes no garbage. An equal text changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan))
+            return;
+        if (m_characters.Length < text.Length)
+            m_characters = new char[Math.Max(text.Length, 2 * m_characters.Length)];
+        text.CopyTo(m_characters);
+        (m_characterCount, m_text) = (text.Length, null);
+        Reflow();
+    }
 
     public Font Font { get; set => SetAndReflow(ref field, value); } = Font.Default;
 
@@ -126,6 +158,8 @@ public class Label : Graphic, IHasPreferredSize
     protected internal override Color MeshColor => Color.White.WithAlpha(Color.A);
     protected override Texture MeshTexture => GlyphAtlas.Texture;
 
+    private ReadOnlySpan<char> TextSpan => m_text != null ? m_text : m_characters.AsSpan(0, m_characterCount);
+
     private float WrapWidth => Wrap ? RectTransform.Size.X : float.PositiveInfinity;
 
     protected override void BuildMesh(UIMesh mesh, Rect rect)
@@ -176,7 +210,7 @@ public class Label : Graphic, IHasPreferredSize
     private TextLayout Parsed()
     {
         if (!m_isParsed)
-            m_layout.SetText(Text, Font, Bold, RichText);
+            m_layout.SetText(TextSpan, Font, Bold, RichText);
         m_isParsed = true;
         return m_layout;
     }
@@ -216,6 +250,11 @@ public class Label : Graphic, IHasPreferredSize
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
+        Reflow();
+    }
+
+    private void Reflow()
+    {
         (m_isParsed, m_arrangedFor, m_preferred) = (false, null, null);
         SetMeshDirty();
     }

@@ -17,7 +17,7 @@ internal sealed class TextLayout
     /// <summary>Whether a word was too long for a line of its own.</summary>
     public bool SplitsWord { get; private set; }
 
-    public void SetText(string text, Font font, bool bold, bool readTags)
+    public void SetText(ReadOnlySpan<char> text, Font font, bool bold, bool readTags)
     {
         m_font = font;
         m_characters.Clear();

@@ -43,6 +43,12 @@ public sealed class Image : Graphic
             rect = new Rect(rect.Center - size / 2, size);
         }
 
+        if (FillMethod != FillMethod.NONE)
+        {
+            // The most a fill can take, two wedges of nine cells cut to six corners each, so that a fill that runs
+            // every frame grows its mesh once rather than each time it passes a corner.
+            mesh.Reserve(2 * 9 * 12);
+        }
         if (FillMethod == FillMethod.NONE || FillAmount == 1)
             AddSlices(mesh, rect, []);
         else if (FillMethod == FillMethod.RADIAL)

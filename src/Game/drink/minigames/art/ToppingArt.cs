@@ -32,21 +32,26 @@ public static class ToppingArt
 
     public static void Install()
     {
+        // Poured pieces come by the dozen a second: each kind's meshes and materials are made once, at its first piece,
+        // and shared by all its pieces.
         foreach (var (name, colour) in SPRINKLES)
-            Poured(name, () => ArtKit.Part(name, Primitives.Capsule(0.014f, 0.075f, 8), ArtKit.Lit(colour, 0.5f), null).SceneObject, 0.018f);
-        Poured("ChocolateChip", () => ArtKit.Part("ChocolateChip", Primitives.Lathe([new(0, 0), new(0.032f, 0), new(0.012f, 0.022f), new(0, 0.04f)], 10),
-            ArtKit.Lit(0x3B2014, 0.45f), null).SceneObject, 0.026f);
-        Poured("Boba", () => ArtKit.Part("Boba", Primitives.Sphere(0.045f, 12), ArtKit.Lit(0x2A1510, 0.8f), null).SceneObject, 0.045f);
-        Poured("CookieCrumb", () => ArtKit.Part("CookieCrumb", Primitives.Box(new Vector3(0.06f, 0.035f, 0.05f), 0.012f), ArtKit.Lit(0x9A6436, 0.1f), null).SceneObject, 0.03f);
-        Poured("MarshmallowPink", () => ArtKit.Part("Marshmallow", Primitives.Box(new Vector3(0.065f), 0.02f), ArtKit.Lit(0xFFC2D6, 0.05f), null).SceneObject, 0.035f);
-        Poured("MarshmallowWhite", () => ArtKit.Part("Marshmallow", Primitives.Box(new Vector3(0.065f), 0.02f), ArtKit.Lit(0xFFFBF4, 0.05f), null).SceneObject, 0.035f);
-        Poured("ChocShaving", () => ArtKit.Part("ChocShaving", Primitives.Capsule(0.012f, 0.08f, 8), ArtKit.Lit(0x4A2616, 0.4f), null,
-            scale: new Vector3(2.2f, 1, 0.6f)).SceneObject, 0.02f);
-        Poured("CaramelChunk", () => ArtKit.Part("CaramelChunk", Primitives.Box(new Vector3(0.055f, 0.04f, 0.05f), 0.014f), ArtKit.Lit(0xC7782E, 0.7f), null).SceneObject, 0.03f);
+            PouredPart(name, () => Primitives.Capsule(0.014f, 0.075f, 8), () => ArtKit.Lit(colour, 0.5f), 0.018f);
+        PouredPart("ChocolateChip", () => Primitives.Lathe([new(0, 0), new(0.032f, 0), new(0.012f, 0.022f), new(0, 0.04f)], 10),
+            () => ArtKit.Lit(0x3B2014, 0.45f), 0.026f);
+        PouredPart("Boba", () => Primitives.Sphere(0.045f, 12), () => ArtKit.Lit(0x2A1510, 0.8f), 0.045f);
+        PouredPart("CookieCrumb", () => Primitives.Box(new Vector3(0.06f, 0.035f, 0.05f), 0.012f), () => ArtKit.Lit(0x9A6436, 0.1f), 0.03f);
+        PouredPart("MarshmallowPink", () => Primitives.Box(new Vector3(0.065f), 0.02f), () => ArtKit.Lit(0xFFC2D6, 0.05f), 0.035f, "Marshmallow");
+        PouredPart("MarshmallowWhite", () => Primitives.Box(new Vector3(0.065f), 0.02f), () => ArtKit.Lit(0xFFFBF4, 0.05f), 0.035f, "Marshmallow");
+        PouredPart("ChocShaving", () => Primitives.Capsule(0.012f, 0.08f, 8), () => ArtKit.Lit(0x4A2616, 0.4f), 0.02f,
+            scale: new Vector3(2.2f, 1, 0.6f));
+        PouredPart("CaramelChunk", () => Primitives.Box(new Vector3(0.055f, 0.04f, 0.05f), 0.014f), () => ArtKit.Lit(0xC7782E, 0.7f), 0.03f);
         foreach (var (name, colour) in CAT_SPRINKLES)
-            Poured(name, () => BuildCatFace(new SceneObject(name).Transform, 0.035f, colour, 0.3f).SceneObject, 0.028f);
+        {
+            var face = Shared(() => new CatFace(0.035f, colour, 0.3f));
+            Poured(name, () => face().Build(new SceneObject(name).Transform).SceneObject, 0.028f);
+        }
         foreach (var (name, colour) in GEMSTONES)
-            Poured(name, () => ArtKit.Part(name, Primitives.Sphere(0.03f, 5), ArtKit.Lit(colour, 1), null, scale: new Vector3(1, 0.8f, 1)).SceneObject, 0.028f);
+            PouredPart(name, () => Primitives.Sphere(0.03f, 5), () => ArtKit.Lit(colour, 1), 0.028f, scale: new Vector3(1, 0.8f, 1));
 
         Placed("Cherry", BuildCherry, 0.09f);
         Placed("Strawberry", BuildStrawberry, 0.1f);
@@ -98,6 +103,21 @@ public static class ToppingArt
         piece.AddComponent<PouringTopping>();
         return piece;
     }));
+
+    /// <summary>A poured piece of one part, whose mesh and material all the pieces of its kind share.</summary>
+    private static void PouredPart(string name, Func<Mesh> mesh, Func<Material> material, float radius, string? partName = null,
+        Vector3? scale = null)
+    {
+        var (sharedMesh, sharedMaterial) = (Shared(mesh), Shared(material));
+        Poured(name, () => ArtKit.Part(partName ?? name, sharedMesh(), sharedMaterial(), null, scale: scale).SceneObject, radius);
+    }
+
+    /// <summary>Makes the thing at the first call and gives the same one at every call after it.</summary>
+    private static Func<T> Shared<T>(Func<T> make) where T : class
+    {
+        T? made = null;
+        return () => made ??= make();
+    }
 
     /// <summary>A topping placed by hand, hanging still until it is dragged and dropped.</summary>
     private static void Placed(string name, Func<Transform, Transform> look, float radius, bool disableColliderInIceCream = false) =>
@@ -242,20 +262,30 @@ public static class ToppingArt
     }
 
     /// <summary>A round cat's face of the given radius, lying face up: two pointed ears, two eyes and a nose.</summary>
-    private static Transform BuildCatFace(Transform root, float radius, uint colour, float gloss)
+    private static Transform BuildCatFace(Transform root, float radius, uint colour, float gloss) =>
+        new CatFace(radius, colour, gloss).Build(root);
+
+    /// <summary>A cat's face of a topping: its meshes and materials, to build as many faces as are wanted.</summary>
+    private sealed class CatFace(float radius, uint colour, float gloss)
     {
-        var fur = ArtKit.Lit(colour, gloss);
-        ArtKit.Part("Face", Primitives.Cylinder(radius, radius * 0.6f, 16), fur, root);
+        private readonly Material m_fur = ArtKit.Lit(colour, gloss), m_dark = ArtKit.Lit(0x2B2220, 0.6f), m_pink = ArtKit.Lit(0xE8708E, 0.4f);
+        private readonly Mesh m_face = Primitives.Cylinder(radius, radius * 0.6f, 16);
+
         // A square turned on its corner, half of it inside the face, shows as a pointed ear.
-        var ear = Primitives.Box(new Vector3(radius * 0.55f, radius * 0.5f, radius * 0.55f));
-        var dark = ArtKit.Lit(0x2B2220, 0.6f);
-        for (int side = -1; side <= 1; side += 2)
+        private readonly Mesh m_ear = Primitives.Box(new Vector3(radius * 0.55f, radius * 0.5f, radius * 0.55f));
+        private readonly Mesh m_eye = Primitives.Sphere(radius * 0.12f, 6), m_nose = Primitives.Sphere(radius * 0.1f, 6);
+
+        public Transform Build(Transform root)
         {
-            ArtKit.Part("Ear", ear, fur, root, new Vector3(side * radius * 0.55f, 0, radius * 0.65f), new Vector3(0, 45, 0));
-            ArtKit.Part("Eye", Primitives.Sphere(radius * 0.12f, 6), dark, root, new Vector3(side * radius * 0.38f, radius * 0.3f, radius * 0.1f));
+            ArtKit.Part("Face", m_face, m_fur, root);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                ArtKit.Part("Ear", m_ear, m_fur, root, new Vector3(side * radius * 0.55f, 0, radius * 0.65f), new Vector3(0, 45, 0));
+                ArtKit.Part("Eye", m_eye, m_dark, root, new Vector3(side * radius * 0.38f, radius * 0.3f, radius * 0.1f));
+            }
+            ArtKit.Part("Nose", m_nose, m_pink, root, new Vector3(0, radius * 0.3f, -radius * 0.2f));
+            return root;
         }
-        ArtKit.Part("Nose", Primitives.Sphere(radius * 0.1f, 6), ArtKit.Lit(0xE8708E, 0.4f), root, new Vector3(0, radius * 0.3f, -radius * 0.2f));
-        return root;
     }
 
     private static Transform BuildCinnamonStick(Transform root)

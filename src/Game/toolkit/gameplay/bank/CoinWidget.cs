@@ -154,21 +154,33 @@ public sealed class CoinWidget : Component
     {
         if (m_text.OrNull() is not { } text)
             return;
-        text.Text = m_localised
-            ? Format(m_followValue)
-            : m_currencyPrefix + m_followValue.ToString(CultureInfo.InvariantCulture) + m_currencySuffix;
+        // Written into a buffer on the stack: a count runs every frame, and a string a frame would be garbage.
+        Span<char> buffer = stackalloc char[128];
+        if (m_localised)
+        {
+            text.SetText(buffer[..Format(m_followValue, buffer)]);
+            return;
+        }
+        int length = 0;
+        if (m_currencyPrefix.TryCopyTo(buffer) && m_followValue.TryFormat(buffer[m_currencyPrefix.Length..], out length, default, CultureInfo.InvariantCulture)
+            && m_currencySuffix.TryCopyTo(buffer[(m_currencyPrefix.Length + length)..]))
+            text.SetText(buffer[..(m_currencyPrefix.Length + length + m_currencySuffix.Length)]);
+        else
+            text.Text = m_currencyPrefix + m_followValue.ToString(CultureInfo.InvariantCulture) + m_currencySuffix;
     }
 
-    private static string Format(long value)
+    /// <summary>Writes the number with the localised pattern into <paramref name="into"/>, and returns its length.</summary>
+    private static int Format(long value, Span<char> into)
     {
         string pattern = Umbrella.Localisation?.GetLocalisedString(MONEY_FORMAT_KEY) ?? FALLBACK_MONEY_FORMAT;
         try
         {
-            return value.ToString(pattern, CultureInfo.InvariantCulture);
+            if (value.TryFormat(into, out int written, pattern, CultureInfo.InvariantCulture))
+                return written;
         }
         catch (FormatException)
         {
-            return value.ToString(FALLBACK_MONEY_FORMAT, CultureInfo.InvariantCulture);
         }
+        return value.TryFormat(into, out int fallback, FALLBACK_MONEY_FORMAT, CultureInfo.InvariantCulture) ? fallback : 0;
     }
 }
