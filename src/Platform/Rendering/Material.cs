@@ -79,6 +79,27 @@ public sealed class Material
 
     internal Vector4 GetVector(string name, Vector4 fallback) => m_values.GetValueOrDefault(name, fallback);
 
+    /// <summary>Whether the two draw alike but for <see cref="MAIN_COLOR"/>; neither may have arrays.</summary>
+    internal bool DrawsLikeButForColor(Material other)
+    {
+        if (Shader != other.Shader || Blend != other.Blend || Culling != other.Culling || m_floatArrays.Count + m_vectorArrays.Count > 0
+            || other.m_floatArrays.Count + other.m_vectorArrays.Count > 0 || m_textures.Count != other.m_textures.Count)
+            return false;
+        foreach (var (name, texture) in m_textures)
+            if (!other.m_textures.TryGetValue(name, out var theirs) || theirs != texture)
+                return false;
+        int compared = 0;
+        foreach (var (name, value) in m_values)
+        {
+            if (name == MAIN_COLOR)
+                continue;
+            if (!other.m_values.TryGetValue(name, out var theirs) || theirs != value)
+                return false;
+            compared++;
+        }
+        return compared == other.m_values.Count - (other.m_values.ContainsKey(MAIN_COLOR) ? 1 : 0);
+    }
+
     private static void Store<T>(Dictionary<string, T[]> arrays, string name, ReadOnlySpan<T> values)
     {
         if (values.Length > MAX_ARRAY_LENGTH)
