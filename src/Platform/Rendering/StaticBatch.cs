@@ -5,17 +5,17 @@ namespace Cremolo.Platform.Rendering;
 /// <summary>
 /// Draws the meshes under its object that stand still in its space in few draw calls: the opaque mesh renderers that
 /// share a material (or materials that differ only in colour, which goes into the vertices' colours), their shadow
-/// settings and layer, and a cell of space are merged into one mesh, which is drawn in their place at this object's pose. On a room that stands still, that is the furniture; on a figure that walks,
-/// the parts that move with it.
+/// settings and layer, and a cell of space are merged into one mesh, which is drawn in their place at this object's
+/// pose. On a room that stands still, that is the furniture; on a figure that walks, the parts that move with it.
 /// </summary>
 /// <remarks>
 /// What the batch draws is checked just before every frame is drawn, so that it never shows a stale picture: a
-/// renderer that moves in this object's space, is hidden, changes its mesh or material, or is destroyed leaves its
-/// group at once and draws itself; one that has stood still for <see cref="STILL_FRAMES"/> frames joins one. So a part
-/// that animates or is swapped in draws on its own while it does, and only the groups it leaves or joins are merged
-/// again. The cells keep each merged mesh small enough for the view and the shadow map to pass over those they cannot
-/// see. Renderers that blend, morph or use a shader with effects of its own keep drawing themselves, and so do those
-/// under a batch of their own further down.
+/// renderer that moves in this object's space, is hidden, changes its mesh or material (or its material changes), or
+/// is destroyed leaves its group at once and draws itself; one that has stood still for <see cref="STILL_FRAMES"/>
+/// frames joins one. So a part that animates or is swapped in draws on its own while it does, and only the groups it
+/// leaves or joins are merged again. The cells keep each merged mesh small enough for the view and the shadow map to
+/// pass over those they cannot see. Renderers that blend, morph or use a shader with effects of its own keep drawing
+/// themselves, and so do those under a batch of their own further down.
 /// </remarks>
 public sealed class StaticBatch : Component
 {
@@ -131,6 +131,7 @@ public sealed class StaticBatch : Component
         var mesh = renderer.Mesh;
         int meshVersion = mesh?.Version ?? 0;
         bool changed = mesh != member.Mesh || meshVersion != member.MeshVersion || material != member.Material
+            || material.Version != member.MaterialVersion
             || renderer.CastShadows != member.CastShadows || renderer.ReceiveShadows != member.ReceiveShadows
             || renderer.SceneObject.Layer != member.Layer;
         // Only when something moved in the world is the pose in this space worked out again.
@@ -145,7 +146,7 @@ public sealed class StaticBatch : Component
         }
         if (changed)
         {
-            (member.Mesh, member.MeshVersion, member.Material) = (mesh, meshVersion, material);
+            (member.Mesh, member.MeshVersion, member.Material, member.MaterialVersion) = (mesh, meshVersion, material, material.Version);
             (member.CastShadows, member.ReceiveShadows, member.Layer) = (renderer.CastShadows, renderer.ReceiveShadows, renderer.SceneObject.Layer);
             member.StillSince = frame;
         }
@@ -265,7 +266,7 @@ public sealed class StaticBatch : Component
         public Mesh? Mesh;
         public Material? Material;
         public Matrix4x4 ToRoot;
-        public int OwnVersion = -1, RootVersion = -1, MeshVersion = -1, Layer = -1, StillSince;
+        public int OwnVersion = -1, RootVersion = -1, MeshVersion = -1, MaterialVersion = -1, Layer = -1, StillSince;
         public bool CastShadows, ReceiveShadows, Below;
     }
 

@@ -80,7 +80,7 @@ public class StaticBatchTests : EngineTest
         AssertShowsEveryPieceAsItIs();
     }
 
-    public static TheoryData<string> Changes => ["moved", "hidden", "disabled", "new material", "see-through", "mesh rebuilt", "another mesh", "destroyed", "batch moved"];
+    public static TheoryData<string> Changes => ["moved", "hidden", "disabled", "new material", "recoloured", "glossier", "see-through", "mesh rebuilt", "another mesh", "destroyed", "batch moved"];
 
     /// <summary>The frame after a change shows it; what stands still again joins its group again.</summary>
     [Theory]
@@ -95,6 +95,8 @@ public class StaticBatchTests : EngineTest
             case "hidden": box.SceneObject.SetActive(false); break;
             case "disabled": box.Enabled = false; break;
             case "new material": box.SharedMaterial = m_glossy; break;
+            case "recoloured": m_red.Color = Color.FromRgb(0x4E8FC7); break;
+            case "glossier": m_red.SetFloat("Gloss", 0.8f); break;
             case "see-through": box.SharedMaterial = new Material(m_red) { Blend = MaterialBlend.ALPHA }; break;
             case "mesh rebuilt":
                 var builder = new MeshBuilder();
@@ -113,6 +115,7 @@ public class StaticBatchTests : EngineTest
         Assert.Equal(change switch
         {
             "see-through" => ["box", "merged", "merged", "pane"],
+            "glossier" => ["merged", "merged", "merged", "pane"],
             _ => ["merged", "merged", "pane"],
         }, Items.Select(name => name == "red box" ? "box" : name).Order());
     }
