@@ -51,6 +51,9 @@ public sealed class StaticBatch : Component
 
     private static List<StaticBatch> Active => Engine.Current.GetSystem<Batches>().Active;
 
+    /// <summary>One for every group's merging, so that only the merged meshes keep their memory.</summary>
+    private static MeshBuilder Builder => Engine.Current.GetSystem<Batches>().Builder;
+
     /// <summary>Brings every batch up to date with what is about to be drawn; once a frame, before the first camera.</summary>
     internal static void RefreshAll()
     {
@@ -273,7 +276,6 @@ public sealed class StaticBatch : Component
     /// <summary>The members of one key and the mesh that draws them, on an object of its own under the batch's.</summary>
     private sealed class Group
     {
-        private readonly MeshBuilder m_builder = new();
         private readonly MergedRenderer m_renderer;
 
         public Group(Transform parent, GroupKey key)
@@ -290,15 +292,16 @@ public sealed class StaticBatch : Component
         {
             if (!m_renderer.IsAlive())
                 return;
-            m_builder.Clear();
+            var builder = Builder;
+            builder.Clear();
             foreach (var (member, toRoot, tint) in Members)
-                Append(member.Mesh!, toRoot, tint ?? Color.White);
-            m_builder.WriteTo(m_renderer.Merged);
+                Append(builder, member.Mesh!, toRoot, tint ?? Color.White);
+            builder.WriteTo(m_renderer.Merged);
             m_renderer.Enabled = Members.Count > 0;
         }
 
         /// <summary>The mesh in the batch's space, placed and with its normals turned as the shaders would.</summary>
-        private void Append(Mesh mesh, in Matrix4x4 toRoot, Color tint)
+        private static void Append(MeshBuilder builder, Mesh mesh, in Matrix4x4 toRoot, Color tint)
         {
             if (!Matrix4x4.Invert(toRoot, out var toLocal))
                 toLocal = Matrix4x4.Identity;
@@ -306,12 +309,12 @@ public sealed class StaticBatch : Component
             ReadOnlySpan<Vector3> vertices = mesh.Vertices, normals = mesh.Normals;
             ReadOnlySpan<Vector2> uvs = mesh.Uvs;
             ReadOnlySpan<Color32> colors = mesh.Colors;
-            int first = m_builder.VertexCount;
+            int first = builder.VertexCount;
             for (int i = 0; i < vertices.Length; i++)
             {
                 var normal = Vector3.TransformNormal(normals.IsEmpty ? Vector3.UnitY : normals[i], normalToRoot);
                 float length = normal.Length();
-                m_builder.AddVertex(Vector3.Transform(vertices[i], toRoot), length > 0 ? normal / length : normal,
+                builder.AddVertex(Vector3.Transform(vertices[i], toRoot), length > 0 ? normal / length : normal,
                     uvs.IsEmpty ? Vector2.Zero : uvs[i], colors.IsEmpty ? tint : tint * colors[i]);
             }
             // A mirroring pose turns the winding round, which the merged mesh, drawn unmirrored, must do itself.
@@ -321,9 +324,9 @@ public sealed class StaticBatch : Component
             {
                 int a = first + triangles[i], b = first + triangles[i + 1], c = first + triangles[i + 2];
                 if (mirrored)
-                    m_builder.AddTriangle(a, c, b);
+                    builder.AddTriangle(a, c, b);
                 else
-                    m_builder.AddTriangle(a, b, c);
+                    builder.AddTriangle(a, b, c);
             }
         }
     }
@@ -331,6 +334,7 @@ public sealed class StaticBatch : Component
     private sealed class Batches : EngineSystem
     {
         public List<StaticBatch> Active { get; } = [];
+        public MeshBuilder Builder { get; } = new();
     }
 }
 
