@@ -56,11 +56,12 @@ public sealed class DrawList
             toClip.W + toClip.Z, toClip.W - toClip.Z,
         ];
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
+        StaticBatch.RefreshAll();
 
         bool profiled = AllocationProfile.IsOn;
         foreach (var renderer in Renderer.All)
         {
-            if (!LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
+            if (renderer.MergedBy != null || !LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
                 continue;
             long since = AllocationProfile.Start();
             var shown = renderer.GetMesh(camera, out var toWorld);

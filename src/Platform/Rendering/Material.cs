@@ -47,8 +47,21 @@ public sealed class Material
     }
 
     public MaterialShader Shader { get; }
-    public MaterialBlend Blend { get; set; }
-    public FaceCulling Culling { get; set; }
+
+    public MaterialBlend Blend
+    {
+        get;
+        set => (field, Version) = (value, Version + 1);
+    }
+
+    public FaceCulling Culling
+    {
+        get;
+        set => (field, Version) = (value, Version + 1);
+    }
+
+    /// <summary>Goes up with every change.</summary>
+    internal int Version { get; private set; }
 
     public Color Color
     {
@@ -69,15 +82,56 @@ public sealed class Material
     public ReadOnlySpan<float> GetFloatArray(string name) => m_floatArrays.GetValueOrDefault(name);
     public ReadOnlySpan<Vector4> GetVectorArray(string name) => m_vectorArrays.GetValueOrDefault(name);
 
-    public void SetFloat(string name, float value) => m_values[name] = new Vector4(value, 0, 0, 0);
-    public void SetColor(string name, Color value) => m_values[name] = value.ToVector();
-    public void SetVector(string name, Vector4 value) => m_values[name] = value;
-    public void SetVector(string name, Vector3 value) => m_values[name] = new Vector4(value, 0);
-    public void SetTexture(string name, Texture? value) => m_textures[name] = value;
-    public void SetFloatArray(string name, ReadOnlySpan<float> values) => Store(m_floatArrays, name, values);
-    public void SetVectorArray(string name, ReadOnlySpan<Vector4> values) => Store(m_vectorArrays, name, values);
+    public void SetFloat(string name, float value) => SetVector(name, new Vector4(value, 0, 0, 0));
+    public void SetColor(string name, Color value) => SetVector(name, value.ToVector());
+    public void SetVector(string name, Vector3 value) => SetVector(name, new Vector4(value, 0));
+
+    public void SetVector(string name, Vector4 value)
+    {
+        m_values[name] = value;
+        Version++;
+    }
+
+    public void SetTexture(string name, Texture? value)
+    {
+        m_textures[name] = value;
+        Version++;
+    }
+
+    public void SetFloatArray(string name, ReadOnlySpan<float> values)
+    {
+        Store(m_floatArrays, name, values);
+        Version++;
+    }
+
+    public void SetVectorArray(string name, ReadOnlySpan<Vector4> values)
+    {
+        Store(m_vectorArrays, name, values);
+        Version++;
+    }
 
     internal Vector4 GetVector(string name, Vector4 fallback) => m_values.GetValueOrDefault(name, fallback);
+
+    /// <summary>Whether the two draw alike but for <see cref="MAIN_COLOR"/>; neither may have arrays.</summary>
+    internal bool DrawsLikeButForColor(Material other)
+    {
+        if (Shader != other.Shader || Blend != other.Blend || Culling != other.Culling || m_floatArrays.Count + m_vectorArrays.Count > 0
+            || other.m_floatArrays.Count + other.m_vectorArrays.Count > 0 || m_textures.Count != other.m_textures.Count)
+            return false;
+        foreach (var (name, texture) in m_textures)
+            if (!other.m_textures.TryGetValue(name, out var theirs) || theirs != texture)
+                return false;
+        int compared = 0;
+        foreach (var (name, value) in m_values)
+        {
+            if (name == MAIN_COLOR)
+                continue;
+            if (!other.m_values.TryGetValue(name, out var theirs) || theirs != value)
+                return false;
+            compared++;
+        }
+        return compared == other.m_values.Count - (other.m_values.ContainsKey(MAIN_COLOR) ? 1 : 0);
+    }
 
     private static void Store<T>(Dictionary<string, T[]> arrays, string name, ReadOnlySpan<T> values)
     {

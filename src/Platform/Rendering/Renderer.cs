@@ -31,6 +31,9 @@ public abstract class Renderer : Component
 
     internal static ReadOnlySpan<Renderer> All => CollectionsMarshal.AsSpan(Shared.Renderers);
 
+    /// <summary>The batch that draws this renderer's mesh in a merged one, in its place; null while it draws itself.</summary>
+    internal StaticBatch? MergedBy { get; set; }
+
     /// <summary>Stands in for a missing material.</summary>
     internal virtual Material DefaultMaterial => Shared.Lit;
 
@@ -47,7 +50,13 @@ public abstract class Renderer : Component
     /// </summary>
     protected internal abstract Mesh? GetMesh(Camera camera, out Matrix4x4 toWorld);
 
-    protected internal override void OnEnable() => Shared.Renderers.Add(this);
+    protected internal override void OnEnable()
+    {
+        Shared.Renderers.Add(this);
+        if (this is MeshRenderer mesh)
+            StaticBatch.Notice(mesh);
+    }
+
     protected internal override void OnDisable() => Shared.Renderers.Remove(this);
 
     private sealed class Registry : EngineSystem

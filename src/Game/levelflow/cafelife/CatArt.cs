@@ -67,6 +67,10 @@ public static class CatArt
         Add("EarL", ear, coat, head, new Vector3(-0.28f, 0.38f, 0)).Transform.LocalEulerAngles = new Vector3(0, 45, -18);
         Add("EarR", ear, coat, head, new Vector3(0.28f, 0.38f, 0)).Transform.LocalEulerAngles = new Vector3(0, 45, 18);
 
+        // What stays still on the head and on the body draws merged; the head first, so that the body leaves it alone.
+        head.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
+        body.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
+
         var bubble = BuildBubble(root.Transform);
         root.AddAnimator(Controller);
         var animator = root.AddComponent<AnimatorHelper>(helper => helper.SetStates([.. Controller.StateNames]));

@@ -81,6 +81,10 @@ public static class CustomerArt
         var lookAt = new SceneObject("LookAt", head).Transform;
 
         var bubble = AddChatBubble(body, out var bubbleText, out var bubbleAnimator);
+        // The head turns and the torso breathes while the rest stands still on the body, and the face on the head: each
+        // draws what stays still on it merged, the head first so that the body leaves the head's parts to it.
+        head.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
+        body.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
         var character = root.AddComponent<Character>(made =>
         {
             (made.m_coffeeParent, made.m_uiPositioner, made.m_lookAtCameraPosition) = (coffee, ui, lookAt);

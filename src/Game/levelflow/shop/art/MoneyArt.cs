@@ -1,4 +1,5 @@
 using Cremolo.Platform.Animation;
+using Cremolo.Platform.Rendering;
 using static ShopArt;
 
 /// <summary>The shop's money: a coin that flies, and the pile that the more-money station puts on the floor.</summary>
@@ -26,6 +27,8 @@ public static class MoneyArt
         Add("Knot", Cylinder(0.3f, 0.4f), Color.FromRgb(0xA88554), pile, new Vector3(-1.4f, 1.7f, -0.3f));
         Add("Sign", Cylinder(0.42f, 0.06f), Theme.Matcha, pile, new Vector3(-1.4f, 0.85f, -1.12f)).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
 
+        // The pile bounces as one: its coins draw merged.
+        pile.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
         return Animate(pile.SceneObject,
             new AnimationClip(MoreMoneyStation.ANIM_MONEYPILE_FLOORIDLE, loop: true)
                 .Animate("", Animated.Scale, (0, Vector3.One), (0.6f, new Vector3(1.04f, 0.96f, 1.04f)), (1.2f, Vector3.One))

@@ -1,4 +1,5 @@
 using Cremolo.Platform.Animation;
+using Cremolo.Platform.Rendering;
 using Cremolo.Platform.Physics;
 using ZvGameplay;
 using static ShopArt;
@@ -42,6 +43,10 @@ public static class ShopCharacterArt
         Add("Smile", Box(0.3f, 0.06f, 0.05f, 0.02f), s_eye, head, new Vector3(0, -0.22f, 0.7f));
         Add("Cap", Cylinder(0.78f, 0.3f), s_cap, head, new Vector3(0, 0.5f, -0.02f));
         Add("Brim", Box(0.9f, 0.08f, 0.6f, 0.04f), s_cap, head, new Vector3(0, 0.4f, 0.72f));
+
+        // What stays still on the head and on the body draws merged; the head first, so that the body leaves it alone.
+        head.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
+        body.SceneObject.AddComponent<StaticBatch>(batch => batch.CellSize = float.PositiveInfinity);
 
         var stack = Group("Money stack", root.Transform, new Vector3(0, STACK_Y, 0));
         var coins = Group("Coins", stack);

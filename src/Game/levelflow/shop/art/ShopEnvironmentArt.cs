@@ -57,6 +57,8 @@ public static class ShopEnvironmentArt
     private static SceneObject Build()
     {
         var root = new SceneObject("Shop environment");
+        // The room, its furniture and the items bought stand still: they draw merged, a few meshes to a colour.
+        root.AddComponent<StaticBatch>();
         var shop = MetaShopManager.Instance;
         var panels = Scenes.Find<CafeEnvironment>()?.m_panelCanvas.OrNull();
         var room = root.Transform;
