@@ -36,6 +36,8 @@ public sealed class ShaderVariantTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(8)] // the creation screen's minigames, foam art and both shops
+    [InlineData(10)]
+    [InlineData(12)] // ice
     [InlineData(14)] // heating, whipped cream and pouring toppings
     [InlineData(16)] // blending
     public void EveryVariantThatTheRoadDrawsIsCompiledBehindTheSplash(int level)
