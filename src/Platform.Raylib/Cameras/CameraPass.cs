@@ -12,6 +12,9 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     /// <summary>Frames that the views are still drawn once a screen hides them: longer than a fade's opaque middle.</summary>
     private const int DRAWN_WHILE_HIDDEN = 30;
 
+    /// <summary>The time a frame of the splash gives to drawing shader variants ahead, beside at least one.</summary>
+    private const int WARM_UP_MILLISECONDS = 40;
+
     private readonly DrawList m_list = new();
     private readonly MeshCache m_meshes = new();
     private readonly ShaderLibrary m_shaders = new();
@@ -29,6 +32,9 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         // drawn all the same, so that what a fade hides while a scene loads is uploaded behind it, not after.
         m_hiddenFrames = CanvasSystem.Current.HidesCameras ? m_hiddenFrames + 1 : 0;
         var cameras = m_hiddenFrames > DRAWN_WHILE_HIDDEN ? [] : Camera.All;
+        // The first frames are the splash's, which hides what the warm-up costs.
+        if (!m_shaders.IsWarm)
+            WarmUp();
         m_target.Begin(Display.Width, Display.Height, cameras.IsEmpty ? 0 : RenderSettings.Current.AntiAliasing);
         if (cameras is not [{ ClearColor: not null } first, ..] || first.Viewport != new Rect(0, 0, 1, 1))
             Clear(Color.Black);
@@ -120,6 +126,48 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             if (window.Touches(caster.Bounds))
                 Draw(caster, ShadowRole.CASTER);
         Gl.Disable(Gl.POLYGON_OFFSET_FILL);
+    }
+
+    /// <summary>
+    /// Draws listed shader variants once each, a few a frame, in the state they will be drawn in and off the picture:
+    /// a software renderer compiles its code for a shader, a blending and the kinds of its textures at the first draw
+    /// with them, which took 60 to 300 ms a variant and made the first frames of most screens hitches.
+    /// </summary>
+    private void WarmUp()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Nothing of the view may reach the picture: all that is drawn falls on one point, behind everything.
+        var nowhere = default(ViewBlock);
+        Gl.BindBufferBase(Gl.UNIFORM_BUFFER, 0, m_viewBuffer);
+        Gl.BufferData(Gl.UNIFORM_BUFFER, sizeof(ViewBlock), &nowhere, Gl.DYNAMIC_DRAW);
+        ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
+        // Each sampled texture's kind counts too: these have their storage before anything reads them.
+        m_sceneDepth.Begin(Display.Width, Display.Height);
+        m_shadowMap.Begin(ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
+        Gl.Enable(Gl.DEPTH_TEST);
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < WARM_UP_MILLISECONDS
+            && m_shaders.NextWarmUp(out var item, out var role, out bool antiAliased))
+        {
+            if (role == ShadowRole.CASTER)
+            {
+                m_shadowMap.Begin(ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
+                Gl.Viewport(0, 0, ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
+                Gl.Disable(Gl.CULL_FACE);
+                Gl.Enable(Gl.POLYGON_OFFSET_FILL);
+                m_shaders.For(item, role).Use(item, textures);
+                m_meshes.Draw(item.Mesh);
+                Gl.Disable(Gl.POLYGON_OFFSET_FILL);
+                continue;
+            }
+            // Any count of samples over one makes the stand-in; the game's own is not known before its scene loads.
+            m_target.Begin(Display.Width, Display.Height, antiAliased ? Math.Max(2, RenderSettings.Current.AntiAliasing) : 0);
+            Gl.Viewport(0, 0, Display.Width, Display.Height);
+            SetState(item);
+            m_shaders.For(item, role).Use(item, textures);
+            m_meshes.Draw(item.Mesh);
+        }
+        Gl.Disable(Gl.DEPTH_TEST);
+        RestoreRaylibState();
     }
 
     /// <summary>A shader may not read the depth buffer that it is tested against.</summary>

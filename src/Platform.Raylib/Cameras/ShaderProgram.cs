@@ -51,8 +51,9 @@ internal sealed unsafe partial class ShaderProgram : IDisposable
     public static IEnumerable<(string Type, string Name)> Properties(string source) =>
         PropertyPattern().Matches(source).Select(match => (match.Groups[1].Value, match.Groups[2].Value));
 
+    /// <summary>The renderer's own main texture comes first; an item drawn ahead of its scene has no renderer.</summary>
     public static Texture? TextureOf(in DrawItem item, string name) =>
-        (name == Material.MAIN_TEXTURE ? item.Renderer.MainTexture : null) ?? item.Material.GetTexture(name);
+        (name == Material.MAIN_TEXTURE && item.Renderer is { } renderer ? renderer.MainTexture : null) ?? item.Material.GetTexture(name);
 
     /// <summary>Makes this the program that draws, with the item's material and place.</summary>
     public void Use(in DrawItem item, TextureCache textures)

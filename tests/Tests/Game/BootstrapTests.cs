@@ -12,6 +12,7 @@ using ZvCore.UI;
 using ZvCore.Utils;
 using ZvCrossPromotion;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 using ZvGDPR.GDPR;
 using ZvServer.Server;
 
@@ -149,6 +150,21 @@ public class BootstrapTests
         Assert.Null(Umbrella.Audio!.AudioSoundList.ButtonNegative.audioClip);
         Assert.False(PopUpBase.IsTherePopupActive());
         Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void TheCupShopsPicturesArePaintedBehindTheSplash()
+    {
+        using var game = new TestGame();
+
+        game.StepToMainScene();
+
+        int painted = CupArt.PaintedCount;
+        foreach (var _ in CustomisationCatalogue.Load(CustomisationCatalogue.PATH)!.PaintPictures())
+        {
+        }
+        Assert.NotEqual(0, painted);
+        Assert.Equal(painted, CupArt.PaintedCount);
     }
 
     [Fact]

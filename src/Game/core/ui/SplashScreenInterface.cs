@@ -1,8 +1,10 @@
 using System.Collections;
+using LatteArtFluidSim2DProject;
 using ZvCore.Events;
 using ZvCore.UI;
 using ZvGameCore.LoadGame;
 using ZvGameSettings.GameSettings;
+using ZvGameplay;
 
 namespace ZvCore.SplashScreen;
 
@@ -42,8 +44,8 @@ public sealed class SplashScreenInterface : Component
     }
 
     /// <summary>
-    /// The pictures of the ingredients are painted while the logo shows, a few a frame: painted when the creation
-    /// screen first asks for them, they made its first frame take 400 ms.
+    /// The pictures of the ingredients and of the cup shop are painted while the logo shows, a few a frame: painted
+    /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms.
     /// </summary>
     private static IEnumerator PaintIcons()
     {
@@ -57,6 +59,12 @@ public sealed class SplashScreenInterface : Component
             if (++painted % A_FRAME == 0)
                 yield return null;
         }
+        // The cup shop's pictures are read from its own file, since the shop's manager may not exist yet.
+        var shop = Resources.LoadJson<CustomisationCatalogue>(CustomisationCatalogue.PATH);
+        foreach (var _ in shop?.PaintPictures() ?? [])
+            if (++painted % A_FRAME == 0)
+                yield return null;
+        LatteArtFluidSim.MakeFieldsAhead();
     }
 
     /// <summary>Starts loading the main scene, unless that has been done.</summary>

@@ -98,7 +98,21 @@ public sealed class LatteArtFluidSim : Component
     private bool m_displayIsStale;
     private (Vector2 Position, float Radius)? m_obstacleDrawn;
 
+    /// <summary>
+    /// The working fields of a finished run, or made ahead of the first one: some 13 MB that, made in the first frame
+    /// of foam art, made that frame a hitch. Kept for the process, since they hold nothing of an engine's: made once,
+    /// not at every engine's splash. Engines on parallel threads take and give them back whole.
+    /// </summary>
+    private static WorkingFields? s_spareFields;
+
     private FoamArtFluidSimData Data => m_data ??= new FoamArtFluidSimData();
+
+    /// <summary>Makes the working fields of the next run now, behind a screen that hides the time it takes.</summary>
+    public static void MakeFieldsAhead()
+    {
+        if (Volatile.Read(ref s_spareFields) == null)
+            Interlocked.CompareExchange(ref s_spareFields, WorkingFields.Make(TEXTURE_SIZE, TEXTURE_SIZE), null);
+    }
 
     /// <summary>The picture: foam in red, the cup's rim in white. Null until <see cref="Config"/>.</summary>
     public Texture? LatteArtTexture => m_guiTex;
@@ -117,6 +131,9 @@ public sealed class LatteArtFluidSim : Component
     protected override void OnDestroy()
     {
         GameplayEvents.FoamUndoPressed -= GameplayEvents_FoamUndoPressed;
+        if (m_velocityTex != null && m_width == TEXTURE_SIZE && m_height == TEXTURE_SIZE)
+            Interlocked.CompareExchange(ref s_spareFields,
+                new WorkingFields(m_velocityTex, m_densityTex!, m_pressureTex!, m_temperatureTex!, m_divergenceTex!, m_obstaclesTex!), null);
         (m_velocityTex, m_densityTex, m_pressureTex, m_temperatureTex) = (null, null, null, null);
         (m_divergenceTex, m_obstaclesTex, m_obstacleDrawn, m_guiTex) = (null, null, null, null);
     }
@@ -132,9 +149,14 @@ public sealed class LatteArtFluidSim : Component
         }
         else
         {
-            m_velocityTex = new FieldPair(m_width, m_height, 2);
-            (m_densityTex, m_pressureTex, m_temperatureTex) = (new(m_width, m_height), new(m_width, m_height), new(m_width, m_height));
-            (m_divergenceTex, m_obstaclesTex) = (new Field(m_width, m_height), new Field(m_width, m_height));
+            // A spare set holds an earlier run's values: cleared, it is the same as new.
+            var fields = Interlocked.Exchange(ref s_spareFields, null);
+            if (fields != null)
+                fields.Clear();
+            else
+                fields = WorkingFields.Make(m_width, m_height);
+            (m_velocityTex, m_densityTex, m_pressureTex, m_temperatureTex) = (fields.Velocity, fields.Density, fields.Pressure, fields.Temperature);
+            (m_divergenceTex, m_obstaclesTex) = (fields.Divergence, fields.Obstacles);
             m_guiTex = new Texture(m_width, m_height);
         }
         // The time that passed before there was anything to simulate is not made up.
@@ -350,5 +372,22 @@ public sealed class LatteArtFluidSim : Component
     {
         m_displayIsStale = false;
         DisplayPass.Draw(m_guiTex!, m_densityTex!.Read, m_fluidColor, m_obstaclesTex, m_obstacleColor);
+    }
+
+    private sealed record WorkingFields(FieldPair Velocity, FieldPair Density, FieldPair Pressure, FieldPair Temperature,
+        Field Divergence, Field Obstacles)
+    {
+        public static WorkingFields Make(int width, int height) => new(new(width, height, 2), new(width, height),
+            new(width, height), new(width, height), new Field(width, height), new Field(width, height));
+
+        public void Clear()
+        {
+            Velocity.Clear();
+            Density.Clear();
+            Pressure.Clear();
+            Temperature.Clear();
+            Divergence.Clear();
+            Obstacles.Clear();
+        }
     }
 }

@@ -388,8 +388,11 @@ public class GameManager : MonoSingleton<GameManager>
                 // cannot have its level-complete screen replaced by it.
                 GameScreenManager.ReplaceScreen(GameScreenManager.ScreenID.CREATION_SCREEN, false);
                 CreationTabFinished(true);
+                // No full collection here, in the middle of the level: compacting the heap took 50 to 70 ms of the
+                // creation screen's first frame, and the latte art's working fields, the most of what foam art
+                // leaves, are kept for the next run anyway. The collection under the fade at the level's end gives
+                // back the rest.
                 levels.UnloadLastMinigame(null);
-                Resources.UnloadUnused();
                 break;
             case MinigameType.SELECT_GLASS:
                 levels.UnloadLastMinigame(null);

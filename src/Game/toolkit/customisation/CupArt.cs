@@ -16,7 +16,21 @@ public static class CupArt
     /// <summary>The kinds from the bottom layer up.</summary>
     public static readonly string[] LAYERS = [CUP, SLEEVE, STICKER, LID];
 
+    /// <summary>
+    /// Kept for the process: a picture follows from its look alone, and painting the whole shop again for every engine
+    /// (a test's, say) would cost its splash a second. Engines of parallel tests share it, hence the lock.
+    /// </summary>
     private static readonly Dictionary<string, Sprite> s_painted = [];
+
+    /// <summary>How many pictures have been painted and kept.</summary>
+    internal static int PaintedCount
+    {
+        get
+        {
+            lock (s_painted)
+                return s_painted.Count;
+        }
+    }
 
     private static Shape Body => Polygon((-31, 36), (31, 36), (23, -44), (-23, -44)).Grow(2);
     private static Shape Rim => Box(0, 38, 72, 9, 4);
@@ -48,9 +62,12 @@ public static class CupArt
 
     private static Sprite Painted(string key, Func<Sprite> paint)
     {
-        if (!s_painted.TryGetValue(key, out var sprite))
-            s_painted[key] = sprite = paint();
-        return sprite;
+        lock (s_painted)
+        {
+            if (!s_painted.TryGetValue(key, out var sprite))
+                s_painted[key] = sprite = paint();
+            return sprite;
+        }
     }
 
     private static Sprite Paint(Painter painter, ItemArtLook look)

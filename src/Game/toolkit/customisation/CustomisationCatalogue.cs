@@ -1,3 +1,5 @@
+using Cremolo.Platform.Rendering;
+
 namespace ZvGameplay;
 
 /// <summary>
@@ -24,6 +26,21 @@ public sealed class CustomisationCatalogue
         if (catalogue == null)
             Log.Error($"The customisation shop could not be read from \"{path}\"");
         return catalogue;
+    }
+
+    /// <summary>
+    /// Paints every picture of the shop, one at a time, into the pictures' cache: painted when the shop first shows,
+    /// they made its first frame take over 150 ms.
+    /// </summary>
+    public IEnumerable<Sprite> PaintPictures()
+    {
+        foreach (var entry in categories)
+            yield return CupArt.CategoryIcon(entry.art);
+        foreach (var entry in items)
+        {
+            yield return CupArt.Thumbnail(entry.art);
+            yield return CupArt.Part(entry.art);
+        }
     }
 
     /// <summary>An item whose category is unknown is logged and left out.</summary>

@@ -108,7 +108,7 @@ public sealed class CameraViewTests : IDisposable
     }
 
     /// <summary>The level's customer at the counter, as the road brings one between levels, with every ingredient bought.</summary>
-    private static void PlayFrom(int level)
+    internal static void PlayFrom(int level)
     {
         ZvCore.Umbrella.GameCore!.ProgressManager.OverrideLevel(level);
         Zorvane.SetList(UnlockManager.UNLOCKS_KEY, CoffeeManager.Instance.allIngredients.Select(ingredient => ingredient.clientID).ToList(),

@@ -156,6 +156,32 @@ public sealed class LatteArtFluidSimTests : EngineTest
     }
 
     [Fact]
+    public void ARunOnTheFieldsThatAnEarlierRunLeftDrawsWhatTheFirstRunDrew()
+    {
+        byte[] first = PourAStroke(m_sim);
+        m_sim.SceneObject.Destroy();
+        Host.Step();
+
+        var root = new SceneObject("Next latte art");
+        var next = root.AddComponent<LatteArtFluidSim>(sim => (sim.m_data, sim.m_strokeManager) = (m_data, root.AddComponent<StrokeManager>()));
+        Host.Step();
+        Assert.Equal(first, PourAStroke(next));
+
+        static byte[] PourAStroke(LatteArtFluidSim sim)
+        {
+            sim.Config();
+            for (int i = 0; i <= 30; i++)
+            {
+                sim.SetPouringPos(true, new Vector2(0.3f + 0.012f * i, 0.45f + 0.004f * i));
+                sim.Advance(ONE_STEP);
+            }
+            sim.SetPouringPos(false, default);
+            sim.Advance(ONE_STEP);
+            return System.Runtime.InteropServices.MemoryMarshal.AsBytes(sim.LatteArtTexture!.Pixels).ToArray();
+        }
+    }
+
+    [Fact]
     public void ADrawnStrokeLeavesFoamOnItsPathAndNowhereElse()
     {
         m_sim.Config();
