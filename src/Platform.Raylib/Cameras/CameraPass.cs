@@ -21,6 +21,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     private readonly Texture m_grain = GrainTexture.Paint();
     private readonly uint m_viewBuffer = Gl.Create(Gl.GenBuffers);
     private int m_hiddenFrames;
+    private bool m_additionalLights;
 
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
@@ -67,6 +68,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, m_list.ShadowCasters)
             : null;
         var view = new ViewBlock(camera, shadows);
+        m_additionalLights = view.LightCount.X > 0;
         Gl.BindBufferBase(Gl.UNIFORM_BUFFER, 0, m_viewBuffer);
         Gl.BufferData(Gl.UNIFORM_BUFFER, sizeof(ViewBlock), &view, Gl.DYNAMIC_DRAW);
         ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
@@ -101,7 +103,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
 
     private void Draw(in DrawItem item, ShadowRole role)
     {
-        m_shaders.For(item, role).Use(item, textures);
+        m_shaders.For(item, role, m_additionalLights).Use(item, textures);
         m_meshes.Draw(item.Mesh);
         timer.CountDraw(item.Mesh.Triangles.Length / 3);
     }

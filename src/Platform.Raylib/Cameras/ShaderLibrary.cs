@@ -5,13 +5,13 @@ namespace Cremolo.Platform.Window;
 internal enum ShadowRole { NONE, RECEIVER, CASTER }
 
 /// <summary>
-/// Compiles the variants of the material shaders as they are first needed. Textures and shadows are compiled in
-/// only where they are used, because a software renderer pays for every branch, taken or not.
+/// Compiles the variants of the material shaders as they are first needed. Textures, shadows and the additional
+/// lights are compiled in only where they are used, because a software renderer pays for every branch, taken or not.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<MaterialShader, (string Text, string[] Textures)> m_sources = [];
-    private readonly Dictionary<(MaterialShader Shader, ShadowRole Role, int Textures), ShaderProgram> m_programs = [];
+    private readonly Dictionary<(MaterialShader Shader, ShadowRole Role, int Textures, bool Lights), ShaderProgram> m_programs = [];
 
     public ShaderLibrary()
     {
@@ -23,8 +23,10 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
-    public ShaderProgram For(in DrawItem item, ShadowRole role)
+    /// <param name="additionalLights">Whether the view has lights beside the main one; a shadow caster ignores them.</param>
+    public ShaderProgram For(in DrawItem item, ShadowRole role, bool additionalLights)
     {
+        bool lights = additionalLights && role != ShadowRole.CASTER;
         var shader = item.Material.Shader;
         var (text, textures) = m_sources[shader];
         int present = 0;
@@ -32,14 +34,14 @@ internal sealed class ShaderLibrary : IDisposable
             if (ShaderProgram.TextureOf(item, textures[i]) != null)
                 present |= 1 << i;
 
-        if (m_programs.TryGetValue((shader, role, present), out var program))
+        if (m_programs.TryGetValue((shader, role, present, lights), out var program))
             return program;
 
-        string defines = $"#define SHADOW_{role}\n";
+        string defines = $"#define SHADOW_{role}\n" + (lights ? "#define ADDITIONAL_LIGHTS\n" : "");
         for (int i = 0; i < textures.Length; i++)
             if ((present & (1 << i)) != 0)
                 defines += $"#define HAS_{textures[i].TrimStart('_')}\n";
-        return m_programs[(shader, role, present)] = new ShaderProgram(shader, defines + text);
+        return m_programs[(shader, role, present, lights)] = new ShaderProgram(shader, defines + text);
     }
 
     public void Dispose()
