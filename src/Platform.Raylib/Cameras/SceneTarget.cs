@@ -177,7 +177,8 @@ internal sealed unsafe class SceneTarget : IDisposable
             public Pass(string text)
             {
                 m_program = Raylib.LoadShaderFromMemory($"#version 330\n#define VERTEX\n{text}", $"#version 330\n{text}");
-                (m_picture, m_texel) = (Raylib.GetShaderLocation(m_program, "u_picture"), Raylib.GetShaderLocation(m_program, "u_texel"));
+                m_picture = Raylib.GetShaderLocation(m_program, "u_picture");
+                m_texel = Raylib.GetShaderLocation(m_program, "u_texel");
                 if (m_picture < 0)
                     throw new WindowException("the graphics driver could not compile the edge filter.");
             }

@@ -11,7 +11,7 @@ internal enum ShadowRole { NONE, RECEIVER, CASTER }
 internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<MaterialShader, (string Text, string[] Textures)> m_sources = [];
-    private readonly Dictionary<(MaterialShader Shader, ShadowRole Role, int Textures, bool Lights), ShaderProgram> m_programs = [];
+    private readonly Dictionary<(MaterialShader, ShadowRole, int Textures, bool Lights), ShaderProgram> m_programs = [];
 
     public ShaderLibrary()
     {
