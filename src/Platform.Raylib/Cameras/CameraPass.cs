@@ -24,6 +24,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     private readonly Texture m_grain = GrainTexture.Paint();
     private readonly uint m_viewBuffer = Gl.Create(Gl.GenBuffers);
     private int m_hiddenFrames;
+    private bool m_additionalLights;
 
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
@@ -73,6 +74,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, m_list.ShadowCasters)
             : null;
         var view = new ViewBlock(camera, shadows);
+        m_additionalLights = view.LightCount.X > 0;
         Gl.BindBufferBase(Gl.UNIFORM_BUFFER, 0, m_viewBuffer);
         Gl.BufferData(Gl.UNIFORM_BUFFER, sizeof(ViewBlock), &view, Gl.DYNAMIC_DRAW);
         ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
@@ -107,7 +109,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
 
     private void Draw(in DrawItem item, ShadowRole role)
     {
-        m_shaders.For(item, role).Use(item, textures);
+        m_shaders.For(item, role, m_additionalLights).Use(item, textures);
         m_meshes.Draw(item.Mesh);
         timer.CountDraw(item.Mesh.Triangles.Length / 3);
     }
@@ -146,7 +148,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         m_shadowMap.Begin(ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
         Gl.Enable(Gl.DEPTH_TEST);
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < WARM_UP_MILLISECONDS
-            && m_shaders.NextWarmUp(out var item, out var role, out bool antiAliased))
+            && m_shaders.NextWarmUp(out var item, out var role, out bool antiAliased, out bool lights))
         {
             if (role == ShadowRole.CASTER)
             {
@@ -154,7 +156,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
                 Gl.Viewport(0, 0, ShadowWindow.RESOLUTION, ShadowWindow.RESOLUTION);
                 Gl.Disable(Gl.CULL_FACE);
                 Gl.Enable(Gl.POLYGON_OFFSET_FILL);
-                m_shaders.For(item, role).Use(item, textures);
+                m_shaders.For(item, role, lights).Use(item, textures);
                 m_meshes.Draw(item.Mesh);
                 Gl.Disable(Gl.POLYGON_OFFSET_FILL);
                 continue;
@@ -163,7 +165,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             m_target.Begin(Display.Width, Display.Height, antiAliased ? Math.Max(2, RenderSettings.Current.AntiAliasing) : 0);
             Gl.Viewport(0, 0, Display.Width, Display.Height);
             SetState(item);
-            m_shaders.For(item, role).Use(item, textures);
+            m_shaders.For(item, role, lights).Use(item, textures);
             m_meshes.Draw(item.Mesh);
         }
         Gl.Disable(Gl.DEPTH_TEST);

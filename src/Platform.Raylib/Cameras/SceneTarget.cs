@@ -116,12 +116,15 @@ internal sealed unsafe class SceneTarget : IDisposable
         return texture;
     }
 
-    /// <summary>The filter's program, and the empty vertex array that its one triangle needs.</summary>
+    /// <summary>
+    /// The filter's two programs, and the empty vertex array that their one triangle needs. The first copies the
+    /// picture and marks its edges in the window's depth buffer, which nothing else uses while the cameras draw
+    /// elsewhere; the second blends the edges alone.
+    /// </summary>
     private sealed class EdgeFilter : IDisposable
     {
-        private readonly Raylib_cs.Shader m_program;
-        private readonly int m_picture;
-        private readonly int m_texel;
+        private readonly Pass m_mark;
+        private readonly Pass m_blend;
         private readonly uint m_vertices = Gl.Create(Gl.GenVertexArrays);
 
         public EdgeFilter()
@@ -129,26 +132,28 @@ internal sealed unsafe class SceneTarget : IDisposable
             using var reader = new StreamReader(typeof(EdgeFilter).Assembly.GetManifestResourceStream("edge_filter.glsl")
                 ?? throw new InvalidOperationException("The shader edge_filter.glsl is not in the build."));
             string text = reader.ReadToEnd();
-            m_program = Raylib.LoadShaderFromMemory($"#version 330\n#define VERTEX\n{text}", $"#version 330\n{text}");
-            (m_picture, m_texel) = (Raylib.GetShaderLocation(m_program, "u_picture"), Raylib.GetShaderLocation(m_program, "u_texel"));
-            if (m_picture < 0)
-                throw new WindowException("the graphics driver could not compile the edge filter.");
+            (m_mark, m_blend) = (new Pass($"#define MARK\n{text}"), new Pass(text));
         }
 
         /// <summary>Draws the filtered picture over the bound framebuffer, leaving Raylib's state as it was.</summary>
         public void Draw(uint picture, int width, int height)
         {
             Gl.Viewport(0, 0, width, height);
-            Gl.Disable(Gl.DEPTH_TEST);
             Gl.Disable(Gl.BLEND);
             Gl.Disable(Gl.CULL_FACE);
-            Gl.UseProgram(m_program.Id);
             Gl.ActiveTexture(Gl.TEXTURE0);
             Gl.BindTexture(Gl.TEXTURE_2D, picture);
-            Gl.Uniform1i(m_picture, 0);
-            Gl.Uniform2f(m_texel, 1f / width, 1f / height);
             Gl.BindVertexArray(m_vertices);
-            Gl.DrawArrays(Gl.TRIANGLES, 0, 3);
+            Gl.Enable(Gl.DEPTH_TEST);
+            Gl.DepthMask(1);
+            Gl.DepthFunc(Gl.ALWAYS);
+            m_mark.Draw(width, height);
+            Gl.DepthMask(0);
+            Gl.DepthFunc(Gl.GREATER);
+            m_blend.Draw(width, height);
+            Gl.DepthMask(1);
+            Gl.DepthFunc(Gl.LEQUAL);
+            Gl.Disable(Gl.DEPTH_TEST);
             Gl.BindVertexArray(0);
             Gl.BindTexture(Gl.TEXTURE_2D, 0);
             Gl.UseProgram(0);
@@ -158,8 +163,35 @@ internal sealed unsafe class SceneTarget : IDisposable
 
         public void Dispose()
         {
-            Raylib.UnloadShader(m_program);
+            m_mark.Dispose();
+            m_blend.Dispose();
             Gl.Delete(Gl.DeleteVertexArrays, m_vertices);
+        }
+
+        private sealed class Pass : IDisposable
+        {
+            private readonly Raylib_cs.Shader m_program;
+            private readonly int m_picture;
+            private readonly int m_texel;
+
+            public Pass(string text)
+            {
+                m_program = Raylib.LoadShaderFromMemory($"#version 330\n#define VERTEX\n{text}", $"#version 330\n{text}");
+                m_picture = Raylib.GetShaderLocation(m_program, "u_picture");
+                m_texel = Raylib.GetShaderLocation(m_program, "u_texel");
+                if (m_picture < 0)
+                    throw new WindowException("the graphics driver could not compile the edge filter.");
+            }
+
+            public void Draw(int width, int height)
+            {
+                Gl.UseProgram(m_program.Id);
+                Gl.Uniform1i(m_picture, 0);
+                Gl.Uniform2f(m_texel, 1f / width, 1f / height);
+                Gl.DrawArrays(Gl.TRIANGLES, 0, 3);
+            }
+
+            public void Dispose() => Raylib.UnloadShader(m_program);
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Cremolo.Platform.Window;
 internal enum ShadowRole { NONE, RECEIVER, CASTER }
 
 /// <summary>
-/// Compiles the variants of the material shaders. Textures and shadows are compiled in only where they are used,
-/// because a software renderer pays for every branch, taken or not. Such a renderer compiles its own code at the first
+/// Compiles the variants of the material shaders. Textures, shadows and the additional lights are compiled in only where
+/// they are used, because a software renderer pays for every branch, taken or not. Such a renderer compiles its own code at the first
 /// draw with a variant, which without its disk cache took 60 to 300 ms; so what the game's scenes draw, listed in
 /// variants.txt beside the shaders, is drawn once ahead while the splash shows (<see cref="NextWarmUp"/>). Anything
 /// else is compiled when it is first drawn.
@@ -16,9 +16,12 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>The pictures drawn into, as a variant's name gives them.</summary>
     private const string SCENE = "scene", WINDOW = "window";
 
+    /// <summary>After a variant's role: the view has lights beside the main one.</summary>
+    private const string LIGHTS = "+LIGHTS";
+
     private static readonly Dictionary<MaterialShader, (string Text, string[] Textures)> s_sources = ReadSources();
 
-    private readonly Dictionary<(MaterialShader Shader, ShadowRole Role, int Textures), ShaderProgram> m_programs = [];
+    private readonly Dictionary<(MaterialShader Shader, ShadowRole Role, int Textures, bool Lights), ShaderProgram> m_programs = [];
 
     private readonly Dictionary<string, Texture> m_warmTextures = [];
     private readonly Dictionary<string, Mesh> m_warmMeshes = [];
@@ -39,9 +42,11 @@ internal sealed class ShaderLibrary : IDisposable
     /// textures it samples) but the picture drawn into, the blending, the mesh's vertex arrays and each texture's
     /// sampling. In the form "LIT RECEIVER scene OPAQUE:BACK pnu _MainTex:TRILINEAR:REPEAT:npot": drawn into the window
     /// or the anti-aliased stand-in for it ("scene"), blended and culled so; a shadow caster's picture and blending are "-".
+    /// In a view with lights beside the main one the role reads "RECEIVER+LIGHTS".
     /// </summary>
     /// <param name="antiAliased">Whether the view is drawn into the anti-aliased stand-in for the window.</param>
-    public static string NameOf(in DrawItem item, ShadowRole role, bool antiAliased)
+    /// <param name="additionalLights">Whether the view has lights beside the main one; a shadow caster ignores them.</param>
+    public static string NameOf(in DrawItem item, ShadowRole role, bool antiAliased, bool additionalLights)
     {
         var mesh = item.Mesh;
         string arrays = "p" + (mesh.Normals.IsEmpty ? "" : "n") + (mesh.Uvs.IsEmpty ? "" : "u") + (mesh.Colors.IsEmpty ? "" : "c");
@@ -54,7 +59,8 @@ internal sealed class ShaderLibrary : IDisposable
         }
         string target = role == ShadowRole.CASTER ? "-" : antiAliased ? SCENE : WINDOW;
         string blend = role == ShadowRole.CASTER ? "-" : $"{item.Material.Blend}:{item.Material.Culling}";
-        return $"{item.Material.Shader} {role} {target} {blend} {arrays}" + (textures.Count == 0 ? "" : " " + string.Join('+', textures));
+        string lit = additionalLights && role != ShadowRole.CASTER ? LIGHTS : "";
+        return $"{item.Material.Shader} {role}{lit} {target} {blend} {arrays}" + (textures.Count == 0 ? "" : " " + string.Join('+', textures));
     }
 
     /// <summary>Adds the names of the variants that the camera pass draws for the camera's view as it stands.</summary>
@@ -65,31 +71,35 @@ internal sealed class ShaderLibrary : IDisposable
         var shadows = DirectionalLight.Main is { } light
             ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, list.ShadowCasters)
             : null;
+        bool lights = new ViewBlock(camera, shadows).LightCount.X > 0;
         foreach (ref readonly var item in list.Visible)
-            names.Add(NameOf(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE, antiAliased));
+            names.Add(NameOf(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE, antiAliased, lights));
         foreach (ref readonly var caster in list.ShadowCasters)
             if (shadows is { } window && window.Touches(caster.Bounds))
-                names.Add(NameOf(caster, ShadowRole.CASTER, antiAliased));
+                names.Add(NameOf(caster, ShadowRole.CASTER, antiAliased, lights));
     }
 
-    public ShaderProgram For(in DrawItem item, ShadowRole role) => Program(item.Material.Shader, role, TexturesOf(item));
+    /// <param name="additionalLights">Whether the view has lights beside the main one; a shadow caster ignores them.</param>
+    public ShaderProgram For(in DrawItem item, ShadowRole role, bool additionalLights) =>
+        Program(item.Material.Shader, role, TexturesOf(item), additionalLights && role != ShadowRole.CASTER);
 
     /// <summary>
     /// The next listed variant as an item to draw, with a material, textures and a mesh of the kinds named, and no
     /// renderer; false once all have been handed out.
     /// </summary>
     /// <param name="antiAliased">Whether it is drawn into the anti-aliased stand-in for the window.</param>
-    public bool NextWarmUp(out DrawItem item, out ShadowRole role, out bool antiAliased)
+    public bool NextWarmUp(out DrawItem item, out ShadowRole role, out bool antiAliased, out bool additionalLights)
     {
         if (IsWarm)
         {
-            (item, role, antiAliased) = (default, default, default);
+            (item, role, antiAliased, additionalLights) = (default, default, default, default);
             return false;
         }
         string name = s_warmOrder[m_warmed++];
         string[] parts = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        additionalLights = parts.Length > 1 && parts[1].EndsWith(LIGHTS, StringComparison.Ordinal);
         if (parts.Length is < 5 or > 6 || !Enum.TryParse<MaterialShader>(parts[0], out var shader)
-            || !Enum.TryParse(parts[1], out role) || parts[2] is not ("-" or SCENE or WINDOW)
+            || !Enum.TryParse(additionalLights ? parts[1][..^LIGHTS.Length] : parts[1], out role) || parts[2] is not ("-" or SCENE or WINDOW)
             || !(parts[3] == "-" || parts[3].Split(':') is [var blend, var culling] && Enum.TryParse<MaterialBlend>(blend, out _)
                 && Enum.TryParse<FaceCulling>(culling, out _)))
             throw new InvalidOperationException($"The shader variant \"{name}\" is not one.");
@@ -126,17 +136,17 @@ internal sealed class ShaderLibrary : IDisposable
             program.Dispose();
     }
 
-    private ShaderProgram Program(MaterialShader shader, ShadowRole role, int present)
+    private ShaderProgram Program(MaterialShader shader, ShadowRole role, int present, bool lights)
     {
-        if (m_programs.TryGetValue((shader, role, present), out var program))
+        if (m_programs.TryGetValue((shader, role, present, lights), out var program))
             return program;
 
         var (text, textures) = s_sources[shader];
-        string defines = $"#define SHADOW_{role}\n";
+        string defines = $"#define SHADOW_{role}\n" + (lights ? "#define ADDITIONAL_LIGHTS\n" : "");
         for (int i = 0; i < textures.Length; i++)
             if ((present & (1 << i)) != 0)
                 defines += $"#define HAS_{textures[i].TrimStart('_')}\n";
-        return m_programs[(shader, role, present)] = new ShaderProgram(shader, defines + text);
+        return m_programs[(shader, role, present, lights)] = new ShaderProgram(shader, defines + text);
     }
 
     /// <summary>A bit for each of the shader's textures that the item has.</summary>

@@ -96,10 +96,12 @@ float unshadowed()
 
 vec3 ambient(vec3 normal) { return mix(u_equator.rgb, normal.y > 0.0 ? u_sky.rgb : u_ground.rgb, abs(normal.y)); }
 
-// The lights beside the main one. A point light fades smoothly to nothing at its range.
+// The lights beside the main one. A point light fades smoothly to nothing at its range. The loop is compiled in only
+// for a view that has such lights: a software renderer runs its body once even for none, at a fifth of the frame.
 vec3 additionalLights(vec3 normal, float wrap)
 {
     vec3 sum = vec3(0.0);
+#ifdef ADDITIONAL_LIGHTS
     for (int i = 0; i < int(u_lightCount.x); i++)
     {
         vec4 place = u_lightPlaces[i];
@@ -108,6 +110,7 @@ vec3 additionalLights(vec3 normal, float wrap)
         float fade = saturate(1.0 - dot(toLight, toLight) * place.w / (range * range));
         sum += u_lightColors[i].rgb * (fade * fade) * saturate((dot(normal, normalize(toLight)) + wrap) / (1.0 + wrap));
     }
+#endif
     return sum;
 }
 

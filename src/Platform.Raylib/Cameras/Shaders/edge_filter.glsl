@@ -1,5 +1,9 @@
 // Smooths the jagged edges of a finished picture by blending across them along their own direction. It stands in
 // for multisampling on a renderer that draws in software, where extra samples cost as much as extra pixels.
+//
+// It runs twice over the window. Compiled with MARK, it copies the picture and finds the edges, leaving a depth of 0
+// on them and 1 elsewhere; without, it draws at a depth of 0.5 against that, so that only the pixels of edges run the
+// blend. A software renderer runs both sides of a branch, but it skips blocks of pixels that fail the depth test.
 #ifdef VERTEX
 out vec2 v_uv;
 
@@ -36,12 +40,10 @@ void main()
     float downRight = lightness(texelFetch(u_picture, clamp(pixel + ivec2(1, -1), ivec2(0), last), 0).rgb);
     float darkest = min(m, min(min(upLeft, upRight), min(downLeft, downRight)));
     float brightest = max(m, max(max(upLeft, upRight), max(downLeft, downRight)));
-    if (brightest - darkest < max(ABSOLUTE_THRESHOLD, brightest * RELATIVE_THRESHOLD))
-    {
-        o_color = vec4(middle, 1.0);
-        return;
-    }
-
+#ifdef MARK
+    o_color = vec4(middle, 1.0);
+    gl_FragDepth = brightest - darkest < max(ABSOLUTE_THRESHOLD, brightest * RELATIVE_THRESHOLD) ? 1.0 : 0.0;
+#else
     // Across the gradient of the corners lies the edge; blend along it.
     vec2 along = vec2((downLeft + downRight) - (upLeft + upRight), (upLeft + downLeft) - (upRight + downRight));
     float damping = max((upLeft + upRight + downLeft + downRight) * 0.03125, 1.0 / 128.0);
@@ -51,5 +53,6 @@ void main()
     vec3 far = 0.5 * near + 0.25 * (texture(u_picture, v_uv - along * 0.5).rgb + texture(u_picture, v_uv + along * 0.5).rgb);
     float reached = lightness(far);
     o_color = vec4(reached < darkest || reached > brightest ? near : far, 1.0);
+#endif
 }
 #endif

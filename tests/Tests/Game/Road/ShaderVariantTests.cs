@@ -23,8 +23,8 @@ public sealed class ShaderVariantTests : IDisposable
     {
         using var library = new ShaderLibrary();
         var drawn = new List<string>();
-        while (library.NextWarmUp(out var item, out var role, out bool antiAliased))
-            drawn.Add(ShaderLibrary.NameOf(item, role, antiAliased));
+        while (library.NextWarmUp(out var item, out var role, out bool antiAliased, out bool lights))
+            drawn.Add(ShaderLibrary.NameOf(item, role, antiAliased, lights));
 
         Assert.True(library.IsWarm);
         Assert.Equal(ShaderLibrary.Listed.Order(StringComparer.Ordinal), drawn.Order(StringComparer.Ordinal));
