@@ -75,20 +75,23 @@ public sealed class ShotFollower : Component
 {
     private const float EASE = 6;
 
-    /// <summary>Frames between looks for a view that was not there: a look walks the whole scene and allocates.</summary>
-    private const int MISSING_LOOK_FRAMES = 30;
-
-    /// <summary>The view last looked up, and for which camera, so that a frame looks it up only when that changes.</summary>
-    private (CameraManager.CameraType? Type, Transform? Shot) m_found;
+    /// <summary>
+    /// The view last looked up, for which camera and among which loaded scenes, so that a frame looks it up (a look
+    /// walks every scene and allocates) only when one of them changes or the view is gone: a view that was not there
+    /// can come only with a scene.
+    /// </summary>
+    private (CameraManager.CameraType? Type, Transform? Shot, int Scenes, Scene? Last) m_found;
 
     protected override void OnLateUpdate()
     {
         if (!CameraManager.Exist)
             return;
         var type = CameraManager.Instance.ActiveCameraType;
-        bool missing = m_found.Shot == null ? Time.FrameCount % MISSING_LOOK_FRAMES == 0 : !m_found.Shot.IsAlive();
-        if (m_found.Type != type || missing)
-            m_found = (type, Shot(type.ToString()));
+        var loaded = Scenes.Loaded;
+        var last = loaded.Count > 0 ? loaded[^1] : null;
+        bool gone = m_found.Shot != null && !m_found.Shot.IsAlive();
+        if (m_found.Type != type || gone || m_found.Scenes != loaded.Count || m_found.Last != last)
+            m_found = (type, Shot(type.ToString()), loaded.Count, last);
         if (m_found.Shot is not { } shot)
             return;
         float share = 1 - MathF.Exp(-EASE * Time.Delta);
