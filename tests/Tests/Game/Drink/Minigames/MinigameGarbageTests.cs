@@ -3,16 +3,19 @@ using Cremolo.Harness;
 namespace Cremolo.Tests;
 
 /// <summary>
-/// Piping cream round and round the glass, once warmed, starts each new strand without allocating: the strands, their
-/// meshes and colliders are made as the minigame loads, and a strand starting in play used to make a mesh of its
-/// own and its colliders, about a megabyte. Allocation is counted on the main thread, where the frames run. The
-/// player is offline, so that no frame sends a request.
+/// What the minigames allocate in play, counted on the main thread, where the frames run, once their first rounds have
+/// warmed the pools. The player is offline, so that no frame sends a request.
 /// </summary>
-public sealed class CreamGarbageTests() : MinigameTest(adjust: options => options with { IsNetworkReachable = static () => false })
+public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => options with { IsNetworkReachable = static () => false })
 {
     private const int WARM_UP_FRAMES = 300;
     private const int COUNTED_FRAMES = 480;
 
+    /// <summary>
+    /// Piping cream round and round the glass starts each new strand without allocating: the strands, their meshes
+    /// and colliders are made as the minigame loads; a strand made in play costs a mesh of its own and its colliders,
+    /// about a megabyte.
+    /// </summary>
     [Fact]
     public void AStrandThatStartsInPlayAllocatesNothing()
     {
@@ -53,5 +56,20 @@ public sealed class CreamGarbageTests() : MinigameTest(adjust: options => option
         Assert.True(counted.Count >= 3, $"{counted.Count} strands started in the counted frames");
         Assert.True(counted.All(start => start.Bytes == 0), string.Join(", ", counted.Select(start => $"frame {start.Frame} and the next: {start.Bytes} B")));
         Assert.True(nozzle.m_creamStrands.All(strand => strand.m_meshFilter!.Mesh!.VertexCount > 0));
+    }
+
+    /// <summary>The heating gauge waiting for a press, its hint shown, allocates nothing a frame.</summary>
+    [Fact]
+    public void TheHeatingGaugeLeftAloneAllocatesNothing()
+    {
+        var heating = Start<HeatingMinigame>(SampleIngredients.Espresso());
+        Host.StepUntil(() => heating.m_minigameStarted, max: 240);
+        Host.StepSeconds(HeatingMinigame.FTUE_DELAY + 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < COUNTED_FRAMES; i++)
+            Host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.False(heating.m_completed);
     }
 }
