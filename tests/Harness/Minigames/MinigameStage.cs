@@ -91,7 +91,7 @@ public sealed class ShotFollower : Component
         var last = loaded.Count > 0 ? loaded[^1] : null;
         bool gone = m_found.Shot != null && !m_found.Shot.IsAlive();
         if (m_found.Type != type || gone || m_found.Scenes != loaded.Count || m_found.Last != last)
-            m_found = (type, Shot(type.ToString()), loaded.Count, last);
+            m_found = (type, Shot(type), loaded.Count, last);
         if (m_found.Shot is not { } shot)
             return;
         float share = 1 - MathF.Exp(-EASE * Time.Delta);
@@ -102,15 +102,31 @@ public sealed class ShotFollower : Component
     /// <summary>Snaps to the view at once.</summary>
     public void Cut()
     {
-        if (CameraManager.Exist && Shot(CameraManager.Instance.ActiveCameraType.ToString()) is { } shot)
+        if (CameraManager.Exist && Shot(CameraManager.Instance.ActiveCameraType) is { } shot)
             Transform.SetPositionAndRotation(shot.Position, shot.Rotation);
     }
 
-    private static Transform? Shot(string name)
+    private static readonly Dictionary<CameraManager.CameraType, string> s_names = [];
+
+    /// <summary>The view of that name under "Shots" in any loaded scene, walked without a list.</summary>
+    private static Transform? Shot(CameraManager.CameraType type)
     {
-        foreach (var shots in Scenes.FindAll<Transform>())
-            if (shots.Name == MinigameScenes.SHOTS && shots.Find(name) is { } shot)
-                return shot;
+        if (!s_names.TryGetValue(type, out var name))
+            s_names[type] = name = type.ToString();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.SceneObject.ActiveSelf && root.IsAlive() && Shot(root, name) is { } shot)
+                    return shot;
+        return null;
+    }
+
+    private static Transform? Shot(Transform under, string name)
+    {
+        if (under.Name == MinigameScenes.SHOTS && under.Find(name) is { } shot)
+            return shot;
+        foreach (var child in under.Children)
+            if (child.SceneObject.ActiveSelf && Shot(child, name) is { } found)
+                return found;
         return null;
     }
 }
