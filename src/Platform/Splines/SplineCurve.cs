@@ -42,7 +42,7 @@ public sealed class SplineCurve : Component
         }
     }
 
-    /// <summary>Points made ready ahead, so that adding that many later creates no object.</summary>
+    /// <summary>Points made ready ahead, with room to measure them, so that adding that many later allocates nothing.</summary>
     public void Reserve(int count)
     {
         while (m_points.Count + m_spare.Count < count)
@@ -53,6 +53,11 @@ public sealed class SplineCurve : Component
         }
         if (m_points.Capacity < count)
             m_points.Capacity = count;
+        if (m_positions.Length < count)
+            m_positions = new Vector3[count];
+        int samples = Math.Max(0, count - 1) * SAMPLES_PER_SEGMENT + 1;
+        if (m_sampleDistance.Length < samples)
+            (m_sampleDistance, m_sampleTangent, m_sampleUp) = (new float[samples], new Vector3[samples], new Vector3[samples]);
     }
 
     /// <summary>

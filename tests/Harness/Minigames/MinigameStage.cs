@@ -75,20 +75,23 @@ public sealed class ShotFollower : Component
 {
     private const float EASE = 6;
 
-    /// <summary>Frames between looks for a view that was not there: a look walks the whole scene and allocates.</summary>
-    private const int MISSING_LOOK_FRAMES = 30;
-
-    /// <summary>The view last looked up, and for which camera, so that a frame looks it up only when that changes.</summary>
-    private (CameraManager.CameraType? Type, Transform? Shot) m_found;
+    /// <summary>
+    /// The view last looked up, for which camera and among which loaded scenes, so that a frame looks it up (a look
+    /// walks every scene and allocates) only when one of them changes or the view is gone: a view that was not there
+    /// can come only with a scene.
+    /// </summary>
+    private (CameraManager.CameraType? Type, Transform? Shot, int Scenes, Scene? Last) m_found;
 
     protected override void OnLateUpdate()
     {
         if (!CameraManager.Exist)
             return;
         var type = CameraManager.Instance.ActiveCameraType;
-        bool missing = m_found.Shot == null ? Time.FrameCount % MISSING_LOOK_FRAMES == 0 : !m_found.Shot.IsAlive();
-        if (m_found.Type != type || missing)
-            m_found = (type, Shot(type.ToString()));
+        var loaded = Scenes.Loaded;
+        var last = loaded.Count > 0 ? loaded[^1] : null;
+        bool gone = m_found.Shot != null && !m_found.Shot.IsAlive();
+        if (m_found.Type != type || gone || m_found.Scenes != loaded.Count || m_found.Last != last)
+            m_found = (type, Shot(type), loaded.Count, last);
         if (m_found.Shot is not { } shot)
             return;
         float share = 1 - MathF.Exp(-EASE * Time.Delta);
@@ -99,15 +102,31 @@ public sealed class ShotFollower : Component
     /// <summary>Snaps to the view at once.</summary>
     public void Cut()
     {
-        if (CameraManager.Exist && Shot(CameraManager.Instance.ActiveCameraType.ToString()) is { } shot)
+        if (CameraManager.Exist && Shot(CameraManager.Instance.ActiveCameraType) is { } shot)
             Transform.SetPositionAndRotation(shot.Position, shot.Rotation);
     }
 
-    private static Transform? Shot(string name)
+    private static readonly Dictionary<CameraManager.CameraType, string> s_names = [];
+
+    /// <summary>The view of that name under "Shots" in any loaded scene, walked without a list.</summary>
+    private static Transform? Shot(CameraManager.CameraType type)
     {
-        foreach (var shots in Scenes.FindAll<Transform>())
-            if (shots.Name == MinigameScenes.SHOTS && shots.Find(name) is { } shot)
-                return shot;
+        if (!s_names.TryGetValue(type, out var name))
+            s_names[type] = name = type.ToString();
+        foreach (var scene in Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.SceneObject.ActiveSelf && root.IsAlive() && Shot(root, name) is { } shot)
+                    return shot;
+        return null;
+    }
+
+    private static Transform? Shot(Transform under, string name)
+    {
+        if (under.Name == MinigameScenes.SHOTS && under.Find(name) is { } shot)
+            return shot;
+        foreach (var child in under.Children)
+            if (child.SceneObject.ActiveSelf && Shot(child, name) is { } found)
+                return found;
         return null;
     }
 }

@@ -87,6 +87,9 @@ public sealed class CreamExtrusion : Component
     private Mesh? m_mesh;
     private float[] m_ringSine = [], m_ringCosine = [];
 
+    /// <summary>Whether its nodes, colliders and mesh are made: a strand made ready ahead need not make them as it starts.</summary>
+    private bool m_ready;
+
     /// <summary>Ring intervals the mesh is laid with now; the mesh's arrays hold that many rings and no more.</summary>
     private int m_rings;
 
@@ -114,7 +117,20 @@ public sealed class CreamExtrusion : Component
     {
         m_raycastMask = Layers.CREAM_COLLIDER_MASK | Layers.TOP_OF_LIQUID_MASK | Layers.FLOOR_MASK;
         m_scaleFactor = Transform.WorldScale.X;
-        ResetStrand();
+        if (m_ready)
+            ChooseMaterial();
+        else
+            ResetStrand();
+    }
+
+    /// <summary>
+    /// Makes the strand's nodes, colliders and mesh now rather than as it starts, so that a strand made ready ahead
+    /// (as the nozzle does while its minigame loads) starts piping without making anything.
+    /// </summary>
+    public void MakeReady()
+    {
+        if (!m_ready)
+            ResetStrand();
     }
 
     /// <summary>Starts piping; <paramref name="callback"/> hears when the strand stops by itself.</summary>
@@ -151,6 +167,7 @@ public sealed class CreamExtrusion : Component
         BuildMeshBuffers();
         BuildRing(m_meshDims.X);
         ShowSurface();
+        m_ready = true;
     }
 
     protected override void OnLateUpdate()
@@ -387,7 +404,14 @@ public sealed class CreamExtrusion : Component
         m_rings = 0;
         UpdateMesh();
         m_meshFilter.Mesh = m_mesh;
+        ChooseMaterial();
+    }
 
+    /// <summary>The cream of the drink's ingredient, where it has one of its own.</summary>
+    private void ChooseMaterial()
+    {
+        if (m_meshFilter == null)
+            return;
         var ingredient = CoffeeManager.Exist ? CoffeeManager.Instance.currentIngredientData : null;
         foreach (var switcher in m_materials)
         {
@@ -477,7 +501,8 @@ public sealed class CreamExtrusion : Component
     /// </summary>
     private void BuildRing(int vertices)
     {
-        (m_ringSine, m_ringCosine) = (new float[vertices], new float[vertices]);
+        if (m_ringSine.Length != vertices)
+            (m_ringSine, m_ringCosine) = (new float[vertices], new float[vertices]);
         float sector = MathF.Tau / RIDGES;
         for (int j = 0; j < vertices; j++)
         {

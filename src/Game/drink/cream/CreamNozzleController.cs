@@ -8,6 +8,7 @@ using ZvHaptics.Haptics;
 /// The whipped-cream nozzle. Dragging moves it over the glass; shortly after the finger goes down it starts a cream
 /// strand, pipes for as long as the finger stays down, and starts the next strand one frame after a strand has stopped
 /// by itself (grown too long, or met a jump in the height it lands on). A reticle shows where the cream will land.
+/// The strands a drink's cream takes are made ready as the minigame's scene loads, so that piping makes none.
 /// </summary>
 public sealed class CreamNozzleController : Component
 {
@@ -42,6 +43,15 @@ public sealed class CreamNozzleController : Component
     public bool m_canMove;
     public bool m_doHaptics;
 
+    /// <summary>
+    /// Strands made ready as the minigame starts: more than a drink's cream takes, a ring or two of long strands or a
+    /// heap of short ones that stopped where the cream below them rose. Only past them is a strand made in play.
+    /// </summary>
+    public int m_strandsMadeReady = 12;
+
+    private readonly Queue<CreamExtrusion> m_readyStrands = new();
+    private Action? m_extrusionStopped;
+
     private Routine? m_ftueRoutine;
     private Routine? m_hapticsRoutine;
     private Func<bool>? m_hapticsFlag;
@@ -71,6 +81,20 @@ public sealed class CreamNozzleController : Component
     }
 
     public void ShowFTUE() => GameplayEvents.SendShowFTUE();
+
+    protected override void OnStart()
+    {
+        if (m_creamExtrusionPrefab == null)
+            return;
+        m_creamStrands.Capacity = Math.Max(m_creamStrands.Capacity, m_strandsMadeReady);
+        while (m_readyStrands.Count < m_strandsMadeReady)
+        {
+            var strand = NewStrand(m_creamExtrusionPrefab);
+            strand.MakeReady();
+            strand.SceneObject.SetActive(false);
+            m_readyStrands.Enqueue(strand);
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -172,14 +196,31 @@ public sealed class CreamNozzleController : Component
             m_breakTimer = 0;
             return;
         }
-        var strand = m_creamExtrusionPrefab.Instantiate(Transform.Position, Quaternion.Identity, Transform);
+        var strand = TakeStrand(m_creamExtrusionPrefab);
         m_creamStrands.Add(strand);
         m_currentCreamExtrusion = strand;
         if (m_emissionPoint != null)
             strand.SetEmissionPoint(m_emissionPoint);
-        strand.AnimEventStartPiping(ExtrusionStopped);
+        strand.AnimEventStartPiping(m_extrusionStopped ??= ExtrusionStopped);
         m_breakTimer = 0;
     }
+
+    /// <summary>A strand made ready, if one is left, at the nozzle and active; otherwise a new one.</summary>
+    private CreamExtrusion TakeStrand(Template<CreamExtrusion> template)
+    {
+        while (m_readyStrands.TryDequeue(out var ready))
+        {
+            if (!ready.IsAlive())
+                continue;
+            ready.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+            ready.SceneObject.SetActive(true);
+            return ready;
+        }
+        return NewStrand(template);
+    }
+
+    private CreamExtrusion NewStrand(Template<CreamExtrusion> template) =>
+        template.Instantiate(Transform.Position, Quaternion.Identity, Transform);
 
     private void PlaceReticle()
     {

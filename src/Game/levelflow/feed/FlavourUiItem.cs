@@ -2,7 +2,10 @@ using Cremolo.Platform.UI;
 using ZvCore.Utils;
 using ZvGameplay;
 
-/// <summary>One comment of the feed; each newer comment moves it up a row.</summary>
+/// <summary>
+/// One comment of the feed; each newer comment moves it up a row. A row faded away is put away for a later comment
+/// where the feed takes it back, and destroyed otherwise.
+/// </summary>
 public class FlavourUiItem : Component
 {
     /// <summary>Seconds of a move or a fade.</summary>
@@ -14,17 +17,36 @@ public class FlavourUiItem : Component
 
     public Label? m_text;
 
+    /// <summary>Takes the row back once it has faded away; set by the feed that keeps its rows.</summary>
+    public Action<FlavourUiItem>? m_putAway;
+
     private CanvasGroup? m_canvasGroup;
     private RectTransform? m_rectTransform;
     private float m_sizeX;
     private int m_index;
     private Routine? m_move;
     private Routine? m_fade;
+    private Vector2 m_start;
+    private Action? m_fadedAway;
+    private Action<float>? m_setPosition;
 
     protected override void OnCreate()
     {
         m_canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         m_rectTransform = Transform as RectTransform;
+        m_start = m_rectTransform?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    /// <summary>Shown again as a new row: where a new row starts, below the bottom one, and opaque.</summary>
+    public void Renew()
+    {
+        StopTweens();
+        m_index = 0;
+        if (m_rectTransform != null)
+            m_rectTransform.AnchoredPosition = m_start;
+        if (m_canvasGroup != null)
+            m_canvasGroup.Alpha = 1;
+        SceneObject.SetActive(true);
     }
 
     public void SetText(string text)
@@ -41,7 +63,7 @@ public class FlavourUiItem : Component
         m_sizeX = m_rectTransform.AnchoredPosition.X;
         CoroutineHelper.Instance.Stop(m_move);
         m_move = AutoExtensions.AutoLerpTo(m_rectTransform.AnchoredPosition.Y, m_index * HEIGHT_INCREASE + START_HEIGHT, LERP_TIME,
-            SetPosition, type: ZvEase.Type.OUT_SINE);
+            m_setPosition ??= SetPosition, type: ZvEase.Type.OUT_SINE);
         m_index++;
     }
 
@@ -60,20 +82,33 @@ public class FlavourUiItem : Component
         if (m_canvasGroup == null)
             return;
         CoroutineHelper.Instance.Stop(m_fade);
-        m_fade = m_canvasGroup.AutoLerpAlphaTo(m_canvasGroup.Alpha, alpha, LERP_TIME, finishedCallback: () =>
-        {
-            if (destroy && this.IsAlive())
-                SceneObject.Destroy();
-        });
+        m_fade = m_canvasGroup.AutoLerpAlphaTo(m_canvasGroup.Alpha, alpha, LERP_TIME,
+            finishedCallback: destroy ? m_fadedAway ??= FadedAway : null);
     }
 
-    protected override void OnDestroy()
+    private void FadedAway()
     {
-        // The tweens run on the shared runner and would write to a row that is gone.
-        if (CoroutineHelper.Exist)
+        if (!this.IsAlive())
+            return;
+        if (m_putAway == null)
         {
-            CoroutineHelper.Instance.Stop(m_move);
-            CoroutineHelper.Instance.Stop(m_fade);
+            SceneObject.Destroy();
+            return;
         }
+        StopTweens();
+        SceneObject.SetActive(false);
+        m_putAway(this);
     }
+
+    // The tweens run on the shared runner and would write to a row that is gone or shows another comment.
+    private void StopTweens()
+    {
+        if (!CoroutineHelper.Exist)
+            return;
+        CoroutineHelper.Instance.Stop(m_move);
+        CoroutineHelper.Instance.Stop(m_fade);
+        (m_move, m_fade) = (null, null);
+    }
+
+    protected override void OnDestroy() => StopTweens();
 }

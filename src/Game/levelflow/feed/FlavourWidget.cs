@@ -1,7 +1,10 @@
 using Cremolo.Platform.UI;
 using ZvCore.Utils;
 
-/// <summary>The comment feed's rows: the newest at the bottom, each pushing the others up, three at most.</summary>
+/// <summary>
+/// The comment feed's rows: the newest at the bottom, each pushing the others up, three at most. A row that has faded
+/// away shows a later comment, so that a comment makes no row once the feed has a few.
+/// </summary>
 public class FlavourWidget : Component
 {
     public const int MAX_TEXTS = 3;
@@ -10,6 +13,8 @@ public class FlavourWidget : Component
     public Transform? m_parent;
 
     private readonly Queue<FlavourUiItem> m_flavourItems = new();
+    private readonly Stack<FlavourUiItem> m_spareItems = new();
+    private Action<FlavourUiItem>? m_putAway;
 
     public int RowCount => m_flavourItems.Count;
 
@@ -18,7 +23,7 @@ public class FlavourWidget : Component
     {
         if (m_flavourItem == null)
             return;
-        var row = m_flavourItem.Instantiate(m_parent.OrNull() ?? Transform);
+        var row = TakeRow(m_flavourItem);
         row.SetText(username + ": " + flavourText);
         m_flavourItems.Enqueue(row);
         foreach (var item in m_flavourItems)
@@ -28,6 +33,19 @@ public class FlavourWidget : Component
         }
         if (m_flavourItems.Count > MAX_TEXTS)
             m_flavourItems.Dequeue().OrNull()?.FadeOut(destroy: true);
+    }
+
+    private FlavourUiItem TakeRow(Template<FlavourUiItem> template)
+    {
+        while (m_spareItems.TryPop(out var spare))
+        {
+            if (!spare.IsAlive())
+                continue;
+            spare.Renew();
+            return spare;
+        }
+        m_putAway ??= m_spareItems.Push;
+        return template.Instantiate(m_parent.OrNull() ?? Transform, row => row.m_putAway = m_putAway);
     }
 
     /// <summary>Fades the rows in, or out without destroying them.</summary>

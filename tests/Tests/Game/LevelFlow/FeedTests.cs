@@ -59,7 +59,8 @@ public sealed class FeedTests : GameTest
         Feed.AddNewFlavourText(good: false);
         Assert.Equal(3, Widget.RowCount);
         Host.StepSeconds(0.6f);
-        Assert.True(oldest.IsDestroyed);
+        Assert.False(oldest.IsAlive() && oldest.SceneObject.ActiveInHierarchy);
+        Assert.Equal(3, Rows().Count(row => row.SceneObject.ActiveInHierarchy));
 
         Feed.ShowFlavourWidget(false);
         Feed.StartFlavourCoroutine(true);

@@ -60,6 +60,10 @@ public sealed class HeatingMinigame : Minigame
     private Routine? m_holdHaptics;
     private Routine? m_ftueRoutine;
 
+    /// <summary>Whether the hint is still to be timed since the last hold: it is shown once a release, and stays.</summary>
+    private bool m_ftueDue = true;
+    private Action? m_showFtue;
+
     /// <summary>An ingredient the machine knows, with the animation that pours it in.</summary>
     public sealed class Ingredient
     {
@@ -193,6 +197,7 @@ public sealed class HeatingMinigame : Minigame
         m_intTimer = 0;
         GameplayEvents.SendShowHeatingFTUE(false);
         StopFtueDelay();
+        m_ftueDue = true;
         if (m_holdHaptics is not { IsRunning: true })
         {
             m_doHaptics = true;
@@ -217,8 +222,12 @@ public sealed class HeatingMinigame : Minigame
         StopRoutine(m_holdHaptics);
         m_holdHaptics = null;
         m_doHaptics = false;
-        if (m_ftueRoutine is not { IsRunning: true })
-            m_ftueRoutine = StartRoutine(CoroutineUtils.Delay(FTUE_DELAY, () => GameplayEvents.SendShowHeatingFTUE(true)));
+        if (m_ftueDue)
+        {
+            m_ftueDue = false;
+            m_showFtue ??= static () => GameplayEvents.SendShowHeatingFTUE(true);
+            m_ftueRoutine = StartRoutine(CoroutineUtils.Delay(FTUE_DELAY, m_showFtue));
+        }
         FlavourTextManager.Instance.StopFlavourCoroutine();
 
         if (!m_reachedGoodZone)

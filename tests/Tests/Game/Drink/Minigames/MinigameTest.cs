@@ -11,9 +11,10 @@ public abstract class MinigameTest : IDisposable
 {
     private const string STAGE = "Minigame stage";
 
-    protected MinigameTest(bool withGlass = true)
+    /// <param name="adjust">Changes the engine's options, such as whether the network is reachable.</param>
+    protected MinigameTest(bool withGlass = true, Func<EngineOptions, EngineOptions>? adjust = null)
     {
-        var host = new TestHost();
+        var host = new TestHost(adjust);
         try
         {
             Device.Current.SystemMemoryMegabytes = 4096;

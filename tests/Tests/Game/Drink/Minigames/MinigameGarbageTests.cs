@@ -1,0 +1,75 @@
+using Cremolo.Harness;
+
+namespace Cremolo.Tests;
+
+/// <summary>
+/// What the minigames allocate in play, counted on the main thread, where the frames run, once their first rounds have
+/// warmed the pools. The player is offline, so that no frame sends a request.
+/// </summary>
+public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => options with { IsNetworkReachable = static () => false })
+{
+    private const int WARM_UP_FRAMES = 300;
+    private const int COUNTED_FRAMES = 480;
+
+    /// <summary>
+    /// Piping cream round and round the glass starts each new strand without allocating: the strands, their meshes
+    /// and colliders are made as the minigame loads; a strand made in play costs a mesh of its own and its colliders,
+    /// about a megabyte.
+    /// </summary>
+    [Fact]
+    public void AStrandThatStartsInPlayAllocatesNothing()
+    {
+        var nozzle = Start<WhippedCreamMinigame>(SampleIngredients.WhippedCream()).m_creamNozzleController!;
+        CreamExtrusion? current = null;
+        int frame = 0;
+        var starts = new List<(int Frame, long Bytes)>();
+        void Step()
+        {
+            // Round and round the glass, so that strands land on strands; shorter ones than the scene's, so that
+            // several start.
+            var at = Middle + 110 * new Vector2(MathF.Cos(frame / 150f * MathF.Tau), MathF.Sin(frame / 150f * MathF.Tau));
+            Host.Pointer.Move(at.X, at.Y);
+            frame++;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A strand started in a frame takes its first step in the next.
+            if (starts.Count > 0 && starts[^1].Frame == frame - 1)
+                starts[^1] = (frame - 1, starts[^1].Bytes + bytes);
+            if (nozzle.m_currentCreamExtrusion is { } strand && strand != current)
+            {
+                strand.m_maxStrandLength = 16;
+                current = strand;
+                starts.Add((frame, bytes));
+            }
+        }
+
+        Host.Pointer.Down(Middle.X + 110, Middle.Y);
+        for (int i = 0; i < WARM_UP_FRAMES; i++)
+            Step();
+        int warmed = starts.Count;
+        for (int i = 0; i < COUNTED_FRAMES; i++)
+            Step();
+        Release();
+
+        var counted = starts.Skip(warmed).ToList();
+        Assert.True(counted.Count >= 3, $"{counted.Count} strands started in the counted frames");
+        Assert.True(counted.All(start => start.Bytes == 0), string.Join(", ", counted.Select(start => $"frame {start.Frame} and the next: {start.Bytes} B")));
+        Assert.True(nozzle.m_creamStrands.All(strand => strand.m_meshFilter!.Mesh!.VertexCount > 0));
+    }
+
+    /// <summary>The heating gauge waiting for a press, its hint shown, allocates nothing a frame.</summary>
+    [Fact]
+    public void TheHeatingGaugeLeftAloneAllocatesNothing()
+    {
+        var heating = Start<HeatingMinigame>(SampleIngredients.Espresso());
+        Host.StepUntil(() => heating.m_minigameStarted, max: 240);
+        Host.StepSeconds(HeatingMinigame.FTUE_DELAY + 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < COUNTED_FRAMES; i++)
+            Host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.False(heating.m_completed);
+    }
+}
