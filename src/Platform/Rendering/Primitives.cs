@@ -119,7 +119,21 @@ public static class Primitives
                     new Vector2(u, length > 0 ? travelled / length : 0));
             }
         }
-        builder.JoinRows(0, segments + 1, profile.Length);
+        // Between a point given twice there is no surface, and at the axis each quad of a row is a triangle: only the
+        // triangles with an area are kept.
+        for (int i = 0; i < profile.Length - 1; i++)
+        {
+            if (profile[i] == profile[i + 1])
+                continue;
+            for (int step = 0; step < segments; step++)
+            {
+                int corner = i * (segments + 1) + step, above = corner + segments + 1;
+                if (profile[i].X != 0)
+                    builder.AddTriangle(corner, above, corner + 1);
+                if (profile[i + 1].X != 0)
+                    builder.AddTriangle(above, above + 1, corner + 1);
+            }
+        }
         return builder.WriteTo(new Mesh(nameof(Lathe)));
     }
 }

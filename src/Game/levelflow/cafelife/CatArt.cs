@@ -46,7 +46,7 @@ public static class CatArt
         model.LocalScale = new Vector3(UNIT);
         var body = Group("Body", model, new Vector3(0, 0.95f, 0));
         Add("Torso", Capsule(0.5f, 1.9f), coat, body).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        Add("Belly", Sphere(0.42f), patch, body, new Vector3(0, -0.16f, 0.35f)).Transform.LocalScale = new Vector3(1, 0.8f, 1.4f);
+        Add("Belly", Sphere(0.42f, Segments(0.42f * 1.4f)), patch, body, new Vector3(0, -0.16f, 0.35f)).Transform.LocalScale = new Vector3(1, 0.8f, 1.4f);
         foreach (var (leg, x, z) in new[] { ("LegFL", -0.28f, 0.6f), ("LegFR", 0.28f, 0.6f), ("LegBL", -0.28f, -0.6f), ("LegBR", 0.28f, -0.6f) })
         {
             var hip = Group(leg, body, new Vector3(x, -0.2f, z));
@@ -59,7 +59,7 @@ public static class CatArt
 
         var head = Group("Head", body, new Vector3(0, 0.5f, 1.0f));
         Add("Skull", Sphere(0.52f), coat, head);
-        Add("Muzzle", Sphere(0.26f), patch, head, new Vector3(0, -0.14f, 0.38f)).Transform.LocalScale = new Vector3(1.3f, 0.9f, 0.8f);
+        Add("Muzzle", Sphere(0.26f, Segments(0.26f * 1.3f)), patch, head, new Vector3(0, -0.14f, 0.38f)).Transform.LocalScale = new Vector3(1.3f, 0.9f, 0.8f);
         Add("Nose", Sphere(0.07f), Color.FromRgb(0xE58A95), head, new Vector3(0, -0.04f, 0.56f));
         Add("EyeL", Sphere(0.08f), Color.FromRgb(0x2E4A1F), head, new Vector3(-0.2f, 0.1f, 0.45f));
         Add("EyeR", Sphere(0.08f), Color.FromRgb(0x2E4A1F), head, new Vector3(0.2f, 0.1f, 0.45f));

@@ -14,6 +14,12 @@ public static class CustomerArt
 
     public const float HEAD_Y = 4.05f, HEAD_RADIUS = 0.72f, SHOULDER_Y = 3.1f, ARM_LENGTH = 1.15f;
 
+    /// <summary>
+    /// Window pixels a model unit covers at the closest the cafe's camera comes, a customer ordering at the counter:
+    /// the detail their round parts are made for. Elsewhere a model drawn smaller is made coarser.
+    /// </summary>
+    public const float CAFE_PIXELS_PER_UNIT = 140;
+
     /// <summary>Where a VIP walks to from their spawn point, in the spawn point's space.</summary>
     public static readonly Vector3 s_vipTravel = new(7.2f, 0, -0.7f);
 
@@ -29,6 +35,7 @@ public static class CustomerArt
 
     private static readonly Dictionary<string, Template> s_models = [];
     private static readonly Dictionary<Color, Material> s_materials = [];
+    private static readonly Dictionary<(string Shape, float Size, int Segments), Mesh> s_meshes = [];
     private static AnimatorController? s_controller;
     private static AnimatorController? s_extraController;
 
@@ -36,6 +43,7 @@ public static class CustomerArt
     {
         s_models.Clear();
         s_materials.Clear();
+        s_meshes.Clear();
         s_hairShells.Clear();
         s_controller = s_extraController = null;
     });
@@ -52,24 +60,29 @@ public static class CustomerArt
 
     /// <summary>The customer model of a look.</summary>
     /// <param name="extra">A bodyguard's or a photographer's model, which stands idle where it is put.</param>
-    public static Character Build(Look look, bool extra = false)
+    /// <param name="pixelsPerUnit">
+    /// The window pixels a model unit covers at the closest the model is seen, which its round parts' segments are
+    /// sized to: a figure seen from afar is made of fewer triangles.
+    /// </param>
+    public static Character Build(Look look, bool extra = false, float pixelsPerUnit = CAFE_PIXELS_PER_UNIT)
     {
+        var shapes = new Shapes(pixelsPerUnit);
         var root = new SceneObject("Customer");
         var body = new SceneObject("Body", root.Transform).Transform;
         float width = look.Wide ? 0.95f : 0.78f;
 
-        AddLeg(body, -0.32f, look);
-        AddLeg(body, 0.32f, look);
-        Add("Torso", Torso(width), look.Shirt, body);
-        Add("Collar", Primitives.Cylinder(0.32f, 0.16f), Color.Lerp(look.Shirt, Color.White, 0.35f), body, new Vector3(0, SHOULDER_Y + 0.28f, 0));
-        AddArm(body, "ArmL", -width - 0.06f, look);
-        AddArm(body, "ArmR", width + 0.06f, look);
+        AddLeg(body, -0.32f, look, shapes);
+        AddLeg(body, 0.32f, look, shapes);
+        Add("Torso", shapes.Torso(width), look.Shirt, body);
+        Add("Collar", shapes.Cylinder(0.32f, 0.16f), Color.Lerp(look.Shirt, Color.White, 0.35f), body, new Vector3(0, SHOULDER_Y + 0.28f, 0));
+        AddArm(body, "ArmL", -width - 0.06f, look, shapes);
+        AddArm(body, "ArmR", width + 0.06f, look, shapes);
 
         var head = new SceneObject("Head", body).Transform;
         head.LocalPosition = new Vector3(0, HEAD_Y, 0);
-        Add("Face", Primitives.Sphere(HEAD_RADIUS), look.Skin, head);
-        AddFace(head, look);
-        AddHair(head, look);
+        Add("Face", shapes.Sphere(HEAD_RADIUS), look.Skin, head);
+        AddFace(head, look, shapes);
+        AddHair(head, look, shapes);
         // The face's small parts sit close to the head: their own shadows would streak it.
         foreach (var part in head.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             part.CastShadows = false;
@@ -239,13 +252,45 @@ public static class CustomerArt
         .Animate("Body/CoffeeParent", Animated.Position, (0, new Vector3(0, height, -1.05f)), (2, new Vector3(0, height, -1.05f)))
         .Animate("Body/Head/Smile", Animated.Active, (0, true), (2, true));
 
-    private static Mesh Torso(float width) => s_torsos.TryGetValue(width, out var mesh) ? mesh : s_torsos[width] = Primitives.Lathe(
-    [
-        new(0, 1.45f), new(width * 0.82f, 1.5f), new(width * 0.95f, 1.9f), new(width, 2.5f), new(width * 0.96f, 3.0f),
-        new(width * 0.78f, 3.3f), new(0.34f, 3.42f), new(0, 3.42f),
-    ], 40);
+    /// <summary>The round meshes of the models seen at one size on screen, each made once, with segments to suit it.</summary>
+    private readonly struct Shapes(float pixelsPerUnit)
+    {
+        public int Segments(float radius, int most = 24) => ArtKit.Segments(radius, pixelsPerUnit, most);
 
-    private static readonly Dictionary<float, Mesh> s_torsos = [];
+        public Mesh Sphere(float radius, int most = 24)
+        {
+            int segments = Segments(radius, most);
+            return Made("sphere", radius, segments) ?? Keep("sphere", radius, segments, Primitives.Sphere(radius, segments));
+        }
+
+        public Mesh Capsule(float radius, float height, int most = 24)
+        {
+            int segments = Segments(radius, most);
+            return Made("capsule " + height, radius, segments)
+                ?? Keep("capsule " + height, radius, segments, Primitives.Capsule(radius, height, segments));
+        }
+
+        public Mesh Cylinder(float radius, float height, int most = 24)
+        {
+            int segments = Segments(radius, most);
+            return Made("cylinder " + height, radius, segments)
+                ?? Keep("cylinder " + height, radius, segments, Primitives.Cylinder(radius, height, segments));
+        }
+
+        public Mesh Torso(float width)
+        {
+            int segments = Segments(width, 40);
+            return Made("torso", width, segments) ?? Keep("torso", width, segments, Primitives.Lathe(
+            [
+                new(0, 1.45f), new(width * 0.82f, 1.5f), new(width * 0.95f, 1.9f), new(width, 2.5f), new(width * 0.96f, 3.0f),
+                new(width * 0.78f, 3.3f), new(0.34f, 3.42f), new(0, 3.42f),
+            ], segments));
+        }
+
+        private static Mesh? Made(string shape, float size, int segments) => s_meshes.GetValueOrDefault((shape, size, segments));
+
+        private static Mesh Keep(string shape, float size, int segments, Mesh mesh) => s_meshes[(shape, size, segments)] = mesh;
+    }
     private static readonly Dictionary<Hairdo, Mesh> s_hairShells = [];
 
     /// <summary>Head units by which hair stands clear of the face wherever it covers it.</summary>
@@ -291,52 +336,50 @@ public static class CustomerArt
         return s_hairShells[hairdo] = shell;
     }
 
-    private static Mesh Limb => field ??= Primitives.Capsule(0.2f, ARM_LENGTH);
-    private static Mesh Leg => field ??= Primitives.Capsule(0.26f, 1.6f);
-    private static Mesh Eye => field ??= Primitives.Sphere(0.1f, 16);
     private static Mesh Bar => field ??= Primitives.Box(new Vector3(0.3f, 0.07f, 0.07f), 0.03f);
 
-    private static void AddLeg(Transform body, float x, Look look)
+    private static void AddLeg(Transform body, float x, Look look, Shapes shapes)
     {
         var hip = new SceneObject(x < 0 ? "LegL" : "LegR", body).Transform;
         hip.LocalPosition = new Vector3(x, 1.6f, 0);
-        Add("Leg", Leg, Color.Lerp(look.Shirt, s_black, 0.55f), hip, new Vector3(0, -0.78f, 0));
+        Add("Leg", shapes.Capsule(0.26f, 1.6f), Color.Lerp(look.Shirt, s_black, 0.55f), hip, new Vector3(0, -0.78f, 0));
         Add("Shoe", Primitives.Box(new Vector3(0.46f, 0.22f, 0.62f), 0.1f), s_black, hip, new Vector3(0, -1.5f, -0.1f));
     }
 
-    private static void AddArm(Transform body, string name, float x, Look look)
+    private static void AddArm(Transform body, string name, float x, Look look, Shapes shapes)
     {
         var shoulder = new SceneObject(name, body).Transform;
         shoulder.LocalPosition = new Vector3(x, SHOULDER_Y, 0);
-        Add("Sleeve", Limb, look.Shirt, shoulder, new Vector3(0, -ARM_LENGTH / 2 + 0.15f, 0));
-        Add("Hand", Primitives.Sphere(0.2f, 20), look.Skin, shoulder, new Vector3(0, -ARM_LENGTH + 0.15f, 0));
+        Add("Sleeve", shapes.Capsule(0.2f, ARM_LENGTH), look.Shirt, shoulder, new Vector3(0, -ARM_LENGTH / 2 + 0.15f, 0));
+        Add("Hand", shapes.Sphere(0.2f, 20), look.Skin, shoulder, new Vector3(0, -ARM_LENGTH + 0.15f, 0));
     }
 
-    private static void AddFace(Transform head, Look look)
+    private static void AddFace(Transform head, Look look, Shapes shapes)
     {
         float z = -HEAD_RADIUS * 0.92f;
-        Add("EyeL", Eye, s_eye, head, new Vector3(-0.25f, 0.1f, z));
-        Add("EyeR", Eye, s_eye, head, new Vector3(0.25f, 0.1f, z));
+        var eye = shapes.Sphere(0.1f, 16);
+        Add("EyeL", eye, s_eye, head, new Vector3(-0.25f, 0.1f, z));
+        Add("EyeR", eye, s_eye, head, new Vector3(0.25f, 0.1f, z));
         var smile = new SceneObject("Smile", head).Transform;
-        Add("Mouth", Primitives.Capsule(0.06f, 0.32f, 12), Color.FromRgb(0xA8453A), smile, new Vector3(0, -0.25f, z + 0.02f))
+        Add("Mouth", shapes.Capsule(0.06f, 0.32f, 12), Color.FromRgb(0xA8453A), smile, new Vector3(0, -0.25f, z + 0.02f))
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var frown = new SceneObject("Frown", head);
-        Add("Mouth", Primitives.Capsule(0.05f, 0.26f, 12), Color.FromRgb(0x7A2F28), frown.Transform, new Vector3(0, -0.3f, z + 0.02f))
+        Add("Mouth", shapes.Capsule(0.05f, 0.26f, 12), Color.FromRgb(0x7A2F28), frown.Transform, new Vector3(0, -0.3f, z + 0.02f))
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         frown.SetActive(false);
         var brows = new SceneObject("Brows", head);
         Add("BrowL", Bar, s_eye, brows.Transform, new Vector3(-0.25f, 0.3f, z)).Transform.LocalEulerAngles = new Vector3(0, 0, -22);
         Add("BrowR", Bar, s_eye, brows.Transform, new Vector3(0.25f, 0.3f, z)).Transform.LocalEulerAngles = new Vector3(0, 0, 22);
         brows.SetActive(false);
-        Add("Cheeks", Primitives.Sphere(0.12f, 16), Color.FromRgb(0xF29A9A), head, new Vector3(0.42f, -0.12f, z + 0.1f));
-        Add("Cheeks", Primitives.Sphere(0.12f, 16), Color.FromRgb(0xF29A9A), head, new Vector3(-0.42f, -0.12f, z + 0.1f));
+        Add("Cheeks", shapes.Sphere(0.12f, 16), Color.FromRgb(0xF29A9A), head, new Vector3(0.42f, -0.12f, z + 0.1f));
+        Add("Cheeks", shapes.Sphere(0.12f, 16), Color.FromRgb(0xF29A9A), head, new Vector3(-0.42f, -0.12f, z + 0.1f));
 
         switch (look.Accessory)
         {
             case Accessory.GLASSES:
-                Add("GlassesL", Primitives.Cylinder(0.17f, 0.04f, 20), s_black, head, new Vector3(-0.25f, 0.1f, z - 0.06f))
+                Add("GlassesL", shapes.Cylinder(0.17f, 0.04f, 20), s_black, head, new Vector3(-0.25f, 0.1f, z - 0.06f))
                     .Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-                Add("GlassesR", Primitives.Cylinder(0.17f, 0.04f, 20), s_black, head, new Vector3(0.25f, 0.1f, z - 0.06f))
+                Add("GlassesR", shapes.Cylinder(0.17f, 0.04f, 20), s_black, head, new Vector3(0.25f, 0.1f, z - 0.06f))
                     .Transform.LocalEulerAngles = new Vector3(90, 0, 0);
                 break;
             case Accessory.SUNGLASSES:
@@ -345,7 +388,7 @@ public static class CustomerArt
         }
     }
 
-    private static void AddHair(Transform head, Look look)
+    private static void AddHair(Transform head, Look look, Shapes shapes)
     {
         var hair = new SceneObject("Hair", head).Transform;
         switch (look.Hairdo)
@@ -355,7 +398,7 @@ public static class CustomerArt
                 break;
             case Hairdo.BUN:
                 Add("Top", HairShell(Hairdo.BUN, new Vector3(0, 0.18f, 0.1f), new Vector3(1, 0.75f, 1) * HEAD_RADIUS * 1.04f), look.Hair, hair);
-                Add("Bun", Primitives.Sphere(0.34f), look.Hair, hair, new Vector3(0, 0.86f, 0.25f));
+                Add("Bun", shapes.Sphere(0.34f), look.Hair, hair, new Vector3(0, 0.86f, 0.25f));
                 break;
             case Hairdo.BOB:
                 Add("Top", HairShell(Hairdo.BOB, new Vector3(0, 0.1f, 0.14f), new Vector3(1.05f, 0.95f, 0.95f) * HEAD_RADIUS * 1.1f), look.Hair, hair);
@@ -369,11 +412,11 @@ public static class CustomerArt
         {
             var crown = new SceneObject("Crown", head).Transform;
             crown.LocalPosition = new Vector3(0, HEAD_RADIUS + 0.05f, 0.1f);
-            Add("Band", Primitives.Cylinder(0.42f, 0.22f, 24), s_gold, crown);
+            Add("Band", shapes.Cylinder(0.42f, 0.22f), s_gold, crown);
             for (int i = 0; i < 5; i++)
             {
                 float angle = i * MathF.Tau / 5;
-                Add("Point", Primitives.Sphere(0.11f, 12), s_gold, crown, new Vector3(MathF.Sin(angle) * 0.4f, 0.22f, -MathF.Cos(angle) * 0.4f));
+                Add("Point", shapes.Sphere(0.11f, 12), s_gold, crown, new Vector3(MathF.Sin(angle) * 0.4f, 0.22f, -MathF.Cos(angle) * 0.4f));
             }
         }
     }

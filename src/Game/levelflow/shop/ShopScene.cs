@@ -31,7 +31,8 @@ public static class ShopScene
 
     /// <summary>The models of the customers who chat in the shop.</summary>
     public static Template[] ChatModels() =>
-        [.. Enumerable.Range(1, CHAT_LOOKS).Select(look => new Template<Character>(() => CustomerArt.Build(CustomerArt.Look.Of($"chat{look}", vip: false))))];
+        [.. Enumerable.Range(1, CHAT_LOOKS).Select(look => new Template<Character>(() => CustomerArt.Build(CustomerArt.Look.Of($"chat{look}", vip: false),
+            pixelsPerUnit: ShopArt.PIXELS_PER_UNIT)))];
 
     /// <param name="levelCafe">The cafe of the levels, hidden while the player is in the shop.</param>
     /// <param name="chatModels">The models of the chatting customers.</param>

@@ -30,6 +30,23 @@ public static class ArtKit
         return group;
     }
 
+    /// <summary>
+    /// Segments round a part of this radius: as few as keep its outline within a quarter of a pixel of a true circle
+    /// where a unit covers <paramref name="pixelsPerUnit"/> of the window, the closest its camera comes; an even number
+    /// from 8 up to <paramref name="most"/>. Its shading does not depend on them: the lit shader lights each pixel.
+    /// </summary>
+    public static int Segments(float radius, float pixelsPerUnit, int most = 24)
+    {
+        const float TOLERANCE = 0.25f;
+        float pixels = radius * pixelsPerUnit;
+        if (pixels <= TOLERANCE)
+            return 8;
+        // A chord of a circle of r pixels strays r (1 - cos(pi / n)) from it.
+        float needed = MathF.PI / MathF.Acos(1 - TOLERANCE / pixels);
+        int even = 2 * (int)MathF.Ceiling(needed / 2);
+        return Math.Clamp(even, 8, most);
+    }
+
     /// <summary>A ring of a round cross-section, lying flat.</summary>
     public static Mesh Ring(float radius, float thickness, int segments = 32)
     {

@@ -59,13 +59,35 @@ public static class ShopArt
         return Mesh(FormattableString.Invariant($"box {x} {y} {z} {rounding}"), () => Primitives.Box(new Vector3(x, y, z), rounding));
     }
 
-    public static Mesh Cylinder(float radius, float height) =>
-        Mesh(FormattableString.Invariant($"cylinder {radius} {height}"), () => Primitives.Cylinder(radius, height));
+    /// <summary>
+    /// Window pixels a unit of the room covers at the closest the shop's camera comes, on the game's window: what the
+    /// round meshes' segments are sized to.
+    /// </summary>
+    public const float PIXELS_PER_UNIT = 40;
 
-    public static Mesh Sphere(float radius) => Mesh(FormattableString.Invariant($"sphere {radius}"), () => Primitives.Sphere(radius));
+    /// <summary>Segments round a part of this radius in the room, as many as its outline needs on screen.</summary>
+    public static int Segments(float radius) => ArtKit.Segments(radius, PIXELS_PER_UNIT);
 
-    public static Mesh Capsule(float radius, float height) =>
-        Mesh(FormattableString.Invariant($"capsule {radius} {height}"), () => Primitives.Capsule(radius, height));
+    /// <summary>Round by as many segments as its radius needs in the room, unless told.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 0)
+    {
+        segments = segments > 0 ? segments : Segments(radius);
+        return Mesh(FormattableString.Invariant($"cylinder {radius} {height} {segments}"), () => Primitives.Cylinder(radius, height, segments));
+    }
+
+    /// <inheritdoc cref="Cylinder"/>
+    public static Mesh Sphere(float radius, int segments = 0)
+    {
+        segments = segments > 0 ? segments : Segments(radius);
+        return Mesh(FormattableString.Invariant($"sphere {radius} {segments}"), () => Primitives.Sphere(radius, segments));
+    }
+
+    /// <inheritdoc cref="Cylinder"/>
+    public static Mesh Capsule(float radius, float height, int segments = 0)
+    {
+        segments = segments > 0 ? segments : Segments(radius);
+        return Mesh(FormattableString.Invariant($"capsule {radius} {height} {segments}"), () => Primitives.Capsule(radius, height, segments));
+    }
 
     public static MeshRenderer Add(string name, Mesh mesh, Color color, Transform parent, Vector3 at = default)
     {

@@ -252,7 +252,8 @@ public static class ShopEnvironmentArt
             var passers = Group("Passers-by", room, new Vector3(-14.67f + i * 14.67f + (i - 1) * 2.5f, 0, BACK + 4));
             passers.SceneObject.AddComponent<BackgroundCharacters>(set => set.m_possibleCharacters = [.. Enumerable.Range(0, 3).Select(look =>
             {
-                var figure = CustomerArt.Build(CustomerArt.Look.Of($"passer{i}{look}", vip: false), extra: true);
+                var figure = CustomerArt.Build(CustomerArt.Look.Of($"passer{i}{look}", vip: false), extra: true,
+                    pixelsPerUnit: PIXELS_PER_UNIT);
                 figure.Transform.SetParent(passers, keepWorldPose: false);
                 // Walking along the street, one way or the other.
                 figure.Transform.LocalEulerAngles = new Vector3(0, (i + look) % 2 == 0 ? 90 : -90, 0);
