@@ -1,4 +1,5 @@
 using System.Collections;
+using Cremolo.Platform.Rendering;
 using LatteArtFluidSim2DProject;
 using ZvCore.Events;
 using ZvCore.UI;
@@ -45,7 +46,8 @@ public sealed class SplashScreenInterface : Component
 
     /// <summary>
     /// The pictures of the ingredients and of the cup shop are painted while the logo shows, a few a frame: painted
-    /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms.
+    /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms. They
+    /// are put on the graphics card ahead too, and kept there, since uploading them cost that first frame 30 to 200 ms.
     /// </summary>
     private static IEnumerator PaintIcons()
     {
@@ -53,17 +55,20 @@ public sealed class SplashScreenInterface : Component
         int painted = 0;
         foreach (var ingredient in DataAssets.All<IngredientData>())
         {
-            IngredientIcons.For(ingredient);
+            TexturesAhead.Upload(IngredientIcons.For(ingredient).Texture);
             if (ingredient.minigame != null)
-                IngredientIcons.For(ingredient.minigame);
+                TexturesAhead.Upload(IngredientIcons.For(ingredient.minigame).Texture);
             if (++painted % A_FRAME == 0)
                 yield return null;
         }
         // The cup shop's pictures are read from its own file, since the shop's manager may not exist yet.
         var shop = Resources.LoadJson<CustomisationCatalogue>(CustomisationCatalogue.PATH);
-        foreach (var _ in shop?.PaintPictures() ?? [])
+        foreach (var picture in shop?.PaintPictures() ?? [])
+        {
+            TexturesAhead.Upload(picture.Texture);
             if (++painted % A_FRAME == 0)
                 yield return null;
+        }
         LatteArtFluidSim.MakeFieldsAhead();
     }
 
