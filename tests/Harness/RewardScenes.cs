@@ -86,7 +86,8 @@ public sealed class CustomisationScene : IWindowScene
 
 /// <summary>
 /// The real game left on its start screen for longer than the window keeps what goes undrawn, then the customisation
-/// shop pushed over it; prints how many of the shop's pictures the frames after that had to put on the graphics card.
+/// shop pushed over it; prints how many of the shop's pictures, and how many textures in all, the frames after that had
+/// to put on the graphics card.
 /// </summary>
 public sealed class LateCustomisationScene : IWindowScene
 {
@@ -109,6 +110,7 @@ public sealed class LateCustomisationScene : IWindowScene
         private HashSet<Cremolo.Platform.Rendering.Texture> m_pictures = [];
         private int m_frames;
         private int m_uploaded;
+        private int m_uploadedInAll;
 
         protected override void OnUpdate()
         {
@@ -122,9 +124,11 @@ public sealed class LateCustomisationScene : IWindowScene
             else if (m_frames > WAIT && m_frames <= WAIT + WATCHED)
             {
                 // The frame before this one is the list's: the shop's first frame is drawn after the push.
-                m_uploaded += Cremolo.Platform.Rendering.TexturesAhead.Current.UploadedWhileDrawing.Count(m_pictures.Contains);
+                var uploaded = Cremolo.Platform.Rendering.TexturesAhead.Current.UploadedWhileDrawing;
+                m_uploaded += uploaded.Count(m_pictures.Contains);
+                m_uploadedInAll += uploaded.Count;
                 if (m_frames == WAIT + WATCHED)
-                    Console.WriteLine($"{UPLOADED}: {m_uploaded} of {m_pictures.Count}");
+                    Console.WriteLine($"{UPLOADED}: {m_uploaded} of {m_pictures.Count}, textures in all: {m_uploadedInAll}");
             }
         }
     }

@@ -62,7 +62,7 @@ public class RewardWindowTests
         var shot = Screenshot.Of<Harness.LateCustomisationScene>(frames: Harness.LateCustomisationScene.WAIT + Harness.LateCustomisationScene.WATCHED + 300);
 
         var line = shot.Output.Split('\n').Single(line => line.StartsWith(Harness.LateCustomisationScene.UPLOADED, StringComparison.Ordinal));
-        Assert.StartsWith($"{Harness.LateCustomisationScene.UPLOADED}: 0 of ", line);
+        Assert.Equal("0", System.Text.RegularExpressions.Regex.Match(line, @": (\d+) of ").Groups[1].Value);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
 }
