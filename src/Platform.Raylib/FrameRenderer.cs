@@ -6,6 +6,12 @@ namespace Cremolo.Platform.Window;
 /// <summary>Draws one frame of the engine's state: the cameras' views, then the overlay canvases.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    /// <summary>
+    /// What a frame gives to uploading textures ahead, beside at least one: they are asked for while the splash
+    /// shows, and its frames have time to spare.
+    /// </summary>
+    private const double UPLOAD_AHEAD_MILLISECONDS = 8;
+
     private readonly TextureCache m_textures = new();
     private readonly PassTimer m_timer = new();
     private readonly CanvasRenderer m_canvases;
@@ -19,6 +25,10 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw()
     {
+        var ahead = TexturesAhead.Current;
+        m_textures.BeginFrame(ahead);
+        if (ahead.WaitingCount > 0)
+            m_textures.UploadAhead(ahead, UPLOAD_AHEAD_MILLISECONDS);
         m_timer.BeginFrame();
         m_cameras.Draw();
         m_timer.Begin(DrawPass.INTERFACE);
@@ -26,7 +36,7 @@ internal sealed class FrameRenderer : IDisposable
         m_timer.EndFrame();
         // What the views use is kept while a screen hides them.
         if (!CanvasSystem.Current.HidesCameras)
-            m_textures.ReleaseUnused();
+            m_textures.ReleaseUnused(ahead);
     }
 
     public void Dispose()

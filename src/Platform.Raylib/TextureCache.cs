@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cremolo.Platform.Rendering;
 using Raylib_cs;
 using TextureFilter = Cremolo.Platform.Rendering.TextureFilter;
@@ -12,6 +13,15 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<Texture, Entry> m_entries = [];
 
+    private TexturesAhead? m_drawing;
+
+    /// <summary>From here on, first uploads are counted as the frame's own in <see cref="TexturesAhead.UploadedWhileDrawing"/>.</summary>
+    public void BeginFrame(TexturesAhead ahead)
+    {
+        ahead.BeginDrawing();
+        m_drawing = ahead;
+    }
+
     /// <summary>Uploads the texture if it is new or has changed.</summary>
     public Texture2D Get(Texture texture)
     {
@@ -19,6 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             using var _ = FrameProfile.Measure(FrameSection.UPLOAD);
             m_entries.Add(texture, entry = new Entry { Native = Upload(texture) });
+            m_drawing?.CountUploadWhileDrawing(texture);
         }
         else if (entry.Version != texture.Version)
         {
@@ -31,16 +42,40 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Native;
     }
 
-    /// <summary>Frees what has not been drawn for a while; it is uploaded again if it comes back.</summary>
-    public void ReleaseUnused() => ReleaseOlderThan(Time.FrameCount - KEEP_UNUSED_FRAMES);
+    /// <summary>
+    /// Uploads what the engine asks for ahead (<see cref="TexturesAhead"/>) for up to <paramref name="milliseconds"/>,
+    /// and at least one texture if any waits.
+    /// </summary>
+    public void UploadAhead(TexturesAhead ahead, double milliseconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var drawing = m_drawing;
+        m_drawing = null;
+        while (ahead.TryTake(out var texture))
+        {
+            Get(texture);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds)
+                break;
+        }
+        m_drawing = drawing;
+    }
 
-    public void Dispose() => ReleaseOlderThan(int.MaxValue);
+    /// <summary>
+    /// Frees what has not been drawn for a while; it is uploaded again if it comes back. What was asked for ahead and
+    /// kept is not freed: it waits for a screen that is closed.
+    /// </summary>
+    public void ReleaseUnused(TexturesAhead? ahead) => ReleaseOlderThan(Time.FrameCount - KEEP_UNUSED_FRAMES, ahead);
 
-    private void ReleaseOlderThan(int frame)
+    public void Dispose() => ReleaseOlderThan(int.MaxValue, null);
+
+    /// <summary>Whether the texture is on the graphics card as it is now.</summary>
+    internal bool Holds(Texture texture) => m_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version;
+
+    private void ReleaseOlderThan(int frame, TexturesAhead? kept)
     {
         foreach (var (texture, entry) in m_entries)
         {
-            if (entry.UsedInFrame >= frame)
+            if (entry.UsedInFrame >= frame || kept?.Keeps(texture) == true)
                 continue;
             Raylib.UnloadTexture(entry.Native);
             m_entries.Remove(texture);

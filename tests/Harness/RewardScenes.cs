@@ -83,3 +83,53 @@ public sealed class CustomisationScene : IWindowScene
         };
     }
 }
+
+/// <summary>
+/// The real game left on its start screen for longer than the window keeps what goes undrawn, then the customisation
+/// shop pushed over it; prints how many of the shop's pictures, and how many textures in all, the frames after that had
+/// to put on the graphics card.
+/// </summary>
+public sealed class LateCustomisationScene : IWindowScene
+{
+    public const string UPLOADED = "Shop pictures uploaded with the shop";
+
+    /// <summary>Frames on the start screen before the shop opens: more than the window keeps unused textures.</summary>
+    public const int WAIT = 660;
+
+    /// <summary>Frames after the shop opens that are watched.</summary>
+    public const int WATCHED = 30;
+
+    public void Install()
+    {
+        CremoloGame.Install();
+        CoreEvents.OnSplashScreenCompleted += _ => new SceneObject("Shop opener").AddComponent<Opener>();
+    }
+
+    private sealed class Opener : Component
+    {
+        private HashSet<Cremolo.Platform.Rendering.Texture> m_pictures = [];
+        private int m_frames;
+        private int m_uploaded;
+        private int m_uploadedInAll;
+
+        protected override void OnUpdate()
+        {
+            if (++m_frames == WAIT)
+            {
+                var catalogue = CustomisationCatalogue.Load(CustomisationCatalogue.PATH)!;
+                m_pictures = [.. catalogue.PaintPictures().Select(picture => picture.Texture)];
+                ScreenManager.Instance.SetRootCanvas(Umbrella.Core!.GetCanvas()!);
+                ScreenManager.Instance.PushScreen(ObjectCustomisationScreen.PATH);
+            }
+            else if (m_frames > WAIT && m_frames <= WAIT + WATCHED)
+            {
+                // The frame before this one is the list's: the shop's first frame is drawn after the push.
+                var uploaded = Cremolo.Platform.Rendering.TexturesAhead.Current.UploadedWhileDrawing;
+                m_uploaded += uploaded.Count(m_pictures.Contains);
+                m_uploadedInAll += uploaded.Count;
+                if (m_frames == WAIT + WATCHED)
+                    Console.WriteLine($"{UPLOADED}: {m_uploaded} of {m_pictures.Count}, textures in all: {m_uploadedInAll}");
+            }
+        }
+    }
+}

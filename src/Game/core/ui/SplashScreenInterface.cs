@@ -1,4 +1,5 @@
 using System.Collections;
+using Cremolo.Platform.Rendering;
 using LatteArtFluidSim2DProject;
 using ZvCore.Events;
 using ZvCore.UI;
@@ -45,7 +46,9 @@ public sealed class SplashScreenInterface : Component
 
     /// <summary>
     /// The pictures of the ingredients and of the cup shop are painted while the logo shows, a few a frame: painted
-    /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms.
+    /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms. They
+    /// are put on the graphics card ahead too, and kept there, since uploading them cost that first frame 30 to 200 ms;
+    /// so are the interface's own icons, which those screens draw.
     /// </summary>
     private static IEnumerator PaintIcons()
     {
@@ -53,19 +56,37 @@ public sealed class SplashScreenInterface : Component
         int painted = 0;
         foreach (var ingredient in DataAssets.All<IngredientData>())
         {
-            IngredientIcons.For(ingredient);
+            TexturesAhead.Upload(IngredientIcons.For(ingredient).Texture);
             if (ingredient.minigame != null)
-                IngredientIcons.For(ingredient.minigame);
+                TexturesAhead.Upload(IngredientIcons.For(ingredient.minigame).Texture);
+            if (++painted % A_FRAME == 0)
+                yield return null;
+        }
+        foreach (var icon in CommonIcons())
+        {
+            TexturesAhead.Upload(icon().Texture);
             if (++painted % A_FRAME == 0)
                 yield return null;
         }
         // The cup shop's pictures are read from its own file, since the shop's manager may not exist yet.
         var shop = Resources.LoadJson<CustomisationCatalogue>(CustomisationCatalogue.PATH);
-        foreach (var _ in shop?.PaintPictures() ?? [])
+        foreach (var picture in shop?.PaintPictures() ?? [])
+        {
+            TexturesAhead.Upload(picture.Texture);
             if (++painted % A_FRAME == 0)
                 yield return null;
+        }
         LatteArtFluidSim.MakeFieldsAhead();
     }
+
+    /// <summary>The interface's icons, which the cup shop and the pop-ups draw among their first pictures.</summary>
+    private static Func<Sprite>[] CommonIcons() =>
+    [
+        () => Icons.Close, () => Icons.Check, () => Icons.Star, () => Icons.Spinner, () => Icons.Arrow, () => Icons.Gear,
+        () => Icons.Sound, () => Icons.Music, () => Icons.Vibration, () => Icons.Mail, () => Icons.Lock, () => Icons.Info,
+        () => Icons.NoConnection, () => Icons.Video, () => Icons.Cup, () => Icons.Coin,
+        () => CustomisationScreenArt.Dice,
+    ];
 
     /// <summary>Starts loading the main scene, unless that has been done.</summary>
     public void LoadScene()

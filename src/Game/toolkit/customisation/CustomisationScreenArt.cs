@@ -21,7 +21,7 @@ internal static class CustomisationScreenArt
     public static Template<ObjectCustomisationUIItem> Item { get; } = new(BuildItem);
     public static Template Sparkle { get; } = new(BuildSparkle);
 
-    private static Sprite Dice => field ??= Icons.Paint(
+    internal static Sprite Dice => field ??= Icons.Paint(
         Box(0, 0, 84, 84, 18) - Circle(-20, 20, 8) - Circle(20, -20, 8) - Circle(0, 0, 8) - Circle(20, 20, 8) - Circle(-20, -20, 8));
 
     /// <summary>Four to a row, from the top of the card.</summary>

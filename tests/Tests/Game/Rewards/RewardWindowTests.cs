@@ -51,4 +51,18 @@ public class RewardWindowTests
         Assert.InRange(shot.Count(new Rect(215, 750, 60, 50), Color.FromRgb(0xE2594F)), 200, 2000);
         Assert.DoesNotContain("ERROR", shot.Output);
     }
+
+    /// <summary>
+    /// The splash puts the shop's pictures on the graphics card, and they stay there while the start screen shows
+    /// for longer than unused textures are kept: the shop's first frames upload none of them.
+    /// </summary>
+    [WindowFact]
+    public void TheCupShopsPicturesAreOnTheGraphicsCardBeforeItOpens()
+    {
+        var shot = Screenshot.Of<Harness.LateCustomisationScene>(frames: Harness.LateCustomisationScene.WAIT + Harness.LateCustomisationScene.WATCHED + 300);
+
+        var line = shot.Output.Split('\n').Single(line => line.StartsWith(Harness.LateCustomisationScene.UPLOADED, StringComparison.Ordinal));
+        Assert.Equal("0", System.Text.RegularExpressions.Regex.Match(line, @": (\d+) of ").Groups[1].Value);
+        Assert.DoesNotContain("ERROR", shot.Output);
+    }
 }
