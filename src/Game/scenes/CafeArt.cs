@@ -25,6 +25,16 @@ public static class CafeArt
     /// <summary>The photo corner's backdrop, and its stars: their radius, inner corners and rise, as shares of the radius.</summary>
     private const float BACKDROP_DEPTH = 0.2f, STAR_RADIUS = 0.34f, STAR_INNER = 0.48f, STAR_RISE = 0.3f;
 
+    /// <summary>
+    /// Window pixels a unit covers at the closest a camera comes to a part, on the game's window: the plants' leaves
+    /// reach into the edge of the VIP's view and the photo camera's (about 106), the middle lamp hangs in the start
+    /// view and the shop's (96), the lamps beside it only in the outside view's (58).
+    /// </summary>
+    private const float PLANT_PIXELS_PER_UNIT = 106, MIDDLE_LAMP_PIXELS_PER_UNIT = 96, SIDE_LAMP_PIXELS_PER_UNIT = 58;
+
+    /// <summary>The largest plant's size, what its leaves are made for, and how wide a leaf is stretched from a ball.</summary>
+    private const float LARGEST_PLANT = 1.4f, LEAF_WIDTH = 0.32f;
+
     private static readonly Dictionary<Color, Material> s_materials = [];
 
     static CafeArt() => StaticState.OnReset(s_materials.Clear);
@@ -65,8 +75,8 @@ public static class CafeArt
         AddWindow(t, new Vector3(3.6f, 3.3f, BACK_WALL - 0.1f));
         AddShelf(t, new Vector3(-3.4f, 1.2f, BACK_WALL - 0.3f));
         for (int i = 0; i < 3; i++)
-            AddLamp(t, new Vector3(-4 + 4 * i, 6.2f, 2.2f));
-        AddPlant(t, new Vector3(-6.4f, FLOOR, 4.6f), 1.4f);
+            AddLamp(t, new Vector3(-4 + 4 * i, 6.2f, 2.2f), i == 1 ? MIDDLE_LAMP_PIXELS_PER_UNIT : SIDE_LAMP_PIXELS_PER_UNIT);
+        AddPlant(t, new Vector3(-6.4f, FLOOR, 4.6f), LARGEST_PLANT);
         AddPlant(t, new Vector3(6.6f, FLOOR, 4.4f), 1.2f);
         AddMacarons(t, new Vector3(2.0f, 0, -0.6f));
         return decor;
@@ -151,12 +161,18 @@ public static class CafeArt
             Add("Jar", jar, colours[i], parent, at + new Vector3(-1.2f + i * 0.8f, 0.06f, 0));
     }
 
-    private static void AddLamp(Transform parent, Vector3 at)
+    /// <summary>
+    /// A lamp hanging from the ceiling, its shade and bulb as round as they show where a unit covers
+    /// <paramref name="pixelsPerUnit"/>.
+    /// </summary>
+    private static void AddLamp(Transform parent, Vector3 at, float pixelsPerUnit)
     {
         Add("Cord", Primitives.Cylinder(0.02f, 1.6f, 8), Color.FromRgb(0x333333), parent, at + new Vector3(0, 0.8f, 0)).CastShadows = false;
-        var shade = Primitives.Lathe([new(0.08f, 0.3f), new(0.5f, -0.1f), new(0.52f, -0.14f)], 32);
+        var shade = Primitives.Lathe([new(0.08f, 0.3f), new(0.5f, -0.1f), new(0.52f, -0.14f)],
+            ArtKit.Segments(0.52f, pixelsPerUnit, 32));
         Add("Shade", shade, Theme.Caramel, parent, at).CastShadows = false;
-        Add("Bulb", Primitives.Sphere(0.14f, 16), Color.FromRgb(0xFFF2C4), parent, at + new Vector3(0, -0.12f, 0)).CastShadows = false;
+        var bulb = Primitives.Sphere(0.14f, ArtKit.Segments(0.14f, pixelsPerUnit, 16));
+        Add("Bulb", bulb, Color.FromRgb(0xFFF2C4), parent, at + new Vector3(0, -0.12f, 0)).CastShadows = false;
     }
 
     private static void AddPlant(Transform parent, Vector3 at, float size)
@@ -165,13 +181,31 @@ public static class CafeArt
         (plant.LocalPosition, plant.LocalScale) = (at, new Vector3(size));
         Add("Pot", Primitives.Lathe([new(0.34f, 0), new(0.48f, 0.72f), new(0.42f, 0.72f), new(0.4f, 0.55f)], 32), Theme.Cream, plant);
         Add("Soil", Primitives.Cylinder(0.43f, 0.04f), Theme.Espresso, plant, new Vector3(0, 0.62f, 0));
-        var blade = Primitives.Sphere(0.5f);
+        var blade = Leaf();
         for (int i = 0; i < 9; i++)
         {
             var stem = new SceneObject("Stem", plant).Transform;
             (stem.LocalPosition, stem.LocalEulerAngles) = (new Vector3(0, 0.55f, 0), new Vector3(8 + i * 5, i * 137, 0));
-            Add("Leaf", blade, Theme.Matcha, stem, new Vector3(0, 0.55f, 0)).Transform.LocalScale = new Vector3(0.32f, 1.15f, 0.08f);
+            var leaf = Add("Leaf", blade, Theme.Matcha, stem, new Vector3(0, 0.55f, 0));
+            leaf.Transform.LocalScale = new Vector3(LEAF_WIDTH, 1.15f, 0.08f);
         }
+    }
+
+    /// <summary>
+    /// A ball of radius 0.5 that a plant stretches into a long, flat leaf: its rings along its length as a round ball's,
+    /// and round its narrow middle as many segments as the largest plant's leaf needs where it is seen closest.
+    /// </summary>
+    private static Mesh Leaf()
+    {
+        const int RINGS = 6;
+        var profile = new Vector2[2 * RINGS + 1];
+        for (int i = 0; i <= RINGS; i++)
+        {
+            var (sine, cosine) = float.SinCosPi(0.5f * i / RINGS);
+            profile[i] = new Vector2(sine * 0.5f, -cosine * 0.5f);
+            profile[2 * RINGS - i] = new Vector2(sine * 0.5f, cosine * 0.5f);
+        }
+        return Primitives.Lathe(profile, ArtKit.Segments(0.5f * LEAF_WIDTH * LARGEST_PLANT, PLANT_PIXELS_PER_UNIT));
     }
 
     private static void AddMacarons(Transform parent, Vector3 at)
