@@ -218,18 +218,45 @@ public sealed class StaticBatch : Component
     private void Join(ref Member member)
     {
         var renderer = member.Renderer;
-        var center = renderer.Mesh!.Bounds.Transformed(member.ToRoot).Center / CellSize;
         var material = member.Material!;
         var drawnWith = Uncoloured(material);
-        var key = new GroupKey(drawnWith ?? material, member.CastShadows, member.ReceiveShadows, member.Layer,
-            ((int)MathF.Floor(center.X), (int)MathF.Floor(center.Y), (int)MathF.Floor(center.Z)));
+        var key = KeyOf(member, drawnWith);
         if (!m_groups.TryGetValue(key, out var group))
-            m_groups[key] = group = new Group(Transform, key);
+            m_groups[key] = group = new Group(this, key);
         group.Members.Add((renderer, member.ToRoot, drawnWith == null ? null : material.Color));
         member.Group = group;
         renderer.MergedBy = this;
         MarkDirty(group);
     }
+
+    private GroupKey KeyOf(in Member member, Material? drawnWith)
+    {
+        var center = member.Mesh!.Bounds.Transformed(member.ToRoot).Center / CellSize;
+        return new GroupKey(drawnWith ?? member.Material!, member.CastShadows, member.ReceiveShadows, member.Layer,
+            ((int)MathF.Floor(center.X), (int)MathF.Floor(center.Y), (int)MathF.Floor(center.Z)));
+    }
+
+    /// <summary>
+    /// The vertices and indices of every renderer that would join the group where it stands now, merged or not, so that
+    /// one settling later (a figure's arm that stops swinging) finds the room made when the rest merged.
+    /// </summary>
+    private (int Vertices, int Indices) RoomFor(GroupKey key)
+    {
+        int vertices = 0, indices = 0;
+        foreach (ref var member in CollectionsMarshal.AsSpan(m_members))
+        {
+            if (!WouldJoin(member, key))
+                continue;
+            vertices += member.Mesh!.VertexCount;
+            indices += member.Mesh.Triangles.Length;
+        }
+        return (vertices, indices);
+    }
+
+    private bool WouldJoin(in Member member, GroupKey key) => member.Group != null
+        ? member.Group.Key == key
+        : member.Below && member.Renderer.IsAlive() && member.Mesh is { Triangles.IsEmpty: false, MorphTargets.IsEmpty: true }
+            && member.Material is { } material && CanMerge(material) && KeyOf(member, Uncoloured(material)) == key;
 
     private void Leave(ref Member member)
     {
@@ -277,13 +304,17 @@ public sealed class StaticBatch : Component
     private sealed class Group
     {
         private readonly MergedRenderer m_renderer;
+        private readonly StaticBatch m_batch;
 
-        public Group(Transform parent, GroupKey key)
+        public Group(StaticBatch batch, GroupKey key)
         {
-            var owner = new SceneObject("Merged meshes", parent) { Layer = key.Layer };
+            (m_batch, Key) = (batch, key);
+            var owner = new SceneObject("Merged meshes", batch.Transform) { Layer = key.Layer };
             m_renderer = owner.AddComponent<MergedRenderer>();
             (m_renderer.SharedMaterial, m_renderer.CastShadows, m_renderer.ReceiveShadows) = (key.Material, key.CastShadows, key.ReceiveShadows);
         }
+
+        public GroupKey Key { get; }
 
         /// <summary>With the colour that goes into the vertices, where the group's material is an uncoloured one.</summary>
         public List<(MeshRenderer Renderer, Matrix4x4 ToRoot, Color? Tint)> Members { get; } = [];
@@ -294,6 +325,9 @@ public sealed class StaticBatch : Component
                 return;
             var builder = Builder;
             builder.Clear();
+            var (vertices, indices) = m_batch.RoomFor(Key);
+            builder.Reserve(vertices, indices);
+            m_renderer.Merged.Reserve(vertices, indices);
             foreach (var (member, toRoot, tint) in Members)
                 Append(builder, member.Mesh!, toRoot, tint ?? Color.White);
             builder.WriteTo(m_renderer.Merged);

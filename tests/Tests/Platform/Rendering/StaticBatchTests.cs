@@ -133,4 +133,23 @@ public class StaticBatchTests : EngineTest
         }
         Assert.Equal(["glossy", "merged", "pane"], Items.Order());
     }
+
+    /// <summary>A figure's arm that stops after the rest has merged joins them without growing any array in play.</summary>
+    [Fact]
+    public void APieceThatSettlesLateJoinsItsGroupWithoutAllocating()
+    {
+        var box = m_pieces[0];
+        for (int frame = 0; frame < StaticBatch.STILL_FRAMES + 5; frame++)
+        {
+            box.Transform.LocalPosition += new Vector3(0.01f, 0, 0);
+            Frames(1);
+        }
+        Assert.Equal(["merged", "merged", "pane", "red box"], Items.Order());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(StaticBatch.STILL_FRAMES + 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["merged", "merged", "pane"], Items.Order());
+        AssertShowsEveryPieceAsItIs();
+    }
 }
