@@ -43,7 +43,7 @@ public static class MinigameStage
             new SceneObject("Drink maker").AddComponent<DrinkMaker>();
     }
 
-    /// <summary>The counter, on the floor layer that poured toppings and cream fall onto, the wall and the light.</summary>
+    /// <summary>The counter, on the floor layer that poured toppings and cream fall onto, the wall and the lights.</summary>
     private static void BuildRoom()
     {
         var counter = MeshRenderer.Create("Counter", Primitives.Box(new Vector3(14, 0.3f, 6), 0.02f), ArtKit.Lit(0xD39A62, 0.2f), null,
@@ -53,6 +53,11 @@ public static class MinigameStage
         MeshRenderer.Create("Wall", Primitives.Quad(new Vector2(30, 14)), ArtKit.Lit(0xFBE3C4, 0), null, new Vector3(0, 4, 3.8f))
             .CastShadows = false;
         new SceneObject("Sun").AddComponent<DirectionalLight>().Transform.EulerAngles = new Vector3(50, 35, 0);
+        // The counter's fill and lamp too, so that the stage draws with the shaders that the game's counter draws with.
+        var fill = new SceneObject("Room fill").AddComponent<DirectionalLight>();
+        (fill.Color, fill.Intensity, fill.Transform.EulerAngles) = (Color.FromRgb(0xCFE0FF), 0.08f, new Vector3(25, 215, 0));
+        var lamp = new SceneObject("Counter lamp").AddComponent<PointLight>();
+        (lamp.Color, lamp.Intensity, lamp.Range, lamp.Transform.Position) = (Color.FromRgb(0xFFD6A0), 0.32f, 6, new Vector3(0.9f, 3.4f, -1.2f));
         RenderSettings.Current.AntiAliasing = 4;
     }
 

@@ -31,10 +31,11 @@ public sealed class ShaderVariantTests : IDisposable
     }
 
     /// <summary>
-    /// What each camera would draw in every frame of two levels from the given one, both shops visited between them:
+    /// What each camera would draw in every frame of two levels from the given one (or a new game's first two), both shops visited between them:
     /// each variant it needs, in shadow or not, is on the list that the window draws ahead.
     /// </summary>
     [Theory]
+    [InlineData(0)] // a new player's first levels, from the start screen's drinks on
     [InlineData(8)] // the creation screen's minigames, foam art and both shops
     [InlineData(10)]
     [InlineData(12)] // ice
@@ -44,7 +45,8 @@ public sealed class ShaderVariantTests : IDisposable
     {
         using var game = new TestGame(new TestHost(m_folder, null, options => options with { CreateAdNetwork = static () => new InteractiveAdNetwork() }));
         game.StepToMainScene();
-        CameraViewTests.PlayFrom(level);
+        if (level > 0)
+            CameraViewTests.PlayFrom(level);
         var bot = new SceneObject("Bot").AddComponent<RoadBot>();
         bot.m_visitShops = true;
         var list = new DrawList();
