@@ -74,6 +74,9 @@ internal static class ScreenTable
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         start.Environment[TABLE_VARIABLE] = table;
+        // Mesa keeps the code it compiled for shaders on disk, which would hide from a second run the first draws
+        // that a new machine pays for.
+        start.Environment["MESA_SHADER_CACHE_DISABLE"] = "true";
         using var child = Process.Start(start)!;
         child.WaitForExit();
         return child.ExitCode;

@@ -61,6 +61,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private uint m_buffer;
     private int m_capacity;
     private int m_uploadedInFrame = -1;
+    private Texture[]? m_warmTextures;
 
     public CanvasRenderer(PassTimer timer)
     {
@@ -96,13 +97,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         if (batches.IsEmpty)
             return;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.EnableShader(m_shader.Id);
-        Rlgl.SetUniformMatrix(m_toClipLocation, Matrix4x4.Transpose(toClip));
-        Rlgl.EnableVertexArray(m_vertexArray);
-        Rlgl.ActiveTextureSlot(0);
+        Begin(toClip);
         Upload(batches);
 
         int first = 0;
@@ -118,6 +113,47 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             first += count;
         }
 
+        End();
+    }
+
+    /// <summary>
+    /// Draws a point with each kind of picture that a canvas in the world samples (the text's field, and the painted
+    /// icons with and without sides of powers of two) into the picture bound now, with the depth test on: a software
+    /// renderer compiles its code for each at the first draw, which held up the shop's first frame for 280 ms. Call
+    /// within the first frame's pass, before the canvases have uploaded their vertices.
+    /// </summary>
+    public void WarmUp(TextureCache textures)
+    {
+        m_warmTextures ??= [new Texture(4, 4, Rendering.TextureFilter.BILINEAR), new Texture(4, 4, Rendering.TextureFilter.TRILINEAR), new Texture(3, 3, Rendering.TextureFilter.TRILINEAR)];
+        if (m_capacity == 0)
+            Allocate(INITIAL_VERTICES);
+        // All three corners on one point, at the far end of the depth range: nothing reaches the picture.
+        var toClip = new Matrix4x4 { M43 = 1, M44 = 1 };
+        Begin(toClip);
+        UIVertex* corners = stackalloc UIVertex[3];
+        new Span<UIVertex>(corners, 3).Clear();
+        Rlgl.UpdateVertexBuffer(m_buffer, corners, 3 * sizeof(UIVertex), 0);
+        foreach (var texture in m_warmTextures)
+        {
+            Rlgl.EnableTexture(textures.Get(texture).Id);
+            Rlgl.DrawVertexArray(0, 3);
+        }
+        End();
+    }
+
+    private void Begin(Matrix4x4 toClip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableShader(m_shader.Id);
+        Rlgl.SetUniformMatrix(m_toClipLocation, Matrix4x4.Transpose(toClip));
+        Rlgl.EnableVertexArray(m_vertexArray);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void End()
+    {
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

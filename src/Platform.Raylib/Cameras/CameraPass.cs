@@ -168,8 +168,18 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             m_shaders.For(item, role, lights).Use(item, textures);
             m_meshes.Draw(item.Mesh);
         }
-        Gl.Disable(Gl.DEPTH_TEST);
         RestoreRaylibState();
+        // Last, the canvases in the world, as the counter draws them anti-aliased and the shop without.
+        if (m_shaders.IsWarm)
+        {
+            foreach (int samples in (ReadOnlySpan<int>)[Math.Max(2, RenderSettings.Current.AntiAliasing), 0])
+            {
+                m_target.Begin(Display.Width, Display.Height, samples);
+                Gl.Viewport(0, 0, Display.Width, Display.Height);
+                canvases.WarmUp(textures);
+            }
+        }
+        Gl.Disable(Gl.DEPTH_TEST);
     }
 
     /// <summary>A shader may not read the depth buffer that it is tested against.</summary>
