@@ -14,6 +14,9 @@ public sealed class GradientImage : Graphic
 
     protected override Texture MeshTexture => Sprite.Texture;
 
+    /// <summary>Top first.</summary>
+    public ReadOnlySpan<Color> Colours => m_colours;
+
     /// <summary>Top first; none keeps the colours it had.</summary>
     public void SetColours(ReadOnlySpan<Color> colours)
     {

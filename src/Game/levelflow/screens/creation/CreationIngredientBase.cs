@@ -31,6 +31,9 @@ public class CreationIngredientBase : Component
 
     private bool m_listening;
 
+    /// <summary>The card's colours as the template made them, for an ingredient that names none.</summary>
+    private Color[]? m_templateGradient;
+
     public IngredientData? Data => m_ingredientData;
 
     /// <summary>
@@ -46,8 +49,13 @@ public class CreationIngredientBase : Component
             m_ingredientName.Text = Zorvane.GetLocalisedText(ingredient.ingredientNameKey);
         if (m_ingredientImage.IsAlive())
             m_ingredientImage.Sprite = IngredientIcons.For(ingredient);
-        if (m_backgroundGradient.IsAlive() && ingredient.creationItemBackgroundGradient is { Length: > 0 } gradient)
-            m_backgroundGradient.SetColours(gradient);
+        if (m_backgroundGradient.IsAlive())
+        {
+            m_templateGradient ??= m_backgroundGradient.Colours.ToArray();
+            var colours = ingredient.creationItemBackgroundGradient is { Length: > 0 } gradient ? gradient : m_templateGradient;
+            if (!m_backgroundGradient.Colours.SequenceEqual(colours))
+                m_backgroundGradient.SetColours(colours);
+        }
         (m_ingredientData, m_panel) = (ingredient, panel);
         if (!m_listening)
             BaseBank.MoneyValueChanged += BaseBank_MoneyValueChanged;
@@ -55,6 +63,18 @@ public class CreationIngredientBase : Component
     }
 
     protected override void OnStart() => UpdateButtonState();
+
+    /// <summary>
+    /// A hidden item of an earlier strip, shown again, goes back to what the template made before it is configured:
+    /// tappable, no pointer, no state read yet.
+    /// </summary>
+    public virtual void Reuse()
+    {
+        if (m_button.IsAlive())
+            m_button.Interactable = true;
+        TogglePointFTUE(false);
+        m_currentIngredientState = default;
+    }
 
     protected override void OnDestroy() => Clean();
 
@@ -129,7 +149,7 @@ public class CreationIngredientBase : Component
 
     public virtual void Deselect() { }
 
-    /// <summary>Drops the bank listener; the panel calls it before it destroys the item.</summary>
+    /// <summary>Drops the bank listener; the panel calls it before it hides or destroys the item.</summary>
     public virtual void Clean()
     {
         if (m_listening)

@@ -4,7 +4,9 @@ using ZvGameplay;
 
 /// <summary>
 /// A strip of ingredient items: one item per ingredient of a tab, usable ones first, then those to buy, those
-/// unlocked by a rewarded ad, and last those still locked; each group in the tab's order. It owns its items.
+/// unlocked by a rewarded ad, and last those still locked; each group in the tab's order. It owns its items: those of
+/// an earlier tab are hidden, not destroyed, and shown again, configured afresh, for a later tab made of the same
+/// template.
 /// </summary>
 public class CreationPanel : Component
 {
@@ -29,41 +31,39 @@ public class CreationPanel : Component
 
     private readonly List<CreationIngredientBase>[] m_groups = [[], [], [], []];
 
+    /// <summary>The template each item of the strip was made from, shown or hidden.</summary>
+    private readonly Dictionary<CreationIngredientBase, Template> m_madeFrom = [];
+
+    /// <summary>The hidden items, by their template, waiting to be shown again.</summary>
+    private readonly Dictionary<Template, List<CreationIngredientBase>> m_spare = [];
+
     public bool showScrollItemAmount => m_scrollRect.IsAlive();
     public ScrollView? ScrollRect => m_scrollRect.OrNull();
 
-    /// <summary>Rebuilds the strip for the tab's ingredients.</summary>
+    /// <summary>Shows the tab's ingredients, on the hidden items of its template first and on new ones for the rest.</summary>
     public void Config(CreationCategory category, List<IngredientData> ingredients)
     {
-        for (int i = m_spawnedItems.Count - 1; i >= 0; i--)
-        {
-            var old = m_spawnedItems[i];
-            if (!old.IsAlive())
-                continue;
-            old.Clean();
-            old.SceneObject.Destroy();
-        }
-        m_spawnedItems.Clear();
-        m_selectedItem = null;
+        HideItems();
         foreach (var group in m_groups)
             group.Clear();
 
-        var template = category.ingredientUIPrefab ?? m_defaultItem?.Invoke(category);
-        var parent = m_content.OrNull()?.Transform ?? Transform;
+        var template = TemplateOf(category);
+        var parent = ItemParent;
         if (template != null)
         {
             foreach (var ingredient in ingredients)
             {
                 var state = CreationIngredientBase.StateOf(ingredient);
-                var made = template.Instantiate(parent);
-                made.Name = Zorvane.GetLocalisedText(ingredient.ingredientNameKey);
-                if (made.GetComponent<CreationIngredientBase>() is not { } item)
-                {
-                    Log.Error($"The item template of the tab \"{category.clientID}\" has no item on its top object.");
-                    made.Destroy();
+                var item = TakeSpare(template);
+                bool reused = item != null;
+                item ??= Make(template, category);
+                if (item == null)
                     continue;
-                }
+                item.SceneObject.Name = Zorvane.GetLocalisedText(ingredient.ingredientNameKey);
                 item.Config(ingredient, this, state);
+                // A new item reads its state as it starts; one shown again has started long ago.
+                if (reused)
+                    item.UpdateButtonState();
                 m_groups[GroupOf(state)].Add(item);
             }
         }
@@ -98,6 +98,28 @@ public class CreationPanel : Component
         }
         else if (m_isGlassCategory)
             m_doneButton.OrNull()?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Makes hidden items ahead for a tab still to come, enough for its ingredients together with those the strip
+    /// would hide to show it, so that showing it makes none.
+    /// </summary>
+    public void Prepare(CreationCategory category, int count)
+    {
+        if (TemplateOf(category) is not { } template)
+            return;
+        int have = Spare(template).Count;
+        foreach (var item in m_spawnedItems)
+            if (item.IsAlive() && m_madeFrom.GetValueOrDefault(item) == template)
+                have++;
+        for (; have < count; have++)
+        {
+            if (Make(template, category) is not { } item)
+                return;
+            item.SceneObject.SetActive(false);
+            item.Clean();
+            Spare(template).Add(item);
+        }
     }
 
     /// <summary>The strip slides in from the left.</summary>
@@ -139,6 +161,74 @@ public class CreationPanel : Component
         if (CoffeeManager.Instance.GetIngredientDataForRequiredUnlock() is not { } ingredient)
             return null;
         return m_spawnedItems.Find(item => item.IsAlive() && item.Data == ingredient);
+    }
+
+    private Transform ItemParent => m_content.OrNull()?.Transform ?? Transform;
+
+    private Template? TemplateOf(CreationCategory category) => category.ingredientUIPrefab ?? m_defaultItem?.Invoke(category);
+
+    private List<CreationIngredientBase> Spare(Template template)
+    {
+        if (!m_spare.TryGetValue(template, out var spare))
+            m_spare[template] = spare = [];
+        return spare;
+    }
+
+    /// <summary>
+    /// The shown items are hidden without their listeners, the chosen one first loses its chosen look, and each waits
+    /// with the others of its template.
+    /// </summary>
+    private void HideItems()
+    {
+        if (m_selectedItem.IsAlive())
+            m_selectedItem.Deselect();
+        m_selectedItem = null;
+        foreach (var item in m_spawnedItems)
+        {
+            if (!item.IsAlive())
+                continue;
+            item.Clean();
+            item.SceneObject.SetActive(false);
+            if (m_madeFrom.TryGetValue(item, out var template))
+                Spare(template).Add(item);
+        }
+        m_spawnedItems.Clear();
+    }
+
+    /// <summary>
+    /// A hidden item of the template, shown and as the template made it; in the order they were hidden, so that a tab
+    /// shown again comes back on the same items.
+    /// </summary>
+    private CreationIngredientBase? TakeSpare(Template template)
+    {
+        var spare = Spare(template);
+        while (spare.Count > 0)
+        {
+            var item = spare[0];
+            spare.RemoveAt(0);
+            if (!item.IsAlive())
+            {
+                m_madeFrom.Remove(item);
+                continue;
+            }
+            item.SceneObject.SetActive(true);
+            item.Reuse();
+            return item;
+        }
+        return null;
+    }
+
+    private CreationIngredientBase? Make(Template template, CreationCategory category)
+    {
+        var made = template.Instantiate(ItemParent);
+        if (made.GetComponent<CreationIngredientBase>() is not { } item)
+        {
+            Log.Error($"The item template of the tab \"{category.clientID}\" has no item on its top object.");
+            made.Destroy();
+            return null;
+        }
+        m_madeFrom[item] = template;
+        return item;
     }
 
     private static int GroupOf(UnlockManager.IngredientState state) => state switch

@@ -97,13 +97,14 @@ public class CreationScreen : Screen
         var ingredients = CoffeeManager.Instance.GetIngredientsForCategory(category.categoryType) ?? [];
         GameplayEvents.SendShowCustomerOrder(true);
 
-        bool large = category.categoryType != CreationCategory.CategoryType.SELECT_GLASS
-            && ingredients.Count > MAX_ITEMS_FOR_SMALL_SELECTION;
+        bool large = IsLarge(category, ingredients);
         var panel = large ? m_largeSelection.OrNull() : m_smallSelection.OrNull();
         m_smallSelection.OrNull()?.SceneObject.SetActive(!large);
         m_largeSelection.OrNull()?.SceneObject.SetActive(large);
         CurrentPanel = panel;
         panel?.Config(category, ingredients);
+        if (category.categoryType == CreationCategory.CategoryType.SELECT_GLASS)
+            PrepareLiquids();
 
         m_showNeedsPurchaseFTUE = false;
         StopListening();
@@ -126,6 +127,23 @@ public class CreationScreen : Screen
         m_isIntUndo = InterstitialLocations.CanShow(AdLocations.Ints.UNDO_INT);
         m_undoRVIcon.OrNull()?.SetActive(m_isRVUndo);
         TakePresses(true);
+    }
+
+    private static bool IsLarge(CreationCategory category, List<IngredientData> ingredients) =>
+        category.categoryType != CreationCategory.CategoryType.SELECT_GLASS && ingredients.Count > MAX_ITEMS_FOR_SMALL_SELECTION;
+
+    /// <summary>
+    /// The liquids follow the glass on this same screen, when the glass is confirmed: their strip's items are made now,
+    /// as the screen comes in, so that the change of tab makes none.
+    /// </summary>
+    private void PrepareLiquids()
+    {
+        var coffee = CoffeeManager.Instance;
+        if (coffee.GetCategoryOfType(CreationCategory.CategoryType.LIQUID) is not { } liquids
+            || coffee.GetIngredientsForCategory(liquids.categoryType) is not { } ingredients)
+            return;
+        var panel = IsLarge(liquids, ingredients) ? m_largeSelection.OrNull() : m_smallSelection.OrNull();
+        panel?.Prepare(liquids, ingredients.Count);
     }
 
     /// <summary>Stir from two liquid uses on, done from one, undo once something is in this tab after the first level.</summary>

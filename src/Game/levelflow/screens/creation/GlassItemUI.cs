@@ -6,10 +6,21 @@ public class GlassItemUI : CreationIngredientBase
 
     public GlassData? data => m_ingredientData as GlassData;
 
-    protected override void OnCreate()
+    private bool m_listeningToGlasses;
+
+    protected override void OnCreate() => ListenToGlasses();
+
+    /// <summary>An item shown again listens again: it dropped its listeners when its strip was hidden.</summary>
+    public override void Config(IngredientData ingredient, CreationPanel panel, UnlockManager.IngredientState state)
     {
-        GameplayEvents.GlassTransitioning += GameplayEvents_GlassTransitioning;
-        GameplayEvents.GlassSelected += GameplayEvents_GlassSelected;
+        base.Config(ingredient, panel, state);
+        ListenToGlasses();
+    }
+
+    public override void Reuse()
+    {
+        base.Reuse();
+        (m_itemSelected, m_isTransitioning) = (false, false);
     }
 
     public override void UsingIngredient()
@@ -39,6 +50,16 @@ public class GlassItemUI : CreationIngredientBase
         base.Clean();
         GameplayEvents.GlassTransitioning -= GameplayEvents_GlassTransitioning;
         GameplayEvents.GlassSelected -= GameplayEvents_GlassSelected;
+        m_listeningToGlasses = false;
+    }
+
+    private void ListenToGlasses()
+    {
+        if (m_listeningToGlasses)
+            return;
+        GameplayEvents.GlassTransitioning += GameplayEvents_GlassTransitioning;
+        GameplayEvents.GlassSelected += GameplayEvents_GlassSelected;
+        m_listeningToGlasses = true;
     }
 
     private void GameplayEvents_GlassTransitioning(bool transitioning) => m_isTransitioning = transitioning;
