@@ -48,7 +48,7 @@ public sealed class SplashScreenInterface : Component
     /// The pictures of the ingredients and of the cup shop are painted while the logo shows, a few a frame: painted
     /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms. They
     /// are put on the graphics card ahead too, and kept there, since uploading them cost that first frame 30 to 200 ms;
-    /// so are the interface's own icons, which those screens draw.
+    /// so are the interface's own icons, which those screens draw, and the faces of the level-complete screen's review.
     /// </summary>
     private static IEnumerator PaintIcons()
     {
@@ -65,6 +65,12 @@ public sealed class SplashScreenInterface : Component
         foreach (var icon in CommonIcons())
         {
             TexturesAhead.Upload(icon().Texture);
+            if (++painted % A_FRAME == 0)
+                yield return null;
+        }
+        foreach (var face in EmojiSheet.PaintAhead())
+        {
+            TexturesAhead.Upload(face.Texture);
             if (++painted % A_FRAME == 0)
                 yield return null;
         }

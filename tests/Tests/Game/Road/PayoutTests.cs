@@ -156,7 +156,38 @@ public sealed class PayoutTests : RoadTest
         Assert.Equal(stored, Zorvane.GetInt(TipJar.TIP_JAR_MONEY_KEY, 0));
     }
 
+    /// <summary>
+    /// The last done of a level opens the payout in the frame of the press: the first of a run paid for painting the
+    /// review card's emoji faces in it, 1.7 MB. The faces are painted at the splash; what the press still
+    /// allocates is the screen's tree and the save of the progress with what the level owes. The card shows one of
+    /// the faces all the same.
+    /// </summary>
+    [Fact]
+    public void TheFirstPayoutOfARunOpensWithoutPaintingItsPictures()
+    {
+        const long BOUND = 600_000;
+        var creation = PlayToLastDone(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        creation.DoneButtonPressed();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var screen = Assert.IsType<LevelCompleteScreen>(Current);
+        Assert.True(bytes < BOUND, $"The press allocated {bytes} B.");
+
+        Host.StepUntil(() => screen.m_emojiVFX!.ActiveSelf, 600);
+        var shown = screen.m_emojiParticleSystem!.m_images[0].Sprite;
+        Assert.Contains(EmojiSheet.Faces, face => ReferenceEquals(face, shown));
+        Assert.Equal((160, 160), (shown!.Texture.Width, shown.Texture.Height));
+    }
+
     private LevelCompleteScreen PlayToLevelComplete(int level)
+    {
+        PlayToLastDone(level);
+        Done();
+        return Assert.IsType<LevelCompleteScreen>(Current);
+    }
+
+    /// <summary>The level played up to the done of its last tab.</summary>
+    private CreationScreen PlayToLastDone(int level)
     {
         OnLevel(level);
         TapStart();
@@ -165,7 +196,6 @@ public sealed class PayoutTests : RoadTest
             item.m_currentIngredientState == UnlockManager.IngredientState.UNLOCKED && item.Data is LiquidIngredientData { liquidData: not null });
         Choose(liquid.Data!.name);
         Finish();
-        Done();
-        return Assert.IsType<LevelCompleteScreen>(Current);
+        return Assert.IsType<CreationScreen>(Current);
     }
 }

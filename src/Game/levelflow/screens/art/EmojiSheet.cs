@@ -20,8 +20,32 @@ public class EmojiSheet : Component
 
     static EmojiSheet() => StaticState.OnReset(() => s_faces = null);
 
+    private static readonly Func<Sprite>[] s_painters = [Angry, Sad, Meh, Smile, Grin, HeartEyes, StarEyes, Laughing];
+
     /// <summary>Faces from unhappy to delighted.</summary>
-    public static Sprite[] Faces => s_faces ??= [Angry(), Sad(), Meh(), Smile(), Grin(), HeartEyes(), StarEyes(), Laughing()];
+    public static Sprite[] Faces => s_faces ??= [.. s_painters.Select(static paint => paint())];
+
+    /// <summary>
+    /// The faces painted one at a time, for the splash to spread over its frames: painted all at once when the first
+    /// level-complete screen was built, they cost the press that opened it 30 ms and 1.7 MB.
+    /// </summary>
+    public static IEnumerable<Sprite> PaintAhead()
+    {
+        if (s_faces != null)
+        {
+            foreach (var face in s_faces)
+                yield return face;
+            yield break;
+        }
+        var painted = new Sprite[s_painters.Length];
+        for (int i = 0; i < painted.Length; i++)
+        {
+            painted[i] = s_painters[i]();
+            yield return painted[i];
+        }
+        // A screen that asked for the faces in the meantime keeps the ones it shows.
+        s_faces ??= painted;
+    }
 
     /// <param name="normalisedFrame">The frame over the sheet's length, 0 to 1.</param>
     public void SetStartFrame(float normalisedFrame)
