@@ -10,9 +10,10 @@ namespace Cremolo.Bench;
 
 /// <summary>
 /// One step of the glass's fluid simulation on 256 x 256 cells: a percolating band, two halocline bands and 30 ice
-/// cubes at the wall, with the 50 pressure iterations it takes, and its passes one by one; on one thread, four and all
-/// of them, against the plain vector loop of the pressure solve on one thread, which no change to the simulation
-/// touches, so that ratios compare across runs on a busy machine. Goal: under 2 ms a step on four threads, and 0 B.
+/// cubes at the wall, with the 25 pressure iterations it takes from part of the last step's field (50 from zero
+/// before), and its passes one by one; on one thread, four and all of them, against the plain vector loop of 50
+/// pressure iterations on one thread, which no change to the simulation touches, so that ratios compare across runs on
+/// a busy machine. Goal: under 2 ms a step on four threads, and 0 B.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(WithCellRate))]
@@ -21,6 +22,9 @@ public class FluidSimBenchmark : EngineBenchmark
     private const int SIZE = FluidSim.DEFAULT_TEXTURES_RESOLUTION;
     private const int CUBES = 30;
     private const int ITERATIONS = 50;
+
+    /// <summary>The simulation's own, <see cref="FluidSim.JacobiIterations"/>.</summary>
+    private const int STEP_ITERATIONS = 25;
 
     private readonly FieldPair m_pressure = new(SIZE, SIZE);
     private readonly Field m_divergence = new(SIZE, SIZE);
@@ -59,6 +63,8 @@ public class FluidSimBenchmark : EngineBenchmark
         }
 
         m_simulation = FluidSim.Instance!;
+        if (m_simulation.JacobiIterations != STEP_ITERATIONS)
+            throw new InvalidOperationException($"The step takes {m_simulation.JacobiIterations} pressure iterations, not {STEP_ITERATIONS}.");
         m_simulation.StartImpulse(FluidSim.ImpulseType.FLAT_LAYER, 0.5f, 0.2f);
         Host.Step(60);
         for (int y = 0; y < SIZE; y++)
@@ -118,6 +124,9 @@ public class FluidSimBenchmark : EngineBenchmark
         public string GetValue(Summary summary, BenchmarkCase benchmark, SummaryStyle style) => GetValue(summary, benchmark);
 
         public string GetValue(Summary summary, BenchmarkCase benchmark) =>
-            FormattableString.Invariant($"{SIZE * SIZE * ITERATIONS / summary[benchmark]?.ResultStatistics?.Mean:F2} G");
+            FormattableString.Invariant($"{SIZE * SIZE * Iterations(benchmark) / summary[benchmark]?.ResultStatistics?.Mean:F2} G");
+
+        private static int Iterations(BenchmarkCase benchmark) =>
+            benchmark.Descriptor.WorkloadMethod.Name == nameof(Step) ? STEP_ITERATIONS : ITERATIONS;
     }
 }

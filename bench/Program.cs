@@ -17,6 +17,8 @@ if (args is ["screens", .. var screensOptions])
     return ScreenTable.Run(screensOptions);
 if (args is ["picture-difference", .. var pictures])
     return PictureDifference.Run(pictures);
+if (args is ["fluid-pressure", .. var ways])
+    return FluidPressureMeasurement.Run(ways);
 if (args is ["server-answer"])
     return ServerAnswerMeasurement.Run();
 

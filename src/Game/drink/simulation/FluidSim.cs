@@ -17,7 +17,8 @@ namespace FluidSim2DProject;
 /// <item>advects velocity, temperature and density along the velocity they start with; adds buoyancy; stills the
 /// halocline bands; injects the impulse; gives the obstacles' cells their velocities (one pass, see
 /// <see cref="FluidSimPasses.Advect"/>);</item>
-/// <item>measures the divergence, solves the pressure from zero, and takes its gradient off the velocity;</item>
+/// <item>measures the divergence, solves the pressure from a share of the last step's (see
+/// <see cref="m_pressureCarry"/>), and takes its gradient off the velocity;</item>
 /// <item>and the frame's last step draws the density into the display texture.</item>
 /// </list>
 /// The fields are pairs: a pass reads <see cref="READ"/>, writes <see cref="WRITE"/>, and the pair is swapped.
@@ -72,7 +73,15 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
     public float m_cellSize = 1;
     public float m_gradientScale = 1;
     public Vector2 m_inverseSize = new(1f / DEFAULT_TEXTURES_RESOLUTION);
-    public int m_numJacobiIterations = 50;
+    public int m_numJacobiIterations = 25;
+
+    /// <summary>
+    /// The share of the last step's pressure that the solve starts from; 0 solves from zero. From part of the last
+    /// field, 25 sweeps leave about as much divergence as 50 from zero, and the dye moves as it did with those. From all
+    /// of it, the field would go on converging, step after step, the slow swirls that a solve from zero leaves in the
+    /// velocity, and the dye would no longer keep to its band. Bench "fluid-pressure" measures the ways.
+    /// </summary>
+    public float m_pressureCarry = 0.6f;
     public ShownTexture m_shownTexture = ShownTexture.FLUID;
 
     public readonly Vector4[] m_obstaclePos = new Vector4[MAX_OBSTACLES];
@@ -148,8 +157,12 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         m_iceCubeManager = GlassManager.Instance?.IceCubeManager;
     }
 
-    /// <summary>The current drink is ready: steps may run.</summary>
-    public void Config() => m_hasConfigured = true;
+    /// <summary>The current drink is ready: steps may run, the first solving its pressure from zero.</summary>
+    public void Config()
+    {
+        m_hasConfigured = true;
+        m_pressureTex?.Clear();
+    }
 
     public void Pause(bool paused) => m_paused = paused;
 
@@ -202,6 +215,11 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         {
             FluidSimPasses.Scroll(pair, du, dv);
             pair.Swap();
+        }
+        if (m_pressureCarry != 0)
+        {
+            FluidSimPasses.Scroll(m_pressureTex!, du, dv);
+            m_pressureTex!.Swap();
         }
         m_displayIsStale = true;
     }
@@ -295,7 +313,10 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         density.Swap();
 
         FluidSimPasses.Divergence(velocity.Read, m_obstacles!, m_divergenceTex!, 0.5f / m_cellSize);
-        pressure.Read.Clear();
+        if (m_pressureCarry == 0)
+            pressure.Read.Clear();
+        else if (m_pressureCarry != 1)
+            Scale(pressure.Read.Plane(), m_pressureCarry);
         Jacobi.Solve(pressure, m_divergenceTex!, m_obstacles!, -(m_cellSize * m_cellSize), 0.25f, m_numJacobiIterations);
         FluidSimPasses.SubtractGradient(velocity, pressure.Read, m_obstacles!, m_gradientScale, m_cellSize);
         velocity.Swap();
@@ -303,6 +324,16 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         m_stepsRun++;
         m_displayIsStale = true;
         m_still = NothingStirs() && IsNought(velocity.Read) && IsNought(temperature.Read) && IsNought(density.Read);
+    }
+
+    private static void Scale(Span<float> cells, float share)
+    {
+        var shares = new Vector<float>(share);
+        int x = 0;
+        for (; x + Vector<float>.Count <= cells.Length; x += Vector<float>.Count)
+            (new Vector<float>(cells[x..]) * shares).CopyTo(cells[x..]);
+        for (; x < cells.Length; x++)
+            cells[x] *= share;
     }
 
     /// <summary>Every cell of every channel is +0; reads until the first that is not.</summary>
@@ -322,7 +353,7 @@ public sealed class FluidSim : DrinkSingleton<FluidSim>
         Advance(Time.Delta);
     }
 
-    /// <summary>The quantities that move with the liquid; the pressure is solved anew every step.</summary>
+    /// <summary>The quantities that move with the liquid; the pressure, which starts each solve from the last, is scrolled with them.</summary>
     private FieldPair[] Carried => m_carried ??= [m_velocityTex!, m_temperatureTex!, m_densityTex!];
 
     /// <summary>The ice at the wall, or when there is none the spoon; the first 80, each a disc of the same size.</summary>
