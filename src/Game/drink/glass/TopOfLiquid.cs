@@ -447,6 +447,21 @@ public sealed class TopOfLiquid : Component
 
     private SurfaceGrid? m_grid;
 
+    /// <summary>
+    /// Makes the dome, the noise's red channels, and a surface's grids with their collider's shape now, behind a screen
+    /// that hides the time it takes, so that the first glass confirmed makes none of them: a surface is set up and goes.
+    /// The noise's channels belong to this engine's textures, so it is done at every splash; what is kept costs little.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        var holder = new SceneObject("Surface made ahead");
+        var surface = holder.AddComponent<TopOfLiquid>();
+        surface.m_surfacePrefab = Resources.Load<Template>(DrinkArt.SURFACE);
+        surface.m_noiseTextures = DrinkArt.FrothNoise;
+        surface.Config();
+        holder.DestroyImmediate();
+    }
+
     /// <summary>Drops the kept domes, red channels and spare grids, so that the next surface builds everything itself.</summary>
     internal static void ForgetKept()
     {

@@ -29,24 +29,27 @@ public sealed class SurfaceReuseTests : RoadTest
         return (glass, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    /// <summary>
+    /// Every glass confirmed, the first after the splash too, and one set up again as an undo does: none builds the
+    /// grids, their collider's shape, the dome or the noise's channels, about 7.7 MB that took the frame up to 165 ms.
+    /// </summary>
     [Fact]
-    public void ALaterGlassIsConfirmedWithoutBuildingItsSurfacesGridsOrNoiseAgain()
+    public void NoGlassConfirmedBuildsItsSurfaceAgain()
     {
-        Confirm("GlassSmall");
-        Host.Step(2);
-        Confirm("GlassLarge");
-        Host.Step(2);
-
-        var (glass, allocated) = Confirm("GlassVipGoblet");
-        // The grids, their collider's shape and the noise came to about 7.7 MB.
-        Assert.True(allocated < 400_000, $"The glass's confirmation allocated {allocated} bytes.");
-        Host.Step(2);
-
-        // The same glass set up again, as an undo does, makes nothing new either.
+        var allocated = new List<(string Kind, long Bytes)>();
+        Glass? glass = null;
+        foreach (string kind in s_inARow)
+        {
+            (glass, long bytes) = Confirm(kind);
+            allocated.Add((kind, bytes));
+            Host.Step(2);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        CoffeeManager.Instance.ConfigCoffee(glass.m_glassData!, glass);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated < 400_000, $"The glass's second set-up allocated {allocated} bytes.");
+        CoffeeManager.Instance.ConfigCoffee(glass!.m_glassData!, glass);
+        allocated.Add(("the last again", GC.GetAllocatedBytesForCurrentThread() - before));
+
+        // What is left is the surface's object, its rim's texture and the glass's stirrer.
+        Assert.True(allocated.All(confirmed => confirmed.Bytes < 400_000), string.Join(", ", allocated.Select(confirmed => $"{confirmed.Kind}: {confirmed.Bytes} B")));
     }
 
     /// <summary>
