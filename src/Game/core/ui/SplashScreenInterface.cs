@@ -49,6 +49,8 @@ public sealed class SplashScreenInterface : Component
     /// when the creation screen or the shop first asks for them, they made its first frame take 150 to 400 ms. They
     /// are put on the graphics card ahead too, and kept there, since uploading them cost that first frame 30 to 200 ms;
     /// so are the interface's own icons, which those screens draw, and the faces of the level-complete screen's review.
+    /// The latte art's fields and the drink's surface are made ahead last: made as the first glass was confirmed, the
+    /// surface took that frame 40 to 160 ms.
     /// </summary>
     private static IEnumerator PaintIcons()
     {
@@ -83,6 +85,8 @@ public sealed class SplashScreenInterface : Component
                 yield return null;
         }
         LatteArtFluidSim.MakeFieldsAhead();
+        yield return null;
+        TopOfLiquid.MakeAhead();
     }
 
     /// <summary>The interface's icons, which the cup shop and the pop-ups draw among their first pictures.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cremolo.Platform.Animation;
 using Cremolo.Platform.Particles;
 using Cremolo.Platform.Physics;
@@ -108,6 +109,10 @@ public sealed class TopOfLiquid : Component
         m_topOfLiquidMaterial?.SetTexture("LatteArtTexture", null);
         m_surface?.Destroy();
         m_surface = null;
+        // The next glass's surface takes this one's grids and rewrites them.
+        if (m_grid != null)
+            SurfaceGrid.Return(m_grid);
+        (m_grid, m_mesh, m_colliderMesh) = (null, null, null);
     }
 
     /// <summary>The glass became the drink's: the surface is built for it.</summary>
@@ -118,7 +123,12 @@ public sealed class TopOfLiquid : Component
         if (m_noiseTextureArrays.Length != m_noiseTextures.Length)
             m_noiseTextureArrays = new float[m_noiseTextures.Length][];
         for (int i = 0; i < m_noiseTextures.Length; i++)
-            m_noiseTextureArrays[i] = RedChannel(m_noiseTextures[i], m_noiseTextureArrays[i]);
+            m_noiseTextureArrays[i] = RedChannel(m_noiseTextures[i]);
+        // Set up again, as an undo does, the froth starts over as a new glass's would, whatever stirring did to it.
+        m_frothNoiseMorph = 0;
+        if (m_frothStirringTimer > 0)
+            (m_currentFrothBumpiness, m_frothStirringTimer) = (m_frothBumpiness, 0);
+        UpdateNoiseLerp();
         GenerateSurface();
     }
 
@@ -229,7 +239,10 @@ public sealed class TopOfLiquid : Component
             renderer.SharedMaterial = m_vfxMaterial;
     }
 
-    /// <summary>Builds the dome, the rim texture, the surface object and its meshes anew.</summary>
+    /// <summary>
+    /// Builds the dome, the rim texture, the surface object and its meshes anew. The dome is the same for every surface
+    /// of its size and the grids' layout for every surface of its cells, so those are kept and rewritten, not made again.
+    /// </summary>
     public void GenerateSurface()
     {
         GenerateCurvedTexture();
@@ -255,14 +268,21 @@ public sealed class TopOfLiquid : Component
     }
 
     /// <summary>A dome as high as the first noise texture is wide: about 0.9 in the middle, 0.1 on the inscribed circle.</summary>
+    /// <remarks>Painted once per size and shared: nothing writes to it afterwards.</remarks>
     public void GenerateCurvedTexture()
     {
         int w = m_noiseTextures.Length > 0 ? m_noiseTextures[0].Width : NOISE_TEXTURE_SIZE;
         int h = m_noiseTextures.Length > 0 ? m_noiseTextures[0].Height : NOISE_TEXTURE_SIZE;
-        if (m_curveTexture == null || m_curveTexture.Width != w || m_curveTexture.Height != h)
-            m_curveTexture = new Texture(w, h);
-        if (m_curveTextureArray.Length != w * h)
-            m_curveTextureArray = new float[w * h];
+        s_domes ??= [];
+        if (!s_domes.TryGetValue((w, h), out var dome))
+            s_domes.Add((w, h), dome = PaintDome(w, h));
+        (m_curveTexture, m_curveTextureArray) = dome;
+    }
+
+    private static (Texture Texture, float[] Heights) PaintDome(int w, int h)
+    {
+        var texture = new Texture(w, h);
+        var heights = new float[w * h];
         float c = w / 2f - 0.5f;
         for (int i = 0; i < h; i++)
         {
@@ -272,11 +292,12 @@ public sealed class TopOfLiquid : Component
                 float r = MathF.Sqrt(dx * dx + dy * dy);
                 // Outside the inscribed circle the dome has no height of its own; it keeps the rim's.
                 float value = MathF.Sqrt(MathF.Max(c * c - r * r, 0)) / c * 0.8f + 0.099999994f;
-                m_curveTextureArray[i * w + j] = value;
-                m_curveTexture.SetPixel(j, i, new Color(value, value, value));
+                heights[i * w + j] = value;
+                texture.SetPixel(j, i, new Color(value, value, value));
             }
         }
-        m_curveTexture.Apply();
+        texture.Apply();
+        return (texture, heights);
     }
 
     /// <summary>The surface's height round its rim, for the liquid's froth edge on the glass wall.</summary>
@@ -296,17 +317,28 @@ public sealed class TopOfLiquid : Component
     }
 
     /// <summary>The grid of the surface and of its collider; vertex (k, j) is k + j(X + 1), at uv (k / X, j / Y).</summary>
+    /// <remarks>
+    /// The grids' uvs and triangles depend on the cells alone; a kept pair of grids gets its vertices and normals
+    /// rewritten, which is all a new pair would differ in.
+    /// </remarks>
     private void BuildPlaneMesh()
     {
-        var (columns, rows) = m_meshHeightMapDims;
-        m_mesh = Primitives.Grid(m_heightMapSize, columns, rows);
-        m_colliderMesh = Primitives.Grid(m_heightMapSize, columns, rows);
-        m_verticesArray = m_mesh.Vertices.ToArray();
-        m_colliderVerticesArray = new Vector3[m_verticesArray.Length];
+        if (m_grid == null || m_grid.Cells != m_meshHeightMapDims || m_grid.Size != m_heightMapSize)
+        {
+            if (m_grid != null)
+                SurfaceGrid.Return(m_grid);
+            m_grid = SurfaceGrid.Take(m_meshHeightMapDims, m_heightMapSize);
+        }
+        (m_mesh, m_colliderMesh, m_verticesArray, m_colliderVerticesArray) =
+            (m_grid.Mesh, m_grid.Collider, m_grid.Vertices, m_grid.ColliderVertices);
         UpdateVertices(m_mesh);
         m_mesh.RecalculateNormals();
         UpdateColliderVertices();
-        m_colliderMesh.RecalculateNormals();
+        if (m_colliderMesh.Version != m_grid.ColliderNormalsAt)
+        {
+            m_colliderMesh.RecalculateNormals();
+            m_grid.ColliderNormalsAt = m_colliderMesh.Version;
+        }
     }
 
     private void UpdateVertices(Mesh mesh)
@@ -326,6 +358,7 @@ public sealed class TopOfLiquid : Component
         mesh.SetVertices(m_verticesArray);
     }
 
+    /// <remarks>A collider mesh left as it was keeps the shape the physics made of it.</remarks>
     private void UpdateColliderVertices()
     {
         if (m_colliderMesh == null)
@@ -333,7 +366,8 @@ public sealed class TopOfLiquid : Component
         float s = FrothScale();
         for (int i = 0; i < m_verticesArray.Length; i++)
             m_colliderVerticesArray[i] = m_verticesArray[i] with { Y = m_verticesArray[i].Y * s };
-        m_colliderMesh.SetVertices(m_colliderVerticesArray);
+        if (!m_colliderMesh.Vertices.SequenceEqual(m_colliderVerticesArray))
+            m_colliderMesh.SetVertices(m_colliderVerticesArray);
     }
 
     public void UpdateNoiseLerp()
@@ -391,13 +425,98 @@ public sealed class TopOfLiquid : Component
         GenerateEdgeNoise(EDGE_NOISE_TEXTURE_WIDTH);
     }
 
-    private static float[] RedChannel(Texture texture, float[]? into)
+    /// <summary>The texture's red channel as it is now, read once per change of the texture and shared.</summary>
+    private static float[] RedChannel(Texture texture)
     {
+        s_redChannels ??= [];
+        if (s_redChannels.TryGetValue(texture, out var kept) && kept.Version == texture.Version)
+            return kept.Red;
         var pixels = texture.Pixels;
-        if (into == null || into.Length != pixels.Length)
-            into = new float[pixels.Length];
+        var red = kept?.Red.Length == pixels.Length ? kept.Red : new float[pixels.Length];
         for (int i = 0; i < pixels.Length; i++)
-            into[i] = pixels[i].R / 255f;
-        return into;
+            red[i] = pixels[i].R / 255f;
+        s_redChannels.AddOrUpdate(texture, new RedChannelOf(texture.Version, red));
+        return red;
+    }
+
+    private sealed record RedChannelOf(int Version, float[] Red);
+
+    // The frames run on one thread; each thread keeps its own, so that engines on other threads share nothing.
+    [ThreadStatic] private static ConditionalWeakTable<Texture, RedChannelOf>? s_redChannels;
+    [ThreadStatic] private static Dictionary<(int W, int H), (Texture, float[])>? s_domes;
+
+    private SurfaceGrid? m_grid;
+
+    /// <summary>
+    /// Makes the dome, the noise's red channels, and a surface's grids with their collider's shape now, behind a screen
+    /// that hides the time it takes, so that the first glass confirmed makes none of them: a surface is set up and goes.
+    /// The noise's channels belong to this engine's textures, so it is done at every splash; what is kept costs little.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        var holder = new SceneObject("Surface made ahead");
+        var surface = holder.AddComponent<TopOfLiquid>();
+        surface.m_surfacePrefab = Resources.Load<Template>(DrinkArt.SURFACE);
+        surface.m_noiseTextures = DrinkArt.FrothNoise;
+        surface.Config();
+        holder.DestroyImmediate();
+    }
+
+    /// <summary>Drops the kept domes, red channels and spare grids, so that the next surface builds everything itself.</summary>
+    internal static void ForgetKept()
+    {
+        s_redChannels = null;
+        s_domes = null;
+        SurfaceGrid.ForgetSpare();
+    }
+
+    /// <summary>
+    /// The surface's grid and its collider's, with the arrays their vertices are worked out in. A surface that goes
+    /// hands them back for the next one of the same cells.
+    /// </summary>
+    private sealed class SurfaceGrid
+    {
+        [ThreadStatic] private static List<SurfaceGrid>? s_spare;
+
+        public required (int X, int Y) Cells { get; init; }
+        public required Vector2 Size { get; init; }
+        public required Mesh Mesh { get; init; }
+        public required Mesh Collider { get; init; }
+        public required Vector3[] Vertices { get; init; }
+        public required Vector3[] ColliderVertices { get; init; }
+
+        /// <summary>The collider's version when its normals were last worked out from its vertices.</summary>
+        public int ColliderNormalsAt { get; set; } = -1;
+
+        public static SurfaceGrid Take((int X, int Y) cells, Vector2 size)
+        {
+            s_spare ??= [];
+            int i = s_spare.FindLastIndex(grid => grid.Cells == cells && grid.Size == size);
+            if (i >= 0)
+            {
+                var spare = s_spare[i];
+                s_spare.RemoveAt(i);
+                return spare;
+            }
+            var mesh = Primitives.Grid(size, cells.X, cells.Y);
+            return new SurfaceGrid
+            {
+                Cells = cells,
+                Size = size,
+                Mesh = mesh,
+                Collider = Primitives.Grid(size, cells.X, cells.Y),
+                Vertices = mesh.Vertices.ToArray(),
+                ColliderVertices = new Vector3[mesh.VertexCount],
+            };
+        }
+
+        public static void ForgetSpare() => s_spare = null;
+
+        public static void Return(SurfaceGrid grid)
+        {
+            s_spare ??= [];
+            if (!s_spare.Contains(grid))
+                s_spare.Add(grid);
+        }
     }
 }
