@@ -29,6 +29,7 @@ internal sealed class GlassSceneMeasurement : Component
     {
         Color[] colors = [SampleDrink.Milk, SampleDrink.Caramel, SampleDrink.Espresso, SampleDrink.Strawberry];
         SampleDrink.BuildRoom();
+        SampleDrink.AddCounterLamps();
         SampleDrink.BuildCamera();
         m_drink = new SampleDrink(0.9f, [.. Enumerable.Range(0, 20).Select(layer => colors[layer % colors.Length])]);
         m_drink.AddDye(SampleDrink.Espresso);

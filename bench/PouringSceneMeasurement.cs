@@ -56,6 +56,7 @@ internal sealed class PouringSceneMeasurement : Component
     {
         Rng.Seed(5);
         SampleDrink.BuildRoom();
+        SampleDrink.AddCounterLamps();
         var camera = SampleDrink.BuildCamera();
         camera.Transform.Position = PouringMinigameScene.CAMERA;
         camera.Transform.LookAt(PouringMinigameScene.LOOK_AT);

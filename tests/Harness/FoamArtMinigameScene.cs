@@ -56,6 +56,7 @@ public class FoamArtMinigameScene : IWindowScene
     public static void Build()
     {
         SampleDrink.BuildRoom();
+        SampleDrink.AddCounterLamps();
         var camera = SampleDrink.BuildCamera();
         camera.SceneObject.Tag = Camera.MAIN_TAG;
         camera.Transform.Position = CAMERA;

@@ -53,11 +53,7 @@ public static class MinigameStage
         MeshRenderer.Create("Wall", Primitives.Quad(new Vector2(30, 14)), ArtKit.Lit(0xFBE3C4, 0), null, new Vector3(0, 4, 3.8f))
             .CastShadows = false;
         new SceneObject("Sun").AddComponent<DirectionalLight>().Transform.EulerAngles = new Vector3(50, 35, 0);
-        // The counter's fill and lamp too, so that the stage draws with the shaders that the game's counter draws with.
-        var fill = new SceneObject("Room fill").AddComponent<DirectionalLight>();
-        (fill.Color, fill.Intensity, fill.Transform.EulerAngles) = (Color.FromRgb(0xCFE0FF), 0.08f, new Vector3(25, 215, 0));
-        var lamp = new SceneObject("Counter lamp").AddComponent<PointLight>();
-        (lamp.Color, lamp.Intensity, lamp.Range, lamp.Transform.Position) = (Color.FromRgb(0xFFD6A0), 0.32f, 6, new Vector3(0.9f, 3.4f, -1.2f));
+        SampleDrink.AddCounterLamps();
         RenderSettings.Current.AntiAliasing = 4;
     }
 

@@ -77,6 +77,18 @@ public sealed class SampleDrink
         new SceneObject("Light").AddComponent<DirectionalLight>().Transform.EulerAngles = new Vector3(50, 55, 0);
     }
 
+    /// <summary>
+    /// The game counter's fill and lamp, so that a scene draws with the shaders that the game's counter draws with; the
+    /// room above has one light, which the rendering tests' expected colours assume.
+    /// </summary>
+    public static void AddCounterLamps()
+    {
+        var fill = new SceneObject("Room fill").AddComponent<DirectionalLight>();
+        (fill.Color, fill.Intensity, fill.Transform.EulerAngles) = (Color.FromRgb(0xCFE0FF), 0.08f, new Vector3(25, 215, 0));
+        var lamp = new SceneObject("Counter lamp").AddComponent<PointLight>();
+        (lamp.Color, lamp.Intensity, lamp.Range, lamp.Transform.Position) = (Color.FromRgb(0xFFD6A0), 0.32f, 6, new Vector3(0.9f, 3.4f, -1.2f));
+    }
+
     public static Camera BuildCamera()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
