@@ -181,7 +181,8 @@ public static class CafeArt
         (plant.LocalPosition, plant.LocalScale) = (at, new Vector3(size));
         Add("Pot", Primitives.Lathe([new(0.34f, 0), new(0.48f, 0.72f), new(0.42f, 0.72f), new(0.4f, 0.55f)], 32), Theme.Cream, plant);
         Add("Soil", Primitives.Cylinder(0.43f, 0.04f), Theme.Espresso, plant, new Vector3(0, 0.62f, 0));
-        var blade = Leaf();
+        // As many segments round its middle as the largest plant's leaf needs where it is seen closest.
+        var blade = ArtKit.Leaf(ArtKit.Segments(0.5f * LEAF_WIDTH * LARGEST_PLANT, PLANT_PIXELS_PER_UNIT));
         for (int i = 0; i < 9; i++)
         {
             var stem = new SceneObject("Stem", plant).Transform;
@@ -189,23 +190,6 @@ public static class CafeArt
             var leaf = Add("Leaf", blade, Theme.Matcha, stem, new Vector3(0, 0.55f, 0));
             leaf.Transform.LocalScale = new Vector3(LEAF_WIDTH, 1.15f, 0.08f);
         }
-    }
-
-    /// <summary>
-    /// A ball of radius 0.5 that a plant stretches into a long, flat leaf: its rings along its length as a round ball's,
-    /// and round its narrow middle as many segments as the largest plant's leaf needs where it is seen closest.
-    /// </summary>
-    private static Mesh Leaf()
-    {
-        const int RINGS = 6;
-        var profile = new Vector2[2 * RINGS + 1];
-        for (int i = 0; i <= RINGS; i++)
-        {
-            var (sine, cosine) = float.SinCosPi(0.5f * i / RINGS);
-            profile[i] = new Vector2(sine * 0.5f, -cosine * 0.5f);
-            profile[2 * RINGS - i] = new Vector2(sine * 0.5f, cosine * 0.5f);
-        }
-        return Primitives.Lathe(profile, ArtKit.Segments(0.5f * LEAF_WIDTH * LARGEST_PLANT, PLANT_PIXELS_PER_UNIT));
     }
 
     private static void AddMacarons(Transform parent, Vector3 at)

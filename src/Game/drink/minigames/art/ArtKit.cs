@@ -47,6 +47,23 @@ public static class ArtKit
         return Math.Clamp(even, 8, most);
     }
 
+    /// <summary>
+    /// A ball of radius 0.5 for a plant to stretch into a long, flat leaf: its rings along its length as a round ball's,
+    /// whatever the segments round its narrow middle, which the leaf's width on screen decides.
+    /// </summary>
+    public static Mesh Leaf(int segments)
+    {
+        const int RINGS = 6;
+        var profile = new Vector2[2 * RINGS + 1];
+        for (int i = 0; i <= RINGS; i++)
+        {
+            var (sine, cosine) = float.SinCosPi(0.5f * i / RINGS);
+            profile[i] = new Vector2(sine * 0.5f, -cosine * 0.5f);
+            profile[2 * RINGS - i] = new Vector2(sine * 0.5f, cosine * 0.5f);
+        }
+        return Primitives.Lathe(profile, segments);
+    }
+
     /// <summary>A ring of a round cross-section, lying flat.</summary>
     public static Mesh Ring(float radius, float thickness, int segments = 32)
     {

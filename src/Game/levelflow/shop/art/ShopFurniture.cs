@@ -49,7 +49,7 @@ public static class ShopFurniture
         plant.LocalScale = new Vector3(size);
         Add("Pot", Primitives.Lathe([new(0.7f, 0), new(0.95f, 1.4f), new(0.85f, 1.4f), new(0.8f, 1.2f)]), Pot, plant);
         Add("Soil", Cylinder(0.82f, 0.06f), Theme.Espresso, plant, new Vector3(0, 1.22f, 0));
-        var leaf = Mesh("leaf", LeafShape);
+        var leaf = Mesh("leaf", static () => ArtKit.Leaf(12));
         for (int i = 0; i < 7; i++)
         {
             var stem = Group("Stem", plant, new Vector3(0, 1.2f, 0), i * 137);
@@ -58,23 +58,6 @@ public static class ShopFurniture
         }
         Solid("Plant solid", plant, Vector3.Zero, new Vector3(1.8f, 2, 1.8f), walkedRound: false);
         return plant;
-    }
-
-    /// <summary>
-    /// A ball of radius 0.5 that the plant stretches into a long, flat leaf: as fine along its length as a round ball
-    /// of that length, and round its narrow, thin middle by as few segments as that needs.
-    /// </summary>
-    private static Mesh LeafShape()
-    {
-        const int RINGS = 6;
-        var profile = new Vector2[2 * RINGS + 1];
-        for (int i = 0; i <= RINGS; i++)
-        {
-            var (sine, cosine) = float.SinCosPi(0.5f * i / RINGS);
-            profile[i] = new Vector2(sine * 0.5f, -cosine * 0.5f);
-            profile[2 * RINGS - i] = new Vector2(sine * 0.5f, cosine * 0.5f);
-        }
-        return Primitives.Lathe(profile, 12);
     }
 
     /// <summary>A tall shelf of books along its x, its front towards -z.</summary>
