@@ -20,19 +20,28 @@ public sealed class ShopGarbageTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
-    [Theory]
-    [InlineData("standing")]
-    [InlineData("walking")]
-    public void ASteadyFrameInTheFullShopAllocatesNothing(string moving)
+    /// <summary>
+    /// The shop with every station, rich enough for them all, entered. The customers' chat and the cats' walks are
+    /// random: the same each run, so is what they allocate.
+    /// </summary>
+    private MetaShopManager EnterFullShop()
     {
         m_game.StepToMainScene();
-        // The customers' chat and the cats' walks are random: the same each run, so is what they allocate.
         Rng.Seed(3);
         ShopStage.Open(money: 1_000_000_000);
         var shop = MetaShopManager.Instance;
         ShopStage.AddExtraItems(shop);
         shop.EnterShop(false);
         m_game.Host.Step(2);
+        return shop;
+    }
+
+    [Theory]
+    [InlineData("standing")]
+    [InlineData("walking")]
+    public void ASteadyFrameInTheFullShopAllocatesNothing(string moving)
+    {
+        var shop = EnterFullShop();
         ShopStage.AddCustomers();
         var character = shop.CharacterController!;
         int frame = 0;
@@ -67,13 +76,7 @@ public sealed class ShopGarbageTests : IDisposable
     [Fact]
     public void AFrameOfPayingIntoAStationAllocatesOnlyItsRecords()
     {
-        m_game.StepToMainScene();
-        Rng.Seed(3);
-        ShopStage.Open(money: 1_000_000_000);
-        var shop = MetaShopManager.Instance;
-        ShopStage.AddExtraItems(shop);
-        shop.EnterShop(false);
-        m_game.Host.Step(2);
+        var shop = EnterFullShop();
         var (pad, other) = (Station("bench_item_1"), Station("bench_item_2"));
         var bank = MonoSingleton<BaseBank>.Instance;
         long records = 0;
