@@ -172,6 +172,38 @@ public class Label : Graphic, IHasPreferredSize
         AddGlyphs(mesh, rect, asOutline: false);
     }
 
+    /// <summary>
+    /// Paints the pictures of up to <paramref name="most"/> of the text's letters that no text has drawn yet, as its
+    /// first drawing would: a label still hidden can paint them ahead, a few a frame, so that the frame that shows it
+    /// paints none. The number painted; fewer than <paramref name="most"/> once every letter has its picture.
+    /// </summary>
+    public int PaintGlyphs(int most = int.MaxValue)
+    {
+        int painted = 0;
+        foreach (ref readonly var character in Parsed().Characters)
+        {
+            if (painted >= most)
+                break;
+            if (character.Glyph.Picture != null || character.Glyph.Outline.Count == 0)
+                continue;
+            GlyphAtlas.Add(character.Glyph);
+            painted++;
+        }
+        return painted;
+    }
+
+    /// <summary>Whether every letter of the text has its picture, so that drawing the text paints none.</summary>
+    public bool GlyphsPainted
+    {
+        get
+        {
+            foreach (ref readonly var character in Parsed().Characters)
+                if (character.Glyph.Picture == null && character.Glyph.Outline.Count > 0)
+                    return false;
+            return true;
+        }
+    }
+
     /// <summary>The local x of the gap before a character of a one-line text; at the count, of its end.</summary>
     internal float GapX(int index)
     {

@@ -9,22 +9,34 @@ namespace Cremolo.Tests;
 /// </summary>
 public sealed class CreationStripTests : RoadTest
 {
+    /// <summary>
+    /// The screen's first frame builds the glass tab alone: the liquids' items are made, and the letters of their names
+    /// and prices painted, in the frames the glass tab then shows, so that the tab change does neither.
+    /// </summary>
     [Fact]
     public void TheLiquidsTabComesUpOnItemsThatWereReadyBeforeTheGlassWasConfirmed()
     {
         Unlocked("select_glass", "pouring", "pouring_toppings");
         OnLevel(4);
-        TapStart();
+        int liquids = CoffeeManager.Instance.GetIngredientsForCategory(CreationCategory.CategoryType.LIQUID)!.Count;
+        ((StartScreen)Current!).StartGame();
+        Host.StepUntil(() => Current is CreationScreen { m_currentCategory: not null }, 60);
         var screen = (CreationScreen)Current!;
+        Assert.InRange(screen.GetComponentsInChildren<CreationIngredientItem>(includeInactive: true).Count(), 0, 1);
         Assert.Equal(CreationCategory.CategoryType.SELECT_GLASS, Road.currentCreationCategory!.categoryType);
         AssertStripShowsTheTab(screen);
         screen.CurrentPanel!.m_spawnedItems[1].IngredientSelected();
-        Host.Step(2);
+        // As long as a player looks at the glasses before confirming one.
+        Host.StepSeconds(2);
         var ready = screen.GetComponentsInChildren<CreationIngredientBase>(includeInactive: true).ToHashSet();
+        Assert.Equal(liquids, ready.OfType<CreationIngredientItem>().Count());
 
         // From the glass's confirmation on: the road brings the liquids, the strip shows them and lays them out.
         long before = 0;
+        var unpainted = new List<string>();
         GameplayEvents.CategoryFinished += () => before = GC.GetAllocatedBytesForCurrentThread();
+        GameplayEvents.CreationCategoryChanged += _ => unpainted.AddRange(screen.CurrentPanel!.m_spawnedItems
+            .SelectMany(item => new[] { item.m_ingredientName!, item.m_price! }).Where(label => !label.GlyphsPainted).Select(label => label.Text));
         Done();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -32,6 +44,7 @@ public sealed class CreationStripTests : RoadTest
         Assert.Equal(CreationCategory.CategoryType.LIQUID, Road.currentCreationCategory!.categoryType);
         AssertStripShowsTheTab(screen);
         Assert.All(screen.CurrentPanel!.m_spawnedItems, item => Assert.Contains(item, ready));
+        Assert.Empty(unpainted);
         // What is left is drawing the cards that came up; building them as well took about twice as much.
         Assert.True(allocated < 1_200_000, $"The tab change allocated {allocated} bytes.");
     }

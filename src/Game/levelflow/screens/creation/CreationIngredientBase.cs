@@ -76,6 +76,27 @@ public class CreationIngredientBase : Component
         m_currentIngredientState = default;
     }
 
+    /// <summary>
+    /// A hidden item made ahead for a tab to come writes an ingredient's name and price, as its configuration will, and
+    /// paints up to <paramref name="most"/> of their letters not drawn before; the number painted, fewer than
+    /// <paramref name="most"/> once all are.
+    /// </summary>
+    public int PaintAhead(IngredientData ingredient, int most)
+    {
+        int painted = 0;
+        if (m_ingredientName.IsAlive())
+        {
+            m_ingredientName.Text = Zorvane.GetLocalisedText(ingredient.ingredientNameKey);
+            painted += m_ingredientName.PaintGlyphs(most);
+        }
+        if (m_price.IsAlive() && painted < most)
+        {
+            m_price.Text = ingredient.moneyRequiredForUnlock.ToString(CultureInfo.InvariantCulture);
+            painted += m_price.PaintGlyphs(most - painted);
+        }
+        return painted;
+    }
+
     protected override void OnDestroy() => Clean();
 
     /// <summary>The tap.</summary>

@@ -37,6 +37,14 @@ public class CreationPanel : Component
     /// <summary>The hidden items, by their template, waiting to be shown again.</summary>
     private readonly Dictionary<Template, List<CreationIngredientBase>> m_spare = [];
 
+    /// <summary>The letters painted in a step of the work ahead: painting one costs 1 to 2 ms.</summary>
+    private const int GLYPHS_A_STEP = 2;
+
+    /// <summary>The tab whose items are made ahead, its ingredients, and how many of those have their letters painted.</summary>
+    private CreationCategory? m_ahead;
+    private List<IngredientData>? m_aheadIngredients;
+    private int m_aheadPainted;
+
     public bool showScrollItemAmount => m_scrollRect.IsAlive();
     public ScrollView? ScrollRect => m_scrollRect.OrNull();
 
@@ -101,24 +109,54 @@ public class CreationPanel : Component
     }
 
     /// <summary>
-    /// Makes hidden items ahead for a tab still to come, enough for its ingredients together with those the strip
-    /// would hide to show it, so that showing it makes none.
+    /// Sets out the work ahead for a tab still to come, which <see cref="PrepareStep"/> then does a little a frame:
+    /// hidden items enough for its ingredients together with those the strip would hide to show it, so that showing it
+    /// makes none, and the letters of their names and prices painted, so that its first drawing paints none.
     /// </summary>
-    public void Prepare(CreationCategory category, int count)
+    public void Prepare(CreationCategory category, List<IngredientData> ingredients) =>
+        (m_ahead, m_aheadIngredients, m_aheadPainted) = (category, ingredients, 0);
+
+    /// <summary>
+    /// One step of the work ahead: one hidden item made, or up to <see cref="GLYPHS_A_STEP"/> letters painted. False
+    /// once it is all done; a tab shown before it is makes the items still missing itself.
+    /// </summary>
+    public bool PrepareStep()
     {
-        if (TemplateOf(category) is not { } template)
-            return;
-        int have = Spare(template).Count;
+        if (m_ahead is not { } category || m_aheadIngredients is not { } ingredients || TemplateOf(category) is not { } template)
+            return Stop();
+        var spare = Spare(template);
+        int have = spare.Count;
         foreach (var item in m_spawnedItems)
             if (item.IsAlive() && m_madeFrom.GetValueOrDefault(item) == template)
                 have++;
-        for (; have < count; have++)
+        if (have < ingredients.Count)
         {
             if (Make(template, category) is not { } item)
-                return;
+                return Stop();
             item.SceneObject.SetActive(false);
             item.Clean();
-            Spare(template).Add(item);
+            spare.Add(item);
+            return true;
+        }
+        for (; m_aheadPainted < Math.Min(spare.Count, ingredients.Count); m_aheadPainted++)
+        {
+            if (!spare[m_aheadPainted].IsAlive())
+                continue;
+            int painted = spare[m_aheadPainted].PaintAhead(ingredients[m_aheadPainted], GLYPHS_A_STEP);
+            if (painted >= GLYPHS_A_STEP)
+                return true;
+            if (painted > 0)
+            {
+                m_aheadPainted++;
+                return true;
+            }
+        }
+        return Stop();
+
+        bool Stop()
+        {
+            (m_ahead, m_aheadIngredients) = (null, null);
+            return false;
         }
     }
 

@@ -54,6 +54,9 @@ public class CreationScreen : Screen
 
     private CreationPanel? m_listenedPanel;
 
+    /// <summary>The strip that makes items ahead for the tab after this one, a step a frame.</summary>
+    private CreationPanel? m_preparing;
+
     /// <summary>A glass chosen on the glass tab is on its way to the showcase, and the one shown before on its way out.</summary>
     private bool m_glassMoving;
 
@@ -97,6 +100,8 @@ public class CreationScreen : Screen
         var ingredients = CoffeeManager.Instance.GetIngredientsForCategory(category.categoryType) ?? [];
         GameplayEvents.SendShowCustomerOrder(true);
 
+        // A tab shown before the work ahead is done makes what it still needs itself.
+        m_preparing = null;
         bool large = IsLarge(category, ingredients);
         var panel = large ? m_largeSelection.OrNull() : m_smallSelection.OrNull();
         m_smallSelection.OrNull()?.SceneObject.SetActive(!large);
@@ -133,8 +138,9 @@ public class CreationScreen : Screen
         category.categoryType != CreationCategory.CategoryType.SELECT_GLASS && ingredients.Count > MAX_ITEMS_FOR_SMALL_SELECTION;
 
     /// <summary>
-    /// The liquids follow the glass on this same screen, when the glass is confirmed: their strip's items are made now,
-    /// as the screen comes in, so that the change of tab makes none.
+    /// The liquids follow the glass on this same screen, when the glass is confirmed: their strip's items are made, and
+    /// their letters painted, while the glass tab shows, a step a frame, so that neither the screen's first frame nor
+    /// the change of tab does that work.
     /// </summary>
     private void PrepareLiquids()
     {
@@ -143,7 +149,8 @@ public class CreationScreen : Screen
             || coffee.GetIngredientsForCategory(liquids.categoryType) is not { } ingredients)
             return;
         var panel = IsLarge(liquids, ingredients) ? m_largeSelection.OrNull() : m_smallSelection.OrNull();
-        panel?.Prepare(liquids, ingredients.Count);
+        panel?.Prepare(liquids, ingredients);
+        m_preparing = panel;
     }
 
     /// <summary>Stir from two liquid uses on, done from one, undo once something is in this tab after the first level.</summary>
@@ -278,6 +285,8 @@ public class CreationScreen : Screen
 
     protected override void OnUpdate()
     {
+        if (m_preparing.IsAlive() && !m_preparing.PrepareStep())
+            m_preparing = null;
         m_intTimer += Time.Delta;
         if (Zorvane.GetGameSettings()?.gameplaySettings?.additionalInterstitialSettings is not { } ints)
             return;
