@@ -22,7 +22,8 @@ public sealed class CreationStripTests : RoadTest
         ((StartScreen)Current!).StartGame();
         Host.StepUntil(() => Current is CreationScreen { m_currentCategory: not null }, 60);
         var screen = (CreationScreen)Current!;
-        Assert.InRange(screen.GetComponentsInChildren<CreationIngredientItem>(includeInactive: true).Count(), 0, 1);
+        int made = screen.GetComponentsInChildren<CreationIngredientItem>(includeInactive: true).Count();
+        Assert.True(made < liquids / 4, $"The screen's first frame made {made} of the {liquids} liquids' items.");
         Assert.Equal(CreationCategory.CategoryType.SELECT_GLASS, Road.currentCreationCategory!.categoryType);
         AssertStripShowsTheTab(screen);
         screen.CurrentPanel!.m_spawnedItems[1].IngredientSelected();

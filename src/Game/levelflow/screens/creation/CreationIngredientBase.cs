@@ -51,9 +51,9 @@ public class CreationIngredientBase : Component
             m_ingredientImage.Sprite = IngredientIcons.For(ingredient);
         if (m_backgroundGradient.IsAlive())
         {
-            m_templateGradient ??= m_backgroundGradient.Colours.ToArray();
+            m_templateGradient ??= [.. m_backgroundGradient.Colours];
             var colours = ingredient.creationItemBackgroundGradient is { Length: > 0 } gradient ? gradient : m_templateGradient;
-            if (!m_backgroundGradient.Colours.SequenceEqual(colours))
+            if (!Same(m_backgroundGradient.Colours, colours))
                 m_backgroundGradient.SetColours(colours);
         }
         (m_ingredientData, m_panel) = (ingredient, panel);
@@ -184,6 +184,20 @@ public class CreationIngredientBase : Component
     {
         if (m_animatorHelper.IsAlive() && SceneObject.ActiveInHierarchy)
             m_animatorHelper.Play(state);
+    }
+
+    /// <summary>
+    /// A plain loop: the span comparison of the library, compiled for colours at the first card the game shows, took
+    /// that frame 1 to 5 ms.
+    /// </summary>
+    private static bool Same(ReadOnlySpan<Color> shown, Color[] colours)
+    {
+        if (shown.Length != colours.Length)
+            return false;
+        for (int i = 0; i < colours.Length; i++)
+            if (shown[i] != colours[i])
+                return false;
+        return true;
     }
 
     private void BaseBank_MoneyValueChanged(long totalAmount, string currencyID, long diffAmount) => UpdateButtonState();

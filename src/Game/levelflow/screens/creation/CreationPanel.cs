@@ -37,8 +37,11 @@ public class CreationPanel : Component
     /// <summary>The hidden items, by their template, waiting to be shown again.</summary>
     private readonly Dictionary<Template, List<CreationIngredientBase>> m_spare = [];
 
-    /// <summary>The letters painted in a step of the work ahead: painting one costs 1 to 2 ms.</summary>
-    private const int GLYPHS_A_STEP = 2;
+    /// <summary>
+    /// The work of a step ahead: making an item costs about 0.2 ms, painting a letter 1 to 3 ms. A player looks at the
+    /// glasses for longer than the liquids' items take.
+    /// </summary>
+    private const int ITEMS_A_STEP = 2, GLYPHS_A_STEP = 2;
 
     /// <summary>The tab whose items are made ahead, its ingredients, and how many of those have their letters painted.</summary>
     private CreationCategory? m_ahead;
@@ -117,7 +120,7 @@ public class CreationPanel : Component
         (m_ahead, m_aheadIngredients, m_aheadPainted) = (category, ingredients, 0);
 
     /// <summary>
-    /// One step of the work ahead: one hidden item made, or up to <see cref="GLYPHS_A_STEP"/> letters painted. False
+    /// One step of the work ahead: a few hidden items made, or up to <see cref="GLYPHS_A_STEP"/> letters painted. False
     /// once it is all done; a tab shown before it is makes the items still missing itself.
     /// </summary>
     public bool PrepareStep()
@@ -131,11 +134,14 @@ public class CreationPanel : Component
                 have++;
         if (have < ingredients.Count)
         {
-            if (Make(template, category) is not { } item)
-                return Stop();
-            item.SceneObject.SetActive(false);
-            item.Clean();
-            spare.Add(item);
+            for (int made = 0; made < ITEMS_A_STEP && have < ingredients.Count; made++, have++)
+            {
+                if (Make(template, category) is not { } item)
+                    return Stop();
+                item.SceneObject.SetActive(false);
+                item.Clean();
+                spare.Add(item);
+            }
             return true;
         }
         for (; m_aheadPainted < Math.Min(spare.Count, ingredients.Count); m_aheadPainted++)
