@@ -43,7 +43,10 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize)
         return new ShadowWindow(toLight * Matrix4x4.CreateTranslation(-middle) * scale, texel);
     }
 
-    public bool Touches(Bounds world)
+    /// <summary>Whether the caster is drawn into the shadow map.</summary>
+    public bool Draws(in DrawItem caster) => Touches(caster.Bounds);
+
+    private bool Touches(Bounds world)
     {
         var bounds = world.Transformed(ToClip);
         return Vector2.LessThanOrEqualAll(Vector2.Abs(bounds.Center.XY) - bounds.Extents.XY, Vector2.One);
