@@ -4,7 +4,7 @@ namespace Cremolo.Platform.Rendering;
 /// <param name="ToClip">From world space into the box, -1 to 1 on each axis.</param>
 /// <param name="TexelSize">In world units.</param>
 /// <param name="ToLight">From world space into the light's, whose z axis runs along the light.</param>
-/// <param name="Seen">What the camera sees within the shadow distance, as it lies along each axis that may part a caster's shadow from it.</param>
+/// <param name="Seen">What the camera sees within the shadow distance, along each axis that may part a shadow from it.</param>
 internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, Matrix4x4 ToLight, ShadowWindow.SeenVolume Seen)
 {
     public const int RESOLUTION = 512;
@@ -116,7 +116,10 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
                 [across, up, corners[4] - corners[0], corners[5] - corners[1], corners[6] - corners[2], corners[7] - corners[3]];
             // The near and far faces, the bottom and the top, the left and the right side.
             ReadOnlySpan<Vector3> faces =
-                [Vector3.Cross(across, up), Vector3.Cross(across, edges[2]), Vector3.Cross(across, edges[4]), Vector3.Cross(up, edges[2]), Vector3.Cross(up, edges[3])];
+            [
+                Vector3.Cross(across, up), Vector3.Cross(across, edges[2]), Vector3.Cross(across, edges[4]),
+                Vector3.Cross(up, edges[2]), Vector3.Cross(up, edges[3]),
+            ];
             int count = 0;
             foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ])
             {
