@@ -16,7 +16,14 @@ internal static class CodeWarmer
     private const BindingFlags DECLARED =
         BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    /// <summary>Compiled at their first call too: the physics library's solver, which the first contact of a run waited for.</summary>
+    private static readonly string[] s_libraries = ["Jitter2"];
+
     private static int s_started;
+    private static volatile bool s_done;
+
+    /// <summary>Whether all has been compiled that can be.</summary>
+    public static bool IsDone => s_done;
 
     /// <summary>Once a process: compiled code stays compiled.</summary>
     public static void Start()
@@ -28,7 +35,7 @@ internal static class CodeWarmer
 
     private static void CompileAll()
     {
-        foreach (var assembly in OwnAssemblies())
+        foreach (var assembly in AssembliesToCompile())
         {
             Type[] types;
             try
@@ -47,6 +54,7 @@ internal static class CodeWarmer
                     Compile(method);
             }
         }
+        s_done = true;
     }
 
     private static void Compile(MethodBase method)
@@ -64,8 +72,8 @@ internal static class CodeWarmer
         }
     }
 
-    /// <summary>The entry assembly and what it uses of ours, loaded as they will be anyway.</summary>
-    private static List<Assembly> OwnAssemblies()
+    /// <summary>The entry assembly, what it uses of ours and the libraries that ours use, loaded as they will be anyway.</summary>
+    private static List<Assembly> AssembliesToCompile()
     {
         var found = new List<Assembly>();
         var seen = new HashSet<string>();
@@ -77,7 +85,8 @@ internal static class CodeWarmer
             found.Add(assembly);
             foreach (var reference in assembly.GetReferencedAssemblies())
             {
-                if (reference.Name is not { } name || !name.StartsWith(OWN_PREFIX, StringComparison.Ordinal) || !seen.Add(name))
+                if (reference.Name is not { } name || !(name.StartsWith(OWN_PREFIX, StringComparison.Ordinal) || s_libraries.Contains(name))
+                    || !seen.Add(name))
                     continue;
                 try
                 {

@@ -125,7 +125,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
         Gl.Enable(Gl.POLYGON_OFFSET_FILL);
         Gl.PolygonOffset(2, 4);
         foreach (ref readonly var caster in m_list.ShadowCasters)
-            if (window.Touches(caster.Bounds))
+            if (window.Draws(caster))
                 Draw(caster, ShadowRole.CASTER);
         Gl.Disable(Gl.POLYGON_OFFSET_FILL);
     }

@@ -67,16 +67,35 @@ internal sealed class ShaderLibrary : IDisposable
     public static void AddDrawnBy(Camera camera, DrawList list, ISet<string> names)
     {
         bool antiAliased = RenderSettings.Current.AntiAliasing > 1;
-        list.Collect(camera);
-        var shadows = DirectionalLight.Main is { } light
-            ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, list.ShadowCasters)
-            : null;
+        var shadows = Collect(camera, list);
         bool lights = new ViewBlock(camera, shadows).LightCount.X > 0;
         foreach (ref readonly var item in list.Visible)
             names.Add(NameOf(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE, antiAliased, lights));
         foreach (ref readonly var caster in list.ShadowCasters)
-            if (shadows is { } window && window.Touches(caster.Bounds))
+            if (shadows is { } window && window.Draws(caster))
                 names.Add(NameOf(caster, ShadowRole.CASTER, antiAliased, lights));
+    }
+
+    /// <summary>The casters that the camera pass draws into the camera's shadow map for the view as it stands.</summary>
+    public static List<DrawItem> ShadowMapCasters(Camera camera, DrawList list)
+    {
+        var drawn = new List<DrawItem>();
+        if (Collect(camera, list) is { } window)
+        {
+            foreach (ref readonly var caster in list.ShadowCasters)
+                if (window.Draws(caster))
+                    drawn.Add(caster);
+        }
+        return drawn;
+    }
+
+    /// <summary>What the camera pass draws of the camera's view, and the window of its shadows, as the pass fits it.</summary>
+    private static ShadowWindow? Collect(Camera camera, DrawList list)
+    {
+        list.Collect(camera);
+        return DirectionalLight.Main is { } light
+            ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, list.ShadowCasters)
+            : null;
     }
 
     /// <param name="additionalLights">Whether the view has lights beside the main one; a shadow caster ignores them.</param>

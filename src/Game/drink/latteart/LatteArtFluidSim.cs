@@ -107,11 +107,18 @@ public sealed class LatteArtFluidSim : Component
 
     private FoamArtFluidSimData Data => m_data ??= new FoamArtFluidSimData();
 
-    /// <summary>Makes the working fields of the next run now, behind a screen that hides the time it takes.</summary>
+    /// <summary>
+    /// Makes the working fields of the next run now, behind a screen that hides the time it takes. They are written
+    /// once here, so that the system gives them their memory now rather than in the first frame of foam art that writes
+    /// them, and that run takes them as they are: clear.
+    /// </summary>
     public static void MakeFieldsAhead()
     {
-        if (Volatile.Read(ref s_spareFields) == null)
-            Interlocked.CompareExchange(ref s_spareFields, WorkingFields.Make(TEXTURE_SIZE, TEXTURE_SIZE), null);
+        if (Volatile.Read(ref s_spareFields) != null)
+            return;
+        var fields = WorkingFields.Make(TEXTURE_SIZE, TEXTURE_SIZE);
+        fields.Clear();
+        Interlocked.CompareExchange(ref s_spareFields, fields with { IsClear = true }, null);
     }
 
     /// <summary>The picture: foam in red, the cup's rim in white. Null until <see cref="Config"/>.</summary>
@@ -149,12 +156,12 @@ public sealed class LatteArtFluidSim : Component
         }
         else
         {
-            // A spare set holds an earlier run's values: cleared, it is the same as new.
+            // A spare set that an earlier run left holds its values: cleared, it is the same as new.
             var fields = Interlocked.Exchange(ref s_spareFields, null);
-            if (fields != null)
-                fields.Clear();
-            else
+            if (fields == null)
                 fields = WorkingFields.Make(m_width, m_height);
+            else if (!fields.IsClear)
+                fields.Clear();
             (m_velocityTex, m_densityTex, m_pressureTex, m_temperatureTex) = (fields.Velocity, fields.Density, fields.Pressure, fields.Temperature);
             (m_divergenceTex, m_obstaclesTex) = (fields.Divergence, fields.Obstacles);
             m_guiTex = new Texture(m_width, m_height);
@@ -377,6 +384,9 @@ public sealed class LatteArtFluidSim : Component
     private sealed record WorkingFields(FieldPair Velocity, FieldPair Density, FieldPair Pressure, FieldPair Temperature,
         Field Divergence, Field Obstacles)
     {
+        /// <summary>Whether nothing has been written into them since they were cleared.</summary>
+        public bool IsClear { get; init; }
+
         public static WorkingFields Make(int width, int height) => new(new(width, height, 2), new(width, height),
             new(width, height), new(width, height), new Field(width, height), new Field(width, height));
 

@@ -155,10 +155,15 @@ public sealed class LatteArtFluidSimTests : EngineTest
         Assert.NotEqual(0, m_sim.m_pressureLevel);
     }
 
-    [Fact]
-    public void ARunOnTheFieldsThatAnEarlierRunLeftDrawsWhatTheFirstRunDrew()
+    /// <param name="madeAhead">Whether fields are made ahead while the first run lasts, which the next run takes instead.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunOnSpareFieldsDrawsWhatTheFirstRunDrew(bool madeAhead)
     {
         byte[] first = PourAStroke(m_sim);
+        if (madeAhead)
+            LatteArtFluidSim.MakeFieldsAhead();
         m_sim.SceneObject.Destroy();
         Host.Step();
 

@@ -1,0 +1,40 @@
+using Cremolo.Platform.Rendering;
+using Cremolo.Platform.Window;
+using Scene = Cremolo.Harness.ShadowCastersScene;
+
+namespace Cremolo.Tests;
+
+/// <summary>Which casters the camera pass draws into a camera's shadow map: those whose shadows can fall into the view.</summary>
+public sealed class ShadowMapTests : EngineTest
+{
+    private static readonly string[] s_shading =
+        [Scene.FLOOR, .. Scene.Boxes.Where(box => box.Shades).Select(box => box.Name)];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyCastersWhoseShadowsCanFallIntoTheViewAreDrawnIntoTheShadowMap(bool orthographic)
+    {
+        Display.Resize(540, 960);
+        var camera = Scene.Build(orthographic);
+
+        var drawn = ShaderLibrary.ShadowMapCasters(camera, new DrawList()).Select(item => item.Renderer.Name);
+
+        Assert.Equal(s_shading, drawn);
+    }
+
+    [WindowFact]
+    public void TheWindowDrawsOnlyThoseIntoItsShadowMap()
+    {
+        using var data = new TempFolder();
+        using var server = new Xvfb();
+        var info = ChildProcess.StartInfo(ChildProcess.HARNESS, nameof(Harness.ShadowCastersScene), "--data-dir", data.Path);
+        info.Environment["DISPLAY"] = server.Display;
+
+        var (exitCode, output) = ChildProcess.Run(info);
+
+        Assert.True(exitCode == 0, output);
+        string line = output.Split('\n').First(line => line.StartsWith(Scene.SHADOW_DRAWS + " ", StringComparison.Ordinal));
+        Assert.Equal(s_shading.Length, int.Parse(line[(Scene.SHADOW_DRAWS.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
