@@ -13,7 +13,7 @@ namespace Cremolo.Platform;
 /// once in the whole process, and the others start in the order they were started. Whoever names the files, the
 /// server decides how many there are, and each would otherwise hold a connection and its answer at the same time.
 /// </remarks>
-public sealed class WebRequest
+public sealed class WebRequest : IThreadPoolWorkItem
 {
     /// <summary>The most an answer may hold; a larger one breaks the exchange off rather than fill the memory or the disk.</summary>
     public const int MAX_ANSWER_BYTES = 64 << 20;
@@ -107,34 +107,48 @@ public sealed class WebRequest
         if (m_started)
             throw new InvalidOperationException($"The request to {Url} was started already.");
         m_started = true;
-        HttpRequestMessage message;
+        // An exchange into memory builds its message on the pool thread too, so that the main thread makes no more
+        // than the request itself; nothing of the request changes once it has started.
+        if (DestinationFile == null)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            return;
+        }
+        if (TryBuildMessage() is not { } message)
+            return;
+        lock (s_waitingDownloads)
+        {
+            if (s_runningDownloads.Count >= MAX_DOWNLOADS)
+            {
+                m_message = message;
+                m_waiting = s_waitingDownloads.AddLast(this);
+                return;
+            }
+            s_runningDownloads.Add(this);
+            m_exchange = Task.Run(() => Exchange(message));
+        }
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        if (TryBuildMessage() is { } message)
+            _ = Exchange(message);
+    }
+
+    /// <summary>Null, the exchange done and failed, when the request cannot be put into a message.</summary>
+    private HttpRequestMessage? TryBuildMessage()
+    {
         try
         {
-            message = BuildMessage();
+            return BuildMessage();
         }
         catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException)
         {
             // Reported as an exchange that failed, so that whoever waits for it is not kept waiting.
             Fail(exception.Message, brokeOff: true);
             m_isDone = true;
-            return;
+            return null;
         }
-        if (DestinationFile != null)
-        {
-            lock (s_waitingDownloads)
-            {
-                if (s_runningDownloads.Count >= MAX_DOWNLOADS)
-                {
-                    m_message = message;
-                    m_waiting = s_waitingDownloads.AddLast(this);
-                    return;
-                }
-                s_runningDownloads.Add(this);
-                m_exchange = Task.Run(() => Exchange(message));
-            }
-            return;
-        }
-        _ = Task.Run(() => Exchange(message));
     }
 
     /// <summary>Ends the exchange early; it is then done, broken off. One still waiting for its turn ends at once.</summary>

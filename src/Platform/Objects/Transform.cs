@@ -21,6 +21,9 @@ public class Transform : Component
     /// <summary>A live view: copy it before a loop that adds, moves or destroys children at once.</summary>
     public ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(m_children);
 
+    /// <summary>Room for this many children, for an object that takes them in play, so that taking them allocates nothing.</summary>
+    public void ReserveChildren(int count) => m_children.EnsureCapacity(count);
+
     /// <summary>The scene that lists this transform at its top; null for a child.</summary>
     internal Scene? RootOf { get; private set; }
 

@@ -43,13 +43,21 @@ public sealed class SplineCurve : Component
     }
 
     /// <summary>Points made ready ahead, with room to measure them, so that adding that many later allocates nothing.</summary>
-    public void Reserve(int count)
+    /// <param name="childrenEach">Room on every point for that many children, such as what rides on it.</param>
+    public void Reserve(int count, int childrenEach = 0)
     {
         while (m_points.Count + m_spare.Count < count)
         {
             var point = NewPoint();
             point.SceneObject.SetActive(false);
             m_spare.Push(point);
+        }
+        if (childrenEach > 0)
+        {
+            foreach (var point in m_points)
+                point.Transform.ReserveChildren(childrenEach);
+            foreach (var point in m_spare)
+                point.Transform.ReserveChildren(childrenEach);
         }
         if (m_points.Capacity < count)
             m_points.Capacity = count;

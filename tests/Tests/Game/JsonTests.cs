@@ -66,6 +66,27 @@ public class JsonTests
     public void Commas_are_optional_and_the_later_duplicate_wins(string text, string expected) =>
         Assert.Equal(expected, JsonSerializer.JsonEncode(JsonSerializer.JsonDecode(text)));
 
+    /// <summary>A request's body as bytes is the text's UTF-8, however long, escaped or broken the text, or none without one.</summary>
+    [Theory]
+    [InlineData("""{"a":1.5,"b":[true,null],"c":"x"}""")]
+    [InlineData("""{"name":"Café \"☕\" 😀\n"}""")]
+    [InlineData("long")]
+    [InlineData("broken")]
+    [InlineData("none")]
+    public void The_bytes_of_a_body_are_its_texts(string json)
+    {
+        object? value = json switch
+        {
+            "long" => new Hashtable { ["data"] = string.Concat(Enumerable.Repeat("é😀\"x", 3000)) },
+            "broken" => new ArrayList { "Cafe 😀"[..^1] },
+            "none" => new Hashtable { ["a"] = new ArrayList { float.NaN } },
+            _ => JSON.JsonDecode(json),
+        };
+        string? text = JSON.JsonEncode(value);
+        Assert.Equal(json == "none", text == null);
+        Assert.Equal(text == null ? null : System.Text.Encoding.UTF8.GetBytes(text), JSON.JsonEncodeUtf8(value));
+    }
+
     [Fact]
     public void Only_the_server_reader_takes_a_bare_exponent() => Assert.Equal(100000f, JSON.JsonDecode("1e5"u8.ToArray()));
 

@@ -95,6 +95,44 @@ public sealed class SaveDataTests : IDisposable
         Assert.Equal(expected, Zorvane.GetInt(KEY, 0));
     }
 
+    /// <summary>
+    /// A kept list is written as a set one is, holding what it holds when the save is written or the key is read, and
+    /// goes on being kept after a read; a later set or deletion of the key lets it go, and a kill loses it as it does
+    /// any value not yet written.
+    /// </summary>
+    [Theory]
+    [InlineData("save", new[] { "a", "c", "d", "e" })]
+    [InlineData("kill", new[] { "old" })]
+    [InlineData("set", new[] { "z" })]
+    [InlineData("delete", new string[0])]
+    public void AKeptListIsWrittenWithWhatItHoldsAtTheSave(string then, string[] expected)
+    {
+        const string SUB_KEY = "_kept";
+        Zorvane.SetList(KEY, ["old"], SUB_KEY);
+        Zorvane.Save();
+        var list = new List<string> { "a", "b" };
+        Zorvane.KeepList(KEY, list, SUB_KEY);
+        list.Remove("b");
+        Zorvane.KeepList(KEY, list, SUB_KEY);
+        list.Add("c");
+        Zorvane.KeepList(KEY, list, SUB_KEY);
+        Assert.Equal(["a", "c"], Zorvane.GetList<string>(KEY, SUB_KEY));
+        list.Add("d");
+        Zorvane.KeepList(KEY, list, SUB_KEY);
+        switch (then)
+        {
+            case "set": Zorvane.SetList(KEY, ["z"], SUB_KEY); break;
+            case "delete": Umbrella.Core!.DeleteKey(KEY, SUB_KEY); break;
+        }
+        list.Add("e");
+        if (then != "kill")
+            Zorvane.Save();
+
+        Restart(orderly: false);
+
+        Assert.Equal(expected, Zorvane.GetList<string>(KEY, SUB_KEY));
+    }
+
     [Fact]
     public void ABadEscapeInOneEntryOfTheFileLosesThatEntryAndNotThePlayer()
     {

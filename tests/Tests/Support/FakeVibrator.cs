@@ -18,7 +18,8 @@ public sealed class FakeVibrator
         PhoneBridge.Current.DefineClass(HapticsAndroid.CONSTANTS_CLASS).Answer("VIRTUAL_KEY", _ => VIRTUAL_KEY);
         PhoneBridge.Current.PlayerView = new NativeObject("view").Handle("performHapticFeedback", arguments =>
         {
-            Assert.Equal([VIRTUAL_KEY], arguments);
+            // Checked without allocating, so that the tests of garbage count the game's alone.
+            Assert.True(arguments is [VIRTUAL_KEY], "The pulse is not the feedback of a virtual key.");
             vibrator.Pulses++;
         });
         return vibrator;

@@ -68,6 +68,9 @@ public sealed partial class Umbrella
         public void SetList<T>(string bucketKey, List<T> list, string? subKey = null) =>
             m_saveDataManager?.SetList(bucketKey, subKey, list);
 
+        public void KeepList<T>(string bucketKey, List<T> list, string? subKey = null) =>
+            m_saveDataManager?.KeepList(bucketKey, subKey, list);
+
         public Dictionary<K, V> GetDictionary<K, V>(string bucketKey, string? subKey = null) where K : notnull =>
             m_saveDataManager?.GetDictionary<K, V>(bucketKey, subKey) ?? [];
 

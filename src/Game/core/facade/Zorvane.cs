@@ -65,6 +65,10 @@ public static class Zorvane
     public static void SetList<T>(string bucketKey, List<T> value, string? subKey = null) =>
         Umbrella.Core?.SetList(bucketKey, value, subKey);
 
+    /// <summary>As <see cref="SetList{T}"/>, written once the save needs it; for a list that changes often.</summary>
+    public static void KeepList<T>(string bucketKey, List<T> value, string? subKey = null) =>
+        Umbrella.Core?.KeepList(bucketKey, value, subKey);
+
     public static Dictionary<K, V> GetDictionary<K, V>(string bucketKey, string? subKey = null) where K : notnull =>
         Umbrella.Core?.GetDictionary<K, V>(bucketKey, subKey) ?? [];
 

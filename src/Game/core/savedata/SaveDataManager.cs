@@ -16,6 +16,10 @@ public class SaveDataManager
     private readonly Dictionary<string, BucketBase> m_storageKeyBucketDict = [];
     private readonly List<BucketBase> m_buckets = [];
     private readonly Dictionary<(string Key, string SubKey), string> m_fullKeys = [];
+    /// <summary>The lists of <see cref="KeepList"/> by full key; how many have changed since they were last written.</summary>
+    private readonly Dictionary<string, KeptList> m_keptLists = [];
+    private int m_keptChanges;
+    private bool m_writingKept;
     private IDelegate? m_delegate;
 
     public interface IDelegate
@@ -91,6 +95,26 @@ public class SaveDataManager
     public void SetList<T>(string key, string? subKey, List<T> list) =>
         WriteHolder(key, subKey, new ListSaveHolder<T> { savedList = list });
 
+    /// <summary>
+    /// As <see cref="SetList"/>, but the list is written only once it is needed: when the save goes to disk or the key
+    /// is read. A list that changes often, such as a pool drawn from every second, makes no text in the meantime. Call
+    /// it after each change; a later <see cref="SetList"/> or deletion of the key lets the list go.
+    /// </summary>
+    public void KeepList<T>(string key, string? subKey, List<T> list)
+    {
+        if (GetBucketForKey(key) == null)
+            return;
+        string full = FullKey(key, subKey);
+        if (!m_keptLists.TryGetValue(full, out var kept) || kept is not KeptList<T> typed)
+            m_keptLists[full] = typed = new KeptList<T>(key, subKey);
+        typed.List = list;
+        if (!typed.Changed)
+        {
+            typed.Changed = true;
+            m_keptChanges++;
+        }
+    }
+
     /// <summary>A copy; of a damaged dictionary, the pairs before the damage.</summary>
     public Dictionary<K, V> GetDictionary<K, V>(string key, string? subKey) where K : notnull
     {
@@ -105,13 +129,28 @@ public class SaveDataManager
     public void SetDictionary<K, V>(string key, string? subKey, Dictionary<K, V> dictionary) where K : notnull =>
         WriteHolder(key, subKey, new TemplateDictionary<K, V> { key = [.. dictionary.Keys], value = [.. dictionary.Values] });
 
-    public void DeleteKey(string key, string? subKey) => GetBucketForKey(key)?.DeleteKey(key + subKey);
+    public void DeleteKey(string key, string? subKey)
+    {
+        LetGoOfKept(FullKey(key, subKey));
+        GetBucketForKey(key)?.DeleteKey(key + subKey);
+    }
 
-    public void DeleteAll() => m_buckets.ForEach(bucket => bucket.DeleteAll());
+    public void DeleteAll()
+    {
+        m_keptLists.Clear();
+        m_keptChanges = 0;
+        m_buckets.ForEach(bucket => bucket.DeleteAll());
+    }
 
     /// <summary>Writes the buckets that have changed.</summary>
     public void Save()
     {
+        if (m_keptChanges > 0)
+        {
+            foreach (var kept in m_keptLists.Values)
+                if (kept.Changed)
+                    WriteKept(kept);
+        }
         // Guarded, so that one bucket's failure does not cost the others their save.
         foreach (var bucket in m_buckets)
             Log.Guard(static changed => changed.SaveToDisk(), bucket);
@@ -163,12 +202,42 @@ public class SaveDataManager
     private object? Read(string key, string? subKey, out bool unset)
     {
         bool hasKey = true;
-        object? value = GetBucketForKey(key)?.GetValue(FullKey(key, subKey), null, out hasKey);
+        string full = FullKey(key, subKey);
+        if (m_keptChanges > 0 && m_keptLists.TryGetValue(full, out var kept) && kept.Changed)
+            WriteKept(kept);
+        object? value = GetBucketForKey(key)?.GetValue(full, null, out hasKey);
         unset = !hasKey;
         return value;
     }
 
-    private void Write(string key, string? subKey, object? value) => GetBucketForKey(key)?.SetValue(FullKey(key, subKey), value);
+    private void Write(string key, string? subKey, object? value)
+    {
+        string full = FullKey(key, subKey);
+        if (!m_writingKept)
+            LetGoOfKept(full);
+        GetBucketForKey(key)?.SetValue(full, value);
+    }
+
+    private void WriteKept(KeptList kept)
+    {
+        kept.Changed = false;
+        m_keptChanges--;
+        m_writingKept = true;
+        try
+        {
+            kept.Write(this);
+        }
+        finally
+        {
+            m_writingKept = false;
+        }
+    }
+
+    private void LetGoOfKept(string fullKey)
+    {
+        if (m_keptLists.Count > 0 && m_keptLists.Remove(fullKey, out var kept) && kept.Changed)
+            m_keptChanges--;
+    }
 
     /// <summary>The key and the sub-key as one, made once: a shop station reads and writes its values every frame it is paid.</summary>
     private string FullKey(string key, string? subKey)
@@ -202,6 +271,20 @@ public class SaveDataManager
         {
             Log.Error($"The save value \"{key}{subKey}\" was not changed: {exception.Message}");
         }
+    }
+
+    private abstract class KeptList(string key, string? subKey)
+    {
+        public bool Changed;
+        protected string Key => key;
+        protected string? SubKey => subKey;
+        public abstract void Write(SaveDataManager saveData);
+    }
+
+    private sealed class KeptList<T>(string key, string? subKey) : KeptList(key, subKey)
+    {
+        public List<T> List = [];
+        public override void Write(SaveDataManager saveData) => saveData.SetList(Key, SubKey, List);
     }
 
     private sealed class ListSaveHolder<T>

@@ -157,7 +157,8 @@ public sealed class CreamExtrusion : Component
             m_spareNodes.Push(node);
         m_creamNodes.Clear();
         m_spline?.Clear();
-        m_spline?.Reserve(m_expectedNodes);
+        // Each node's point takes the two colliders of the node.
+        m_spline?.Reserve(m_expectedNodes, childrenEach: 2);
         m_creamNodes.Capacity = Math.Max(m_creamNodes.Capacity, m_expectedNodes);
         while (m_spareNodes.Count < m_expectedNodes)
             m_spareNodes.Push(new CreamNode());

@@ -27,6 +27,10 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
     private List<string> m_unusedUsernames = [];
     private readonly List<string> m_unusedGoodKeys = [];
     private readonly List<string> m_unusedBadKeys = [];
+    // The whole pools, made once: refilled from them, a pool makes no new keys.
+    private List<string> m_goodKeys = [];
+    private List<string> m_badKeys = [];
+    private List<string>? m_allUsernames;
 
     public bool IsShowingFlavourText => m_showFlavourText;
 
@@ -35,8 +39,10 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
         m_unusedUsernames = Zorvane.GetList<string>(UNUSED_USERNAMES_KEY);
         if (m_unusedUsernames.Count == 0)
             RefillUsernames();
-        m_unusedGoodKeys.AddRange(m_goodFlavourText?.GetListOfKeys() ?? []);
-        m_unusedBadKeys.AddRange(m_badFlavourText?.GetListOfKeys() ?? []);
+        m_goodKeys = m_goodFlavourText?.GetListOfKeys() ?? [];
+        m_badKeys = m_badFlavourText?.GetListOfKeys() ?? [];
+        m_unusedGoodKeys.AddRange(m_goodKeys);
+        m_unusedBadKeys.AddRange(m_badKeys);
     }
 
     /// <summary>The feed runs with good or bad comments; the time since the last one carries on.</summary>
@@ -68,7 +74,7 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
     public string GetFlavourTextKey(bool good, List<string> pool)
     {
         if (pool.Count == 0)
-            pool.AddRange((good ? m_goodFlavourText : m_badFlavourText)?.GetListOfKeys() ?? []);
+            pool.AddRange(good ? m_goodKeys : m_badKeys);
         return Draw(pool);
     }
 
@@ -78,7 +84,8 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
         if (m_unusedUsernames.Count == 0)
             RefillUsernames();
         string key = Draw(m_unusedUsernames);
-        Zorvane.SetList(UNUSED_USERNAMES_KEY, m_unusedUsernames);
+        // Written when the save goes to disk: the list's text each comment would be kilobytes of garbage a second.
+        Zorvane.KeepList(UNUSED_USERNAMES_KEY, m_unusedUsernames);
         return key;
     }
 
@@ -99,8 +106,10 @@ public class FlavourTextManager : MonoSingleton<FlavourTextManager>
 
     private void RefillUsernames()
     {
-        m_unusedUsernames = (m_usernames ?? new UsernameData()).GetListOfUsernames();
-        Zorvane.SetList(UNUSED_USERNAMES_KEY, m_unusedUsernames);
+        m_allUsernames ??= (m_usernames ?? new UsernameData()).GetListOfUsernames();
+        m_unusedUsernames.Clear();
+        m_unusedUsernames.AddRange(m_allUsernames);
+        Zorvane.KeepList(UNUSED_USERNAMES_KEY, m_unusedUsernames);
     }
 
     /// <summary>An empty pool, whose data asset has no keys, gives the empty key.</summary>

@@ -24,11 +24,11 @@ public class FlavourUiItem : Component
     private RectTransform? m_rectTransform;
     private float m_sizeX;
     private int m_index;
-    private Routine? m_move;
-    private Routine? m_fade;
     private Vector2 m_start;
-    private Action? m_fadedAway;
-    private Action<float>? m_setPosition;
+    // The row steps its own glide and fade each frame, as a tween would, without making one for every comment.
+    private Tween m_move;
+    private Tween m_fade;
+    private bool m_destroyAfterFade;
 
     protected override void OnCreate()
     {
@@ -55,15 +55,21 @@ public class FlavourUiItem : Component
             m_text.Text = text;
     }
 
+    /// <summary>The text from characters, without making a string.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (m_text.IsAlive())
+            m_text.SetText(text);
+    }
+
     /// <summary>Glides up to the row above the last it stood on.</summary>
     public void MoveUp()
     {
         if (m_rectTransform == null)
             return;
         m_sizeX = m_rectTransform.AnchoredPosition.X;
-        CoroutineHelper.Instance.Stop(m_move);
-        m_move = AutoExtensions.AutoLerpTo(m_rectTransform.AnchoredPosition.Y, m_index * HEIGHT_INCREASE + START_HEIGHT, LERP_TIME,
-            m_setPosition ??= SetPosition, type: ZvEase.Type.OUT_SINE);
+        m_move = new Tween(m_rectTransform.AnchoredPosition.Y, m_index * HEIGHT_INCREASE + START_HEIGHT);
+        SetPosition(m_move.Step(ZvEase.EaseOutSine));
         m_index++;
     }
 
@@ -81,9 +87,30 @@ public class FlavourUiItem : Component
     {
         if (m_canvasGroup == null)
             return;
-        CoroutineHelper.Instance.Stop(m_fade);
-        m_fade = m_canvasGroup.AutoLerpAlphaTo(m_canvasGroup.Alpha, alpha, LERP_TIME,
-            finishedCallback: destroy ? m_fadedAway ??= FadedAway : null);
+        (m_fade, m_destroyAfterFade) = (new Tween(m_canvasGroup.Alpha, alpha), destroy);
+        m_canvasGroup.Alpha = m_fade.Step(ZvEase.Linear);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (m_move.IsRunning)
+        {
+            if (m_move.IsOver)
+                m_move = default;
+            else
+                SetPosition(m_move.Step(ZvEase.EaseOutSine));
+        }
+        if (m_fade.IsRunning && m_canvasGroup.IsAlive())
+        {
+            if (!m_fade.IsOver)
+                m_canvasGroup.Alpha = m_fade.Step(ZvEase.Linear);
+            else
+            {
+                m_fade = default;
+                if (m_destroyAfterFade)
+                    FadedAway();
+            }
+        }
     }
 
     private void FadedAway()
@@ -100,15 +127,23 @@ public class FlavourUiItem : Component
         m_putAway(this);
     }
 
-    // The tweens run on the shared runner and would write to a row that is gone or shows another comment.
-    private void StopTweens()
-    {
-        if (!CoroutineHelper.Exist)
-            return;
-        CoroutineHelper.Instance.Stop(m_move);
-        CoroutineHelper.Instance.Stop(m_fade);
-        (m_move, m_fade) = (null, null);
-    }
+    private void StopTweens() => (m_move, m_fade) = (default, default);
 
-    protected override void OnDestroy() => StopTweens();
+    /// <summary>
+    /// A value going from one end to the other over <see cref="LERP_TIME"/> of scaled time: a step a frame, the first
+    /// as it starts, until a step has passed the end; it is over at the frame after that.
+    /// </summary>
+    private struct Tween(float from, float to)
+    {
+        private float m_elapsed;
+
+        public readonly bool IsRunning { get; } = true;
+        public readonly bool IsOver => m_elapsed > LERP_TIME;
+
+        public float Step(ZvEase.EaseFunction ease)
+        {
+            m_elapsed += Time.Delta;
+            return Mathf.LerpUnclamped(from, to, Mathf.Clamp01(ease(Mathf.Clamp01(m_elapsed / LERP_TIME))));
+        }
+    }
 }

@@ -15,6 +15,10 @@ public class FlavourWidget : Component
     private readonly Queue<FlavourUiItem> m_flavourItems = new();
     private readonly Stack<FlavourUiItem> m_spareItems = new();
     private Action<FlavourUiItem>? m_putAway;
+    /// <summary>The row's text is put together here rather than in a new string each comment.</summary>
+    private char[] m_line = new char[128];
+
+    private const string SEPARATOR = ": ";
 
     public int RowCount => m_flavourItems.Count;
 
@@ -24,7 +28,13 @@ public class FlavourWidget : Component
         if (m_flavourItem == null)
             return;
         var row = TakeRow(m_flavourItem);
-        row.SetText(username + ": " + flavourText);
+        int length = username.Length + SEPARATOR.Length + flavourText.Length;
+        if (m_line.Length < length)
+            m_line = new char[Math.Max(length, 2 * m_line.Length)];
+        username.CopyTo(m_line);
+        SEPARATOR.CopyTo(m_line.AsSpan(username.Length));
+        flavourText.CopyTo(m_line.AsSpan(username.Length + SEPARATOR.Length));
+        row.SetText(m_line.AsSpan(0, length));
         m_flavourItems.Enqueue(row);
         foreach (var item in m_flavourItems)
         {

@@ -47,12 +47,14 @@ public class Request
     /// <summary>The table's JSON as the body.</summary>
     /// <exception cref="ArgumentException">The table holds something that has no JSON text.</exception>
     public Request(string method, string uri, Hashtable data)
-        : this(method, uri, JSON.JsonEncode(data) ?? throw new ArgumentException("The body has no JSON text.", nameof(data))) { }
+        : this(method, uri, JSON.JsonEncodeUtf8(data) ?? throw new ArgumentException("The body has no JSON text.", nameof(data))) { }
 
     /// <summary>The text as a UTF-8 JSON body.</summary>
-    public Request(string method, string uri, string text) : this(method, uri)
+    public Request(string method, string uri, string text) : this(method, uri, Encoding.UTF8.GetBytes(text)) { }
+
+    private Request(string method, string uri, byte[] json) : this(method, uri)
     {
-        m_bodyRaw = Encoding.UTF8.GetBytes(text);
+        m_bodyRaw = json;
         AddHeader(CONTENT_TYPE, JSON_TYPE);
     }
 

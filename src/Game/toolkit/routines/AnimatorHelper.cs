@@ -154,8 +154,12 @@ public class AnimatorHelper : Component
     private void Play(Animator animator, AnimationHelperState state, Action? onFinished, float startTime, float crossFade,
         int layer)
     {
-        // The record it replaces takes its callback with it, uncalled.
-        m_animatorLayerDatas[layer] = new LayerData(state, onFinished, startTime);
+        // The layer's record starts again as a new one, so that a state played makes no garbage; the callback it had
+        // goes uncalled.
+        if (m_animatorLayerDatas.TryGetValue(layer, out var data))
+            data.Renew(state, onFinished, startTime);
+        else
+            m_animatorLayerDatas[layer] = new LayerData(state, onFinished, startTime);
         if (!m_activeKeys.Contains(layer))
             m_activeKeys.Add(layer);
         if (crossFade > 0)
@@ -234,6 +238,13 @@ public class AnimatorHelper : Component
         public AnimationHelperState? nextAnimationState = state;
         public bool animationFinished;
         public bool animationStarted;
+
+        /// <summary>As a new record for the state, its callback and its start.</summary>
+        public void Renew(AnimationHelperState state, Action? callback, float start)
+        {
+            (activeAnimationState, animationCompleteCallback, currentlClipTime, startTime) = (null, callback, 0, start);
+            (nextAnimationState, animationFinished, animationStarted) = (state, false, false);
+        }
 
         public void SetupNewActiveState(AnimationHelperState newActive)
         {

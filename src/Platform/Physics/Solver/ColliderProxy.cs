@@ -5,9 +5,14 @@ using Jitter2.LinearMath;
 
 namespace Cremolo.Platform.Physics;
 
-/// <summary>The simulation's view of a collider for as long as it stays enabled, refreshed before each step.</summary>
-internal sealed class ColliderProxy(World world, Collider collider, int id) : IDynamicTreeProxy
+/// <summary>
+/// The simulation's view of a collider for as long as it stays enabled, refreshed before each step. Once the collider
+/// lets go of it, and nothing of the steps since refers to it, it may serve another (<see cref="Reuse"/>).
+/// </summary>
+internal sealed class ColliderProxy(PhysicsSystem system, World world, Collider collider, int id) : IDynamicTreeProxy
 {
+    private Collider collider = collider;
+    private int id = id;
     private Volume m_placed;
     private int m_volumeVersion;
     private int m_layer;
@@ -39,6 +44,16 @@ internal sealed class ColliderProxy(World world, Collider collider, int id) : ID
     public int NodePtr { get; set; }
     int IPartitionedSetIndex.SetIndex { get; set; } = -1;
 
+    /// <summary>Serves another collider, under a new id, as a new proxy would.</summary>
+    public ColliderProxy Reuse(Collider other, int newId)
+    {
+        (collider, id) = (other, newId);
+        (m_placed, m_volumeVersion, m_layer, m_partners, m_needsPlacing) = (default, 0, 0, 0, false);
+        (Body, Owner, IsTrigger, Local, WorldBoundingBox, Velocity, NodePtr) = (null, null, false, default, default, default, 0);
+        ((IPartitionedSetIndex)this).SetIndex = -1;
+        return this;
+    }
+
     /// <summary>The parts of one body ignore each other, and so do all colliders that belong to none.</summary>
     public bool Meets(ColliderProxy other) => Owner != other.Owner && LayerMask.Contains(m_partners, other.m_layer);
 
@@ -51,7 +66,7 @@ internal sealed class ColliderProxy(World world, Collider collider, int id) : ID
             return;
 
         Unbind();
-        Body = dynamic ?? (SolverBody)new DrivenBody(world, collider.Transform);
+        Body = dynamic ?? (SolverBody)system.TakeDrivenBody(collider.Transform);
         dynamic?.Parts.Add(this);
         dynamic?.InvalidateMass();
         m_volumeVersion = -1;
@@ -62,8 +77,8 @@ internal sealed class ColliderProxy(World world, Collider collider, int id) : ID
         Invalidate();
         if (Body is DynamicBody dynamic)
             dynamic.Parts.Remove(this);
-        else if (Body != null)
-            world.Remove(Body.Inner);
+        else if (Body is DrivenBody driven)
+            system.PutBack(driven);
         Body = null;
     }
 

@@ -31,8 +31,25 @@ internal sealed class PhysicsSystem : EngineSystem
     private readonly ContactBuilder m_contacts;
     private readonly TunnelGuard m_guard;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> m_examinePair;
+    /// <summary>
+    /// The bodies of colliders that were disabled or destroyed, at rest, for the next colliders enabled: the solver
+    /// cannot take back a body once it is removed, and a new one costs about a kilobyte.
+    /// </summary>
+    private readonly Stack<DrivenBody> m_spareDrivenBodies = new();
     private bool m_ownersAreStale;
     private int m_lastId;
+    private int m_proxiesMade;
+
+    /// <summary>The most spare bodies kept: each holds a kilobyte, though the solver leaves it be.</summary>
+    private const int MAX_SPARE_BODIES = 1024;
+
+    /// <summary>
+    /// Proxies let go of since the last step, and of the step before: a touch may hold one until the second dispatch
+    /// after. Only then are they spare, for the colliders enabled next.
+    /// </summary>
+    private List<ColliderProxy> m_retiring = [];
+    private List<ColliderProxy> m_cooling = [];
+    private readonly Stack<ColliderProxy> m_spareProxies = new();
 
     public PhysicsSystem()
     {
@@ -65,20 +82,62 @@ internal sealed class PhysicsSystem : EngineSystem
 
     public ColliderProxy Add(Collider collider)
     {
-        var proxy = new ColliderProxy(m_world, collider, ++m_lastId);
+        if (!m_spareProxies.TryPop(out var proxy))
+        {
+            proxy = new ColliderProxy(this, m_world, collider, ++m_lastId);
+            MakeRoomFor(++m_proxiesMade);
+        }
+        else
+            proxy.Reuse(collider, ++m_lastId);
         m_proxies.Add(proxy);
         m_proxiesById.Add(proxy.Id, proxy);
         InvalidateOwners();
         return proxy;
     }
 
+    /// <summary>Room in the tables for every proxy there is, so that enabling a spare one grows none.</summary>
+    private void MakeRoomFor(int proxies)
+    {
+        if (m_proxies.Capacity >= proxies)
+            return;
+        foreach (var list in (ReadOnlySpan<List<ColliderProxy>>)[m_proxies, m_retiring, m_cooling])
+            list.Capacity = Math.Max(list.Capacity, 2 * proxies);
+        m_proxiesById.EnsureCapacity(2 * proxies);
+    }
+
     public void Remove(ColliderProxy proxy)
     {
+        // A collider let go of before its first step was made ahead, as a pool's are: the body it would have had is
+        // made now, for the collider that will be enabled in its place.
+        if (proxy.Body == null && m_spareDrivenBodies.Count < MAX_SPARE_BODIES)
+            PutBack(new DrivenBody(m_world, proxy.Collider.Transform));
         proxy.Unbind();
+        m_retiring.Add(proxy);
         m_proxies.Remove(proxy);
         m_proxiesById.Remove(proxy.Id);
         if (m_tree.IsActive(proxy))
             m_tree.RemoveProxy(proxy);
+    }
+
+    /// <summary>A body that follows the transform, a spare one where there is one.</summary>
+    public DrivenBody TakeDrivenBody(Transform transform)
+    {
+        if (!m_spareDrivenBodies.TryPop(out var body))
+            return new DrivenBody(m_world, transform);
+        body.Follow(transform);
+        return body;
+    }
+
+    /// <summary>The body of a collider that has let go of it and of its contacts; kept at rest for another, or removed.</summary>
+    public void PutBack(DrivenBody body)
+    {
+        if (m_spareDrivenBodies.Count >= MAX_SPARE_BODIES)
+        {
+            m_world.Remove(body.Inner);
+            return;
+        }
+        body.Rest();
+        m_spareDrivenBodies.Push(body);
     }
 
     public DynamicBody Add(RigidBody owner)
@@ -116,6 +175,11 @@ internal sealed class PhysicsSystem : EngineSystem
         foreach (var body in m_bodies)
             body.EndStep();
         m_touches.Dispatch();
+
+        foreach (var proxy in m_cooling)
+            m_spareProxies.Push(proxy);
+        m_cooling.Clear();
+        (m_cooling, m_retiring) = (m_retiring, m_cooling);
     }
 
     protected internal override void BeforeUpdate()

@@ -19,7 +19,7 @@ internal abstract class SolverBody
     }
 
     public JitterBody Inner { get; }
-    public Transform Transform { get; }
+    public Transform Transform { get; protected set; }
 
     /// <summary>Of the transform's origin, as far as the simulation has got.</summary>
     public Pose Pose => new((Vector3)Inner.Position - (Quaternion)Inner.Orientation * CenterOfMass, Inner.Orientation);
@@ -46,6 +46,22 @@ internal sealed class DrivenBody : SolverBody
     private int? m_restingAt;
 
     public DrivenBody(World world, Transform transform) : base(world, transform) => Inner.MotionType = MotionType.Kinematic;
+
+    /// <summary>Follows another transform from now on, starting where it is, as a new body would.</summary>
+    public void Follow(Transform transform)
+    {
+        (Transform, m_restingAt) = (transform, null);
+        Inner.MotionType = MotionType.Kinematic;
+        Teleport(Pose.Of(transform));
+    }
+
+    /// <summary>Stays where it is, carrying nothing, while it is spare: static, the solver leaves it be.</summary>
+    public void Rest()
+    {
+        SetVelocities(Vector3.Zero, Vector3.Zero);
+        Inner.MotionType = MotionType.Static;
+        m_restingAt = null;
+    }
 
     /// <returns>False when it has not stirred since the last step.</returns>
     public bool Follow(StepTime time)

@@ -134,3 +134,36 @@ public sealed class FeedRestartTests : IDisposable
         Assert.Equal(133, first.Concat(rest).Distinct().Count());
     }
 }
+
+/// <summary>
+/// The feed's comments over the real game, once the rows have been made: a comment a second makes no garbage, neither
+/// in its row nor in the save of the usernames left. The player is offline, so that no frame sends a request.
+/// </summary>
+public sealed class FeedGarbageTests : IDisposable
+{
+    private readonly TestGame m_game = new(new TestHost(options => options with { IsNetworkReachable = static () => false }));
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CommentsAllocateNothing(bool good)
+    {
+        m_game.StepToMainScene();
+        var feed = FlavourTextManager.Instance;
+        feed.StartFlavourCoroutine(correctIngredient: good);
+        // Until every row has shown a long comment, and its text mesh has grown to fit it.
+        m_game.Host.StepSeconds(120);
+
+        int rows = feed.m_flavourWidget!.RowCount;
+        AllocationProfile.Enabled = true;
+        AllocationProfile.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_game.Host.StepSeconds(20);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(FlavourWidget.MAX_TEXTS, rows);
+        Assert.True(bytes == 0, $"{bytes / 20} B a comment, of which:\n{AllocationProfile.Describe(20)}");
+    }
+}

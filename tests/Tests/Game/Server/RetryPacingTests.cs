@@ -62,3 +62,46 @@ public sealed class RetryPacingTests(LoopbackServerFixture fixture) : IClassFixt
         Assert.True(caller.IsOver);
     }
 }
+
+/// <summary>
+/// The player's creation, sent again and again to a server that refuses it, makes in each frame that sends no more
+/// than what goes with the request: its address, its signed payload, the bytes of its body and the exchange's own
+/// objects. Its JSON body is written as bytes, without a builder and a text of its own.
+/// </summary>
+public sealed class ResendGarbageTests : IDisposable
+{
+    /// <summary>The first sends fill the connection pool and the encoder's buffers.</summary>
+    private const int WARM_UP_SENDS = 3;
+    private const int COUNTED_SENDS = 3;
+    private const long MOST_BYTES_A_SEND = 4096;
+
+    private readonly Server m_server = new();
+    private readonly TestGame m_game;
+
+    public ResendGarbageTests() => m_game = new TestGame(new TestHost(), services: m_server);
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void AResendAllocatesOnlyWhatGoesWithTheRequest()
+    {
+        m_game.StepToMainScene();
+        var creation = m_server.GetRequestQueue().Values.Single(item => item.request.endpoint == "users");
+        var sends = new List<long>();
+        var status = creation.status;
+        while (sends.Count < WARM_UP_SENDS + COUNTED_SENDS)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            m_game.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (creation.status == QueueStatus.IN_PROGRESS && status != QueueStatus.IN_PROGRESS)
+                sends.Add(bytes);
+            status = creation.status;
+            // The refusal comes on a worker thread.
+            if (status == QueueStatus.IN_PROGRESS)
+                Thread.Sleep(1);
+        }
+
+        Assert.True(sends.Skip(WARM_UP_SENDS).All(bytes => bytes <= MOST_BYTES_A_SEND), $"The sends allocated {string.Join(", ", sends)} B.");
+    }
+}

@@ -89,6 +89,31 @@ public class AnimatorHelperTests : EngineTest
         Assert.Equal("", m_helper.GetCurrentStateName(layer: 1));
     }
 
+    /// <summary>A cat walks and rests, state after state, all day: each play and each end make no garbage.</summary>
+    [Fact]
+    public void PlayingStateAfterStateAllocatesNothing()
+    {
+        int ended = 0;
+        Action end = () => ended++;
+        void Round()
+        {
+            m_helper.Play("A", end);
+            Host.Step(2);
+            m_helper.Play("B", end);
+            Host.Step(6);
+        }
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(11, ended);
+        Assert.Equal("B", m_helper.GetCurrentStateName());
+    }
+
     [Fact]
     public void DisablingStopsTheAnimatorAndEnablingResumesItWhereItWas()
     {

@@ -18,4 +18,7 @@ public static class JSON
 
     /// <inheritdoc cref="JsonSerializer.JsonEncode"/>
     public static string? JsonEncode(object? json) => JsonWriter.Write(json, isPretty: false);
+
+    /// <summary>The text of <see cref="JsonEncode"/> as UTF-8 bytes, made without the text; null where it has none.</summary>
+    public static byte[]? JsonEncodeUtf8(object? json) => JsonWriter.WriteUtf8(json);
 }

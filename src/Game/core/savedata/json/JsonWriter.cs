@@ -16,6 +16,9 @@ internal static class JsonWriter
     [ThreadStatic]
     private static StringBuilder? t_sortedText;
 
+    [ThreadStatic]
+    private static StringBuilder? t_bytesText;
+
     /// <summary>From here on a whole float or double is written with an exponent.</summary>
     private const double PLAIN_DIGITS_LIMIT = 1e15;
 
@@ -32,6 +35,32 @@ internal static class JsonWriter
     /// <summary>Appends the compact form, as <see cref="Write"/> gives it, to text that is being put together.</summary>
     /// <returns>False, with part of the value appended, when it has no JSON text.</returns>
     public static bool Append(StringBuilder text, object? value) => WriteValue(text, value, isPretty: false, depth: 0, sorted: false);
+
+    /// <summary>
+    /// The compact form, as <see cref="Write"/> gives it, as UTF-8 bytes: what a request's body needs, without a text
+    /// of its own on the way. Null when the value has no JSON text.
+    /// </summary>
+    public static byte[]? WriteUtf8(object? value)
+    {
+        // Each request with a body calls this: the builder is kept, one per thread, as the sorted form's is.
+        var text = t_bytesText ??= new StringBuilder(BUILDER_CAPACITY);
+        text.Clear();
+        byte[]? bytes = null;
+        if (WriteValue(text, value, isPretty: false, depth: 0, sorted: false))
+        {
+            // The text is ASCII, every other character escaped, so no character spans two chunks.
+            int count = 0;
+            foreach (var chunk in text.GetChunks())
+                count += Encoding.UTF8.GetByteCount(chunk.Span);
+            bytes = new byte[count];
+            int at = 0;
+            foreach (var chunk in text.GetChunks())
+                at += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(at));
+        }
+        if (text.Capacity > KEPT_BUILDER_CAPACITY)
+            t_bytesText = null;
+        return bytes;
+    }
 
     /// <summary>
     /// The compact form with every object's names in ordinal order, so that equal tables give equal text however they

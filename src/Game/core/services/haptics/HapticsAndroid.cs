@@ -12,5 +12,8 @@ public sealed class HapticsAndroid(NativeObject playerView) : HapticsBase
 
     public override bool IsSupported() => Device.Current.SystemMemoryMegabytes >= MINIMUM_MEMORY_MB;
 
-    public override void Trigger(int type) => PlayerView.Call("performHapticFeedback", HapticFeedbackConstantsKey);
+    /// <summary>The one argument, boxed once rather than at every pulse.</summary>
+    private object?[]? m_arguments;
+
+    public override void Trigger(int type) => PlayerView.Call("performHapticFeedback", m_arguments ??= [HapticFeedbackConstantsKey]);
 }

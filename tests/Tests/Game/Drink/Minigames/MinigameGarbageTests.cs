@@ -58,6 +58,39 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         Assert.True(nozzle.m_creamStrands.All(strand => strand.m_meshFilter!.Mesh!.VertexCount > 0));
     }
 
+    /// <summary>
+    /// Piping cream round and round the glass allocates nothing a frame once the strands have warmed up: the nodes that
+    /// land enable the colliders put back by the nodes before, and a collider enabled again takes up its old body.
+    /// </summary>
+    [Fact]
+    public void PipingCreamAllocatesNothingAFrame()
+    {
+        var nozzle = Start<WhippedCreamMinigame>(SampleIngredients.WhippedCream()).m_creamNozzleController!;
+        int frame = 0;
+        void Step()
+        {
+            var at = Middle + 110 * new Vector2(MathF.Cos(frame / 150f * MathF.Tau), MathF.Sin(frame / 150f * MathF.Tau));
+            Host.Pointer.Move(at.X, at.Y);
+            frame++;
+            if (nozzle.m_currentCreamExtrusion is { } strand)
+                strand.m_maxStrandLength = 16;
+            Host.Step();
+        }
+
+        Host.Pointer.Down(Middle.X + 110, Middle.Y);
+        for (int i = 0; i < WARM_UP_FRAMES; i++)
+            Step();
+        AllocationProfile.Enabled = true;
+        AllocationProfile.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < COUNTED_FRAMES; i++)
+            Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Release();
+
+        Assert.True(bytes == 0, $"{bytes / COUNTED_FRAMES} B a frame, of which:\n{AllocationProfile.Describe(COUNTED_FRAMES)}");
+    }
+
     /// <summary>The heating gauge waiting for a press, its hint shown, allocates nothing a frame.</summary>
     [Fact]
     public void TheHeatingGaugeLeftAloneAllocatesNothing()

@@ -1,0 +1,68 @@
+using Cremolo.Platform.Physics;
+
+namespace Cremolo.Tests;
+
+/// <summary>
+/// Colliders enabled in play, as a pool made ahead gives them out, take what the simulation has of the colliders
+/// disabled before: no garbage, and each stands where its own transform is.
+/// </summary>
+public sealed class ColliderReuseTests : PhysicsTestScene
+{
+    private const int PADS = 20;
+
+    /// <param name="madeAhead">Disabled in the frame they were made, as a pool's are; or once they have been stepped.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EnablingAndDisablingCollidersInPlayAllocatesNothing(bool madeAhead)
+    {
+        var pads = Enumerable.Range(0, PADS).Select(i => Place<BoxCollider>("Pad", new Vector3(i, 0, 0))).ToList();
+        if (!madeAhead)
+            Host.Step();
+        pads.ForEach(pad => pad.Enabled = false);
+        Host.Step(2);
+        void Round()
+        {
+            foreach (var pad in pads)
+            {
+                pad.Transform.Position += Vector3.Forward;
+                pad.Enabled = true;
+            }
+            Host.Step(3);
+            pads.ForEach(pad => pad.Enabled = false);
+            Host.Step(3);
+        }
+        // The simulation's own first steps of a kind grow its tables.
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 4; round++)
+            Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A floor moved while disabled bears a cube where it is now, and nothing where it was.</summary>
+    [Fact]
+    public void AColliderEnabledAgainStandsWhereItsTransformIsNow()
+    {
+        var others = Enumerable.Range(0, PADS).Select(i => Place<BoxCollider>("Pad", new Vector3(i, -5, 0))).ToList();
+        var floor = Place<BoxCollider>("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        Host.Step();
+        others.ForEach(pad => pad.Enabled = false);
+        floor.Enabled = false;
+        Host.Step(2);
+        // The others enabled again first, so that the floor takes up what one of them had.
+        others.ForEach(pad => pad.Enabled = true);
+        floor.Transform.Position = new Vector3(10, -0.5f, 0);
+        floor.Enabled = true;
+        var onFloor = Cube(new Vector3(10, 1, 0), 0.5f);
+        var whereItWas = Cube(new Vector3(0, 1, 0), 0.5f);
+
+        Host.StepSeconds(1.5f);
+
+        Near.Equal(new Vector3(10, 0.25f, 0), onFloor.Transform.Position, 0.01f);
+        Assert.True(whereItWas.Transform.Position.Y < -1, $"The cube where the floor was stands at {whereItWas.Transform.Position}.");
+    }
+}
