@@ -25,7 +25,8 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
     {
-        // Under a screen that hides them the views are drawn only as long as what they show may need uploading.
+        // Under a screen that hides them the views are drawn only while what they show may still need uploading, and
+        // not in a frame kept for a step under a fade.
         var cameras = CanvasSystem.Current.DrawsCameras ? Camera.All : [];
         // The first frames are the splash's, which hides what the warm-up costs.
         if (!m_shaders.IsWarm)
