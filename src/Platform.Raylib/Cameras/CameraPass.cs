@@ -9,9 +9,6 @@ namespace Cremolo.Platform.Window;
 /// </summary>
 internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer canvases, PassTimer timer) : IDisposable
 {
-    /// <summary>Frames that the views are still drawn once a screen hides them: longer than a fade's opaque middle.</summary>
-    private const int DRAWN_WHILE_HIDDEN = 30;
-
     /// <summary>The time a frame of the splash gives to drawing shader variants ahead, beside at least one.</summary>
     private const int WARM_UP_MILLISECONDS = 40;
 
@@ -23,16 +20,14 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
     private readonly DepthTarget m_sceneDepth = new(ShaderProgram.SCENE_DEPTH_UNIT, compares: false);
     private readonly Texture m_grain = GrainTexture.Paint();
     private readonly uint m_viewBuffer = Gl.Create(Gl.GenBuffers);
-    private int m_hiddenFrames;
     private bool m_additionalLights;
 
     /// <summary>Covers the whole window, and leaves Raylib's state as it found it.</summary>
     public void Draw()
     {
-        // Under a screen that hides them the views cost as much as ever, for nothing. The first frames behind it are
-        // drawn all the same, so that what a fade hides while a scene loads is uploaded behind it, not after.
-        m_hiddenFrames = CanvasSystem.Current.HidesCameras ? m_hiddenFrames + 1 : 0;
-        var cameras = m_hiddenFrames > DRAWN_WHILE_HIDDEN ? [] : Camera.All;
+        // Under a screen that hides them the views are drawn only while what they show may still need uploading, and
+        // not in a frame kept for a step under a fade.
+        var cameras = CanvasSystem.Current.DrawsCameras ? Camera.All : [];
         // The first frames are the splash's, which hides what the warm-up costs.
         if (!m_shaders.IsWarm)
             WarmUp();

@@ -12,6 +12,12 @@ public class Template(Func<SceneObject> builder)
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Build(builder, static root => root.Transform, parent, root => root.Transform.SetPositionAndRotation(position, rotation));
 
+    /// <summary>
+    /// Runs a builder as a template's: what it makes is held inactive until it returns, then created where it stands.
+    /// For a tree built a part at a time, each part under a top object kept inactive until the whole is to run.
+    /// </summary>
+    public static T Run<T>(Func<T> builder) => Engine.Current.Lifecycle.Build(builder);
+
     private protected static T Build<T>(Func<T> make, Func<T, Transform> rootOf, Transform? parent, Action<T>? configure) =>
         Engine.Current.Lifecycle.Build(() =>
         {

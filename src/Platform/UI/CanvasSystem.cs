@@ -8,6 +8,8 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> m_canvases = [];
     private readonly DrawOrder m_order = new();
     private readonly Batcher m_batcher = new();
+    private int m_hiddenFrames;
+    private int m_sparedFrame = -1;
 
     public CanvasSystem() => Engine.Current.GetSystem<EventSystem>();
 
@@ -21,6 +23,22 @@ public sealed class CanvasSystem : EngineSystem
 
     /// <summary>An opaque overlay covers the whole screen: the cameras' views would not be seen.</summary>
     public bool HidesCameras => m_batcher.HidesCameras;
+
+    /// <summary>Frames that the views are still drawn once an overlay hides them: longer than a fade's opaque middle.</summary>
+    public const int DRAWN_WHILE_HIDDEN = 30;
+
+    /// <summary>
+    /// Whether the backend draws the cameras' views this frame. Under an overlay that hides them they cost as much as
+    /// ever, for nothing; the first frames behind it are drawn all the same, so that what a fade hides while a scene
+    /// loads is uploaded behind it, not after. Not a frame that <see cref="SpareHiddenViews"/> was called in.
+    /// </summary>
+    public bool DrawsCameras => m_hiddenFrames == 0 || (m_hiddenFrames <= DRAWN_WHILE_HIDDEN && m_sparedFrame != Time.FrameCount);
+
+    /// <summary>
+    /// Leaves this frame's views undrawn if an overlay hides them, for a step that a fade covers and that needs the
+    /// frame's time; what it brought is drawn, and uploaded, in the next frame the views are.
+    /// </summary>
+    public void SpareHiddenViews() => m_sparedFrame = Time.FrameCount;
 
     internal ReadOnlySpan<Canvas> Canvases => CollectionsMarshal.AsSpan(m_canvases);
 
@@ -41,6 +59,7 @@ public sealed class CanvasSystem : EngineSystem
         if (AllocationProfile.IsOn)
             AllocationProfile.Add("draw order", typeof(CanvasSystem), since);
         m_batcher.Build(m_order);
+        m_hiddenFrames = HidesCameras ? m_hiddenFrames + 1 : 0;
     }
 
     internal void Add(Canvas canvas) => m_canvases.Add(canvas);

@@ -1,3 +1,4 @@
+using Cremolo.Platform.UI;
 using ZvCore.UI;
 using ZvGameplay;
 using ZvCore.Utils;
@@ -6,6 +7,7 @@ using ZvCore.Utils;
 /// Runs one camera or fade transition at a time: switches the view, optionally under a full-screen fade, and calls a
 /// mid step and a finish step when they are due. A camera transition's mid step comes halfway through the blend and
 /// its finish at the blend's end; a fade's mid step comes when the view is covered, and its finish once it is clear.
+/// A fade that uncovers by itself stays opaque for the mid step's frame and starts to uncover in the next.
 /// Every transition ends by sending <see cref="GameplayEvents.TransitionComplete"/>.
 /// </summary>
 public class TransitionManager : MonoSingleton<TransitionManager>
@@ -80,8 +82,18 @@ public class TransitionManager : MonoSingleton<TransitionManager>
     {
         CameraManager.Instance.EnableCamera(m_targetCam);
         m_midTransition?.Invoke();
-        if (m_currentTransition == TransitionType.FADE && m_finishFade)
+        if (m_currentTransition != TransitionType.FADE || !m_finishFade)
+            return;
+        if (!m_currentFadePopup.IsAlive())
+        {
             EndFadeTransition();
+            return;
+        }
+        // The mid step has the covered frame to itself (the level's end saves and collects in it, the shop is built in
+        // it): the views behind are not drawn, and the fade starts to let them through in the next frame, which draws
+        // what the step brought.
+        CanvasSystem.Current.SpareHiddenViews();
+        StartRoutine(CoroutineUtils.WaitFrames(1, EndFadeTransition));
     }
 
     private void TransitionComplete()

@@ -43,6 +43,8 @@ public class EnterMetaShopPanel : Component
             Zorvane.PlaySFX(audio.AudioSoundList.buttonNeutral, 0, true, false, null, AudioManager.CHANNEL_INTERFACE, 1);
         Zorvane.SetInt(MetaShopManager.FORCE_COUNTER_KEY, 0);
         bool forced = m_isForced;
+        // The shop's first building is spread over the frames of the fade in, so that its covered frame has time.
+        Scenes.Find<CafeEnvironment>()?.BuildAhead();
         TransitionManager.Instance.StartFadeTransition(CameraManager.CameraType.META_SHOP, () => MetaShopManager.Instance.EnterShop(forced),
             null, true);
         m_startScreen.OrNull()?.BlockInput();

@@ -54,22 +54,37 @@ public static class ShopEnvironmentArt
     /// <summary>The shop items that have a place in this environment.</summary>
     public static IEnumerable<string> PlacedItems => s_items.Select(item => item.ClientID);
 
-    private static SceneObject Build()
+    /// <summary>The environment's top object, which <see cref="BuildParts"/> builds under.</summary>
+    public static SceneObject NewRoot()
     {
         var root = new SceneObject("Shop environment");
         // The room, its furniture and the items bought stand still: they draw merged, a few meshes to a colour.
         root.AddComponent<StaticBatch>();
+        return root;
+    }
+
+    /// <summary>
+    /// Builds the environment under the top object a part at each step of the enumeration (the room, the bar, the
+    /// seats, the way out, the name, the money, the cats, then a station at a time), so that it can be spread over
+    /// frames.
+    /// </summary>
+    public static IEnumerable<object?> BuildParts(Transform room)
+    {
         var shop = MetaShopManager.Instance;
         var panels = Scenes.Find<CafeEnvironment>()?.m_panelCanvas.OrNull();
-        var room = root.Transform;
 
         BuildRoom(room);
+        yield return null;
         BuildBar(room);
+        yield return null;
         BuildCommonSeats(room);
         BuildExit(room);
+        yield return null;
         BuildNameStation(room, panels);
         BuildMoneyPile(room, panels);
+        yield return null;
         BuildCats(room, shop.CharacterController?.Transform);
+        yield return null;
 
         var placed = new HashSet<string>();
         foreach (var (clientID, pad, item, ghost, build) in s_items)
@@ -78,6 +93,7 @@ public static class ShopEnvironmentArt
                 continue;
             placed.Add(clientID);
             BuildItemStation(room, panels, data, pad, item, ghost, build);
+            yield return null;
         }
 
         // Items that this room has no place for stand in rows from the front, so that every item can be bought.
@@ -93,6 +109,15 @@ public static class ShopEnvironmentArt
             }
             var at = spots.Current;
             BuildItemStation(room, panels, data, at, at + new Vector3(0, 0, 0.01f), new Vector3(2, 2, 2), ExtraItem);
+            yield return null;
+        }
+    }
+
+    private static SceneObject Build()
+    {
+        var root = NewRoot();
+        foreach (var _ in BuildParts(root.Transform))
+        {
         }
         return root;
     }
