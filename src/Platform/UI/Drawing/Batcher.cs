@@ -48,7 +48,7 @@ internal sealed class Batcher
         if (!FindCuts(corners, masks, state.Mask))
             return;
 
-        var target = BatchFor(texture, worldLayer, BoundsOf(corners), out int index).Mesh;
+        var target = BatchFor(graphic, texture, worldLayer, BoundsOf(corners), out int index).Mesh;
         if (worldLayer == null && tint.A == 255 && m_cuts.Count == 0 && graphic.IsOpaqueBox && CoversScreen(local, toWorld))
             (m_firstShown, HidesCameras) = (index, true);
         if (m_cuts.Count == 0)
@@ -85,7 +85,7 @@ internal sealed class Batcher
         return true;
     }
 
-    private UIBatch BatchFor(Texture texture, int? worldLayer, Rect bounds, out int index)
+    private UIBatch BatchFor(Graphic graphic, Texture texture, int? worldLayer, Rect bounds, out int index)
     {
         for (int i = m_count - 1; i >= Math.Max(0, m_count - LOOK_BACK); i--)
         {
@@ -102,12 +102,29 @@ internal sealed class Batcher
                 break;
         }
 
-        if (m_count == m_batches.Count)
-            m_batches.Add(new UIBatch());
         index = m_count;
-        var batch = m_batches[m_count++];
+        var batch = TakeBatchFor(graphic);
         batch.Mesh.Clear();
         (batch.Texture, batch.WorldLayer, batch.Bounds) = (texture, worldLayer, bounds);
+        return batch;
+    }
+
+    /// <summary>
+    /// The next batch, for a graphic that starts one: the batch it started in the last frame if no other has taken it
+    /// yet, so that a batch keeps the room its vertices had even when batches before it come and go.
+    /// </summary>
+    private UIBatch TakeBatchFor(Graphic graphic)
+    {
+        if (graphic.StartedBatch is { Slot: var slot } own && slot > m_count && m_batches[slot] == own)
+        {
+            var other = m_batches[m_count];
+            (m_batches[slot], other.Slot) = (other, slot);
+            (m_batches[m_count], own.Slot) = (own, m_count);
+        }
+        else if (m_count == m_batches.Count)
+            m_batches.Add(new UIBatch { Slot = m_count });
+        var batch = m_batches[m_count++];
+        graphic.StartedBatch = batch;
         return batch;
     }
 

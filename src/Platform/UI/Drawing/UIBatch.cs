@@ -15,4 +15,7 @@ public sealed class UIBatch
 
     /// <summary>The part of the screen that an overlay batch covers.</summary>
     internal Rect Bounds { get; set; }
+
+    /// <summary>Where the batcher keeps it in its list.</summary>
+    internal int Slot { get; set; }
 }

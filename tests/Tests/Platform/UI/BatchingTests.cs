@@ -94,6 +94,36 @@ public class BatchingTests : CanvasTest
         Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    /// <summary>
+    /// Pictures that come and go behind a long text move its batch along the list, to places that have only held
+    /// small batches: once the text has been drawn, it is drawn again without growing room for it.
+    /// </summary>
+    [Fact]
+    public void BatchesComingAndGoingBeforeALongTextAllocateNothing()
+    {
+        var behind = Enumerable.Range(0, 6).Select(i =>
+        {
+            var image = Add<Image>(i * 10, 0, 10, 10);
+            image.Sprite = new Sprite(new Texture(4 + i, 4));
+            return image;
+        }).ToArray();
+        Add<Label>(0, 20, 400, 200).Text = string.Concat(Enumerable.Repeat("A long line of text to draw. ", 12));
+        void Show(int count)
+        {
+            for (int i = 0; i < behind.Length; i++)
+                behind[i].Enabled = i < count;
+            Host.Step();
+        }
+        Show(0);
+        Show(behind.Length);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int count = 1; count < behind.Length; count++)
+            Show(count);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
     [Fact]
     public void APaintedEdgeIsSoftAndHasNoDarkFringe()
     {
