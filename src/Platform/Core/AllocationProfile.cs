@@ -48,7 +48,8 @@ public static class AllocationProfile
     /// <param name="kind">What of the type ran, such as "OnUpdate".</param>
     internal static void Add(string kind, Type type, long since)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - since;
+        // A part that began before the clearing counts from it.
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - Math.Max(since, State.ClearedAt);
         if (bytes == 0)
             return;
         var totals = State.Bytes;

@@ -18,4 +18,7 @@ public sealed class UIBatch
 
     /// <summary>Where the batcher keeps it in its list.</summary>
     internal int Slot { get; set; }
+
+    /// <summary>The batcher's last build that used it.</summary>
+    internal int Build { get; set; }
 }

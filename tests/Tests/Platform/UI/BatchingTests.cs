@@ -95,31 +95,38 @@ public class BatchingTests : CanvasTest
     }
 
     /// <summary>
-    /// Pictures that come and go behind a long text move its batch along the list, to places that have only held
-    /// small batches: once the text has been drawn, it is drawn again without growing room for it.
+    /// Batches that come and go or change places move the others along the list, to places that have held smaller
+    /// ones: once each has been drawn, they are drawn again, wherever they come, without growing room for any.
     /// </summary>
-    [Fact]
-    public void BatchesComingAndGoingBeforeALongTextAllocateNothing()
+    [Theory]
+    [InlineData("coming and going")]
+    [InlineData("changing places")]
+    public void BatchesMovingAlongTheListAllocateNothing(string moves)
     {
-        var behind = Enumerable.Range(0, 6).Select(i =>
+        // Texts of different lengths, each on a picture of its own that keeps them from sharing a batch.
+        var pictures = Enumerable.Range(0, 6).Select(i =>
         {
-            var image = Add<Image>(i * 10, 0, 10, 10);
+            var image = Add<Image>(0, i * 10, 400, 10);
             image.Sprite = new Sprite(new Texture(4 + i, 4));
-            return image;
+            var text = Add<Label>(0, 0, 400, 10, parent: image);
+            text.Text = new string('A', 1 + 8 * i * i);
+            return (Image: image, Text: text);
         }).ToArray();
-        Add<Label>(0, 20, 400, 200).Text = string.Concat(Enumerable.Repeat("A long line of text to draw. ", 12));
-        void Show(int count)
+        void Show(int step)
         {
-            for (int i = 0; i < behind.Length; i++)
-                behind[i].Enabled = i < count;
+            if (moves == "coming and going")
+                for (int i = 0; i < pictures.Length; i++)
+                    pictures[i].Image.Enabled = pictures[i].Text.Enabled = i >= step % pictures.Length;
+            else
+                pictures[step % pictures.Length].Image.Transform.SetAsFirstSibling();
             Host.Step();
         }
         Show(0);
-        Show(behind.Length);
+        Show(0);
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int count = 1; count < behind.Length; count++)
-            Show(count);
+        for (int step = 0; step < 3 * pictures.Length; step++)
+            Show(step);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
