@@ -79,7 +79,8 @@ internal sealed class FrameRecorder
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var processor = s_process.TotalProcessorTime;
-        if (m_findsGarbage && m_milliseconds.Count == 0)
+        // Once, as the first timed frame starts: clearing again at its end would lose what it allocated.
+        if (m_findsGarbage && m_milliseconds.Count == 0 && m_lastFrameAt == 0)
         {
             AllocationProfile.Enabled = true;
             AllocationProfile.Clear();

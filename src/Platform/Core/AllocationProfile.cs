@@ -35,6 +35,7 @@ public static class AllocationProfile
     {
         State.Bytes.Clear();
         State.FrameBytes = 0;
+        State.ClearedAt = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal static bool IsOn => Engine.IsRunning && Engine.Current.GetSystem<Totals>().On;
@@ -47,7 +48,8 @@ public static class AllocationProfile
     /// <param name="kind">What of the type ran, such as "OnUpdate".</param>
     internal static void Add(string kind, Type type, long since)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - since;
+        // A part that began before the clearing counts from it.
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - Math.Max(since, State.ClearedAt);
         if (bytes == 0)
             return;
         var totals = State.Bytes;
@@ -57,7 +59,8 @@ public static class AllocationProfile
     /// <summary>The part of a window host's loop between the engine's frames.</summary>
     internal const string WINDOW = "window state and input, between the engine's frames";
 
-    internal static void AddFrame(long since) => State.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - since;
+    /// <summary>Adds the frame from <paramref name="since"/>, or from the clearing if the frame was cleared part way through.</summary>
+    internal static void AddFrame(long since) => State.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - Math.Max(since, State.ClearedAt);
 
     /// <summary>Parts that run inside others: a renderer's mesh inside the drawing, a graphic's inside the canvases' stage.</summary>
     private static bool IsWithin(string kind) => kind is "GetMesh" or "BuildMesh" or "layout" or "draw order" or "OnStart";
@@ -65,6 +68,8 @@ public static class AllocationProfile
     private sealed class Totals : EngineSystem
     {
         public long FrameBytes;
+        /// <summary>The allocation counter when last cleared.</summary>
+        public long ClearedAt;
         public bool On;
         /// <summary>Room for the parts of a busy scene, so that the profile's own bookkeeping allocates nothing.</summary>
         public readonly Dictionary<(string Kind, Type Type), long> Bytes = new(1024);

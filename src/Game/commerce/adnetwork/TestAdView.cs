@@ -14,8 +14,13 @@ public sealed class TestAdView : Component
     public Image? m_countdownPill;
     public Label? m_countdown;
 
+    /// <summary>Letters of the hidden banner painted a frame, few enough not to slow a frame.</summary>
+    private const int LETTERS_A_FRAME = 4;
+
     private AdShowing? m_ad;
     private int m_shownSeconds = -1;
+    private Label[]? m_bannerTexts;
+    private bool m_bannerPrepared;
 
     /// <summary>The full-screen ad on screen, if any.</summary>
     public AdShowing? Ad => m_ad;
@@ -58,6 +63,22 @@ public sealed class TestAdView : Component
     {
         if (m_ad is { IsRewarded: true })
             ShowCountdown();
+        PrepareBanner();
+    }
+
+    /// <summary>
+    /// While the banner waits hidden, reads its texts and paints their letters a few a frame, so that the frame that
+    /// first shows it, in play, does neither.
+    /// </summary>
+    private void PrepareBanner()
+    {
+        if (m_bannerPrepared || !m_banner.IsAlive() || m_banner.ActiveSelf)
+            return;
+        m_bannerTexts ??= [.. m_banner.GetComponentsInChildren<Label>(includeInactive: true)];
+        int painted = 0;
+        foreach (var text in m_bannerTexts)
+            painted += text.PaintGlyphs(LETTERS_A_FRAME - painted);
+        m_bannerPrepared = painted < LETTERS_A_FRAME;
     }
 
     /// <summary>Writes the text only when the whole seconds change.</summary>

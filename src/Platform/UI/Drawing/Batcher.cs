@@ -13,6 +13,8 @@ internal sealed class Batcher
     private readonly List<Plane> m_cuts = [];
     private readonly UIMesh m_uncut = new();
     private int m_count;
+    /// <summary>How many times the batches have been built, to tell the batches that the last build left unused.</summary>
+    private int m_build;
     private int m_firstShown;
 
     /// <summary>From the first that shows: an overlay that covers the whole screen opaquely hides all before it.</summary>
@@ -24,6 +26,7 @@ internal sealed class Batcher
     public void Build(DrawOrder order)
     {
         (m_count, m_firstShown, HidesCameras) = (0, 0, false);
+        m_build++;
         foreach (var sheet in order.Sheets)
             foreach (var (graphic, state) in sheet.Items)
                 Add(graphic, state, order.Masks, sheet.IsInWorld ? sheet.ObjectLayer : null);
@@ -48,7 +51,7 @@ internal sealed class Batcher
         if (!FindCuts(corners, masks, state.Mask))
             return;
 
-        var target = BatchFor(texture, worldLayer, BoundsOf(corners), out int index).Mesh;
+        var target = BatchFor(graphic, texture, worldLayer, BoundsOf(corners), out int index).Mesh;
         if (worldLayer == null && tint.A == 255 && m_cuts.Count == 0 && graphic.IsOpaqueBox && CoversScreen(local, toWorld))
             (m_firstShown, HidesCameras) = (index, true);
         if (m_cuts.Count == 0)
@@ -85,7 +88,7 @@ internal sealed class Batcher
         return true;
     }
 
-    private UIBatch BatchFor(Texture texture, int? worldLayer, Rect bounds, out int index)
+    private UIBatch BatchFor(Graphic graphic, Texture texture, int? worldLayer, Rect bounds, out int index)
     {
         for (int i = m_count - 1; i >= Math.Max(0, m_count - LOOK_BACK); i--)
         {
@@ -102,12 +105,38 @@ internal sealed class Batcher
                 break;
         }
 
-        if (m_count == m_batches.Count)
-            m_batches.Add(new UIBatch());
         index = m_count;
-        var batch = m_batches[m_count++];
+        var batch = TakeBatchFor(graphic);
         batch.Mesh.Clear();
         (batch.Texture, batch.WorldLayer, batch.Bounds) = (texture, worldLayer, bounds);
+        return batch;
+    }
+
+    /// <summary>
+    /// The next batch, for a graphic that starts one: the batch it started in the last build, or else one that no
+    /// graphic started then, or a new one. So a batch keeps the room its vertices had, and no graphic takes another's,
+    /// even when batches before it come and go.
+    /// </summary>
+    private UIBatch TakeBatchFor(Graphic graphic)
+    {
+        int slot = graphic.StartedBatch is { Slot: var own } && own >= m_count && own < m_batches.Count
+            && m_batches[own] == graphic.StartedBatch ? own : -1;
+        for (int i = m_count; slot < 0 && i < m_batches.Count; i++)
+            if (m_batches[i].Build < m_build - 1)
+                slot = i;
+        if (slot < 0)
+        {
+            slot = m_batches.Count;
+            m_batches.Add(new UIBatch { Slot = slot });
+        }
+        if (slot != m_count)
+        {
+            var (taken, other) = (m_batches[slot], m_batches[m_count]);
+            (m_batches[slot], other.Slot) = (other, slot);
+            (m_batches[m_count], taken.Slot) = (taken, m_count);
+        }
+        var batch = m_batches[m_count++];
+        (graphic.StartedBatch, batch.Build) = (batch, m_build);
         return batch;
     }
 

@@ -10,6 +10,9 @@ public abstract class Graphic : UIComponent
     private Rect m_meshRect;
     private Rect m_meshBounds;
 
+    /// <summary>The batch that the graphic was the first of when last drawn, for the batcher to give it again.</summary>
+    internal UIBatch? StartedBatch { get; set; }
+
     public virtual Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplies what is drawn. A control's transition owns it, and so leaves <see cref="Color"/> to the game.</summary>

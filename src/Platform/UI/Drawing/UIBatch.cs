@@ -15,4 +15,10 @@ public sealed class UIBatch
 
     /// <summary>The part of the screen that an overlay batch covers.</summary>
     internal Rect Bounds { get; set; }
+
+    /// <summary>Where the batcher keeps it in its list.</summary>
+    internal int Slot { get; set; }
+
+    /// <summary>The batcher's last build that used it.</summary>
+    internal int Build { get; set; }
 }

@@ -167,6 +167,8 @@ public class Label : Graphic, IHasPreferredSize
         // All the pictures first: adding one may replace the texture that the coordinates refer to.
         foreach (ref readonly var character in Arranged().Characters)
             GlyphAtlas.Add(character.Glyph);
+        // Room for every letter at once, rather than growing it letter by letter the first time.
+        mesh.Reserve(6 * m_layout.Characters.Length * (OutlineWidth > 0 ? 2 : 1));
         if (OutlineWidth > 0)
             AddGlyphs(mesh, rect, asOutline: true);
         AddGlyphs(mesh, rect, asOutline: false);

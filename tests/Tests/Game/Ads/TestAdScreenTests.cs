@@ -90,4 +90,27 @@ public sealed class TestAdScreenTests : IDisposable
         Zorvane.EnableBannerAds(false);
         Assert.False(view.IsBannerShown);
     }
+
+    /// <summary>
+    /// The frame that first shows the banner, in play, neither reads its texts nor paints their letters, which the
+    /// hidden banner has done ahead: its texts allocate only their meshes' room.
+    /// </summary>
+    [Fact]
+    public void TheBannerFirstShowsWithItsTextsReadAhead()
+    {
+        var view = View!;
+        var texts = view.m_banner!.GetComponentsInChildren<Label>(includeInactive: true);
+        int room = texts.Sum(text => 6 * text.Text.Length * (text.OutlineWidth > 0 ? 2 : 1) * System.Runtime.CompilerServices.Unsafe.SizeOf<UIVertex>() + 128);
+        AllocationProfile.Enabled = true;
+        AllocationProfile.Clear();
+
+        Zorvane.EnableBannerAds(true);
+        for (int frame = 0; frame < 600 && !view.IsBannerShown; frame++)
+            Host.Step();
+        Host.Step();
+
+        Assert.True(view.IsBannerShown);
+        long drawing = AllocationProfile.Parts.Where(part => part.Part.StartsWith($"{typeof(Label).FullName} BuildMesh", StringComparison.Ordinal)).Sum(part => part.Bytes);
+        Assert.InRange(drawing, 0, room);
+    }
 }

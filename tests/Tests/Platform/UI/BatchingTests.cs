@@ -94,6 +94,43 @@ public class BatchingTests : CanvasTest
         Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    /// <summary>
+    /// Batches that come and go or change places move the others along the list, to places that have held smaller
+    /// ones: once each has been drawn, they are drawn again, wherever they come, without growing room for any.
+    /// </summary>
+    [Theory]
+    [InlineData("coming and going")]
+    [InlineData("changing places")]
+    public void BatchesMovingAlongTheListAllocateNothing(string moves)
+    {
+        // Texts of different lengths, each on a picture of its own that keeps them from sharing a batch.
+        var pictures = Enumerable.Range(0, 6).Select(i =>
+        {
+            var image = Add<Image>(0, i * 10, 400, 10);
+            image.Sprite = new Sprite(new Texture(4 + i, 4));
+            var text = Add<Label>(0, 0, 400, 10, parent: image);
+            text.Text = new string('A', 1 + 8 * i * i);
+            return (Image: image, Text: text);
+        }).ToArray();
+        void Show(int step)
+        {
+            if (moves == "coming and going")
+                for (int i = 0; i < pictures.Length; i++)
+                    pictures[i].Image.Enabled = pictures[i].Text.Enabled = i >= step % pictures.Length;
+            else
+                pictures[step % pictures.Length].Image.Transform.SetAsFirstSibling();
+            Host.Step();
+        }
+        Show(0);
+        Show(0);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 3 * pictures.Length; step++)
+            Show(step);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
     [Fact]
     public void APaintedEdgeIsSoftAndHasNoDarkFringe()
     {
