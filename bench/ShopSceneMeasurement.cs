@@ -55,6 +55,13 @@ internal sealed class ShopSceneMeasurement : Component
         // A player's tap comes a moment later, after the first frame of play has set the view up for the cafe.
         for (int frame = 0; frame < 30; frame++)
             yield return null;
+        // A new player answers the consent pop-up first, as the road's player does; left open, it would cover the shop.
+        if (Scenes.Find<ZvGDPR.UI.PopUpGDPR>() is { } consent)
+        {
+            consent.OnAgreePressed(false);
+            for (int frame = 0; frame < 30; frame++)
+                yield return null;
+        }
         ShopStage.Open(money: 1_000_000);
         var shop = MetaShopManager.Instance;
         ShopStage.AddExtraItems(shop);
