@@ -19,6 +19,13 @@ public sealed class PouringToppingsBottle : Component
     public const float TIME_SINCE_LAST_HAPTIC = 0.25f;
     public const float FTUE_WAIT = 5;
 
+    /// <summary>
+    /// Seconds of pouring whose pieces are made as the minigame loads, at most so many: a piece made as it pours costs
+    /// its object, its parts and its mesh. A longer pour makes the rest as it goes.
+    /// </summary>
+    public const float PIECES_MADE_AHEAD_SECONDS = 4;
+    public const int MOST_PIECES_MADE_AHEAD = 120;
+
     /// <summary>Shared with the placed toppings: whichever shows its hint first sets it for both.</summary>
     public const string POURING_TOPPINGS_FTUE = "pouring_toppings_ftue";
 
@@ -47,6 +54,9 @@ public sealed class PouringToppingsBottle : Component
     public bool m_overDrink;
     public bool m_streaming;
 
+    /// <summary>Pieces made ahead, inactive under the bottle, by the index of their template.</summary>
+    private Queue<SceneObject>[] m_readyPieces = [];
+
     private Routine? m_spawnRoutine;
     private Routine? m_ftueRoutine;
 
@@ -60,6 +70,7 @@ public sealed class PouringToppingsBottle : Component
         if (data.particleSystem == null)
         {
             m_particleSystem = null;
+            MakePiecesAhead(data);
             return;
         }
         var stream = data.particleSystem.Instantiate(m_particleSystemParent ?? Transform);
@@ -68,6 +79,7 @@ public sealed class PouringToppingsBottle : Component
         {
             Log.Error($"The stream of \"{data.name}\" is no particle stream; its pieces are poured instead.");
             stream.Destroy();
+            MakePiecesAhead(data);
             return;
         }
         m_particleSystem.Config(data);
@@ -223,12 +235,57 @@ public sealed class PouringToppingsBottle : Component
         }
         if (m_toppingIngredientData is not { prefabsToSpawn.Length: > 0 } data)
             return;
-        var template = data.prefabsToSpawn[Rng.Range(0, data.prefabsToSpawn.Length)];
+        int index = Rng.Range(0, data.prefabsToSpawn.Length);
         var at = RandomCircle((m_spawnPoint ?? Transform).Position, SPAWN_RADIUS);
-        var piece = template.Instantiate(at, MinigameFeedback.RandomRotation(), CoffeeManager.Instance.currentGlass?.Transform);
+        var piece = TakePiece(data, index, at, MinigameFeedback.RandomRotation(), CoffeeManager.Instance.currentGlass?.Transform);
         if (piece.GetComponent<PouringTopping>() is { } topping)
             topping.m_canSendOnGlassEvent = !m_ingredientAdded;
         piece.GetComponent<RigidBody>()?.AddForce(-piece.Transform.Right / SPAWN_FORCE, ForceMode.VELOCITY_CHANGE);
+    }
+
+    /// <summary>
+    /// As many pieces as a pour of <see cref="PIECES_MADE_AHEAD_SECONDS"/> drops, shared out over the templates with
+    /// room for the draws to favour some.
+    /// </summary>
+    private void MakePiecesAhead(ToppingIngredientData data)
+    {
+        int templates = data.prefabsToSpawn.Length;
+        if (templates == 0)
+            return;
+        // A gap shorter than a frame still drops one piece a frame at most.
+        float gap = MathF.Max(data.spawnEveryXSeconds, 1 / 60f);
+        int pieces = Math.Min(MOST_PIECES_MADE_AHEAD, (int)MathF.Ceiling(PIECES_MADE_AHEAD_SECONDS / gap));
+        int each = (int)MathF.Ceiling(pieces * 1.5f / templates);
+        m_readyPieces = new Queue<SceneObject>[templates];
+        for (int i = 0; i < templates; i++)
+        {
+            var ready = m_readyPieces[i] = new Queue<SceneObject>(each);
+            for (int n = 0; n < each; n++)
+            {
+                var piece = data.prefabsToSpawn[i].Instantiate(Transform.Position, Quaternion.Identity, Transform);
+                piece.SetActive(false);
+                ready.Enqueue(piece);
+            }
+        }
+    }
+
+    /// <summary>A piece made ahead, if one of the template is left, placed and active; otherwise a new one.</summary>
+    private SceneObject TakePiece(ToppingIngredientData data, int index, Vector3 at, Quaternion rotation, Transform? parent)
+    {
+        if (index < m_readyPieces.Length)
+        {
+            // Undo takes away the pieces made ahead too.
+            while (m_readyPieces[index].TryDequeue(out var ready))
+            {
+                if (!ready.IsAlive())
+                    continue;
+                ready.Transform.SetParent(parent, keepWorldPose: false);
+                ready.Transform.SetPositionAndRotation(at, rotation);
+                ready.SetActive(true);
+                return ready;
+            }
+        }
+        return data.prefabsToSpawn[index].Instantiate(at, rotation, parent);
     }
 
     private void StartFtueDelay()

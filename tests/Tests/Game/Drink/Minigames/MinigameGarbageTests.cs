@@ -91,6 +91,41 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         Assert.True(bytes == 0, $"{bytes / COUNTED_FRAMES} B a frame, of which:\n{AllocationProfile.Describe(COUNTED_FRAMES)}");
     }
 
+    /// <summary>
+    /// Pouring sprinkles round and round the drink hands out pieces made as the minigame loads: the shaker's frames
+    /// allocate nothing, where a piece made as it pours costs its object, its parts and its mesh.
+    /// </summary>
+    [Fact]
+    public void PouringHandsOutPiecesWithoutAllocating()
+    {
+        var bottle = Start<PouringToppingsMinigame>(SampleIngredients.Sprinkles()).m_pourer!;
+        Host.StepUntil(() => bottle.m_canPour, max: 240);
+        int frame = 0;
+        void Step()
+        {
+            var at = Middle + 60 * new Vector2(MathF.Cos(frame / 120f * MathF.Tau), MathF.Sin(frame / 120f * MathF.Tau));
+            Host.Pointer.Move(at.X, at.Y);
+            frame++;
+            Host.Step();
+        }
+
+        Host.Pointer.Down(Middle.X + 60, Middle.Y);
+        // Past the wind-up, so that pieces pour in every counted frame.
+        for (int i = 0; i < 60; i++)
+            Step();
+        int before = Scenes.FindAll<PouringTopping>().Count;
+        AllocationProfile.Enabled = true;
+        AllocationProfile.Clear();
+        for (int i = 0; i < 120; i++)
+            Step();
+        var poured = Scenes.FindAll<PouringTopping>().Count - before;
+        var shaker = AllocationProfile.Parts.Where(part => part.Part.StartsWith(nameof(PouringToppingsBottle), StringComparison.Ordinal)).ToList();
+        Release();
+
+        Assert.InRange(poured, 30, 45);
+        Assert.True(shaker.Count == 0, string.Join("\n", shaker.Select(part => $"{part.Bytes} B {part.Part}")));
+    }
+
     /// <summary>The heating gauge waiting for a press, its hint shown, allocates nothing a frame.</summary>
     [Fact]
     public void TheHeatingGaugeLeftAloneAllocatesNothing()
