@@ -31,10 +31,31 @@ internal sealed class DynamicBody : SolverBody
         Restart();
     }
 
-    public RigidBody Owner { get; }
+    public RigidBody Owner { get; private set; }
     public List<ColliderProxy> Parts { get; } = [];
 
     public void InvalidateMass() => m_massIsStale = true;
+
+    /// <summary>Simulates another rigid body from now on, starting where it is and still, as a new body would.</summary>
+    public void Adopt(RigidBody owner)
+    {
+        (Owner, Transform) = (owner, owner.Transform);
+        Inner.MotionType = MotionType.Dynamic;
+        Inner.AllowedMotion = MotionAxes.All;
+        Inner.SetActivationState(true);
+        CenterOfMass = Vector3.Zero;
+        m_lentVelocity = m_lentSpin = Vector3.Zero;
+        m_massIsStale = true;
+        Restart();
+    }
+
+    /// <summary>Stays where it is, carrying nothing, while it is spare: static, the solver leaves it be.</summary>
+    public void Rest()
+    {
+        SetVelocities(Vector3.Zero, Vector3.Zero);
+        Inner.Data.DeltaVelocity = default;
+        Inner.MotionType = MotionType.Static;
+    }
 
     /// <summary>Forgets where it was and starts from the transform.</summary>
     public void Restart()

@@ -36,6 +36,9 @@ internal sealed class PhysicsSystem : EngineSystem
     /// cannot take back a body once it is removed, and a new one costs about a kilobyte.
     /// </summary>
     private readonly Stack<DrivenBody> m_spareDrivenBodies = new();
+
+    /// <summary>Likewise the bodies of rigid bodies that were disabled, destroyed or made kinematic.</summary>
+    private readonly Stack<DynamicBody> m_spareDynamicBodies = new();
     private bool m_ownersAreStale;
     private int m_lastId;
     private int m_proxiesMade;
@@ -142,7 +145,10 @@ internal sealed class PhysicsSystem : EngineSystem
 
     public DynamicBody Add(RigidBody owner)
     {
-        var body = new DynamicBody(m_world, owner);
+        if (m_spareDynamicBodies.TryPop(out var body))
+            body.Adopt(owner);
+        else
+            body = new DynamicBody(m_world, owner);
         m_bodies.Add(body);
         InvalidateOwners();
         return body;
@@ -153,7 +159,15 @@ internal sealed class PhysicsSystem : EngineSystem
         while (body.Parts.Count > 0)
             body.Parts[^1].Unbind();
         m_bodies.Remove(body);
-        m_world.Remove(body.Inner);
+        if (m_spareDynamicBodies.Count < MAX_SPARE_BODIES)
+        {
+            body.Rest();
+            m_spareDynamicBodies.Push(body);
+        }
+        else
+        {
+            m_world.Remove(body.Inner);
+        }
         InvalidateOwners();
     }
 

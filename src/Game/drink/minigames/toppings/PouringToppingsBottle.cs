@@ -257,16 +257,19 @@ public sealed class PouringToppingsBottle : Component
         int pieces = Math.Min(MOST_PIECES_MADE_AHEAD, (int)MathF.Ceiling(PIECES_MADE_AHEAD_SECONDS / gap));
         int each = (int)MathF.Ceiling(pieces * 1.5f / templates);
         m_readyPieces = new Queue<SceneObject>[templates];
+        // The pieces go into the glass as they pour; its list of children has room for them all.
+        if (CoffeeManager.Instance.currentGlass?.Transform is { } glass)
+            glass.ReserveChildren(glass.ChildCount + each * templates);
         for (int i = 0; i < templates; i++)
         {
             var ready = m_readyPieces[i] = new Queue<SceneObject>(each);
             for (int n = 0; n < each; n++)
-            {
-                var piece = data.prefabsToSpawn[i].Instantiate(Transform.Position, Quaternion.Identity, Transform);
-                piece.SetActive(false);
-                ready.Enqueue(piece);
-            }
+                ready.Enqueue(data.prefabsToSpawn[i].Instantiate(Transform.Position, Quaternion.Identity, Transform));
         }
+        // Put away only once all are made, so that each leaves the physics a body of its own to hand on.
+        foreach (var ready in m_readyPieces)
+            foreach (var piece in ready)
+                piece.SetActive(false);
     }
 
     /// <summary>A piece made ahead, if one of the template is left, placed and active; otherwise a new one.</summary>

@@ -110,19 +110,19 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         }
 
         Host.Pointer.Down(Middle.X + 60, Middle.Y);
-        // Past the wind-up, so that pieces pour in every counted frame.
-        for (int i = 0; i < 60; i++)
+        // Past the wind-up, and long enough for the first pieces to have stuck and put back their bodies.
+        for (int i = 0; i < 150; i++)
             Step();
         int before = Scenes.FindAll<PouringTopping>().Count;
         AllocationProfile.Enabled = true;
         AllocationProfile.Clear();
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 60; i++)
             Step();
         var poured = Scenes.FindAll<PouringTopping>().Count - before;
         var shaker = AllocationProfile.Parts.Where(part => part.Part.StartsWith(nameof(PouringToppingsBottle), StringComparison.Ordinal)).ToList();
         Release();
 
-        Assert.InRange(poured, 30, 45);
+        Assert.InRange(poured, 15, 25);
         Assert.True(shaker.Count == 0, string.Join("\n", shaker.Select(part => $"{part.Bytes} B {part.Part}")));
     }
 
