@@ -3,8 +3,8 @@ using Cremolo.Platform.Physics;
 namespace Cremolo.Tests;
 
 /// <summary>
-/// Colliders enabled in play, as a pool made ahead gives them out, take what the simulation has of the colliders
-/// disabled before: no garbage, and each stands where its own transform is.
+/// Colliders and rigid bodies enabled in play, as a pool made ahead gives them out, take what the simulation has of
+/// those disabled before: no garbage, and each stands where its own transform is and moves as a new one would.
 /// </summary>
 public sealed class ColliderReuseTests : PhysicsTestScene
 {
@@ -64,5 +64,45 @@ public sealed class ColliderReuseTests : PhysicsTestScene
 
         Near.Equal(new Vector3(10, 0.25f, 0), onFloor.Transform.Position, 0.01f);
         Assert.True(whereItWas.Transform.Position.Y < -1, $"The cube where the floor was stands at {whereItWas.Transform.Position}.");
+    }
+
+    public enum LetGo { Disabled, MadeKinematic, Destroyed }
+
+    /// <summary>
+    /// A cube enabled after a long spinning bar let go of its body falls, tips and settles exactly as one that gets a
+    /// body of its own: it takes none of the bar's speed, spin, mass or place.
+    /// </summary>
+    [Theory]
+    [InlineData(LetGo.Disabled)]
+    [InlineData(LetGo.MadeKinematic)]
+    [InlineData(LetGo.Destroyed)]
+    public void ARigidBodyEnabledAfterAnotherLetGoMovesAsANewOne(LetGo how)
+    {
+        Floor();
+        var bar = Body<BoxCollider>(new Vector3(0, 3, 5), new Vector3(1.5f, 0.1f, 0.1f));
+        bar.Mass = 7;
+        bar.AngularVelocity = new Vector3(0, 0, 9);
+        bar.Velocity = new Vector3(3, 4, 0);
+        Host.Step(10);
+        switch (how)
+        {
+            case LetGo.Disabled: bar.Enabled = false; break;
+            case LetGo.MadeKinematic: bar.IsKinematic = true; break;
+            case LetGo.Destroyed: bar.SceneObject.Destroy(); break;
+        }
+        Host.Step(2);
+
+        var tilt = Quaternion.CreateFromYawPitchRoll(0.3f, 0.5f, 0.4f);
+        var reused = Cube(new Vector3(-3, 1, 0), 0.4f);
+        var fresh = Cube(new Vector3(3, 1, 0), 0.4f);
+        reused.Transform.Rotation = fresh.Transform.Rotation = tilt;
+        Host.StepSeconds(0.3f);
+        Near.Equal(fresh.Transform.Position - new Vector3(6, 0, 0), reused.Transform.Position, 1e-4f);
+        Host.StepSeconds(1.5f);
+
+        Near.Equal(fresh.Transform.Position - new Vector3(6, 0, 0), reused.Transform.Position, 1e-4f);
+        Assert.True(Quaternion.Dot(fresh.Transform.Rotation, reused.Transform.Rotation) is > 0.99999f or < -0.99999f,
+            $"{reused.Transform.Rotation} against {fresh.Transform.Rotation}");
+        Assert.InRange(reused.Transform.Position.Y, 0.19f, 0.21f);
     }
 }
