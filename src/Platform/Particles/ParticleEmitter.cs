@@ -124,6 +124,7 @@ public sealed class ParticleEmitter : Component
             bursts += count;
         double alive = Rate * MathF.Max(Lifetime.Min, Lifetime.Max) + bursts + 1;
         m_particles.EnsureCapacity((int)Math.Min(MaxParticles, Math.Ceiling(alive)));
+        GetComponent<ParticleRenderer>()?.MakeRoom(Capacity);
     }
 
     /// <summary>Stops emitting; the live particles live out their time.</summary>

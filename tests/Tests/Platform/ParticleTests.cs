@@ -1,6 +1,7 @@
 using Cremolo.Harness;
 using Cremolo.Platform.Particles;
 using Cremolo.Platform.Physics;
+using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Tests;
 
@@ -133,6 +134,40 @@ public class ParticleTests : EngineTest
             Assert.Equal(HALF_AREA, shot.Count(above with { Y = center.Y - above.Height }, ParticleScene.Blue), HALF_AREA * 0.05f);
         }
         Assert.True(shot.Count(new Rect(0, 0, shot.Width, shot.Height), ParticleScene.Gold) > 3000);
+    }
+
+    /// <summary>
+    /// An effect made and hidden as its scene is built, as a machine's steam is, shows later and is drawn from its first
+    /// frame without allocating: its quads have their room from the start, as its particles do.
+    /// </summary>
+    [Fact]
+    public void AHiddenEffectShownLaterIsDrawnWithoutAllocating()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -5);
+        // Seen all along, so that the draw list has its room and has sorted before the effect shows.
+        foreach (float x in (float[])[-1, 1])
+            MeshRenderer.Create("Box", Primitives.Box(Vector3.One), new Material(), null, new Vector3(x, 0, 2));
+        var emitter = Emitter(puff => (puff.Rate, puff.Lifetime, puff.Loop, puff.Duration) = (40, (0.8f, 1.4f), false, 2.5f));
+        emitter.SceneObject.SetActive(false);
+        var list = new DrawList();
+        Host.Step();
+        list.Collect(camera);
+
+        emitter.SceneObject.SetActive(true);
+        long drawing = 0;
+        int most = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            list.Collect(camera);
+            drawing += GC.GetAllocatedBytesForCurrentThread() - before;
+            most = Math.Max(most, emitter.Particles.Length);
+        }
+        Assert.Equal(0, drawing);
+        Assert.True(most > 30, $"{most} particles at most");
+        Assert.Contains(list.Visible.ToArray(), item => item.Renderer is ParticleRenderer);
     }
 
     private sealed class Landings : Component, IParticleCollisionListener
