@@ -137,37 +137,50 @@ public class ParticleTests : EngineTest
     }
 
     /// <summary>
-    /// An effect made and hidden as its scene is built, as a machine's steam is, shows later and is drawn from its first
-    /// frame without allocating: its quads have their room from the start, as its particles do.
+    /// An effect built in a hidden part of a scene, as a machine's steam is, shows later and runs and is drawn without
+    /// making room as it shows: its particles and its quads have their room from the start.
     /// </summary>
     [Fact]
-    public void AHiddenEffectShownLaterIsDrawnWithoutAllocating()
+    public void AnEffectBuiltHiddenShowsWithoutAllocating()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -5);
         // Seen all along, so that the draw list has its room and has sorted before the effect shows.
         foreach (float x in (float[])[-1, 1])
             MeshRenderer.Create("Box", Primitives.Box(Vector3.One), new Material(), null, new Vector3(x, 0, 2));
-        var emitter = Emitter(puff => (puff.Rate, puff.Lifetime, puff.Loop, puff.Duration) = (40, (0.8f, 1.4f), false, 2.5f));
-        emitter.SceneObject.SetActive(false);
+        // Another has shown and gone before, so that what the engine sets up for the first effect is done.
+        var (shown, hidden) = (new SceneObject("Shown part"), new SceneObject("Hidden part"));
+        Puffs(shown);
         var list = new DrawList();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Host.Step();
+            list.Collect(camera);
+        }
+        shown.SetActive(false);
+        hidden.SetActive(false);
+        var emitter = Puffs(hidden);
         Host.Step();
         list.Collect(camera);
 
-        emitter.SceneObject.SetActive(true);
-        long drawing = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hidden.SetActive(true);
         int most = 0;
         for (int frame = 0; frame < 90; frame++)
         {
             Host.Step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             list.Collect(camera);
-            drawing += GC.GetAllocatedBytesForCurrentThread() - before;
             most = Math.Max(most, emitter.Particles.Length);
         }
-        Assert.Equal(0, drawing);
+        // The engine's lists of components may grow a little as the part starts; the room for some sixty particles and
+        // their quads, over 20 kB, may not be made now.
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 4096, $"{bytes} B");
         Assert.True(most > 30, $"{most} particles at most");
         Assert.Contains(list.Visible.ToArray(), item => item.Renderer is ParticleRenderer);
+
+        static ParticleEmitter Puffs(SceneObject part) => new SceneObject("Steam", part.Transform).AddParticles(puff =>
+            (puff.Rate, puff.Lifetime, puff.Loop, puff.Duration) = (40, (0.8f, 1.4f), false, 2.5f));
     }
 
     private sealed class Landings : Component, IParticleCollisionListener
