@@ -159,8 +159,11 @@ public sealed class SceneObject : EngineObject
             return;
         IsDying = true;
         RefreshActive();
-        foreach (var component in GetComponentsInChildren<Component>(includeInactive: true))
+        // Rented, so that closing a screen takes no list of its own for its components.
+        var components = GetComponentsInChildren(includeInactive: true, RentList());
+        foreach (var component in components)
             component.Retire();
+        ReturnList(components);
         Transform.Unlink();
         MarkTreeDestroyed();
     }

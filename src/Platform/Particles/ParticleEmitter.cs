@@ -118,12 +118,21 @@ public sealed class ParticleEmitter : Component
     {
         if (!IsEmitting || !Loop)
             (IsEmitting, m_time, m_owed) = (true, 0, 0);
-        // Room for the particles a cycle keeps alive at once, made now rather than as they come.
+        MakeRoom();
+    }
+
+    /// <summary>
+    /// Room for the particles a cycle keeps alive at once, and for the renderer's quads, made now rather than as they
+    /// come. Playing makes it; an effect built in a hidden part of a scene makes it as it is built.
+    /// </summary>
+    public void MakeRoom()
+    {
         int bursts = 0;
         foreach (var (_, count) in Bursts)
             bursts += count;
         double alive = Rate * MathF.Max(Lifetime.Min, Lifetime.Max) + bursts + 1;
         m_particles.EnsureCapacity((int)Math.Min(MaxParticles, Math.Ceiling(alive)));
+        GetComponent<ParticleRenderer>()?.MakeRoom(Capacity);
     }
 
     /// <summary>Stops emitting; the live particles live out their time.</summary>

@@ -23,13 +23,7 @@ public sealed class ParticleRenderer : Renderer
 
         var (place, scale) = emitter.Space == ParticleSpace.LOCAL ? (Transform.LocalToWorld, emitter.WorldScale) : (toWorld, 1);
         Vector3 right = camera.Transform.Right * scale, up = camera.Transform.Up * scale;
-        if (emitter.Capacity > m_room)
-        {
-            // Room for as many quads as the emitter has room for particles, made once rather than as the particles come.
-            m_room = emitter.Capacity;
-            m_builder.Reserve(4 * m_room, 6 * m_room);
-            m_mesh.Reserve(4 * m_room, 6 * m_room);
-        }
+        MakeRoom(emitter.Capacity);
         m_builder.Clear();
         foreach (ref readonly var particle in emitter.Particles)
         {
@@ -39,5 +33,18 @@ public sealed class ParticleRenderer : Renderer
         return m_builder.WriteTo(m_mesh);
 
         Vector3 Facing(Vector2 onScreen) => right * onScreen.X + up * onScreen.Y;
+    }
+
+    /// <summary>
+    /// Room for as many quads as the emitter has room for particles, made once rather than as the particles come; the
+    /// emitter asks as it makes its own, so that an effect built hidden has it before it first shows.
+    /// </summary>
+    internal void MakeRoom(int particles)
+    {
+        if (particles <= m_room)
+            return;
+        m_room = particles;
+        m_builder.Reserve(4 * m_room, 6 * m_room);
+        m_mesh.Reserve(4 * m_room, 6 * m_room);
     }
 }

@@ -11,14 +11,25 @@ public sealed class MeshRenderer : Renderer
     private Mesh? m_morphed;
     private int? m_morphedVersion;
 
-    /// <summary>Another mesh starts with all morph weights at 0.</summary>
+    /// <summary>
+    /// Another mesh starts with all morph weights at 0. One with shapes to blend to gets the room for its weights and
+    /// its blended copy now, so that the frame that first blends it allocates nothing.
+    /// </summary>
     public Mesh? Mesh
     {
         get;
         set
         {
-            if (field != value)
-                (field, m_weights, m_morphedVersion) = (value, [], null);
+            if (field == value)
+                return;
+            (field, m_weights, m_morphedVersion) = (value, [], null);
+            if (value is not { MorphTargets.IsEmpty: false })
+                return;
+            m_weights = new float[value.MorphTargets.Length];
+            if (m_scratch.Length < value.VertexCount)
+                m_scratch = new Vector3[value.VertexCount];
+            m_morphed ??= new Mesh(value.Name);
+            m_morphed.Reserve(value.VertexCount, value.Triangles.Length);
         }
     }
 

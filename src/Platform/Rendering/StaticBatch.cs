@@ -237,20 +237,21 @@ public sealed class StaticBatch : Component
     }
 
     /// <summary>
-    /// The vertices and indices of every renderer that would join the group where it stands now, merged or not, so that
-    /// one settling later (a figure's arm that stops swinging) finds the room made when the rest merged.
+    /// The renderers that would join the group where they stand now, merged or not, with their vertices and indices, so
+    /// that one settling later (a figure's arm that stops swinging) finds the room made when the rest merged.
     /// </summary>
-    private (int Vertices, int Indices) RoomFor(GroupKey key)
+    private (int Members, int Vertices, int Indices) RoomFor(GroupKey key)
     {
-        int vertices = 0, indices = 0;
+        int members = 0, vertices = 0, indices = 0;
         foreach (ref var member in CollectionsMarshal.AsSpan(m_members))
         {
             if (!WouldJoin(member, key))
                 continue;
+            members++;
             vertices += member.Mesh!.VertexCount;
             indices += member.Mesh.Triangles.Length;
         }
-        return (vertices, indices);
+        return (members, vertices, indices);
     }
 
     private bool WouldJoin(in Member member, GroupKey key) => member.Group != null
@@ -325,7 +326,8 @@ public sealed class StaticBatch : Component
                 return;
             var builder = Builder;
             builder.Clear();
-            var (vertices, indices) = m_batch.RoomFor(Key);
+            var (members, vertices, indices) = m_batch.RoomFor(Key);
+            Members.EnsureCapacity(members);
             builder.Reserve(vertices, indices);
             m_renderer.Merged.Reserve(vertices, indices);
             foreach (var (member, toRoot, tint) in Members)

@@ -2,6 +2,32 @@ namespace Cremolo.Tests;
 
 public class LifecycleTests : EngineTest
 {
+    /// <summary>
+    /// Destroying a tree, as a screen closes, takes no list of its own for the components it retires: once one tree has
+    /// gone, another of its size goes without allocating.
+    /// </summary>
+    [Fact]
+    public void DestroyingATreeLikeOneBeforeAllocatesNothing()
+    {
+        SceneObject Tree()
+        {
+            var root = new SceneObject("Screen");
+            for (int i = 0; i < 60; i++)
+                new SceneObject($"Part {i}", root.Transform).AddComponent<Probe>();
+            return root;
+        }
+        var (first, second) = (Tree(), Tree());
+        Host.Step();
+        first.Destroy();
+        Host.Step();
+
+        second.Destroy();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(second.IsAlive());
+    }
+
     private readonly List<string> m_calls = [];
 
     public LifecycleTests() => Host.FrameDelta = 0.02f;

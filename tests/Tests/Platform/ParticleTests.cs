@@ -1,6 +1,7 @@
 using Cremolo.Harness;
 using Cremolo.Platform.Particles;
 using Cremolo.Platform.Physics;
+using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Tests;
 
@@ -133,6 +134,53 @@ public class ParticleTests : EngineTest
             Assert.Equal(HALF_AREA, shot.Count(above with { Y = center.Y - above.Height }, ParticleScene.Blue), HALF_AREA * 0.05f);
         }
         Assert.True(shot.Count(new Rect(0, 0, shot.Width, shot.Height), ParticleScene.Gold) > 3000);
+    }
+
+    /// <summary>
+    /// An effect built in a hidden part of a scene, as a machine's steam is, shows later and runs and is drawn without
+    /// making room as it shows: its particles and its quads have their room from the start.
+    /// </summary>
+    [Fact]
+    public void AnEffectBuiltHiddenShowsWithoutAllocating()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -5);
+        // Seen all along, so that the draw list has its room and has sorted before the effect shows.
+        foreach (float x in (float[])[-1, 1])
+            MeshRenderer.Create("Box", Primitives.Box(Vector3.One), new Material(), null, new Vector3(x, 0, 2));
+        // Another has shown and gone before, so that what the engine sets up for the first effect is done.
+        var (shown, hidden) = (new SceneObject("Shown part"), new SceneObject("Hidden part"));
+        Puffs(shown);
+        var list = new DrawList();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Host.Step();
+            list.Collect(camera);
+        }
+        shown.SetActive(false);
+        hidden.SetActive(false);
+        var emitter = Puffs(hidden);
+        Host.Step();
+        list.Collect(camera);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hidden.SetActive(true);
+        int most = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Host.Step();
+            list.Collect(camera);
+            most = Math.Max(most, emitter.Particles.Length);
+        }
+        // The engine's lists of components may grow a little as the part starts; the room for some sixty particles and
+        // their quads, over 20 kB, may not be made now.
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 4096, $"{bytes} B");
+        Assert.True(most > 30, $"{most} particles at most");
+        Assert.Contains(list.Visible.ToArray(), item => item.Renderer is ParticleRenderer);
+
+        static ParticleEmitter Puffs(SceneObject part) => new SceneObject("Steam", part.Transform).AddParticles(puff =>
+            (puff.Rate, puff.Lifetime, puff.Loop, puff.Duration) = (40, (0.8f, 1.4f), false, 2.5f));
     }
 
     private sealed class Landings : Component, IParticleCollisionListener

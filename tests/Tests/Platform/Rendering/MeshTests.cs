@@ -64,6 +64,32 @@ public class MeshTests : EngineTest
         Assert.True(mesh.Triangles.IsEmpty && mesh.Uvs.IsEmpty && mesh.Normals.IsEmpty);
     }
 
+    /// <summary>
+    /// A renderer given a mesh with shapes to blend to has the room for its blended copy from the start: the frame
+    /// that first blends it, as a blender's contents start to spin, allocates nothing, nor do those after.
+    /// </summary>
+    [Fact]
+    public void TheFirstBlendAllocatesNothing()
+    {
+        var mesh = Primitives.Box(Vector3.One, 0.1f);
+        int tall = mesh.AddMorphTarget(Primitives.Box(new Vector3(1, 3, 1), 0.1f));
+        var renderer = MeshRenderer.Create("Blended", mesh, new Material());
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var list = new DrawList();
+        list.Collect(camera);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            renderer.SetMorphWeight(tall, 30 * frame);
+            list.Collect(camera);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Near.Equal(new Vector3(1, 2.8f, 1), renderer.Bounds.Size);
+    }
+
     [Fact]
     public void MorphWeightsAddUpAndBelongToOneRenderer()
     {

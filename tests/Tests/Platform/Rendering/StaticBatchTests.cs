@@ -134,17 +134,25 @@ public class StaticBatchTests : EngineTest
         Assert.Equal(["glossy", "merged", "pane"], Items.Order());
     }
 
-    /// <summary>A figure's arm that stops after the rest has merged joins them without growing any array in play.</summary>
-    [Fact]
-    public void APieceThatSettlesLateJoinsItsGroupWithoutAllocating()
+    /// <summary>
+    /// A figure's arm that stops after the rest has merged joins them without growing any array in play: the merged
+    /// mesh's nor the group's list of members, however many settle late.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void PiecesThatSettleLateJoinTheirGroupWithoutAllocating(int morePieces)
     {
-        var box = m_pieces[0];
+        var late = new List<MeshRenderer> { m_pieces[0] };
+        for (int i = 0; i < morePieces; i++)
+            late.Add(Piece($"late {i}", Primitives.Box(Vector3.One, 0.1f), m_red, new Vector3(-3, i, 0)));
         for (int frame = 0; frame < StaticBatch.STILL_FRAMES + 5; frame++)
         {
-            box.Transform.LocalPosition += new Vector3(0.01f, 0, 0);
+            foreach (var piece in late)
+                piece.Transform.LocalPosition += new Vector3(0.01f, 0, 0);
             Frames(1);
         }
-        Assert.Equal(["merged", "merged", "pane", "red box"], Items.Order());
+        Assert.Equal([.. late.Select(piece => piece.Name).Append("merged").Append("merged").Append("pane").Order()], Items.Order());
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(StaticBatch.STILL_FRAMES + 1);
