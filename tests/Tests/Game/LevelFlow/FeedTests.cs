@@ -157,11 +157,7 @@ public sealed class FeedGarbageTests : IDisposable
         m_game.Host.StepSeconds(120);
 
         int rows = feed.m_flavourWidget!.RowCount;
-        AllocationProfile.Enabled = true;
-        AllocationProfile.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m_game.Host.StepSeconds(20);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Over(1, () => m_game.Host.StepSeconds(20));
 
         Assert.Equal(FlavourWidget.MAX_TEXTS, rows);
         Assert.True(bytes == 0, $"{bytes / 20} B a comment, of which:\n{AllocationProfile.Describe(20)}");

@@ -58,12 +58,7 @@ public sealed class ShopGarbageTests : IDisposable
         for (int i = 0; i < WARM_UP_FRAMES; i++)
             Step();
 
-        AllocationProfile.Enabled = true;
-        AllocationProfile.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < COUNTED_FRAMES; i++)
-            Step();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Garbage.Over(COUNTED_FRAMES, Step);
 
         Assert.True(bytes < COUNTED_FRAMES, $"{bytes / COUNTED_FRAMES} B a frame, of which:\n{AllocationProfile.Describe(COUNTED_FRAMES)}");
     }
