@@ -37,7 +37,7 @@ public static class MinigameScreensArt
 
     private static SceneObject Hint(Transform root, string key)
     {
-        var hint = root.AddHint("Hint", key, Anchor.Top, s_hintPlace, null, 940).StandsClear();
+        var hint = root.AddHint("Hint", key, Anchor.Top, s_hintPlace, null, 940).StandsClear().MadeAhead();
         hint.SetActive(false);
         return hint;
     }
@@ -80,7 +80,7 @@ public static class MinigameScreensArt
         var done = Done(screen.Transform, screen.DoneButtonPressed);
         screen.m_doneButton = done.GetComponentInParent<Button>();
         var doneHint = screen.Transform.AddHint("DoneHint", "Minigames.PouringDoneHint", Anchor.Bottom, new Vector2(0, RoadArt.BANNER_ROOM + 220), 0, 900);
-        doneHint.SetActive(false);
+        doneHint.MadeAhead().SetActive(false);
         screen.m_doneFTUE = doneHint;
         return screen;
     }
