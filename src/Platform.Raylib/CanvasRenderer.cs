@@ -104,7 +104,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         foreach (var batch in batches)
         {
             int count = batch.Mesh.Vertices.Length;
-            if (batch.WorldLayer is { } layer ? (worldLayers & 1 << layer) is not (null or 0) : worldLayers == null)
+            // A batch that only graphics drawn ahead joined has nothing to draw yet.
+            if (count > 0 && (batch.WorldLayer is { } layer ? (worldLayers & 1 << layer) is not (null or 0) : worldLayers == null))
             {
                 Rlgl.EnableTexture(textures.Get(batch.Texture).Id);
                 Rlgl.DrawVertexArray(first, count);

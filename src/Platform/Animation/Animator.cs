@@ -103,13 +103,21 @@ public sealed class Animator : Component
         m_layers[layer].Enter(state, normalisedTime, fadeSeconds, requested: true);
     }
 
+    /// <summary>
+    /// Binds the clips to the tree now, as the first pose would: for the animator of a hidden part, so that the frame
+    /// that shows it binds none. A clip whose targets are not all there yet is bound as it first plays.
+    /// </summary>
+    public void Prepare()
+    {
+        if (m_prepared)
+            return;
+        m_prepared = true;
+        m_pose.Prepare(Controller.Clips, Transform);
+    }
+
     private void ShowPose()
     {
-        if (!m_prepared)
-        {
-            m_prepared = true;
-            m_pose.Prepare(Controller.Clips, Transform);
-        }
+        Prepare();
         m_posed = true;
         m_pose.Show(Transform, m_layers);
     }

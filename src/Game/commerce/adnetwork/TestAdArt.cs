@@ -23,6 +23,8 @@ internal static class TestAdArt
         var area = canvas.AddSafeArea().Transform;
 
         view.m_banner = BuildBanner(area, view).SceneObject;
+        // Where banners usually go, so that the hidden banner, drawn ahead, takes the room it will take there.
+        PlaceBanner((RectTransform)view.m_banner.Transform, AdBannerPosition.BOTTOM);
         view.m_banner.SetActive(false);
         view.m_fullScreen = BuildFullScreen(canvas, view);
         view.m_fullScreen.SetActive(false);

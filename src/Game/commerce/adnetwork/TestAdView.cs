@@ -67,8 +67,9 @@ public sealed class TestAdView : Component
     }
 
     /// <summary>
-    /// While the banner waits hidden, reads its texts and paints their letters a few a frame, so that the frame that
-    /// first shows it, in play, does neither.
+    /// While the banner waits hidden, reads its texts and paints their letters a few a frame, then has the canvas draw
+    /// it ahead, unseen, so that the frame that first shows it, in play, neither paints letters nor builds meshes nor
+    /// grows the batches.
     /// </summary>
     private void PrepareBanner()
     {
@@ -79,6 +80,8 @@ public sealed class TestAdView : Component
         foreach (var text in m_bannerTexts)
             painted += text.PaintGlyphs(LETTERS_A_FRAME - painted);
         m_bannerPrepared = painted < LETTERS_A_FRAME;
+        if (m_bannerPrepared && m_banner.Transform is RectTransform banner)
+            banner.DrawnAhead = true;
     }
 
     /// <summary>Writes the text only when the whole seconds change.</summary>

@@ -116,6 +116,20 @@ public class ClearSpot : Component
             element.AnchoredPosition = best;
     }
 
+    /// <summary>
+    /// Gathers what a look would and moves nothing: for an element that waits hidden, so that the lists its first look
+    /// fills have their room by then, and the frame that shows it allocates nothing.
+    /// </summary>
+    public void LookAhead()
+    {
+        TakeHome();
+        Gather();
+        var element = Element;
+        var parent = element.Parent as RectTransform;
+        var perPixel = parent == null ? Vector2.One : Vector2.One / ScreenBoxes.OfElement(parent, new Rect(0, 0, 1, 1)).Size;
+        FillCandidates(Covers, perPixel, element.AnchoredPosition);
+    }
+
     private void TakeHome()
     {
         if (m_hasHome)

@@ -28,15 +28,25 @@ internal sealed class Batcher
         (m_count, m_firstShown, HidesCameras) = (0, 0, false);
         m_build++;
         foreach (var sheet in order.Sheets)
+            foreach (var (graphic, _) in sheet.Items)
+                graphic.StartedBatch?.StarterDrawn = m_build;
+        foreach (var sheet in order.Sheets)
             foreach (var (graphic, state) in sheet.Items)
                 Add(graphic, state, order.Masks, sheet.IsInWorld ? sheet.ObjectLayer : null);
+        foreach (var batch in CollectionsMarshal.AsSpan(m_batches)[..m_count])
+        {
+            if (batch.RoomAhead == 0)
+                continue;
+            batch.Mesh.Reserve(batch.Mesh.Vertices.Length + batch.RoomAhead);
+            batch.RoomAhead = 0;
+        }
     }
 
     private void Add(Graphic graphic, DrawOrder.Inherited state, ReadOnlySpan<DrawOrder.Mask> masks, int? worldLayer)
     {
         var color = graphic.MeshColor * graphic.Tint;
         Color32 tint = color.WithAlpha(color.A * state.Alpha);
-        if (tint.A == 0)
+        if (tint.A == 0 && !state.Ahead)
             return;
         var (mesh, texture, local) = graphic.GetMesh();
         if (mesh.Vertices.IsEmpty)
@@ -51,7 +61,16 @@ internal sealed class Batcher
         if (!FindCuts(corners, masks, state.Mask))
             return;
 
-        var target = BatchFor(graphic, texture, worldLayer, BoundsOf(corners), out int index).Mesh;
+        var batch = BatchFor(graphic, texture, worldLayer, BoundsOf(corners), out int index);
+        if (graphic.StartedBatch != batch)
+            graphic.JoinedBatch = batch;
+        if (state.Ahead)
+        {
+            // Its vertices are not added, only counted: cut by a mask, a triangle may come to a few more.
+            batch.RoomAhead += m_cuts.Count == 0 ? mesh.Vertices.Length : 2 * mesh.Vertices.Length;
+            return;
+        }
+        var target = batch.Mesh;
         if (worldLayer == null && tint.A == 255 && m_cuts.Count == 0 && graphic.IsOpaqueBox && CoversScreen(local, toWorld))
             (m_firstShown, HidesCameras) = (index, true);
         if (m_cuts.Count == 0)
@@ -113,16 +132,21 @@ internal sealed class Batcher
     }
 
     /// <summary>
-    /// The next batch, for a graphic that starts one: the batch it started in the last build, or else one that no
-    /// graphic started then, or a new one. So a batch keeps the room its vertices had, and no graphic takes another's,
-    /// even when batches before it come and go.
+    /// The next batch, for a graphic that starts one: the batch it started in the last build; or else the one it
+    /// joined when last drawn, if its starter is not drawn now; or one that no graphic started in the last build or
+    /// whose starter is not drawn now; or a new one. So a batch keeps the room its vertices had, and no graphic takes
+    /// another's, even when batches before it come and go or their starters hide.
     /// </summary>
     private UIBatch TakeBatchFor(Graphic graphic)
     {
         int slot = graphic.StartedBatch is { Slot: var own } && own >= m_count && own < m_batches.Count
             && m_batches[own] == graphic.StartedBatch ? own : -1;
+        // One that joined a batch whose starter is gone, or was drawn ahead into it, starts that one, which has its room.
+        if (slot < 0 && graphic.JoinedBatch is { Slot: var joined } && joined >= m_count && joined < m_batches.Count
+            && m_batches[joined] == graphic.JoinedBatch && IsFree(graphic.JoinedBatch))
+            slot = joined;
         for (int i = m_count; slot < 0 && i < m_batches.Count; i++)
-            if (m_batches[i].Build < m_build - 1)
+            if (IsFree(m_batches[i]))
                 slot = i;
         if (slot < 0)
         {
@@ -139,6 +163,9 @@ internal sealed class Batcher
         (graphic.StartedBatch, batch.Build) = (batch, m_build);
         return batch;
     }
+
+    /// <summary>Whether no graphic started the batch in the last build, or the one that did is not drawn in this one.</summary>
+    private bool IsFree(UIBatch batch) => batch.Build < m_build - 1 || batch.StarterDrawn != m_build;
 
     private static void Place(ReadOnlySpan<UIVertex> source, in Matrix4x4 toWorld, Color32 tint, Span<UIVertex> target)
     {

@@ -70,12 +70,15 @@ internal sealed class DrawOrder
         RectMask? mask = null;
         foreach (var component in node.SceneObject.Components)
         {
+            // Under a part drawn ahead the objects are inactive: what counts is whether they would be on once shown.
+            if (!(state.Ahead ? component.Enabled : component.IsActiveAndEnabled))
+            {
+                if (component is Canvas)
+                    return;
+                continue;
+            }
             switch (component)
             {
-                case Canvas { IsActiveAndEnabled: false }:
-                    return;
-                case { IsActiveAndEnabled: false }:
-                    break;
                 case Canvas canvas:
                     state.TakesPointer &= canvas.ReceivesInput;
                     if (canvas.OverrideSorting && canvas != sheet.Canvas)
@@ -102,8 +105,12 @@ internal sealed class DrawOrder
             state.Mask = m_masks.Count - 1;
         }
         foreach (var child in node.Children)
+        {
             if (child.SceneObject.ActiveInHierarchy)
                 Visit(child, sheet, state);
+            else if (child.SceneObject.ActiveSelf ? state.Ahead : child is RectTransform { DrawnAhead: true })
+                Visit(child, sheet, state with { Alpha = 0, TakesPointer = false, Ahead = true });
+        }
     }
 
     private Sheet OpenSheet(Canvas canvas)
@@ -117,8 +124,10 @@ internal sealed class DrawOrder
 
     /// <summary>
     /// What a graphic takes from its ancestors; <c>Mask</c> is the innermost one's index in <see cref="Masks"/>.
+    /// <c>Ahead</c> marks a graphic of a hidden part drawn ahead (<see cref="RectTransform.DrawnAhead"/>): unseen, and
+    /// passed by the pointer.
     /// </summary>
-    public record struct Inherited(float Alpha, bool TakesPointer, int Mask);
+    public record struct Inherited(float Alpha, bool TakesPointer, int Mask, bool Ahead = false);
 
     public readonly record struct Item(Graphic Graphic, Inherited State);
 

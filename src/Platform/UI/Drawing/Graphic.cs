@@ -13,6 +13,9 @@ public abstract class Graphic : UIComponent
     /// <summary>The batch that the graphic was the first of when last drawn, for the batcher to give it again.</summary>
     internal UIBatch? StartedBatch { get; set; }
 
+    /// <summary>The batch, started by another graphic, that the graphic joined when last drawn, or drawn ahead.</summary>
+    internal UIBatch? JoinedBatch { get; set; }
+
     public virtual Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplies what is drawn. A control's transition owns it, and so leaves <see cref="Color"/> to the game.</summary>

@@ -21,4 +21,10 @@ public sealed class UIBatch
 
     /// <summary>The batcher's last build that used it.</summary>
     internal int Build { get; set; }
+
+    /// <summary>The build under way, once it has found the graphic that started the batch among those it draws.</summary>
+    internal int StarterDrawn { get; set; }
+
+    /// <summary>Vertices of the graphics drawn ahead that joined it in the build under way, to keep room for.</summary>
+    internal int RoomAhead { get; set; }
 }

@@ -71,6 +71,13 @@ public sealed class RectTransform : Transform
     /// <summary>In this transform's own space, so the pivot is at the origin.</summary>
     public Rect Rect { get; private set; }
 
+    /// <summary>
+    /// While its object is inactive, under a shown canvas, the drawing still passes its graphics through unseen: their
+    /// meshes are built and the batches they would join keep room for them, so that the frame that shows it builds
+    /// and grows neither. For a part of a screen that is hidden until an event shows it in play, such as a hint.
+    /// </summary>
+    public bool DrawnAhead { get; set; }
+
     /// <summary>Under an overlay canvas, the middle of the element on the screen.</summary>
     public Vector3 WorldCenter => TransformPoint(new Vector3(Rect.Center, 0));
 

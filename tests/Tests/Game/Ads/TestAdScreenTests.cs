@@ -92,25 +92,32 @@ public sealed class TestAdScreenTests : IDisposable
     }
 
     /// <summary>
-    /// The frame that first shows the banner, in play, neither reads its texts nor paints their letters, which the
-    /// hidden banner has done ahead: its texts allocate only their meshes' room.
+    /// The frame that first shows the banner, in play, neither reads its texts nor paints their letters nor builds
+    /// their meshes nor grows a batch for them, which the hidden banner has done ahead: its drawing allocates nothing.
+    /// Made as it showed, the drawing cost some 30 KB. What the frame allocates besides is the network's: the new ad's
+    /// record and its impression's report.
     /// </summary>
     [Fact]
-    public void TheBannerFirstShowsWithItsTextsReadAhead()
+    public void TheBannerFirstShowsWithItsDrawingMadeAhead()
     {
         var view = View!;
-        var texts = view.m_banner!.GetComponentsInChildren<Label>(includeInactive: true);
-        int room = texts.Sum(text => 6 * text.Text.Length * (text.OutlineWidth > 0 ? 2 : 1) * System.Runtime.CompilerServices.Unsafe.SizeOf<UIVertex>() + 128);
         AllocationProfile.Enabled = true;
         AllocationProfile.Clear();
 
         Zorvane.EnableBannerAds(true);
+        long drawing = 0;
         for (int frame = 0; frame < 600 && !view.IsBannerShown; frame++)
+        {
+            AllocationProfile.Clear();
             Host.Step();
+            drawing = AllocationProfile.Parts.Where(part => part.Part.StartsWith("Cremolo.Platform.UI.", StringComparison.Ordinal)).Sum(part => part.Bytes);
+        }
+        string profile = AllocationProfile.Describe();
+        AllocationProfile.Clear();
         Host.Step();
+        drawing += AllocationProfile.Parts.Where(part => part.Part.StartsWith("Cremolo.Platform.UI.", StringComparison.Ordinal)).Sum(part => part.Bytes);
 
         Assert.True(view.IsBannerShown);
-        long drawing = AllocationProfile.Parts.Where(part => part.Part.StartsWith($"{typeof(Label).FullName} BuildMesh", StringComparison.Ordinal)).Sum(part => part.Bytes);
-        Assert.InRange(drawing, 0, room);
+        Assert.True(drawing == 0, $"{drawing} B in the drawing; the frame that showed it:\n{profile}");
     }
 }

@@ -131,6 +131,93 @@ public class BatchingTests : CanvasTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    /// <summary>
+    /// When the picture that started a batch hides, the one that joined it starts it in its place, with the room it
+    /// had, rather than a batch freed by another that hid with it or a new one: the frame allocates nothing.
+    /// </summary>
+    [Fact]
+    public void AGraphicWhoseBatchStarterHidesTakesItOverWithoutAllocating()
+    {
+        var small = Add<Image>(0, 0, 10, 10);
+        small.Sprite = new Sprite(new Texture(4, 4));
+        var shared = new Texture(30, 30);
+        var starter = Add<Image>(0, 100, 50, 50);
+        starter.Sprite = new Sprite(shared);
+        var joiner = Add<Image>(200, 100, 50, 50);
+        joiner.Sprite = new Sprite(shared) { Border = new Vector4(10) };
+        Host.Step();
+        Host.Step();
+        Assert.Equal(2, CanvasSystem.Current.Batches.Length);
+
+        small.Enabled = starter.Enabled = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(54, CanvasSystem.Current.Batches.ToArray().Single().Mesh.Vertices.Length);
+    }
+
+    /// <summary>
+    /// A hidden part drawn ahead draws nothing and lets the pointer through to what is behind it, as any hidden part
+    /// does; the frame that shows it then builds no mesh and grows no batch, and allocates nothing, where a part not
+    /// drawn ahead makes its meshes and the room of the batches it joins. Either way it shows the same triangles.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APartDrawnAheadShowsWithoutAllocating(bool ahead)
+    {
+        var back = Add<Image>(0, 0, 400, 300);
+        Add<Label>(10, 250, 380, 40, parent: back).Text = "Across the top";
+        var panel = Add<Image>(20, 20, 300, 100, parent: back);
+        panel.Color = Color.Black;
+        Add<Label>(0, 0, 300, 100, parent: panel).Text = "Hold to heat, let go in the green";
+        var part = panel.RectTransform;
+        part.SceneObject.SetActive(false);
+        var without = Draw();
+
+        part.DrawnAhead = ahead;
+        Draw();
+        var hidden = Draw();
+        var hit = EventSystem.Current.Raycast(new Vector2(100, 50));
+        // The drawing's part of the frame: the steps that start the part's components are not the canvas's.
+        AllocationProfile.Enabled = true;
+        Host.Step();
+        AllocationProfile.Clear();
+        part.SceneObject.SetActive(true);
+        Host.Step();
+        long bytes = AllocationProfile.Parts.Where(entry => entry.Part.StartsWith(typeof(CanvasSystem).FullName!, StringComparison.Ordinal)).Sum(entry => entry.Bytes);
+        List<UIVertex[]> shown = [.. CanvasSystem.Current.Batches.ToArray().SelectMany(batch => batch.Mesh.Vertices.ToArray().Chunk(3))];
+
+        Assert.Equal(Positions(without), Positions(hidden));
+        Assert.Equal(back, hit);
+        Assert.True(ahead == (bytes == 0), $"{bytes} B");
+        Assert.True(shown.Count > hidden.Count);
+        Assert.Contains(shown, corners => corners[0].Color == new Color32(0, 0, 0, 255));
+
+        static Vector3[] Positions(List<UIVertex[]> triangles) => [.. triangles.SelectMany(corners => corners.Select(vertex => vertex.Position))];
+    }
+
+    /// <summary>Drawn ahead or not, a shown part shows the same triangles.</summary>
+    [Fact]
+    public void APartDrawnAheadShowsAsOneThatWasNot()
+    {
+        List<UIVertex[]> Shown(bool ahead)
+        {
+            var part = Add<Image>(20, 20, 300, 100);
+            Add<Label>(0, 0, 300, 100, parent: part).Text = "Hold to heat";
+            part.SceneObject.SetActive(false);
+            part.RectTransform.DrawnAhead = ahead;
+            Draw();
+            part.SceneObject.SetActive(true);
+            var triangles = Draw();
+            part.SceneObject.Destroy();
+            return triangles;
+        }
+
+        Assert.Equal(Shown(false).SelectMany(corners => corners), Shown(true).SelectMany(corners => corners));
+    }
+
     [Fact]
     public void APaintedEdgeIsSoftAndHasNoDarkFringe()
     {

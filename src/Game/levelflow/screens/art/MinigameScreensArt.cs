@@ -37,7 +37,7 @@ public static class MinigameScreensArt
 
     private static SceneObject Hint(Transform root, string key)
     {
-        var hint = root.AddHint("Hint", key, Anchor.Top, s_hintPlace, null, 940).StandsClear();
+        var hint = root.AddHint("Hint", key, Anchor.Top, s_hintPlace, null, 940).StandsClear().MadeAhead();
         hint.SetActive(false);
         return hint;
     }
@@ -50,6 +50,7 @@ public static class MinigameScreensArt
         var bubble = screen.Transform.AddCard("Comment").Place(Anchor.Top, new Vector2(0, -300), new Vector2(760, 150));
         screen.m_flavourText = bubble.AddHeading("Text", size: 56).Stretch(new Margins(30, 16, 30, 16));
         screen.m_flavourTextKeys = ["Heating.FlavourTextGood1", "Heating.FlavourTextGood2", "Heating.FlavourTextGood3"];
+        bubble.SceneObject.MadeAhead();
         screen.m_completeFlavourText = bubble.SceneObject.AddAnimatorHelper(
             new AnimationClip(HeatingGameScreen.ANIM_FLAVOURTEXT_INTRO).Animate("", Animated.Scale, (0, Vector3.Zero), (0.25f, new Vector3(1.1f)), (0.35f, Vector3.One)),
             new AnimationClip(HeatingGameScreen.ANIM_FLAVOURTEXT_IDLE, length: 0.8f).Animate("", Animated.Scale, (0, Vector3.One), (0.8f, new Vector3(1.04f))),
@@ -80,7 +81,7 @@ public static class MinigameScreensArt
         var done = Done(screen.Transform, screen.DoneButtonPressed);
         screen.m_doneButton = done.GetComponentInParent<Button>();
         var doneHint = screen.Transform.AddHint("DoneHint", "Minigames.PouringDoneHint", Anchor.Bottom, new Vector2(0, RoadArt.BANNER_ROOM + 220), 0, 900);
-        doneHint.SetActive(false);
+        doneHint.MadeAhead().SetActive(false);
         screen.m_doneFTUE = doneHint;
         return screen;
     }

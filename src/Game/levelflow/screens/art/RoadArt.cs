@@ -43,6 +43,13 @@ public static class RoadArt
         return hint;
     }
 
+    /// <summary>Has the hidden part readied to show while it waits, by a <see cref="global::MadeAhead"/> on its parent.</summary>
+    public static SceneObject MadeAhead(this SceneObject part)
+    {
+        part.Transform.Parent!.SceneObject.AddComponent<MadeAhead>(ahead => ahead.m_part = part);
+        return part;
+    }
+
     /// <summary>A hint in light outlined text, with an arrow that bobs toward what it points at.</summary>
     /// <param name="arrowAngle">Degrees from pointing down, counter-clockwise; null for no arrow.</param>
     public static SceneObject AddHint(this Transform parent, string name, string key, Vector2 anchor, Vector2 position,

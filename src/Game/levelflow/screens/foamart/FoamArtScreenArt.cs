@@ -49,7 +49,7 @@ public static class FoamArtScreenArt
         screen.m_undoRVIcon = badge.SceneObject;
         controls.AddButton("Done", Theme.Matcha, screen.DoneButtonPressed, Icons.Check).Place(Anchor.Right, Vector2.Zero, new Vector2(440, 150))
             .Caption().Localised("LatteArt.Done");
-        screen.m_gameUI = controls.SceneObject;
+        screen.m_gameUI = controls.SceneObject.MadeAhead();
         controls.SceneObject.SetActive(false);
 
         BuildHint(root, screen);
@@ -116,7 +116,7 @@ public static class FoamArtScreenArt
                 .Animate("Finger", Animated.Color, (0, Theme.Honey.WithAlpha(0.9f)), (0.25f, Theme.Honey.WithAlpha(0))));
         var helper = hint.SceneObject.AddComponent<AnimatorHelper>();
         helper.SetStates([FoamArtScreen.ANIM_FTUE_FOAMART_LINEUP, FoamArtScreen.ANIM_FTUE_FOAMART_LINEDOWN, FoamArtScreen.ANIM_FTUE_FOAMART_ARROWHIDDEN]);
-        (screen.m_foamArtFTUE, screen.m_foamArtAnimatorHelper) = (hint.SceneObject, helper);
+        (screen.m_foamArtFTUE, screen.m_foamArtAnimatorHelper) = (hint.SceneObject.MadeAhead(), helper);
 
         static AnimationClip Line(string name, float degrees, float from, float to, string shown, string hidden) =>
             new AnimationClip(name, loop: true, length: HINT_SECONDS)

@@ -32,6 +32,11 @@ public class HeatingGameScreen : Screen
             (m_canvasGroup.Alpha, m_canvasGroup.BlocksRaycasts) = (0, false);
         m_ftue.OrNull()?.SetActive(false);
         m_completeFlavourText.OrNull()?.SceneObject.SetActive(false);
+        // The hidden bubble holds the longest of its comments, so that what is made ahead for it will do for any.
+        if (m_flavourText.IsAlive())
+            foreach (var key in m_flavourTextKeys)
+                if (Zorvane.GetLocalisedText(key) is { } comment && comment.Length > m_flavourText.Text.Length)
+                    m_flavourText.Text = comment;
         GameplayEvents.TransitionComplete += GameplayEvents_TransitionComplete;
         GameplayEvents.MinigameComplete += GameplayEvents_MinigameComplete;
         GameplayEvents.HeatingIntroComplete += GameplayEvents_HeatingIntroComplete;

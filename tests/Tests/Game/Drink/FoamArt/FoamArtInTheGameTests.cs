@@ -357,6 +357,28 @@ public sealed class FoamArtInTheGameTests : IDisposable
         return Scenes.FindAll<IceCube>();
     }
 
+    /// <summary>
+    /// The hint and the drawing controls that the first colour picked shows, in place of the colours, allocate
+    /// nothing as they first draw: while the screen waited for a colour they had their letters painted, their meshes
+    /// built and the batches' room kept, the hint's animator bound its clips and its clear spots' lists took their
+    /// room; and the order card, whose batches the colours had started, takes those up. Made as they showed, they
+    /// cost some 40 KB.
+    /// </summary>
+    [Fact]
+    public void TheTutorialsHintFirstShowsWithoutAllocating()
+    {
+        Open();
+        // The screen offers its colours for a second, as a player looks them over.
+        Host.StepSeconds(1);
+        GameplayEvents.SendFoamIngredientSelected(DataAssets.Get<FoamArtIngredientData>("FoamWhite")!, false);
+        Assert.True(Screen!.m_foamArtFTUE!.ActiveSelf);
+
+        long bytes = Garbage.Over(2, () => Host.Step());
+
+        // The jug's first steps, as the colour brings it in, take a few hundred bytes.
+        Assert.True(bytes < 1024, $"{bytes} B as it showed, of which:\n{AllocationProfile.Describe()}");
+    }
+
     private void Open()
     {
         GameManager.Instance.StartFoamArt();

@@ -122,6 +122,59 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         Assert.True(shaker.Count == 0, string.Join("\n", shaker.Select(part => $"{part.Bytes} B {part.Part}")));
     }
 
+    /// <summary>
+    /// The frame that first shows a minigame's hint, as play begins, and the next, in which its text first stands
+    /// clear, allocate nothing of the hint's: while it waited hidden its letters were painted, its meshes built and the
+    /// batches' room kept for them, and its clear spot's lists took their room. Made as it showed, it cost some 30 KB.
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(SampleIngredients.Espresso))]
+    [InlineData(nameof(SampleIngredients.Sprinkles))]
+    public void AHintFirstShowsWithoutAllocating(string ingredient)
+    {
+        var data = (IngredientData)typeof(SampleIngredients).GetMethod(ingredient)!.Invoke(null, null)!;
+        GameManager.Instance.StartIngredient(data, skipMinigame: false);
+        Host.Step(2);
+        var hint = (Scenes.Find<HeatingGameScreen>()?.m_ftue ?? Scenes.Find<PouringToppingsScreen>()?.m_ftue)!;
+        Assert.False(hint.ActiveSelf);
+
+        long bytes = 0;
+        for (int frame = 0; frame < 600 && !hint.ActiveSelf; frame++)
+            bytes = Garbage.Over(1, () => Host.Step());
+        Assert.True(hint.ActiveSelf);
+        string profile = AllocationProfile.Describe();
+        long next = Garbage.Over(1, () => Host.Step());
+
+        // The minigame's own steps in those frames, such as a tween or the routine that times the hint's return, take
+        // a few hundred bytes at most.
+        Assert.True(bytes + next < 512, $"{bytes} B as it showed, of which:\n{profile}\nand {next} B in the next frame:\n{AllocationProfile.Describe()}");
+    }
+
+    /// <summary>
+    /// The comment that a release in the good zone brings up draws and animates without allocating as it first shows:
+    /// the hidden bubble was drawn ahead with the longest of its comments, and its animator bound its clips. Made as
+    /// it showed, it cost some 12 KB. What the release allocates besides are the minigame's own routines.
+    /// </summary>
+    [Fact]
+    public void TheCommentOfAGoodReleaseFirstShowsWithoutDrawingAllocations()
+    {
+        var heating = Start<HeatingMinigame>(SampleIngredients.Espresso());
+        var bubble = Scenes.Find<HeatingGameScreen>()!.m_completeFlavourText!.SceneObject;
+        Host.StepUntil(() => heating.m_minigameStarted, max: 240);
+        float middle = (heating.m_minGoodPoint + heating.m_maxGoodPoint) / 2;
+        Host.Pointer.Down(Middle.X, Middle.Y);
+        Host.StepUntil(() => heating.m_currentNeedlePos >= middle);
+        Host.Pointer.Up();
+        Assert.False(bubble.ActiveSelf);
+
+        long total = Garbage.Over(3, () => Host.Step());
+        var drawing = AllocationProfile.Parts.Where(part => part.Part.StartsWith(typeof(Cremolo.Platform.UI.CanvasSystem).FullName!, StringComparison.Ordinal)
+            || part.Part.StartsWith("Cremolo.Platform.Animation.", StringComparison.Ordinal)).ToList();
+
+        Assert.True(bubble.ActiveSelf);
+        Assert.True(drawing.Count == 0, $"{total} B as it showed, of which:\n{AllocationProfile.Describe()}");
+    }
+
     /// <summary>The heating gauge waiting for a press, its hint shown, allocates nothing a frame.</summary>
     [Fact]
     public void TheHeatingGaugeLeftAloneAllocatesNothing()
