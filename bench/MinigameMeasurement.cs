@@ -8,8 +8,8 @@ namespace Cremolo.Bench;
 /// Whole frames of one ingredient minigame in a real window while the window tests' played scene plays it: the booted
 /// game, the counter, a latte in the medium glass, the minigame's screen, and a finger that heats, blends, places or
 /// pours a topping, pipes cream or chooses glasses. Timed from a moment after the minigame starts to the played
-/// scene's last frame. Goal: a 95th percentile of 16.7 ms (60 fps) with anti-aliasing at 540 x 960 on software OpenGL,
-/// and 0 B a frame.
+/// scene's last frame, with the medians of the frame's sections. Goal: a 95th percentile of 16.7 ms (60 fps) with
+/// anti-aliasing at 540 x 960 on software OpenGL, and 0 B a frame.
 /// </summary>
 internal sealed class MinigameMeasurement : Component
 {
@@ -23,7 +23,10 @@ internal sealed class MinigameMeasurement : Component
         nameof(PlacingToppingsPlayedScene), nameof(PouringToppingsPlayedScene), nameof(WhippedCreamPlayedScene),
     ];
 
+    private static readonly FrameSection[] s_sections = Enum.GetValues<FrameSection>();
+
     private FrameRecorder? m_recorder;
+    private double[][] m_sections = [];
     private string m_label = "";
     private int m_lastFrame;
     private int m_startedAt = -1;
@@ -65,12 +68,32 @@ internal sealed class MinigameMeasurement : Component
         if (m_startedAt < 0 || Time.FrameCount < m_startedAt + WARM_UP_FRAMES)
             return;
         // Sized for every frame still to come, so that the recorder's lists never grow inside the frames they time.
-        m_recorder ??= new FrameRecorder(m_label, FrameGoal.Steady, expectedFrames: m_lastFrame - Time.FrameCount + 1);
+        if (m_recorder == null)
+        {
+            m_recorder = new FrameRecorder(m_label, FrameGoal.Steady, expectedFrames: m_lastFrame - Time.FrameCount + 1);
+            m_sections = [.. s_sections.Select(_ => new double[m_lastFrame - Time.FrameCount + 1])];
+        }
+        // The sections of the frame before this one, which has ended as a whole.
+        if (m_recorder.Count < m_sections[0].Length)
+            for (int i = 0; i < s_sections.Length; i++)
+                m_sections[i][m_recorder.Count] = FrameProfile.Milliseconds(s_sections[i]);
         m_recorder.Frame();
         if (Time.FrameCount < m_lastFrame)
             return;
         m_recorder.Report();
+        Console.WriteLine(FormattableString.Invariant(
+            $"    physics {Section(FrameSection.PHYSICS):F2}, updates {Section(FrameSection.UPDATE):F2}, late updates {Section(FrameSection.LATE_UPDATE):F2}, ")
+            + FormattableString.Invariant(
+            $"upload {Section(FrameSection.UPLOAD):F2}, drawing {Section(FrameSection.RENDER) - Section(FrameSection.UPLOAD):F2}, end of frame {Section(FrameSection.END_OF_FRAME):F2} ms (medians)"));
         Enabled = false;
+    }
+
+    /// <summary>The median of the section over the timed frames.</summary>
+    private double Section(FrameSection section)
+    {
+        var sorted = m_sections[Array.IndexOf(s_sections, section)].AsSpan(0, Math.Min(m_recorder!.Count, m_sections[0].Length)).ToArray();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
     }
 
     /// <summary>"HeatingPlayedScene" is "minigame: heating".</summary>

@@ -74,7 +74,7 @@ public sealed class DrawList
             var item = new DrawItem(renderer, mesh, material, toWorld, mesh.Bounds.Transformed(toWorld));
             if (item.CastsShadow)
                 m_shadowCasters.Add(item);
-            if (IsOutside(item.Bounds, planes))
+            if (renderer.ShadowsOnly || IsOutside(item.Bounds, planes))
                 continue;
 
             float depth = Vector3.Dot(item.Bounds.Center - eye, forward);

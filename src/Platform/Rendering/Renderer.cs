@@ -26,6 +26,12 @@ public abstract class Renderer : Component
 
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// Drawn into shadow maps and nowhere else: a cheaper shape that casts another renderer's shadow, which then casts
+    /// none itself. It is never merged into a static batch.
+    /// </summary>
+    public bool ShadowsOnly { get; set; }
+
     /// <summary>Among blended renderers a greater order draws later, whatever the distance.</summary>
     public int SortingOrder { get; set; }
 

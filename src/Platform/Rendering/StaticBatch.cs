@@ -154,7 +154,7 @@ public sealed class StaticBatch : Component
             member.StillSince = frame;
         }
 
-        bool mergeable = member.Below && renderer.IsActiveAndEnabled && mesh is { Triangles.IsEmpty: false, MorphTargets.IsEmpty: true }
+        bool mergeable = member.Below && renderer.IsActiveAndEnabled && !renderer.ShadowsOnly && mesh is { Triangles.IsEmpty: false, MorphTargets.IsEmpty: true }
             && CanMerge(material);
         if (member.Group != null && (changed || !mergeable))
             Leave(ref member);

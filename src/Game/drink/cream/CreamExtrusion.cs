@@ -9,9 +9,10 @@ using Cremolo.Platform.Splines;
 /// dragged sideways by the nozzle as it moves. A tube with a star-shaped cross-section of 16 ridges, pinched at both
 /// ends, is laid along the curve through the nodes every frame, with rings about <see cref="m_ringSpacing"/> apart up
 /// to the buffers' rings: a ring for each pixel or so of a strand, the size the cream is seen at, would cost the shadow
-/// and the scene passes tens of thousands of triangles a strand and look no rounder. Its buffers are made once, so a
-/// frame allocates nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream
-/// and toppings can rest on it.
+/// and the scene passes tens of thousands of triangles a strand and look no rounder. Its shadow is cast by a coarser
+/// tube through every other of its rings and of their vertices. Its buffers are made once, so a frame allocates
+/// nothing. Nodes that have nearly landed carry colliders, so that later cream lands on earlier cream and toppings can
+/// rest on it.
 /// </summary>
 /// <remarks>
 /// Lengths along the curve (the strand's length, the pinches, the twist) and the cream's radius are in the strand's
@@ -28,6 +29,12 @@ public sealed class CreamExtrusion : Component
 
     public const string MESH_NAME = "Whipped Cream Mesh";
     private const int RIDGES = 16;
+
+    /// <summary>
+    /// The shadow's tube takes every so many of the strand's rings and of each ring's vertices: a ridge's two outer
+    /// corners are one there, and its two inner ones another.
+    /// </summary>
+    private const int CASTER_RING_STEP = 2, CASTER_VERTEX_STEP = 2;
 
     public SplineCurve? m_spline;
     public Template? m_surfacePrefab;
@@ -85,6 +92,10 @@ public sealed class CreamExtrusion : Component
     private int m_templateLayer = Layers.CREAM_COLLIDER_INDEX;
     private bool m_templateKnown;
     private Mesh? m_mesh;
+
+    /// <summary>Draws the strand's shadow from <see cref="m_casterMesh"/>, in the place of the strand's own mesh.</summary>
+    private MeshRenderer? m_caster;
+    private Mesh? m_casterMesh;
     private float[] m_ringSine = [], m_ringCosine = [];
 
     /// <summary>Whether its nodes, colliders and mesh are made: a strand made ready ahead need not make them as it starts.</summary>
@@ -346,19 +357,32 @@ public sealed class CreamExtrusion : Component
         if (s_scratch.Vertices.Length != x * (y + 1))
             s_scratch = (new Vector3[x * (y + 1)], new Vector2[x * (y + 1)]);
         (m_verticesArray, m_uvArray) = s_scratch;
-        m_triArray = TubeTriangles(x, y);
+        m_triArray = TubeTriangles(x, y, ref s_tubeTriangles);
+        int across = x / CASTER_VERTEX_STEP, along = CasterRings(y);
+        if (s_casterScratch.Length != across * (along + 1))
+            s_casterScratch = new Vector3[across * (along + 1)];
+        TubeTriangles(across, along, ref s_casterTriangles);
     }
 
     private static (Vector3[] Vertices, Vector2[] Uvs) s_scratch = ([], []);
 
+    /// <summary>The shadow's vertices, worked out afresh as the strand's are, in an array all strands share.</summary>
+    private static Vector3[] s_casterScratch = [];
+
+    /// <summary>The shadow's triangles, shared as the tube's are.</summary>
+    private static (int X, int Y, int[] Triangles) s_casterTriangles = (0, 0, []);
+
     /// <summary>The last tube's triangles, which every strand of the same size shares: a new strand need not make them.</summary>
     private static (int X, int Y, int[] Triangles) s_tubeTriangles = (0, 0, []);
 
-    /// <summary>The triangles of a tube of <paramref name="y"/> rings of <paramref name="x"/> vertices, ring after ring.</summary>
-    private static int[] TubeTriangles(int x, int y)
+    /// <summary>
+    /// The triangles of a tube of <paramref name="y"/> rings of <paramref name="x"/> vertices, ring after ring; those
+    /// of its first rings are those of a shorter tube. Kept in <paramref name="cache"/>, which gives them again.
+    /// </summary>
+    private static int[] TubeTriangles(int x, int y, ref (int X, int Y, int[] Triangles) cache)
     {
-        if (s_tubeTriangles.X == x && s_tubeTriangles.Y == y)
-            return s_tubeTriangles.Triangles;
+        if (cache.X == x && cache.Y == y)
+            return cache.Triangles;
         var triangles = new int[x * y * 6];
         int t = 0;
         for (int i = 0; i < y; i++)
@@ -375,7 +399,7 @@ public sealed class CreamExtrusion : Component
             (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (m + x, f + x, f);
             t += 6;
         }
-        s_tubeTriangles = (x, y, triangles);
+        cache = (x, y, triangles);
         return triangles;
     }
 
@@ -402,6 +426,15 @@ public sealed class CreamExtrusion : Component
         m_mesh.SetTriangles(m_triArray);
         m_mesh.SetUvs(m_uvArray);
         m_mesh.RecalculateNormals();
+        if (m_caster == null)
+        {
+            m_casterMesh = new Mesh(MESH_NAME + " Shadow");
+            m_casterMesh.Reserve(s_casterScratch.Length, s_casterTriangles.Triangles.Length);
+            m_caster = MeshRenderer.Create("Cream shadow", m_casterMesh, m_meshFilter.SharedMaterial!, m_meshFilter.Transform);
+            m_caster.SceneObject.Layer = m_meshFilter.SceneObject.Layer;
+            m_caster.ShadowsOnly = true;
+            m_meshFilter.CastShadows = false;
+        }
         m_rings = 0;
         UpdateMesh();
         m_meshFilter.Mesh = m_mesh;
@@ -419,6 +452,8 @@ public sealed class CreamExtrusion : Component
             if (switcher.ingredient == ingredient && switcher.material != null)
                 m_meshFilter.SharedMaterial = switcher.material;
         }
+        if (m_caster != null)
+            m_caster.SharedMaterial = m_meshFilter.SharedMaterial;
     }
 
     private void UpdateMesh()
@@ -440,7 +475,35 @@ public sealed class CreamExtrusion : Component
             m_rings = rings;
         }
         m_mesh.RecalculateNormals();
+        UpdateCaster(rings);
     }
+
+    /// <summary>
+    /// Lays the shadow's tube through the strand's: of its rings every <see cref="CASTER_RING_STEP"/>th and the last,
+    /// of each ring every <see cref="CASTER_VERTEX_STEP"/>th vertex. A shadow map's texel is about as wide as the rings
+    /// lie apart and wider than a ridge's corners, so the coarser tube casts the strand's shadow with a quarter of its
+    /// triangles, which the shadow map draws on both sides and so cost more there than in the picture.
+    /// </summary>
+    private void UpdateCaster(int rings)
+    {
+        if (m_casterMesh == null)
+            return;
+        int x = m_meshDims.X, across = x / CASTER_VERTEX_STEP, along = CasterRings(rings);
+        var vertices = s_casterScratch;
+        for (int k = 0; k <= along; k++)
+        {
+            int ring = Math.Min(k * CASTER_RING_STEP, rings);
+            for (int j = 0; j < across; j++)
+                vertices[k * across + j] = m_verticesArray[ring * x + j * CASTER_VERTEX_STEP];
+        }
+        int count = across * (along + 1);
+        bool resized = count != m_casterMesh.VertexCount;
+        m_casterMesh.SetVertices(vertices.AsSpan(0, count));
+        if (resized)
+            m_casterMesh.SetTriangles(s_casterTriangles.Triangles.AsSpan(0, across * along * 6));
+    }
+
+    private static int CasterRings(int rings) => (rings + CASTER_RING_STEP - 1) / CASTER_RING_STEP;
 
     /// <summary>
     /// Ring intervals for the strand as its nodes lie now: the rings share the spline's parameter evenly, each segment

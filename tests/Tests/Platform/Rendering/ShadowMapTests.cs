@@ -23,6 +23,23 @@ public sealed class ShadowMapTests : EngineTest
         Assert.Equal(s_shading, drawn);
     }
 
+    /// <summary>A renderer that only casts is drawn into the shadow map as any caster is, and left out of the picture.</summary>
+    [Fact]
+    public void ARendererThatOnlyCastsIsDrawnIntoTheShadowMapAndNotIntoThePicture()
+    {
+        Display.Resize(540, 960);
+        var camera = Scene.Build(orthographic: false);
+        var renderer = Scenes.FindAll<MeshRenderer>().Single(box => box.Name == Scene.Boxes[0].Name);
+        renderer.ShadowsOnly = true;
+        var list = new DrawList();
+
+        var drawn = ShaderLibrary.ShadowMapCasters(camera, list).Select(item => item.Renderer.Name);
+
+        Assert.Equal(s_shading, drawn);
+        Assert.DoesNotContain(renderer, list.Visible.ToArray().Select(item => item.Renderer));
+        Assert.Equal([Scene.FLOOR], list.Visible.ToArray().Select(item => item.Renderer.Name));
+    }
+
     [WindowFact]
     public void TheWindowDrawsOnlyThoseIntoItsShadowMap()
     {

@@ -1,4 +1,5 @@
 using Cremolo.Harness;
+using Cremolo.Platform.Rendering;
 using ZvAudio;
 using ZvCore;
 
@@ -75,6 +76,55 @@ public sealed class WhippedCreamTests : MinigameTest
         GameplayEvents.SendWhippedCreamFinished();
         Assert.Equal([(MinigameType.WHIPPED_CREAM, true)], Taken);
         Assert.Equal([cream], Used);
+    }
+
+    /// <summary>
+    /// The strand's shadow comes from a coarser tube through the strand's own vertices, from its first ring to its
+    /// last, in its cream: the camera draws the strand and the shadow map that tube, each only there.
+    /// </summary>
+    [Theory]
+    [InlineData("WhippedCream")]
+    [InlineData("GoldWhippedCream")]
+    public void AStrandsShadowIsCastByACoarserTubeThroughItsOwnRingsFromEndToEnd(string ingredient)
+    {
+        var nozzle = Start<WhippedCreamMinigame>(DataAssets.Get<IngredientData>(ingredient)!).m_creamNozzleController!;
+        var cream = Resources.Load<Material>(CreamArt.MATERIALS + ingredient);
+        var camera = Camera.Main!;
+        var list = new DrawList();
+        Hold(0.7f, Circle(0), release: false);
+        for (int i = 0; i < 12; i++)
+        {
+            var at = Circle(i / 12f, 100);
+            Host.Pointer.Move(at.X, at.Y);
+            Host.StepSeconds(0.15f);
+            var strand = nozzle.m_creamStrands[^1];
+            var renderer = strand.m_meshFilter!;
+            var caster = Assert.Single(renderer.GetComponentsInChildren<MeshRenderer>(), child => child.ShadowsOnly);
+            Assert.Same(cream, renderer.SharedMaterial);
+            Assert.Same(cream, caster.SharedMaterial);
+
+            list.Collect(camera);
+            var visible = list.Visible.ToArray().Select(item => item.Renderer).ToList();
+            var casters = list.ShadowCasters.ToArray().Select(item => item.Renderer).ToList();
+            Assert.Contains(renderer, visible);
+            Assert.DoesNotContain(caster, visible);
+            Assert.Contains(caster, casters);
+            Assert.DoesNotContain(renderer, casters);
+
+            ReadOnlySpan<Vector3> laid = renderer.Mesh!.Vertices, shadow = caster.Mesh!.Vertices;
+            int rings = laid.Length / 64 - 1;
+            var own = new HashSet<Vector3>(laid.ToArray());
+            Assert.All(shadow.ToArray(), vertex => Assert.Contains(vertex, own));
+            // Its rings close as the strand's do, and it runs the strand's whole length. The first triangle joins a
+            // ring's first vertex to the next ring's.
+            int across = caster.Mesh.Triangles[1] - caster.Mesh.Triangles[0], along = shadow.Length / across - 1;
+            Assert.Equal(0, shadow.Length % across);
+            Assert.Equal(across * along * 6, caster.Mesh.Triangles.Length);
+            Assert.Subset(new HashSet<Vector3>(laid[..64].ToArray()), new HashSet<Vector3>(shadow[..across].ToArray()));
+            Assert.Subset(new HashSet<Vector3>(laid[(rings * 64)..].ToArray()), new HashSet<Vector3>(shadow[^across..].ToArray()));
+            Assert.True(along >= rings / 3, $"{along} rings of the shadow for {rings}");
+        }
+        Release();
     }
 
     [Fact]
