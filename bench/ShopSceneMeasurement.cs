@@ -21,6 +21,11 @@ internal sealed class ShopSceneMeasurement : Component
     /// <summary>Still in the middle of the room; walking round it; standing on a pad, paying.</summary>
     private static readonly string[] s_cases = ["standing", "walking", "paying"];
 
+    /// <summary>Where a frame's time goes: the update's parts, and the drawing up to the picture's hand-over.</summary>
+    private static readonly FrameSection[] s_sections =
+        [FrameSection.PHYSICS, FrameSection.UPDATE, FrameSection.LATE_UPDATE, FrameSection.RENDER, FrameSection.END_OF_FRAME];
+
+    private readonly List<double>[] m_sections = [.. s_sections.Select(_ => new List<double>(TIMED_FRAMES))];
     private FrameRecorder? m_recorder;
     private int m_case;
     private int m_frame = -WARM_UP_FRAMES;
@@ -111,10 +116,20 @@ internal sealed class ShopSceneMeasurement : Component
             m_recorder = new FrameRecorder($"cafe shop ({stations} stations, {customers} customers, {cats} cats): {s_cases[m_case]}", goal);
         }
         m_recorder.Frame();
+        if (m_recorder.Count > 0)
+            for (int i = 0; i < s_sections.Length; i++)
+                m_sections[i].Add(FrameProfile.Milliseconds(s_sections[i]));
         if (m_recorder.Count < TIMED_FRAMES)
             return;
 
         m_recorder.Report();
+        Console.WriteLine("    " + string.Join(", ", s_sections.Select((section, i) =>
+        {
+            var times = m_sections[i].Order().ToList();
+            m_sections[i].Clear();
+            return FormattableString.Invariant(
+                $"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {times[times.Count / 2]:F1}/{times[times.Count * 95 / 100]:F1}");
+        })) + " ms (median/95%)");
         (m_recorder, m_frame) = (null, -WARM_UP_FRAMES);
         if (++m_case < s_cases.Length)
             return;

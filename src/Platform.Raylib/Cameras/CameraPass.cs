@@ -65,16 +65,16 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             return;
 
         m_list.Collect(camera);
-        var shadows = DirectionalLight.Main is { } light
-            ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, m_list.ShadowCasters)
-            : null;
+        var shadows = ShadowWindow.For(camera, m_list);
+        // Read once: the window is large to copy, item by item.
+        var window = shadows.GetValueOrDefault();
         var view = new ViewBlock(camera, shadows);
         m_additionalLights = view.LightCount.X > 0;
         Gl.BindBufferBase(Gl.UNIFORM_BUFFER, 0, m_viewBuffer);
         Gl.BufferData(Gl.UNIFORM_BUFFER, sizeof(ViewBlock), &view, Gl.DYNAMIC_DRAW);
         ShaderProgram.Bind(ShaderProgram.GRAIN_UNIT, m_grain, textures);
         Gl.Enable(Gl.DEPTH_TEST);
-        if (shadows is { } window)
+        if (shadows.HasValue)
         {
             timer.Begin(DrawPass.SHADOW);
             DrawShadowMap(window);
@@ -94,7 +94,7 @@ internal sealed unsafe class CameraPass(TextureCache textures, CanvasRenderer ca
             if (item.Stage == DrawStage.LIQUID)
                 CopySceneDepth(PixelArea.Of(ScreenRect(camera, item.Bounds)));
             SetState(item);
-            Draw(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE);
+            Draw(item, shadows.HasValue && window.ShowsShadows(item) ? ShadowRole.RECEIVER : ShadowRole.NONE);
         }
 
         RestoreRaylibState();

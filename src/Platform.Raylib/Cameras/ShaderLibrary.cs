@@ -68,11 +68,12 @@ internal sealed class ShaderLibrary : IDisposable
     {
         bool antiAliased = RenderSettings.Current.AntiAliasing > 1;
         var shadows = Collect(camera, list);
+        var window = shadows.GetValueOrDefault();
         bool lights = new ViewBlock(camera, shadows).LightCount.X > 0;
         foreach (ref readonly var item in list.Visible)
-            names.Add(NameOf(item, shadows != null && item.Renderer.ReceiveShadows ? ShadowRole.RECEIVER : ShadowRole.NONE, antiAliased, lights));
+            names.Add(NameOf(item, shadows.HasValue && window.ShowsShadows(item) ? ShadowRole.RECEIVER : ShadowRole.NONE, antiAliased, lights));
         foreach (ref readonly var caster in list.ShadowCasters)
-            if (shadows is { } window && window.Draws(caster))
+            if (shadows.HasValue && window.Draws(caster))
                 names.Add(NameOf(caster, ShadowRole.CASTER, antiAliased, lights));
     }
 
@@ -93,9 +94,7 @@ internal sealed class ShaderLibrary : IDisposable
     private static ShadowWindow? Collect(Camera camera, DrawList list)
     {
         list.Collect(camera);
-        return DirectionalLight.Main is { } light
-            ? ShadowWindow.Fit(camera, light, RenderSettings.Current.ShadowDistance, list.ShadowCasters)
-            : null;
+        return ShadowWindow.For(camera, list);
     }
 
     /// <param name="additionalLights">Whether the view has lights beside the main one; a shadow caster ignores them.</param>

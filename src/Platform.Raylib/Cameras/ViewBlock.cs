@@ -43,7 +43,7 @@ internal readonly struct ViewBlock
         Seconds = Time.Elapsed;
 
         Span<AdditionalLight> lights = stackalloc AdditionalLight[RenderSettings.MAX_ADDITIONAL_LIGHTS];
-        int count = settings.CollectAdditionalLights(transform.Position, lights);
+        int count = settings.CollectAdditionalLights(camera, lights);
         LightCount = new Vector4(count, 0, 0, 0);
         for (int i = 0; i < count; i++)
         {

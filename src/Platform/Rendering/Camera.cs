@@ -69,6 +69,21 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>How many planes bound the view: its four sides, the near and the far.</summary>
+    public const int VIEW_PLANES = 6;
+
+    /// <summary>
+    /// The planes that bound what the camera sees, each facing in and not of unit length: a point is in view where
+    /// <c>dot(plane, (point, 1))</c> is at least 0 for every one.
+    /// </summary>
+    public void GetViewPlanes(Span<Vector4> planes)
+    {
+        var toClip = Matrix4x4.Transpose(ViewMatrix * ProjectionMatrix);
+        (planes[0], planes[1]) = (toClip.W + toClip.X, toClip.W - toClip.X);
+        (planes[2], planes[3]) = (toClip.W + toClip.Y, toClip.W - toClip.Y);
+        (planes[4], planes[5]) = (toClip.W + toClip.Z, toClip.W - toClip.Z);
+    }
+
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var local = Transform.InverseTransformDirection(world - Transform.Position);

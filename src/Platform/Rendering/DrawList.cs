@@ -48,13 +48,8 @@ public sealed class DrawList
         m_visible.Clear();
         m_keys.Clear();
         m_shadowCasters.Clear();
-        var toClip = Matrix4x4.Transpose(camera.ViewMatrix * camera.ProjectionMatrix);
-        ReadOnlySpan<Vector4> planes =
-        [
-            toClip.W + toClip.X, toClip.W - toClip.X,
-            toClip.W + toClip.Y, toClip.W - toClip.Y,
-            toClip.W + toClip.Z, toClip.W - toClip.Z,
-        ];
+        Span<Vector4> planes = stackalloc Vector4[Camera.VIEW_PLANES];
+        camera.GetViewPlanes(planes);
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
         StaticBatch.RefreshAll();
 

@@ -45,7 +45,22 @@ public sealed class RenderSettings : EngineSystem
     /// other directional lights, brightest first, then the point lights that give most light round the eye.
     /// </summary>
     /// <returns>How many were written, in that order.</returns>
-    public int CollectAdditionalLights(Vector3 eye, Span<AdditionalLight> into)
+    public int CollectAdditionalLights(Vector3 eye, Span<AdditionalLight> into) => CollectAdditionalLights(eye, [], into);
+
+    /// <summary>
+    /// The lights beside the main one that light what the camera sees, as seen from its position: as above, but for
+    /// the point lights whose range lies wholly outside its view. Such a light adds nothing to any pixel, yet a software
+    /// renderer pays for every light a view takes in every pixel it shades.
+    /// </summary>
+    public int CollectAdditionalLights(Camera camera, Span<AdditionalLight> into)
+    {
+        Span<Vector4> planes = stackalloc Vector4[Camera.VIEW_PLANES];
+        camera.GetViewPlanes(planes);
+        return CollectAdditionalLights(camera.Transform.Position, planes, into);
+    }
+
+    /// <param name="planes">Those of <see cref="Camera.GetViewPlanes"/>, or none to take lights wherever they are.</param>
+    private int CollectAdditionalLights(Vector3 eye, ReadOnlySpan<Vector4> planes, Span<AdditionalLight> into)
     {
         Span<float> scores = stackalloc float[into.Length];
         int count = 0;
@@ -62,6 +77,8 @@ public sealed class RenderSettings : EngineSystem
             if (light.Intensity <= 0 || light.Range <= 0)
                 continue;
             Vector3 position = light.Transform.Position;
+            if (IsOutside(planes, position, light.Range))
+                continue;
             float score = light.Intensity * Falloff(Vector3.Distance(position, eye), 2 * light.Range);
             Insert(into, scores, ref count, score,
                 new AdditionalLight(new Vector4(position, 1), light.Color * light.Intensity, light.Range));
@@ -83,6 +100,15 @@ public sealed class RenderSettings : EngineSystem
         (_, 0) => AmbientEquatorColor,
         _ => AmbientGroundColor,
     } * AmbientIntensity;
+
+    /// <summary>Whether the ball lies wholly on the outer side of one of the planes.</summary>
+    private static bool IsOutside(ReadOnlySpan<Vector4> planes, Vector3 center, float radius)
+    {
+        foreach (var plane in planes)
+            if (Vector4.Dot(plane, new Vector4(center, 1)) < -radius * plane.AsVector3().Length())
+                return true;
+        return false;
+    }
 
     /// <summary>Keeps the span sorted by score, dropping the lowest when it is full.</summary>
     private static void Insert(Span<AdditionalLight> into, Span<float> scores, ref int count, float score, AdditionalLight light)

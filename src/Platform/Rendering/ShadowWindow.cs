@@ -5,7 +5,9 @@ namespace Cremolo.Platform.Rendering;
 /// <param name="TexelSize">In world units.</param>
 /// <param name="ToLight">From world space into the light's, whose z axis runs along the light.</param>
 /// <param name="Seen">What the camera sees within the shadow distance, along each axis that may part a shadow from it.</param>
-internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, Matrix4x4 ToLight, ShadowWindow.SeenVolume Seen)
+/// <param name="SeenInWorld">The same in world space, where the receivers' boxes lie.</param>
+internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, Matrix4x4 ToLight, ShadowWindow.SeenVolume Seen,
+    ShadowWindow.SeenVolume SeenInWorld)
 {
     public const int RESOLUTION = 512;
 
@@ -29,6 +31,28 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
 
     private const float SIZE_STEP = 1.25f;
     private const float SMALLEST_SIDE = 0.01f;
+
+    /// <summary>
+    /// The window of the camera's shadows, for what it sees as the list holds it; null when no shadow can show in the
+    /// view, as when every receiver in it lies beyond the shadow distance.
+    /// </summary>
+    public static ShadowWindow? For(Camera camera, DrawList list)
+    {
+        if (DirectionalLight.Main is not { } light
+            || Fit(camera, light, RenderSettings.Current.ShadowDistance, list.ShadowCasters) is not { } window)
+            return null;
+        foreach (ref readonly var item in list.Visible)
+            if (window.ShowsShadows(item))
+                return window;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a shadow can show on the item: whether it receives them and meets what the camera sees within the
+    /// shadow distance, beyond which the shaders have faded shadows out to nothing. Drawn without the shadow map, any
+    /// other looks the same and costs less to shade.
+    /// </summary>
+    public bool ShowsShadows(in DrawItem item) => item.Renderer.ReceiveShadows && SeenInWorld.Meets(item.Bounds);
 
     /// <summary>Null when no shadow can be seen.</summary>
     public static ShadowWindow? Fit(Camera camera, DirectionalLight light, float distance, ReadOnlySpan<DrawItem> casters)
@@ -59,7 +83,9 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
         float texel = side / RESOLUTION;
         var middle = new Vector3(Vector2.Round(box.Center.XY / texel) * texel, box.Center.Z);
         var scale = Matrix4x4.CreateScale(2 / side, 2 / side, 2 / (box.Size.Z + side));
-        return new ShadowWindow(toLight * Matrix4x4.CreateTranslation(-middle) * scale, texel, toLight,
+        var seenByLight = new SeenVolume(corners, texel * VIEW_MARGIN_TEXELS);
+        SeenCorners(camera, MathF.Min(distance, camera.FarClip), Matrix4x4.Identity, corners);
+        return new ShadowWindow(toLight * Matrix4x4.CreateTranslation(-middle) * scale, texel, toLight, seenByLight,
             new SeenVolume(corners, texel * VIEW_MARGIN_TEXELS));
     }
 
@@ -80,12 +106,15 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
         return Vector2.LessThanOrEqualAll(Vector2.Abs(bounds.Center.XY) - bounds.Extents.XY, Vector2.One);
     }
 
-    /// <summary>In the light's space: 0 to 7 by <see cref="Bounds.Corner"/>, of the viewport's x, y and the depth.</summary>
-    private static void SeenCorners(Camera camera, float distance, in Matrix4x4 toLight, Span<Vector3> corners)
+    /// <summary>
+    /// In the space that <paramref name="toSpace"/> takes world space to: 0 to 7 by <see cref="Bounds.Corner"/>, of the
+    /// viewport's x, y and the depth.
+    /// </summary>
+    private static void SeenCorners(Camera camera, float distance, in Matrix4x4 toSpace, Span<Vector3> corners)
     {
         var view = Bounds.FromMinMax(new Vector3(0, 0, camera.NearClip), new Vector3(1, 1, distance));
         for (int corner = 0; corner < 8; corner++)
-            corners[corner] = Vector3.Transform(camera.ViewportToWorldPoint(view.Corner(corner)), toLight);
+            corners[corner] = Vector3.Transform(camera.ViewportToWorldPoint(view.Corner(corner)), toSpace);
     }
 
     private static Bounds Enclose(ReadOnlySpan<Vector3> points)
@@ -97,8 +126,8 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
     }
 
     /// <summary>
-    /// The seen part of the view, a body of six faces, as it lies along each axis on which a box of the light's space
-    /// may lie apart from it.
+    /// The seen part of the view, a body of six faces, as it lies along each axis on which a box of one space (the
+    /// light's, or the world) may lie apart from it.
     /// </summary>
     internal readonly struct SeenVolume
     {
@@ -106,7 +135,7 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
         private readonly RangeArray m_ranges;
         private readonly float m_margin;
 
-        /// <param name="corners">In the light's space, by <see cref="Bounds.Corner"/> of the viewport's x, y and the depth.</param>
+        /// <param name="corners">In that space, by <see cref="Bounds.Corner"/> of the viewport's x, y and the depth.</param>
         /// <param name="margin">How far beyond the view a box still meets it.</param>
         public SeenVolume(ReadOnlySpan<Vector3> corners, float margin)
         {
@@ -145,10 +174,10 @@ internal readonly record struct ShadowWindow(Matrix4x4 ToClip, float TexelSize, 
             }
         }
 
-        /// <summary>The light's z of the seen point farthest along the light.</summary>
+        /// <summary>In the light's space, its z of the seen point farthest along the light.</summary>
         public float Farthest => m_ranges[LIGHT_Z].Y;
 
-        /// <summary>Whether the box, in the light's space, meets the seen part of the view.</summary>
+        /// <summary>Whether the box, in that space, meets the seen part of the view.</summary>
         public bool Meets(Bounds box)
         {
             for (int i = 0; i < AXES; i++)

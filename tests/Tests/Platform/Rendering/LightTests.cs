@@ -35,6 +35,38 @@ public sealed class LightTests : EngineTest
         Assert.Equal(new Vector4(far.Transform.Position, 1), lights[3].Place);
     }
 
+    /// <summary>
+    /// A view looking along +z from the origin, 90 degrees wide and high, as far as 50 units: a lamp is taken where
+    /// any point within its range is in view, and left out only where none is, as it could light none of the pixels.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 10, 3, true)] // ahead
+    [InlineData(0, 0, -10, 3, false)] // behind
+    [InlineData(0, 0, -2, 3, true)] // behind, but reaching past the near plane
+    [InlineData(30, 0, 10, 3, false)] // off to the side
+    [InlineData(14, 0, 10, 3, true)] // just off to the side: its range reaches over the edge of the view
+    [InlineData(30, 0, 10, 40, true)] // off to the side, reaching far into the view
+    [InlineData(0, 24, 10, 3, false)] // above
+    [InlineData(0, 0, 60, 5, false)] // beyond the far plane
+    [InlineData(0, 0, 60, 15, true)] // beyond the far plane, reaching back into the view
+    public void AViewLeavesOutTheLampsWhoseRangeItDoesNotSee(float x, float y, float z, float range, bool taken)
+    {
+        Display.Resize(400, 400);
+        var camera = new SceneObject("Camera").AddComponent<Camera>(made => (made.FieldOfView, made.FarClip) = (90, 50));
+        Sun(0.5f);
+        var lamp = Lamp(new Vector3(x, y, z), intensity: 1, range: range);
+        Host.Step();
+
+        Span<AdditionalLight> lights = stackalloc AdditionalLight[RenderSettings.MAX_ADDITIONAL_LIGHTS];
+        int count = RenderSettings.Current.CollectAdditionalLights(camera, lights);
+
+        Assert.Equal(taken ? 1 : 0, count);
+        if (taken)
+            Assert.Equal(new Vector4(lamp.Transform.Position, 1), lights[0].Place);
+        // Whatever the camera sees, a lamp is never left out of a view that is asked only for its eye.
+        Assert.Equal(1, RenderSettings.Current.CollectAdditionalLights(camera.Transform.Position, lights));
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 0.5625f)]

@@ -40,6 +40,31 @@ public sealed class ShadowMapTests : EngineTest
         Assert.Equal([Scene.FLOOR], list.Visible.ToArray().Select(item => item.Renderer.Name));
     }
 
+    /// <summary>
+    /// Shadows fade out to nothing at the shadow distance, 20 units ahead of the camera: a receiver that lies wholly
+    /// beyond it is drawn without the map, and a view in which no receiver lies within it draws no map at all.
+    /// </summary>
+    [Theory]
+    [InlineData(10, 1, true, true)] // within
+    [InlineData(20.4f, 1, true, true)] // its near side within
+    [InlineData(30, 1, true, false)] // beyond
+    [InlineData(30, 21, true, true)] // long, reaching back within
+    [InlineData(10, 1, false, false)] // within, but taking no shadows
+    public void OnlyAReceiverWithinTheShadowDistanceIsDrawnWithTheMap(float z, float length, bool receives, bool shadowed)
+    {
+        Display.Resize(540, 960);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        RenderSettings.Current.ShadowDistance = 20;
+        new SceneObject("Sun").AddComponent<DirectionalLight>().Transform.Rotation = Quaternion.LookRotation(new Vector3(0, -1, 1));
+        var box = MeshRenderer.Create("box", Primitives.Box(new Vector3(1, 1, length)), new Material(), null, new Vector3(0, 0, z));
+        box.ReceiveShadows = receives;
+        var drawn = new SortedSet<string>();
+        ShaderLibrary.AddDrawnBy(camera, new DrawList(), drawn);
+
+        Assert.Equal(shadowed ? ["LIT CASTER - - pnuc", "LIT RECEIVER window OPAQUE:BACK pnuc"] : ["LIT NONE window OPAQUE:BACK pnuc"], drawn);
+        Assert.Equal(shadowed ? ["box"] : [], ShaderLibrary.ShadowMapCasters(camera, new DrawList()).Select(item => item.Renderer.Name));
+    }
+
     [WindowFact]
     public void TheWindowDrawsOnlyThoseIntoItsShadowMap()
     {
