@@ -60,8 +60,9 @@ public static class CreationScreenArt
             new Vector2(-200, STRIP_BOTTOM + STRIP_HEIGHT - 20), -90, 380);
         screen.m_toppingsFTUE = root.AddHint("ToppingsHint", "CreationScreen.ToppingsHint", Anchor.Center, new Vector2(0, -180), null, 900).StandsClear();
         screen.m_surpriseMeFTUE = root.AddHint("SurpriseHint", "CreationScreen.SurpriseHint", Anchor.Center, new Vector2(0, -60), null, 900).StandsClear();
+        // Each waits hidden until the play shows it over the screen it was readied on.
         foreach (var hint in new[] { screen.m_stirFTUE, screen.m_nextFTUE, screen.m_scrollFTUE, screen.m_toppingsFTUE, screen.m_surpriseMeFTUE })
-            hint.SetActive(false);
+            hint.MadeAhead().SetActive(false);
         done.SceneObject.SetActive(false);
         screen.m_stirButton.SceneObject.SetActive(false);
         undo.SceneObject.SetActive(false);
