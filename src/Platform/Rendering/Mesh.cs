@@ -96,10 +96,18 @@ public sealed class Mesh(string name = "Mesh")
     }
 
     /// <summary>Smooth across shared vertices, weighted by area; up where a vertex has no triangle with an area.</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => RecalculateNormals(Triangles);
+
+    /// <summary>
+    /// As <see cref="RecalculateNormals()"/>, across the given triangles of these vertices rather than the mesh's own:
+    /// a mesh that draws only some of a surface's triangles, or draws them in another order, keeps the normals that
+    /// the whole surface gives, to the last bit.
+    /// </summary>
+    public void RecalculateNormals(ReadOnlySpan<int> triangles)
     {
         var vertices = Vertices;
-        var triangles = Triangles;
+        if (triangles.ContainsAnyExceptInRange(0, vertices.Length - 1))
+            throw new ArgumentException($"An index lies outside the {vertices.Length} vertices of \"{Name}\".", nameof(triangles));
         var normals = NormalChannel.Resize(vertices.Length);
         normals.Clear();
         for (int i = 0; i < triangles.Length; i += 3)

@@ -332,7 +332,7 @@ public sealed class TopOfLiquid : Component
         (m_mesh, m_colliderMesh, m_verticesArray, m_colliderVerticesArray) =
             (m_grid.Mesh, m_grid.Collider, m_grid.Vertices, m_grid.ColliderVertices);
         UpdateVertices(m_mesh);
-        m_mesh.RecalculateNormals();
+        m_mesh.RecalculateNormals(m_grid.WholeTriangles);
         UpdateColliderVertices();
         if (m_colliderMesh.Version != m_grid.ColliderNormalsAt)
         {
@@ -421,7 +421,7 @@ public sealed class TopOfLiquid : Component
         float k = m_stirringFrothIncrease.Evaluate(m_frothStirringTimer / m_stirringFrothIncreaseDuration);
         m_currentFrothBumpiness = m_frothBumpiness + (m_stirringFrothBumpiness - m_frothBumpiness) * Mathf.Clamp01(k);
         UpdateVertices(m_mesh);
-        m_mesh.RecalculateNormals();
+        m_mesh.RecalculateNormals(m_grid!.WholeTriangles);
         GenerateEdgeNoise(EDGE_NOISE_TEXTURE_WIDTH);
     }
 
@@ -485,6 +485,9 @@ public sealed class TopOfLiquid : Component
         public required Vector3[] Vertices { get; init; }
         public required Vector3[] ColliderVertices { get; init; }
 
+        /// <summary>Every triangle of the grid, row by row, which the surface's normals are worked out across.</summary>
+        public required int[] WholeTriangles { get; init; }
+
         /// <summary>The collider's version when its normals were last worked out from its vertices.</summary>
         public int ColliderNormalsAt { get; set; } = -1;
 
@@ -499,6 +502,8 @@ public sealed class TopOfLiquid : Component
                 return spare;
             }
             var mesh = Primitives.Grid(size, cells.X, cells.Y);
+            int[] whole = mesh.Triangles.ToArray();
+            mesh.SetTriangles(Drawn(mesh.Vertices, whole, cells.X));
             return new SurfaceGrid
             {
                 Cells = cells,
@@ -507,7 +512,45 @@ public sealed class TopOfLiquid : Component
                 Collider = Primitives.Grid(size, cells.X, cells.Y),
                 Vertices = mesh.Vertices.ToArray(),
                 ColliderVertices = new Vector3[mesh.VertexCount],
+                WholeTriangles = whole,
             };
+        }
+
+        /// <summary>
+        /// The triangles that the surface's shader can show, in bands of a few cells' width taken from front to back.
+        /// Its disc ends at half the grid's width or sooner (the expanding radius is at most 1 and the froth's scale at
+        /// least 0), and a triangle with every corner beyond it is clipped away whole; dropping those leaves the
+        /// picture as it was. A software renderer shades vertices in runs of about 340 triangles, each with a small
+        /// cache of its own: across a narrow band a run comes back to the vertices it has just shaded, where along
+        /// the grid's long rows it would shade most of them twice.
+        /// </summary>
+        private static int[] Drawn(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> whole, int columns)
+        {
+            const int BAND = 12;
+            // Kept clear of the edge, so that no rounding of the shader's own lengths can differ.
+            const float BEYOND = 0.5f + 1e-3f;
+            var drawn = new List<int>(whole.Length);
+            int perRow = 2 * columns * 3;
+            for (int first = 0; first < columns; first += BAND)
+            {
+                int last = Math.Min(columns, first + BAND);
+                for (int row = 0; row < whole.Length / perRow; row++)
+                {
+                    foreach (int corner in whole.Slice(row * perRow + first * 6, (last - first) * 6))
+                        drawn.Add(corner);
+                    for (int i = drawn.Count - (last - first) * 6; i < drawn.Count; i += 3)
+                    {
+                        if (Beyond(vertices[drawn[i]]) && Beyond(vertices[drawn[i + 1]]) && Beyond(vertices[drawn[i + 2]]))
+                        {
+                            drawn.RemoveRange(i, 3);
+                            i -= 3;
+                        }
+                    }
+                }
+            }
+            return [.. drawn];
+
+            static bool Beyond(Vector3 vertex) => new Vector2(vertex.X, vertex.Z).Length() > BEYOND;
         }
 
         public static void ForgetSpare() => s_spare = null;

@@ -1,0 +1,66 @@
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Tests;
+
+/// <summary>
+/// What the drink's liquid surface gives the renderer, in the booted game: the triangles its disc can show, and no
+/// others, each with the corners and normals that the whole grid gives them, stirred bumpy or not.
+/// </summary>
+public sealed class SurfaceDrawnTests : RoadTest
+{
+    /// <summary>Past the widest disc the surface shows, with room for rounding.</summary>
+    private const float CLEARLY_BEYOND = 0.51f;
+
+    [Theory]
+    [InlineData("GlassSmall", false)]
+    [InlineData("GlassVipGoblet", true)]
+    [InlineData("GlassVipTall", false)]
+    public void TheSurfaceDrawsWhatItsDiscShowsWithTheWholeGridsNormals(string kind, bool stirred)
+    {
+        var glass = Resources.Load<Template<Glass>>("Prefabs/Glasses/" + kind)!.Instantiate();
+        Host.Step();
+        CoffeeManager.Instance.ConfigCoffee(glass.m_glassData!, glass);
+        Host.Step();
+        var surface = glass.LiquidTop!;
+        if (stirred)
+        {
+            (surface.m_frothNoiseMorph, surface.m_currentFrothBumpiness) = (0.45f, surface.m_stirringFrothBumpiness);
+            surface.UpdateNoiseLerp();
+            surface.GenerateSurface();
+        }
+        var mesh = surface.m_surface!.GetComponent<MeshRenderer>()!.Mesh!;
+
+        // The same vertices joined as the whole grid is, with the normals that gives.
+        var (cells, size) = (surface.m_meshHeightMapDims, surface.m_heightMapSize);
+        var whole = Primitives.Grid(size, cells.X, cells.Y);
+        Assert.Equal(whole.VertexCount, mesh.VertexCount);
+        whole.SetVertices(mesh.Vertices);
+        whole.RecalculateNormals();
+        Assert.True(mesh.Normals.SequenceEqual(whole.Normals), $"{kind}: the normals are not those of the whole grid.");
+        Assert.True(mesh.Uvs.SequenceEqual(whole.Uvs), $"{kind}: the uvs are not those of the whole grid.");
+
+        // Each triangle once, as the grid winds it, which no rotation of its corners changes.
+        var wholeTriangles = Corners(whole.Triangles);
+        var drawn = Corners(mesh.Triangles);
+        Assert.Equal(drawn.Count, drawn.Distinct().Count());
+        Assert.All(drawn, triangle => Assert.Contains(triangle, wholeTriangles));
+        var vertices = mesh.Vertices.ToArray();
+        float Reach(int vertex) => new Vector2(vertices[vertex].X, vertices[vertex].Z).Length();
+        var shown = wholeTriangles.Where(t => Reach(t.A) <= 0.5f || Reach(t.B) <= 0.5f || Reach(t.C) <= 0.5f).ToHashSet();
+        Assert.True(shown.IsSubsetOf(drawn), $"{kind}: {shown.Except(drawn).Count()} triangles within the disc are not drawn.");
+        int hidden = drawn.Count(t => Reach(t.A) > CLEARLY_BEYOND && Reach(t.B) > CLEARLY_BEYOND && Reach(t.C) > CLEARLY_BEYOND);
+        Assert.True(hidden == 0, $"{kind}: {hidden} of the {drawn.Count} triangles drawn lie wholly outside the disc.");
+    }
+
+    /// <summary>Each triangle starting from its least corner.</summary>
+    private static List<(int A, int B, int C)> Corners(ReadOnlySpan<int> triangles)
+    {
+        var corners = new List<(int, int, int)>(triangles.Length / 3);
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
+            corners.Add(a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b));
+        }
+        return corners;
+    }
+}
