@@ -18,6 +18,9 @@ public sealed class SampleDrink
     private const int SEGMENTS = 64;
 
     private readonly Mesh m_surfaceMesh = Primitives.Grid(Vector2.One, CELLS, CELLS);
+
+    /// <summary>Every triangle of the surface's grid; it draws only those its disc shows, as the game's does.</summary>
+    private readonly int[] m_wholeSurface;
     private readonly Vector3[] m_surfaceVertices;
     private readonly Texture m_layers = new(1, 256);
     private readonly Texture m_rim = new(1024, 1, wrap: TextureWrap.REPEAT);
@@ -32,6 +35,8 @@ public sealed class SampleDrink
         m_root.SceneObject.Layer = objectLayer;
         m_level = fill * HEIGHT;
         m_surfaceVertices = m_surfaceMesh.Vertices.ToArray();
+        m_wholeSurface = m_surfaceMesh.Triangles.ToArray();
+        m_surfaceMesh.SetTriangles(TopOfLiquid.ShownTriangles(m_surfaceVertices, m_wholeSurface, CELLS));
         for (int row = 0; row < m_layers.Height; row++)
         {
             float place = Math.Clamp(row / 256f / fill * layers.Length - 0.5f, 0, layers.Length - 1);
@@ -183,7 +188,7 @@ public sealed class SampleDrink
         foreach (ref var vertex in m_surfaceVertices.AsSpan())
             vertex.Y = (Height(vertex.X, vertex.Z) - 0.5f) * 0.25f;
         m_surfaceMesh.SetVertices(m_surfaceVertices);
-        m_surfaceMesh.RecalculateNormals();
+        m_surfaceMesh.RecalculateNormals(m_wholeSurface);
         for (int i = 0; i < m_rim.Width; i++)
         {
             var (sine, cosine) = float.SinCosPi(2f * i / m_rim.Width);

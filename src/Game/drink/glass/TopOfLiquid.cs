@@ -471,6 +471,44 @@ public sealed class TopOfLiquid : Component
     }
 
     /// <summary>
+    /// Of a surface grid one unit wide, <paramref name="columns"/> cells across, with <paramref name="whole"/> its
+    /// triangles row by row as <see cref="Primitives.Grid"/> joins them: the triangles that the surface's shader can
+    /// show, in bands of a few cells' width taken from front to back. Its disc ends at half the grid's width or sooner (the expanding radius is at most 1 and the froth's scale at
+    /// least 0), and a triangle with every corner beyond it is clipped away whole; dropping those leaves the
+    /// picture as it was. A software renderer shades vertices in runs of about 340 triangles, each with a small
+    /// cache of its own: across a narrow band a run comes back to the vertices it has just shaded, where along
+    /// the grid's long rows it would shade most of them twice.
+    /// </summary>
+    public static int[] ShownTriangles(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> whole, int columns)
+    {
+        const int BAND = 12;
+        // Kept clear of the edge, so that no rounding of the shader's own lengths can differ.
+        const float BEYOND = 0.5f + 1e-3f;
+        var drawn = new List<int>(whole.Length);
+        int perRow = 2 * columns * 3;
+        for (int first = 0; first < columns; first += BAND)
+        {
+            int last = Math.Min(columns, first + BAND);
+            for (int row = 0; row < whole.Length / perRow; row++)
+            {
+                foreach (int corner in whole.Slice(row * perRow + first * 6, (last - first) * 6))
+                    drawn.Add(corner);
+                for (int i = drawn.Count - (last - first) * 6; i < drawn.Count; i += 3)
+                {
+                    if (Beyond(vertices[drawn[i]]) && Beyond(vertices[drawn[i + 1]]) && Beyond(vertices[drawn[i + 2]]))
+                    {
+                        drawn.RemoveRange(i, 3);
+                        i -= 3;
+                    }
+                }
+            }
+        }
+        return [.. drawn];
+
+        static bool Beyond(Vector3 vertex) => new Vector2(vertex.X, vertex.Z).Length() > BEYOND;
+    }
+
+    /// <summary>
     /// The surface's grid and its collider's, with the arrays their vertices are worked out in. A surface that goes
     /// hands them back for the next one of the same cells.
     /// </summary>
@@ -503,7 +541,7 @@ public sealed class TopOfLiquid : Component
             }
             var mesh = Primitives.Grid(size, cells.X, cells.Y);
             int[] whole = mesh.Triangles.ToArray();
-            mesh.SetTriangles(Drawn(mesh.Vertices, whole, cells.X));
+            mesh.SetTriangles(ShownTriangles(mesh.Vertices, whole, cells.X));
             return new SurfaceGrid
             {
                 Cells = cells,
@@ -514,43 +552,6 @@ public sealed class TopOfLiquid : Component
                 ColliderVertices = new Vector3[mesh.VertexCount],
                 WholeTriangles = whole,
             };
-        }
-
-        /// <summary>
-        /// The triangles that the surface's shader can show, in bands of a few cells' width taken from front to back.
-        /// Its disc ends at half the grid's width or sooner (the expanding radius is at most 1 and the froth's scale at
-        /// least 0), and a triangle with every corner beyond it is clipped away whole; dropping those leaves the
-        /// picture as it was. A software renderer shades vertices in runs of about 340 triangles, each with a small
-        /// cache of its own: across a narrow band a run comes back to the vertices it has just shaded, where along
-        /// the grid's long rows it would shade most of them twice.
-        /// </summary>
-        private static int[] Drawn(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> whole, int columns)
-        {
-            const int BAND = 12;
-            // Kept clear of the edge, so that no rounding of the shader's own lengths can differ.
-            const float BEYOND = 0.5f + 1e-3f;
-            var drawn = new List<int>(whole.Length);
-            int perRow = 2 * columns * 3;
-            for (int first = 0; first < columns; first += BAND)
-            {
-                int last = Math.Min(columns, first + BAND);
-                for (int row = 0; row < whole.Length / perRow; row++)
-                {
-                    foreach (int corner in whole.Slice(row * perRow + first * 6, (last - first) * 6))
-                        drawn.Add(corner);
-                    for (int i = drawn.Count - (last - first) * 6; i < drawn.Count; i += 3)
-                    {
-                        if (Beyond(vertices[drawn[i]]) && Beyond(vertices[drawn[i + 1]]) && Beyond(vertices[drawn[i + 2]]))
-                        {
-                            drawn.RemoveRange(i, 3);
-                            i -= 3;
-                        }
-                    }
-                }
-            }
-            return [.. drawn];
-
-            static bool Beyond(Vector3 vertex) => new Vector2(vertex.X, vertex.Z).Length() > BEYOND;
         }
 
         public static void ForgetSpare() => s_spare = null;

@@ -1,3 +1,4 @@
+using Cremolo.Harness;
 using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Tests;
@@ -50,6 +51,33 @@ public sealed class SurfaceDrawnTests : RoadTest
         Assert.True(shown.IsSubsetOf(drawn), $"{kind}: {shown.Except(drawn).Count()} triangles within the disc are not drawn.");
         int hidden = drawn.Count(t => Reach(t.A) > CLEARLY_BEYOND && Reach(t.B) > CLEARLY_BEYOND && Reach(t.C) > CLEARLY_BEYOND);
         Assert.True(hidden == 0, $"{kind}: {hidden} of the {drawn.Count} triangles drawn lie wholly outside the disc.");
+    }
+
+    /// <summary>
+    /// The harness's drink, which the glass benchmark draws, draws its surface as the game's does: the same triangles
+    /// in the same order, stirred frame after frame with the whole grid's normals.
+    /// </summary>
+    [Fact]
+    public void TheSampleDrinkDrawsTheSurfaceTheGameDraws()
+    {
+        var glass = Resources.Load<Template<Glass>>("Prefabs/Glasses/GlassSmall")!.Instantiate();
+        Host.Step();
+        CoffeeManager.Instance.ConfigCoffee(glass.m_glassData!, glass);
+        Host.Step();
+        var game = glass.LiquidTop!.m_surface!.GetComponent<MeshRenderer>()!.Mesh!;
+
+        var drink = new SampleDrink(0.9f, [SampleDrink.Milk, SampleDrink.Espresso]);
+        drink.Stir(1.5f);
+        var sample = Scenes.FindAll<MeshRenderer>()
+            .Single(renderer => renderer.Mesh != game && renderer.Material?.Shader == MaterialShader.LIQUID_SURFACE).Mesh!;
+
+        Assert.Equal(game.VertexCount, sample.VertexCount);
+        Assert.True(sample.Triangles.SequenceEqual(game.Triangles),
+            $"The sample draws {sample.Triangles.Length / 3} triangles, the game {game.Triangles.Length / 3} of its own.");
+        var whole = Primitives.Grid(Vector2.One, 100, 100);
+        whole.SetVertices(sample.Vertices);
+        whole.RecalculateNormals();
+        Assert.True(sample.Normals.SequenceEqual(whole.Normals), "The sample's normals are not those of the whole grid.");
     }
 
     /// <summary>Each triangle starting from its least corner.</summary>
