@@ -53,7 +53,9 @@ internal sealed class PathFinder : EngineSystem
                 m_nodes.Add(new Node(footprint.Grown(margin + SKIN).Corner(corner)));
         }
 
+        // Room for the longest way through the corners, so that an agent's path grows at most at its first plan.
         path.Clear();
+        path.EnsureCapacity(m_nodes.Count);
         for (int at = Search(CollectionsMarshal.AsSpan(m_nodes)); at != START; at = m_nodes[at].Previous)
             path.Push(m_nodes[at].Point);
     }

@@ -76,6 +76,30 @@ public class NavigationTests : EngineTest
         Assert.InRange(Vector3.Distance(m_agent.Transform.Position, new Vector3(0, 0, 10)), 3, 4.3f);
     }
 
+    /// <summary>
+    /// Walks that plan afresh every frame allocate nothing once the agent has planned its first: its corners have room
+    /// for the longest way round the room's obstacles from the start, however short its first way was.
+    /// </summary>
+    [Fact]
+    public void WalksAfterItsFirstAllocateNothingHoweverLongTheirWayRound()
+    {
+        // A slalom: each wall is passed at its open end, alternately right and left.
+        for (int wall = 0; wall < 3; wall++)
+            Wall(wall % 2 == 0 ? -4.5f : 4.5f, 2 + wall * 2, new Vector2(11, 0.5f));
+        m_agent.Destination = new Vector3(0.5f, 0, 0.5f);
+        Host.StepUntil(() => m_agent.HasArrived);
+
+        int frame = 0;
+        long bytes = Garbage.Over(120, () =>
+        {
+            m_agent.Destination = new Vector3(0.01f * (frame++ % 7), 0, 8);
+            Host.Step();
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(m_agent.Transform.Position.Z, 3, 7);
+    }
+
     private void Wall(float x, float z, Vector2 size, float heading = 0) =>
         m_obstacles.Add(new SceneObject("Wall").AddComponent<NavigationObstacle>(wall =>
         {
