@@ -77,27 +77,26 @@ public class NavigationTests : EngineTest
     }
 
     /// <summary>
-    /// Walks that plan afresh every frame allocate nothing once the agent has planned its first: its corners have room
-    /// for the longest way round the room's obstacles from the start, however short its first way was.
+    /// An agent that has waited a frame in a furnished room sets off and walks without allocating, as a cat that wakes
+    /// up does: planning afresh every frame, first a short way and then the longest way round the obstacles.
     /// </summary>
     [Fact]
-    public void WalksAfterItsFirstAllocateNothingHoweverLongTheirWayRound()
+    public void WalksAllocateNothingHoweverLongTheirWayRound()
     {
         // A slalom: each wall is passed at its open end, alternately right and left.
         for (int wall = 0; wall < 3; wall++)
             Wall(wall % 2 == 0 ? -4.5f : 4.5f, 2 + wall * 2, new Vector2(11, 0.5f));
-        m_agent.Destination = new Vector3(0.5f, 0, 0.5f);
-        Host.StepUntil(() => m_agent.HasArrived);
+        Host.Step();
 
         int frame = 0;
-        long bytes = Garbage.Over(120, () =>
+        long bytes = Garbage.Over(240, () =>
         {
-            m_agent.Destination = new Vector3(0.01f * (frame++ % 7), 0, 8);
+            m_agent.Destination = ++frame < 60 ? new Vector3(0.5f, 0, 0.5f) : new Vector3(0.01f * (frame % 7), 0, 8);
             Host.Step();
         });
 
         Assert.Equal(0, bytes);
-        Assert.InRange(m_agent.Transform.Position.Z, 3, 7);
+        Assert.Equal(8, m_agent.Transform.Position.Z, 1e-3f);
     }
 
     private void Wall(float x, float z, Vector2 size, float heading = 0) =>
