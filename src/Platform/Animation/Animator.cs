@@ -105,7 +105,8 @@ public sealed class Animator : Component
 
     /// <summary>
     /// Binds the clips to the tree now, as the first pose would: for the animator of a hidden part, so that the frame
-    /// that shows it binds none. A clip whose targets are not all there yet is bound as it first plays.
+    /// that shows it binds none. A clip whose targets are not all there yet is bound as it first plays. The receivers
+    /// of the clips' events are looked up too, on the components there are, and room is kept for a pass's events.
     /// </summary>
     public void Prepare()
     {
@@ -113,6 +114,12 @@ public sealed class Animator : Component
             return;
         m_prepared = true;
         m_pose.Prepare(Controller.Clips, Transform);
+        foreach (var clip in Controller.Clips)
+        {
+            m_dueEvents.EnsureCapacity(clip.Events.Count);
+            foreach (var marker in clip.Events)
+                SceneObject.PrepareMessage(marker.Method, marker.Argument?.GetType());
+        }
     }
 
     private void ShowPose()

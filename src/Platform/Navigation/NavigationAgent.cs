@@ -55,6 +55,8 @@ public sealed class NavigationAgent : Component
 
     protected internal override void OnUpdate()
     {
+        // Room for the longest way round the obstacles while it waits, so that setting off allocates nothing.
+        m_path.EnsureCapacity(Finder.MostPathPoints);
         Velocity = Vector3.Zero;
         if (IsStopped || Destination == null)
             return;

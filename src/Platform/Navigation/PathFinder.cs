@@ -20,9 +20,15 @@ internal sealed class PathFinder : EngineSystem
     /// <summary>Changes whenever an obstacle comes or goes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The most points a path can have: every corner and the goal.</summary>
+    public int MostPathPoints => 1 + 4 * m_obstacles.Count;
+
+    /// <summary>Keeps room for a search around all the obstacles, so that the first allocates nothing.</summary>
     public void Add(NavigationObstacle obstacle)
     {
         m_obstacles.Add(obstacle);
+        m_blocked.EnsureCapacity(m_obstacles.Count);
+        m_nodes.EnsureCapacity(MostPathPoints + 1);
         Version++;
     }
 
@@ -54,6 +60,7 @@ internal sealed class PathFinder : EngineSystem
         }
 
         path.Clear();
+        path.EnsureCapacity(MostPathPoints);
         for (int at = Search(CollectionsMarshal.AsSpan(m_nodes)); at != START; at = m_nodes[at].Previous)
             path.Push(m_nodes[at].Point);
     }

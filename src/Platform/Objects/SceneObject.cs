@@ -152,6 +152,16 @@ public sealed class SceneObject : EngineObject
         return received;
     }
 
+    /// <summary>
+    /// Finds the receivers of a message on the present components ahead of its first sending, which would otherwise
+    /// allocate in the middle of the game.
+    /// </summary>
+    internal void PrepareMessage(string method, Type? argument)
+    {
+        foreach (var component in m_components)
+            Receiver.Of(component.GetType(), method, argument);
+    }
+
     /// <summary>Disables the whole tree, then runs its destruction steps parents first, then takes it out of the scene.</summary>
     public override void DestroyImmediate()
     {

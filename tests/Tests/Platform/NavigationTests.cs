@@ -76,6 +76,29 @@ public class NavigationTests : EngineTest
         Assert.InRange(Vector3.Distance(m_agent.Transform.Position, new Vector3(0, 0, 10)), 3, 4.3f);
     }
 
+    /// <summary>
+    /// An agent that has waited a frame in a furnished room sets off and walks without allocating, as a cat that wakes
+    /// up does: planning afresh every frame, first a short way and then the longest way round the obstacles.
+    /// </summary>
+    [Fact]
+    public void WalksAllocateNothingHoweverLongTheirWayRound()
+    {
+        // A slalom: each wall is passed at its open end, alternately right and left.
+        for (int wall = 0; wall < 3; wall++)
+            Wall(wall % 2 == 0 ? -4.5f : 4.5f, 2 + wall * 2, new Vector2(11, 0.5f));
+        Host.Step();
+
+        int frame = 0;
+        long bytes = Garbage.Over(240, () =>
+        {
+            m_agent.Destination = ++frame < 60 ? new Vector3(0.5f, 0, 0.5f) : new Vector3(0.01f * (frame % 7), 0, 8);
+            Host.Step();
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(8, m_agent.Transform.Position.Z, 1e-3f);
+    }
+
     private void Wall(float x, float z, Vector2 size, float heading = 0) =>
         m_obstacles.Add(new SceneObject("Wall").AddComponent<NavigationObstacle>(wall =>
         {

@@ -270,12 +270,39 @@ public class AnimatorTests : EngineTest
         Assert.Throws<ArgumentException>(() => Slide().Animate("", Animated.Position, (0, Color.White)));
     }
 
+    /// <summary>
+    /// The receivers of an animator's events are found as it sets up, so that the frame that first sends one, as a
+    /// cat's idle first calls for its next, allocates nothing; with an argument or without.
+    /// </summary>
+    [Fact]
+    public void AnEventsFirstSendingAllocatesNothing()
+    {
+        var counter = m_root.AddComponent<Counter>();
+        // The listener's event, heard before the counting, is the first that the frames send.
+        m_root.AddAnimator(Slide().Event(0.25f, "Hear", "first").Event(0.5f, "Tick").Event(0.75f, "Add", 2));
+        Host.Step(1, 0.25f);
+
+        long bytes = Garbage.Over(3, () => Host.Step(1, 0.25f));
+
+        Assert.Equal((0, "first", 1, 2), (bytes, string.Join(' ', m_listener.Heard), counter.Ticks, counter.Sum));
+    }
+
     private sealed class Listener : Component
     {
         public List<string> Heard { get; } = [];
 
         public void Hear(string what) => Heard.Add(what);
         public void Vanish() => SceneObject.DestroyImmediate();
+    }
+
+    /// <summary>Receives events that no other test sends, so that its receivers are looked up here first.</summary>
+    private sealed class Counter : Component
+    {
+        public int Ticks { get; private set; }
+        public int Sum { get; private set; }
+
+        public void Tick() => Ticks++;
+        public void Add(int amount) => Sum += amount;
     }
 
     private sealed class LateShower : Component
