@@ -37,14 +37,7 @@ public sealed class CreationHintGarbageTests : RoadTest
         Assert.False(hint.ActiveSelf);
         screen.StirButtonPressed();
 
-        long bytes = 0;
-        for (int frame = 0; frame < 600 && !hint.ActiveSelf; frame++)
-            bytes = Garbage.Over(1, () => Host.Step());
-        Assert.True(hint.ActiveSelf);
-        string profile = AllocationProfile.Describe();
-        long next = Garbage.Over(1, () => Host.Step());
-
         // The stirrer's end, as it hands the screen back, takes a few bytes.
-        Assert.True(bytes + next < 512, $"{bytes} B as it showed, of which:\n{profile}\nand {next} B in the next frame:\n{AllocationProfile.Describe()}");
+        Garbage.AsItShows(() => hint.ActiveSelf, () => Host.Step(), 512);
     }
 }

@@ -138,16 +138,9 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         var hint = (Scenes.Find<HeatingGameScreen>()?.m_ftue ?? Scenes.Find<PouringToppingsScreen>()?.m_ftue)!;
         Assert.False(hint.ActiveSelf);
 
-        long bytes = 0;
-        for (int frame = 0; frame < 600 && !hint.ActiveSelf; frame++)
-            bytes = Garbage.Over(1, () => Host.Step());
-        Assert.True(hint.ActiveSelf);
-        string profile = AllocationProfile.Describe();
-        long next = Garbage.Over(1, () => Host.Step());
-
         // The minigame's own steps in those frames, such as a tween or the routine that times the hint's return, take
         // a few hundred bytes at most.
-        Assert.True(bytes + next < 512, $"{bytes} B as it showed, of which:\n{profile}\nand {next} B in the next frame:\n{AllocationProfile.Describe()}");
+        Garbage.AsItShows(() => hint.ActiveSelf, () => Host.Step(), 512);
     }
 
     /// <summary>
