@@ -28,7 +28,11 @@ public sealed class PassRunner : EngineSystem
     private readonly Dictionary<Type, Pass> m_passes = [];
     private readonly List<Thread> m_workers = [];
     private readonly object m_gate = new();
-    private readonly ManualResetEventSlim m_finished = new(false, spinCount: 0);
+    /// <summary>
+    /// What the caller sleeps on when the workers are still busy with its pass. A plain monitor, since an event's first
+    /// real wait allocates its lock, and a busy machine makes that happen in the middle of a game.
+    /// </summary>
+    private readonly object m_finishedGate = new();
     private int m_threadCount = Math.Min(Environment.ProcessorCount, MAX_DEFAULT_THREADS);
     private Pass? m_running;
     private Exception? m_failure;
@@ -82,15 +86,16 @@ public sealed class PassRunner : EngineSystem
         }
 
         m_running = pass;
-        m_unfinished = pass.Bands;
-        m_finished.Reset();
+        Volatile.Write(ref m_unfinished, pass.Bands);
         Volatile.Write(ref m_unclaimed, pass.Bands);
         lock (m_gate)
             Monitor.PulseAll(m_gate);
 
         TakeBands();
-        if (!SpinUntil(static runner => runner.m_finished.IsSet))
-            m_finished.Wait();
+        if (!SpinUntil(static runner => Volatile.Read(ref runner.m_unfinished) == 0))
+            lock (m_finishedGate)
+                while (Volatile.Read(ref m_unfinished) > 0)
+                    Monitor.Wait(m_finishedGate);
         m_running = null;
     }
 
@@ -108,7 +113,8 @@ public sealed class PassRunner : EngineSystem
                 Interlocked.CompareExchange(ref m_failure, exception, null);
             }
             if (Interlocked.Decrement(ref m_unfinished) == 0)
-                m_finished.Set();
+                lock (m_finishedGate)
+                    Monitor.PulseAll(m_finishedGate);
         }
     }
 

@@ -92,6 +92,41 @@ public class FieldTests : EngineTest
         Assert.All(visits, count => Assert.Equal(2000, count));
     }
 
+    /// <summary>
+    /// The caller that runs out of bands and has to sleep until a slow worker is done allocates nothing, the first time
+    /// included: a busy machine can make it sleep at any pass of a game.
+    /// </summary>
+    [Fact]
+    public void ACallerThatWaitsForAWorkerAllocatesNothing()
+    {
+        var runner = PassRunner.Current;
+        runner.ThreadCount = 2;
+        var caller = Thread.CurrentThread;
+        // The caller's band waits until the worker has taken the other, which it works on for a while.
+        int passes = 0, workerBands = 0;
+        Func<bool> workerTookItsBand = () => Volatile.Read(ref workerBands) > passes;
+        var slowOnTheWorker = new EachRow(_ =>
+        {
+            if (Thread.CurrentThread != caller)
+            {
+                Interlocked.Increment(ref workerBands);
+                Thread.Sleep(2);
+            }
+            else
+                SpinWait.SpinUntil(workerTookItsBand, TimeSpan.FromSeconds(10));
+        });
+        // The first pass starts the worker.
+        runner.Run(1, new EachRow(_ => { }));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (; passes < 20; passes++)
+            runner.Run(2, slowOnTheWorker);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20, workerBands);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void WorkersShareAPassAndEndWithTheEngine()
     {

@@ -175,11 +175,8 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         var heating = Start<HeatingMinigame>(SampleIngredients.Espresso());
         Host.StepUntil(() => heating.m_minigameStarted, max: 240);
         Host.StepSeconds(HeatingMinigame.FTUE_DELAY + 1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < COUNTED_FRAMES; i++)
-            Host.Step();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        long bytes = Garbage.Over(COUNTED_FRAMES, () => Host.Step());
+        Assert.True(bytes == 0, $"{bytes} B over {COUNTED_FRAMES} frames, of which:\n{AllocationProfile.Describe()}");
         Assert.False(heating.m_completed);
     }
 }
