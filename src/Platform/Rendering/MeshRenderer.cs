@@ -33,6 +33,16 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// Fewer triangles over the same vertices, drawn in place of <see cref="Mesh"/> by each camera for which
+    /// <see cref="DrawsLighterMesh"/> holds: one that shows that camera the same picture more cheaply. It is not
+    /// morphed, and a renderer that has one is never merged into a static batch.
+    /// </summary>
+    public Mesh? LighterMesh { get; set; }
+
+    /// <summary>Asked for every camera that draws this renderer, in every frame, while it has a lighter mesh.</summary>
+    public Func<Camera, bool>? DrawsLighterMesh { get; set; }
+
     /// <summary>In world space, as drawn.</summary>
     public Bounds Bounds => (Shape?.Bounds ?? default).Transformed(Transform.LocalToWorld);
 
@@ -59,6 +69,8 @@ public sealed class MeshRenderer : Renderer
     protected internal override Mesh? GetMesh(Camera camera, out Matrix4x4 toWorld)
     {
         toWorld = Transform.LocalToWorld;
+        if (LighterMesh != null && DrawsLighterMesh?.Invoke(camera) == true)
+            return LighterMesh;
         return Shape;
     }
 

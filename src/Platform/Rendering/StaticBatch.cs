@@ -154,7 +154,8 @@ public sealed class StaticBatch : Component
             member.StillSince = frame;
         }
 
-        bool mergeable = member.Below && renderer.IsActiveAndEnabled && !renderer.ShadowsOnly && mesh is { Triangles.IsEmpty: false, MorphTargets.IsEmpty: true }
+        bool mergeable = member.Below && renderer.IsActiveAndEnabled && !renderer.ShadowsOnly && renderer.LighterMesh == null
+            && mesh is { Triangles.IsEmpty: false, MorphTargets.IsEmpty: true }
             && CanMerge(material);
         if (member.Group != null && (changed || !mergeable))
             Leave(ref member);

@@ -18,6 +18,7 @@ public sealed class SampleDrink
     private const int SEGMENTS = 64;
 
     private readonly Mesh m_surfaceMesh = Primitives.Grid(Vector2.One, CELLS, CELLS);
+    private readonly Mesh m_lighterSurface = new("Surface, every other row");
 
     /// <summary>Every triangle of the surface's grid; it draws only those its disc shows, as the game's does.</summary>
     private readonly int[] m_wholeSurface;
@@ -37,6 +38,10 @@ public sealed class SampleDrink
         m_surfaceVertices = m_surfaceMesh.Vertices.ToArray();
         m_wholeSurface = m_surfaceMesh.Triangles.ToArray();
         m_surfaceMesh.SetTriangles(TopOfLiquid.ShownTriangles(m_surfaceVertices, m_wholeSurface, CELLS));
+        m_lighterSurface.SetVertices(m_surfaceVertices);
+        m_lighterSurface.SetUvs(m_surfaceMesh.Uvs);
+        m_lighterSurface.SetColors(m_surfaceMesh.Colors);
+        m_lighterSurface.SetTriangles(TopOfLiquid.ShownTriangles(m_surfaceVertices, TopOfLiquid.EveryOtherRow(m_wholeSurface, CELLS), CELLS));
         for (int row = 0; row < m_layers.Height; row++)
         {
             float place = Math.Clamp(row / 256f / fill * layers.Length - 0.5f, 0, layers.Length - 1);
@@ -56,8 +61,11 @@ public sealed class SampleDrink
         Surface.SetColor("LiquidColor", layers[^1]);
 
         BuildGlass();
-        MeshRenderer.Create("Surface", m_surfaceMesh, Surface, m_root, Vector3.Up * (FLOOR + m_level))
-            .Transform.LocalScale = new Vector3(2 * Radius(m_level));
+        var surface = MeshRenderer.Create("Surface", m_surfaceMesh, Surface, m_root, Vector3.Up * (FLOOR + m_level));
+        surface.Transform.LocalScale = new Vector3(2 * Radius(m_level));
+        surface.LighterMesh = m_lighterSurface;
+        surface.DrawsLighterMesh = camera => TopOfLiquid.RowsMergeOnScreen(camera, surface.Transform.LocalToWorld, m_surfaceVertices, CELLS,
+            Surface.GetFloat("FrothScale"));
         Stir(0);
     }
 
@@ -189,6 +197,8 @@ public sealed class SampleDrink
             vertex.Y = (Height(vertex.X, vertex.Z) - 0.5f) * 0.25f;
         m_surfaceMesh.SetVertices(m_surfaceVertices);
         m_surfaceMesh.RecalculateNormals(m_wholeSurface);
+        m_lighterSurface.SetVertices(m_surfaceVertices);
+        m_lighterSurface.SetNormals(m_surfaceMesh.Normals);
         for (int i = 0; i < m_rim.Width; i++)
         {
             var (sine, cosine) = float.SinCosPi(2f * i / m_rim.Width);

@@ -262,7 +262,11 @@ public sealed class TopOfLiquid : Component
         m_surface.Transform.LocalRotation = Quaternion.Euler(-90, 0, 0);
         BuildPlaneMesh();
         if (m_meshRenderer != null)
+        {
             m_meshRenderer.Mesh = m_mesh;
+            m_meshRenderer.LighterMesh = m_grid!.Lighter;
+            m_meshRenderer.DrawsLighterMesh = m_rowsMerge ??= RowsMergeFor;
+        }
         UpdateCollider();
         m_topOfLiquidMaterial?.SetFloat("ExpandRadius", 0);
     }
@@ -332,7 +336,7 @@ public sealed class TopOfLiquid : Component
         (m_mesh, m_colliderMesh, m_verticesArray, m_colliderVerticesArray) =
             (m_grid.Mesh, m_grid.Collider, m_grid.Vertices, m_grid.ColliderVertices);
         UpdateVertices(m_mesh);
-        m_mesh.RecalculateNormals(m_grid.WholeTriangles);
+        RecalculateNormals();
         UpdateColliderVertices();
         if (m_colliderMesh.Version != m_grid.ColliderNormalsAt)
         {
@@ -340,6 +344,18 @@ public sealed class TopOfLiquid : Component
             m_grid.ColliderNormalsAt = m_colliderMesh.Version;
         }
     }
+
+    /// <summary>Across the whole grid; the lighter grid takes the same vertices and normals.</summary>
+    private void RecalculateNormals()
+    {
+        m_mesh!.RecalculateNormals(m_grid!.WholeTriangles);
+        m_grid.Lighter.SetVertices(m_mesh.Vertices);
+        m_grid.Lighter.SetNormals(m_mesh.Normals);
+    }
+
+    /// <summary>From the camera, for the surface as it is drawn now.</summary>
+    private bool RowsMergeFor(Camera camera) =>
+        m_meshRenderer != null && RowsMergeOnScreen(camera, m_meshRenderer.Transform.LocalToWorld, m_verticesArray, m_meshHeightMapDims.X, FrothScale());
 
     private void UpdateVertices(Mesh mesh)
     {
@@ -421,7 +437,7 @@ public sealed class TopOfLiquid : Component
         float k = m_stirringFrothIncrease.Evaluate(m_frothStirringTimer / m_stirringFrothIncreaseDuration);
         m_currentFrothBumpiness = m_frothBumpiness + (m_stirringFrothBumpiness - m_frothBumpiness) * Mathf.Clamp01(k);
         UpdateVertices(m_mesh);
-        m_mesh.RecalculateNormals(m_grid!.WholeTriangles);
+        RecalculateNormals();
         GenerateEdgeNoise(EDGE_NOISE_TEXTURE_WIDTH);
     }
 
@@ -446,6 +462,13 @@ public sealed class TopOfLiquid : Component
     [ThreadStatic] private static Dictionary<(int W, int H), (Texture, float[])>? s_domes;
 
     private SurfaceGrid? m_grid;
+    private Func<Camera, bool>? m_rowsMerge;
+
+    /// <summary>
+    /// How close on the screen two rows of the grid two apart may lie for the grid to be drawn with every other row.
+    /// Seen from the counter the rows of a drink's top are under a pixel apart, so that half of them change no pixel.
+    /// </summary>
+    public const float MERGED_ROWS_PIXELS = 2.5f;
 
     /// <summary>
     /// Makes the dome, the noise's red channels, and a surface's grids with their collider's shape now, behind a screen
@@ -509,6 +532,60 @@ public sealed class TopOfLiquid : Component
     }
 
     /// <summary>
+    /// The triangles of a grid <paramref name="columns"/> cells across with every other row of its vertices left out:
+    /// <paramref name="whole"/> joined row by row as <see cref="Primitives.Grid"/> joins them, each pair of rows of
+    /// cells made one from the first's near vertices to the second's far ones. An odd last row stays as it is.
+    /// </summary>
+    public static int[] EveryOtherRow(ReadOnlySpan<int> whole, int columns)
+    {
+        int width = columns + 1, perRow = 2 * columns * 3, rows = whole.Length / perRow;
+        var joined = new int[(rows + 1) / 2 * perRow];
+        for (int row = 0, at = 0; row < rows; row += 2, at += perRow)
+        {
+            var cells = whole.Slice(row * perRow, perRow);
+            for (int i = 0; i < perRow; i++)
+                joined[at + i] = row + 1 < rows && cells[i] / width == row + 1 ? cells[i] + width : cells[i];
+        }
+        return joined;
+    }
+
+    /// <summary>
+    /// Whether, from <paramref name="camera"/>, the rows of a surface grid two apart lie within
+    /// <see cref="MERGED_ROWS_PIXELS"/> of each other on the screen everywhere on its disc, so that drawing it with every
+    /// other row (<see cref="EveryOtherRow"/>) shows the same picture. Every tenth column is looked at; a disc that
+    /// reaches behind the camera counts as near.
+    /// </summary>
+    /// <param name="vertices">The grid's, <paramref name="columns"/> + 1 to a row, a unit wide, as the mesh holds them.</param>
+    /// <param name="heightScale">What the surface's shader scales the heights by.</param>
+    public static bool RowsMergeOnScreen(Camera camera, in Matrix4x4 toWorld, ReadOnlySpan<Vector3> vertices, int columns, float heightScale)
+    {
+        const int COLUMN_STEP = 10;
+        int width = columns + 1, rows = vertices.Length / width;
+        for (int column = 0; column < width; column += COLUMN_STEP)
+        {
+            Vector2 twoBack = default, oneBack = default;
+            bool hasTwoBack = false, hasOneBack = false;
+            for (int row = 0; row < rows; row++)
+            {
+                var vertex = vertices[column + row * width];
+                bool onDisc = vertex.X * vertex.X + vertex.Z * vertex.Z <= 0.25f;
+                Vector2 here = default;
+                if (onDisc)
+                {
+                    var point = camera.WorldToScreenPoint(Vector3.Transform(vertex with { Y = vertex.Y * heightScale }, toWorld));
+                    if (!camera.Orthographic && point.Z < camera.NearClip)
+                        return false;
+                    here = point.XY;
+                    if (hasTwoBack && Vector2.DistanceSquared(here, twoBack) > MERGED_ROWS_PIXELS * MERGED_ROWS_PIXELS)
+                        return false;
+                }
+                (twoBack, hasTwoBack, oneBack, hasOneBack) = (oneBack, hasOneBack, here, onDisc);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The surface's grid and its collider's, with the arrays their vertices are worked out in. A surface that goes
     /// hands them back for the next one of the same cells.
     /// </summary>
@@ -526,6 +603,9 @@ public sealed class TopOfLiquid : Component
         /// <summary>Every triangle of the grid, row by row, which the surface's normals are worked out across.</summary>
         public required int[] WholeTriangles { get; init; }
 
+        /// <summary>The grid with every other row, for a camera that sees its rows closer together than pixels.</summary>
+        public required Mesh Lighter { get; init; }
+
         /// <summary>The collider's version when its normals were last worked out from its vertices.</summary>
         public int ColliderNormalsAt { get; set; } = -1;
 
@@ -542,6 +622,11 @@ public sealed class TopOfLiquid : Component
             var mesh = Primitives.Grid(size, cells.X, cells.Y);
             int[] whole = mesh.Triangles.ToArray();
             mesh.SetTriangles(ShownTriangles(mesh.Vertices, whole, cells.X));
+            var lighter = new Mesh("Surface, every other row");
+            lighter.SetVertices(mesh.Vertices);
+            lighter.SetUvs(mesh.Uvs);
+            lighter.SetColors(mesh.Colors);
+            lighter.SetTriangles(ShownTriangles(mesh.Vertices, EveryOtherRow(whole, cells.X), cells.X));
             return new SurfaceGrid
             {
                 Cells = cells,
@@ -551,6 +636,7 @@ public sealed class TopOfLiquid : Component
                 Vertices = mesh.Vertices.ToArray(),
                 ColliderVertices = new Vector3[mesh.VertexCount],
                 WholeTriangles = whole,
+                Lighter = lighter,
             };
         }
 

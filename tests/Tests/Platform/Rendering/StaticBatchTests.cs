@@ -80,7 +80,7 @@ public class StaticBatchTests : EngineTest
         AssertShowsEveryPieceAsItIs();
     }
 
-    public static TheoryData<string> Changes => ["moved", "hidden", "disabled", "new material", "recoloured", "glossier", "see-through", "mesh rebuilt", "another mesh", "destroyed", "batch moved"];
+    public static TheoryData<string> Changes => ["moved", "hidden", "disabled", "new material", "recoloured", "glossier", "see-through", "mesh rebuilt", "another mesh", "destroyed", "batch moved", "lighter mesh"];
 
     /// <summary>The frame after a change shows it; what stands still again joins its group again.</summary>
     [Theory]
@@ -106,6 +106,7 @@ public class StaticBatchTests : EngineTest
             case "another mesh": box.Mesh = Primitives.Box(new Vector3(1, 3, 1)); break;
             case "destroyed": box.SceneObject.DestroyImmediate(); break;
             case "batch moved": m_batch.Transform.Position += new Vector3(0, 1, 0); break;
+            case "lighter mesh": (box.LighterMesh, box.DrawsLighterMesh) = (Primitives.Box(Vector3.One, 0.1f), _ => true); break;
         }
 
         Frames(1);
@@ -114,7 +115,7 @@ public class StaticBatchTests : EngineTest
         AssertShowsEveryPieceAsItIs();
         Assert.Equal(change switch
         {
-            "see-through" => ["box", "merged", "merged", "pane"],
+            "see-through" or "lighter mesh" => ["box", "merged", "merged", "pane"],
             "glossier" => ["merged", "merged", "merged", "pane"],
             _ => ["merged", "merged", "pane"],
         }, Items.Select(name => name == "red box" ? "box" : name).Order());

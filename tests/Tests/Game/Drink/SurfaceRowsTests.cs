@@ -1,0 +1,33 @@
+using Cremolo.Platform.Rendering;
+
+namespace Cremolo.Tests;
+
+/// <summary>
+/// Which grid the drink's top is drawn with: the counter's camera in the pouring minigame sees its rows under a pixel
+/// or two apart and draws every other row; a camera that looks down on the drink draws every row.
+/// </summary>
+public sealed class SurfaceRowsTests() : MinigameTest(adjust: options => options with { IsNetworkReachable = static () => false })
+{
+    [Fact]
+    public void TheCounterDrawsEveryOtherRowOfTheDrinksTopAndAViewFromAboveEveryRow()
+    {
+        Start<PouringMinigame>(DataAssets.Get<LiquidIngredientData>("Coffee")!);
+        Host.StepSeconds(1);
+        var renderer = Scenes.FindAll<TopOfLiquid>().Single().m_surface!.GetComponent<MeshRenderer>()!;
+        // As the first liquid shows it.
+        renderer.Enabled = true;
+        var list = new DrawList();
+        Mesh Drawn(Camera camera)
+        {
+            list.Collect(camera);
+            return list.Visible.ToArray().Single(item => item.Renderer == renderer).Mesh;
+        }
+
+        Assert.Same(renderer.LighterMesh, Drawn(Camera.Main!));
+
+        var top = renderer.Transform.Position;
+        Camera.Main!.Transform.Position = top + new Vector3(0, 3, -0.5f);
+        Camera.Main.Transform.LookAt(top);
+        Assert.Same(renderer.Mesh, Drawn(Camera.Main));
+    }
+}
