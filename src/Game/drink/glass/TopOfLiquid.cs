@@ -23,6 +23,12 @@ public sealed class TopOfLiquid : Component
     public const int EDGE_NOISE_TEXTURE_WIDTH = 1024;
     public const int NOISE_TEXTURE_SIZE = 256;
 
+    /// <summary>
+    /// How close on the screen two rows of the grid two apart may lie for the grid to be drawn with every other row.
+    /// Seen from the counter straight on, the rows of a drink's top are about a pixel apart, and half of them change no pixel.
+    /// </summary>
+    public const float MERGED_ROWS_PIXELS = 2.5f;
+
     /// <summary>The liquid height at which the disc is full size.</summary>
     public float m_maxExpandLevel = 0.1f;
 
@@ -463,12 +469,6 @@ public sealed class TopOfLiquid : Component
 
     private SurfaceGrid? m_grid;
     private Func<Camera, bool>? m_rowsMerge;
-
-    /// <summary>
-    /// How close on the screen two rows of the grid two apart may lie for the grid to be drawn with every other row.
-    /// Seen from the counter the rows of a drink's top are under a pixel apart, so that half of them change no pixel.
-    /// </summary>
-    public const float MERGED_ROWS_PIXELS = 2.5f;
 
     /// <summary>
     /// Makes the dome, the noise's red channels, and a surface's grids with their collider's shape now, behind a screen
