@@ -361,7 +361,8 @@ public sealed class TopOfLiquid : Component
 
     /// <summary>From the camera, for the surface as it is drawn now.</summary>
     private bool RowsMergeFor(Camera camera) =>
-        m_meshRenderer != null && RowsMergeOnScreen(camera, m_meshRenderer.Transform.LocalToWorld, m_verticesArray, m_meshHeightMapDims.X, FrothScale());
+        m_meshRenderer != null
+        && RowsMergeOnScreen(camera, m_meshRenderer.Transform.LocalToWorld, m_verticesArray, m_meshHeightMapDims.X, FrothScale());
 
     private void UpdateVertices(Mesh mesh)
     {
@@ -557,7 +558,8 @@ public sealed class TopOfLiquid : Component
     /// </summary>
     /// <param name="vertices">The grid's, <paramref name="columns"/> + 1 to a row, a unit wide, as the mesh holds them.</param>
     /// <param name="heightScale">What the surface's shader scales the heights by.</param>
-    public static bool RowsMergeOnScreen(Camera camera, in Matrix4x4 toWorld, ReadOnlySpan<Vector3> vertices, int columns, float heightScale)
+    public static bool RowsMergeOnScreen(Camera camera, in Matrix4x4 toWorld, ReadOnlySpan<Vector3> vertices, int columns,
+        float heightScale)
     {
         const int COLUMN_STEP = 10;
         int width = columns + 1, rows = vertices.Length / width;
