@@ -18,7 +18,7 @@ public sealed class SampleDrink
     private const int SEGMENTS = 64;
 
     private readonly Mesh m_surfaceMesh = Primitives.Grid(Vector2.One, CELLS, CELLS);
-    private readonly Mesh m_lighterSurface = new("Surface, every other row");
+    private readonly Mesh m_lighterSurface;
 
     /// <summary>Every triangle of the surface's grid; it draws only those its disc shows, as the game's does.</summary>
     private readonly int[] m_wholeSurface;
@@ -38,10 +38,7 @@ public sealed class SampleDrink
         m_surfaceVertices = m_surfaceMesh.Vertices.ToArray();
         m_wholeSurface = m_surfaceMesh.Triangles.ToArray();
         m_surfaceMesh.SetTriangles(TopOfLiquid.ShownTriangles(m_surfaceVertices, m_wholeSurface, CELLS));
-        m_lighterSurface.SetVertices(m_surfaceVertices);
-        m_lighterSurface.SetUvs(m_surfaceMesh.Uvs);
-        m_lighterSurface.SetColors(m_surfaceMesh.Colors);
-        m_lighterSurface.SetTriangles(TopOfLiquid.ShownTriangles(m_surfaceVertices, TopOfLiquid.EveryOtherRow(m_wholeSurface, CELLS), CELLS));
+        m_lighterSurface = TopOfLiquid.LighterGrid(m_surfaceMesh, m_wholeSurface, CELLS);
         for (int row = 0; row < m_layers.Height; row++)
         {
             float place = Math.Clamp(row / 256f / fill * layers.Length - 0.5f, 0, layers.Length - 1);

@@ -551,6 +551,22 @@ public sealed class TopOfLiquid : Component
     }
 
     /// <summary>
+    /// The lighter mesh of a surface grid <paramref name="columns"/> cells across, whose triangles row by row are
+    /// <paramref name="whole"/>: the grid's vertices, uvs and colours, joined every other row and trimmed to the disc
+    /// as the grid is. Its vertices and normals are the grid's to keep in step.
+    /// </summary>
+    public static Mesh LighterGrid(Mesh grid, ReadOnlySpan<int> whole, int columns)
+    {
+        var lighter = new Mesh("Surface, every other row");
+        lighter.SetVertices(grid.Vertices);
+        lighter.SetNormals(grid.Normals);
+        lighter.SetUvs(grid.Uvs);
+        lighter.SetColors(grid.Colors);
+        lighter.SetTriangles(ShownTriangles(grid.Vertices, EveryOtherRow(whole, columns), columns));
+        return lighter;
+    }
+
+    /// <summary>
     /// Whether, from <paramref name="camera"/>, the rows of a surface grid two apart lie within
     /// <see cref="MERGED_ROWS_PIXELS"/> of each other on the screen everywhere on its disc, so that drawing it with every
     /// other row (<see cref="EveryOtherRow"/>) shows the same picture. Every tenth column is looked at; a disc that
@@ -624,11 +640,7 @@ public sealed class TopOfLiquid : Component
             var mesh = Primitives.Grid(size, cells.X, cells.Y);
             int[] whole = mesh.Triangles.ToArray();
             mesh.SetTriangles(ShownTriangles(mesh.Vertices, whole, cells.X));
-            var lighter = new Mesh("Surface, every other row");
-            lighter.SetVertices(mesh.Vertices);
-            lighter.SetUvs(mesh.Uvs);
-            lighter.SetColors(mesh.Colors);
-            lighter.SetTriangles(ShownTriangles(mesh.Vertices, EveryOtherRow(whole, cells.X), cells.X));
+            var lighter = LighterGrid(mesh, whole, cells.X);
             return new SurfaceGrid
             {
                 Cells = cells,
