@@ -96,6 +96,38 @@ public sealed class SaveDataTests : IDisposable
     }
 
     /// <summary>
+    /// An integer written again and again, as a shop station writes what has been paid into it in every frame, reads
+    /// back and is saved with its last value, as the kind it was written as, or as what replaced or deleted it: the
+    /// reads as other kinds give what they gave when every write went into the bucket at once.
+    /// </summary>
+    [Theory]
+    [InlineData("int", "5 5 -1 -")]
+    [InlineData("bool", "1 1 -1 -")]
+    [InlineData("long", "-1 -1 9000000000 9000000000")]
+    [InlineData("string", "-1 -1 0 text")]
+    [InlineData("delete", "-1 -1 -1 -")]
+    public void ANumberWrittenInEveryFrameIsReadAndSavedWithItsLastValue(string then, string expected)
+    {
+        const string SUB_KEY = "_paid";
+        for (int paid = 0; paid <= 5; paid++)
+            Zorvane.SetInt(KEY, paid, SUB_KEY);
+        switch (then)
+        {
+            case "bool": Zorvane.SetBool(KEY, true, SUB_KEY); break;
+            case "long": Zorvane.SetLong(KEY, 9_000_000_000, SUB_KEY); break;
+            case "string": Zorvane.SetString(KEY, "text", SUB_KEY); break;
+            case "delete": Umbrella.Core!.DeleteKey(KEY, SUB_KEY); break;
+        }
+        static string Read() => FormattableString.Invariant(
+            $"{Zorvane.GetInt(KEY, -1, SUB_KEY)} {Zorvane.GetFloat(KEY, -1, SUB_KEY)} {Zorvane.GetLong(KEY, -1, SUB_KEY)} {Zorvane.GetString(KEY, "-", SUB_KEY)}");
+        string before = Read();
+
+        Restart();
+
+        Assert.Equal((expected, expected), (before, Read()));
+    }
+
+    /// <summary>
     /// A kept list is written as a set one is, holding what it holds when the save is written or the key is read, and
     /// goes on being kept after a read; a later set or deletion of the key lets it go, and a kill loses it as it does
     /// any value not yet written.

@@ -19,6 +19,13 @@ public class SaveDataManager
     /// <summary>The lists of <see cref="KeepList"/> by full key; how many have changed since they were last written.</summary>
     private readonly Dictionary<string, KeptList> m_keptLists = [];
     private int m_keptChanges;
+    /// <summary>
+    /// The integers, flags and longs written, by full key, as numbers: they go into their buckets, a box or a text
+    /// each, only when the save goes to disk or the key is read as another type. A shop station writes its total and
+    /// the bank its balance in every frame of paying. How many have changed since they were last put in.
+    /// </summary>
+    private readonly Dictionary<string, KeptNumber> m_keptNumbers = [];
+    private int m_numberChanges;
     private bool m_writingKept;
     private IDelegate? m_delegate;
 
@@ -54,7 +61,8 @@ public class SaveDataManager
     public BucketBase? GetBucketForKey(string paramKey) => m_keyBucketDict.GetValueOrDefault(paramKey);
 
     public int GetInt(string key, string? subKey, int defaultValue = 0) =>
-        Read(key, subKey, out bool unset) is int value ? value : unset ? Prefs.GetInt(key, defaultValue) : defaultValue;
+        Kept(key, subKey, isLong: false) is { } kept ? (int)kept.Value
+        : Read(key, subKey, out bool unset) is int value ? value : unset ? Prefs.GetInt(key, defaultValue) : defaultValue;
 
     public bool GetBool(string key, string? subKey, bool defaultValue = false) => GetInt(key, subKey, defaultValue ? 1 : 0) == 1;
 
@@ -73,21 +81,24 @@ public class SaveDataManager
 
     public long GetLong(string key, string? subKey, long defaultValue = 0)
     {
+        if (Kept(key, subKey, isLong: true) is { } kept)
+            return kept.Value;
         if (Read(key, subKey, out _) is not string text)
             return defaultValue;
         return long.TryParse(text, CultureInfo.InvariantCulture, out long value) ? value : 0;
     }
 
-    public void SetInt(string key, string? subKey, int value) => Write(key, subKey, value);
+    public void SetInt(string key, string? subKey, int value) => Keep(key, subKey, value, isLong: false);
 
-    public void SetBool(string key, string? subKey, bool value) => Write(key, subKey, value ? 1 : 0);
+    public void SetBool(string key, string? subKey, bool value) => Keep(key, subKey, value ? 1 : 0, isLong: false);
 
     /// <summary>A value that is not finite is refused and logged.</summary>
     public void SetFloat(string key, string? subKey, float value) => Write(key, subKey, value);
 
     public void SetString(string key, string? subKey, string? value) => Write(key, subKey, value);
 
-    public void SetLong(string key, string? subKey, long value) => Write(key, subKey, value.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Stored as a text, which holds every long exactly.</summary>
+    public void SetLong(string key, string? subKey, long value) => Keep(key, subKey, value, isLong: true);
 
     /// <summary>A copy; empty when nothing readable is stored.</summary>
     public List<T> GetList<T>(string key, string? subKey) => ReadHolder<ListSaveHolder<T>>(key, subKey)?.savedList ?? [];
@@ -132,6 +143,7 @@ public class SaveDataManager
     public void DeleteKey(string key, string? subKey)
     {
         LetGoOfKept(FullKey(key, subKey));
+        LetGoOfNumber(FullKey(key, subKey));
         GetBucketForKey(key)?.DeleteKey(key + subKey);
     }
 
@@ -139,12 +151,20 @@ public class SaveDataManager
     {
         m_keptLists.Clear();
         m_keptChanges = 0;
+        m_keptNumbers.Clear();
+        m_numberChanges = 0;
         m_buckets.ForEach(bucket => bucket.DeleteAll());
     }
 
     /// <summary>Writes the buckets that have changed.</summary>
     public void Save()
     {
+        if (m_numberChanges > 0)
+        {
+            foreach (var number in m_keptNumbers.Values)
+                if (number.Changed)
+                    PutIn(number);
+        }
         if (m_keptChanges > 0)
         {
             foreach (var kept in m_keptLists.Values)
@@ -205,6 +225,8 @@ public class SaveDataManager
         string full = FullKey(key, subKey);
         if (m_keptChanges > 0 && m_keptLists.TryGetValue(full, out var kept) && kept.Changed)
             WriteKept(kept);
+        if (m_numberChanges > 0 && m_keptNumbers.TryGetValue(full, out var number) && number.Changed)
+            PutIn(number);
         object? value = GetBucketForKey(key)?.GetValue(full, null, out hasKey);
         unset = !hasKey;
         return value;
@@ -215,7 +237,50 @@ public class SaveDataManager
         string full = FullKey(key, subKey);
         if (!m_writingKept)
             LetGoOfKept(full);
+        LetGoOfNumber(full);
         GetBucketForKey(key)?.SetValue(full, value);
+    }
+
+    private void Keep(string key, string? subKey, long value, bool isLong)
+    {
+        if (GetBucketForKey(key) == null)
+            return;
+        string full = FullKey(key, subKey);
+        LetGoOfKept(full);
+        if (!m_keptNumbers.TryGetValue(full, out var number))
+            m_keptNumbers[full] = number = new KeptNumber(key, full);
+        (number.Value, number.IsLong) = (value, isLong);
+        if (!number.Changed)
+        {
+            number.Changed = true;
+            m_numberChanges++;
+        }
+    }
+
+    /// <summary>The number kept for the key when it is of the type asked for; one of the other type is put in its bucket.</summary>
+    private KeptNumber? Kept(string key, string? subKey, bool isLong)
+    {
+        if (m_keptNumbers.Count == 0 || !m_keptNumbers.TryGetValue(FullKey(key, subKey), out var number))
+            return null;
+        if (number.IsLong == isLong)
+            return number;
+        if (number.Changed)
+            PutIn(number);
+        return null;
+    }
+
+    private void PutIn(KeptNumber number)
+    {
+        number.Changed = false;
+        m_numberChanges--;
+        GetBucketForKey(number.Key)?.SetValue(number.FullKey,
+            number.IsLong ? number.Value.ToString(CultureInfo.InvariantCulture) : (int)number.Value);
+    }
+
+    private void LetGoOfNumber(string fullKey)
+    {
+        if (m_keptNumbers.Count > 0 && m_keptNumbers.Remove(fullKey, out var number) && number.Changed)
+            m_numberChanges--;
     }
 
     private void WriteKept(KeptList kept)
@@ -271,6 +336,15 @@ public class SaveDataManager
         {
             Log.Error($"The save value \"{key}{subKey}\" was not changed: {exception.Message}");
         }
+    }
+
+    private sealed class KeptNumber(string key, string fullKey)
+    {
+        public bool Changed;
+        public bool IsLong;
+        public long Value;
+        public string Key => key;
+        public string FullKey => fullKey;
     }
 
     private abstract class KeptList(string key, string? subKey)

@@ -64,42 +64,28 @@ public sealed class ShopGarbageTests : IDisposable
     }
 
     /// <summary>
-    /// Each frame of paying drains coins from the bank into the station: what it may allocate is the ledger's record of
-    /// the coins and the station's saved total, no more; the counting coins and the price still to pay are shown
-    /// without garbage.
+    /// Each frame of paying drains coins from the bank into the station without garbage: the purchase merges into the
+    /// open analytics event, the bank's balance and the station's total are kept as numbers until the save goes to
+    /// disk, and the counting coins and the price still to pay are shown from what was made ahead.
     /// </summary>
     [Fact]
-    public void AFrameOfPayingIntoAStationAllocatesOnlyItsRecords()
+    public void AFrameOfPayingIntoAStationAllocatesNothing()
     {
         var shop = EnterFullShop();
-        var (pad, other) = (Station("bench_item_1"), Station("bench_item_2"));
+        var pad = Station("bench_item_1");
         var bank = MonoSingleton<BaseBank>.Instance;
-        long records = 0;
-        for (int i = 0; i < 2; i++)
-        {
-            // What one frame's records cost, as the ledger and the saved state make them for another item.
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            Assert.True(bank.Purchase(1, other.ItemData!.clientID));
-            Zorvane.SetInt(MetaShopManager.MONEY_USED_KEY, i + 1, other.ItemData.clientID);
-            records = GC.GetAllocatedBytesForCurrentThread() - start;
-        }
         shop.CharacterController!.ControlStop();
         shop.CharacterController.Transform.Position = pad.Transform.Position;
         // Until the coins flying from the character to the pad have filled their pool; the whole price takes some 130 frames.
         m_game.Host.Step(95);
 
         long money = bank.Money();
-        var frames = new List<long>(30);
-        for (int i = 0; i < 30; i++)
-        {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            m_game.Host.Step();
-            frames.Add(GC.GetAllocatedBytesForCurrentThread() - start);
-        }
+        long bytes = Garbage.Over(30, () => m_game.Host.Step());
+        long paid = money - bank.Money();
 
-        Assert.True(bank.Money() < money - 30, "The station was not paid into in every frame.");
+        Assert.True(paid > 30, "The station was not paid into in every frame.");
         Assert.False(shop.GetItemState(pad.ItemData!).hasUnlocked);
-        Assert.All(frames, bytes => Assert.True(bytes <= records, $"Frames of paying allocated {string.Join(", ", frames)} B; the records {records} B."));
+        Assert.True(bytes == 0, $"{bytes} B over 30 frames of paying, of which:\n{AllocationProfile.Describe()}");
     }
 
     private static MetaShopPurchaseableStation Station(string item) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZvAnalytics.Analytics;
 using ZvCore;
 using ZvCore.Utils;
@@ -20,7 +19,8 @@ public abstract class BaseBank : MonoSingleton<BaseBank>
 
     protected readonly Dictionary<string, long> m_moneyAtStartOfStage = [];
     protected readonly Dictionary<string, long> m_newBankValue = [];
-    private string? m_lastBankEventId;
+    /// <summary>What the open event is of: its kind, context, reward type, level and stage; no kind before the first.</summary>
+    private (string? Type, string? Context, string? RewardType, int Level, int Stage) m_lastBankEvent;
     private int m_bankEventKey;
     private int m_totalBankEventMoney;
 
@@ -71,15 +71,15 @@ public abstract class BaseBank : MonoSingleton<BaseBank>
         var progress = Umbrella.GameCore?.ProgressManager;
         int level = progress?.GetCurrentLevel() ?? 0;
         int stage = progress?.GetCurrentStage() ?? 0;
-        string id = string.Concat(eventType, context, rewardType, level.ToString(CultureInfo.InvariantCulture), "/",
-            stage.ToString(CultureInfo.InvariantCulture));
+        // Compared part by part, not as one text: a shop station pays in every frame, into the one open event.
+        var id = (eventType, context ?? "", rewardType ?? "", level, stage);
 
         GenericEvent bankEvent;
-        if (id != m_lastBankEventId)
+        if (id != m_lastBankEvent)
         {
             bankEvent = new GenericEvent();
             bankEvent.SetEventName(eventType);
-            if (!string.IsNullOrEmpty(m_lastBankEventId))
+            if (m_lastBankEvent.Type != null)
                 analytics.CloseEventWithKey<GenericEvent>(m_bankEventKey);
             m_bankEventKey = analytics.AddEventWithKey(bankEvent);
             m_totalBankEventMoney = 0;
@@ -90,7 +90,7 @@ public abstract class BaseBank : MonoSingleton<BaseBank>
             bankEvent.SetEventName(eventType);
         }
 
-        m_lastBankEventId = id;
+        m_lastBankEvent = id;
         m_totalBankEventMoney = AnalyticsAmount((long)m_totalBankEventMoney + money);
         bankEvent.SetIntParam(0, level);
         bankEvent.SetIntParam(1, stage);
