@@ -43,6 +43,43 @@ public sealed class ColliderReuseTests : PhysicsTestScene
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>
+    /// A row of pieces that land at once, each with a listener, is tracked in room made with the simulation: their
+    /// first touches allocate nothing once the solver has held as many contacts before, as a pile of sprinkles has.
+    /// </summary>
+    [Fact]
+    public void PiecesWithListenersLandingAtOnceAllocateNothing()
+    {
+        Floor();
+        var pieces = Enumerable.Range(0, PADS).Select(i => Cube(new Vector3(i * 0.5f - 5, 0.3f, 0))).ToList();
+        void DropFrom(float height)
+        {
+            foreach (var piece in pieces)
+                (piece.Transform.Position, piece.Velocity) = (piece.Transform.Position with { Y = height }, Vector3.Zero);
+            Host.StepSeconds(0.6f);
+        }
+        // Landed once with one piece heard, and lifted clear, so that the solver's own tables have room for the row's
+        // contacts and the first piece's calls have been made.
+        var first = pieces[0].SceneObject.AddComponent<Landing>();
+        DropFrom(0.3f);
+        DropFrom(3);
+        var heard = pieces.Skip(1).Select(piece => piece.SceneObject.AddComponent<Landing>()).ToList();
+        Host.Step();
+
+        long bytes = Garbage.Over(1, () => DropFrom(0.3f));
+
+        Assert.Equal(2, first.Landings);
+        Assert.All(heard, landing => Assert.Equal(1, landing.Landings));
+        Assert.True(bytes == 0, $"{bytes} B as they landed, of which:\n{AllocationProfile.Describe()}");
+    }
+
+    private sealed class Landing : Component, ICollisionListener
+    {
+        public int Landings { get; private set; }
+
+        public void OnCollisionEnter(in Collision collision) => Landings++;
+    }
+
     /// <summary>A floor moved while disabled bears a cube where it is now, and nothing where it was.</summary>
     [Fact]
     public void AColliderEnabledAgainStandsWhereItsTransformIsNow()

@@ -67,8 +67,12 @@ internal sealed class ColliderProxy(PhysicsSystem system, World world, Collider 
 
         Unbind();
         Body = dynamic ?? (SolverBody)system.TakeDrivenBody(collider.Transform);
-        dynamic?.Parts.Add(this);
-        dynamic?.InvalidateMass();
+        if (dynamic != null)
+        {
+            dynamic.Parts.Add(this);
+            dynamic.InvalidateMass();
+            system.JoinedDynamicBody(collider.Transform);
+        }
         m_volumeVersion = -1;
     }
 
@@ -76,7 +80,10 @@ internal sealed class ColliderProxy(PhysicsSystem system, World world, Collider 
     {
         Invalidate();
         if (Body is DynamicBody dynamic)
+        {
             dynamic.Parts.Remove(this);
+            system.LeftDynamicBody();
+        }
         else if (Body is DrivenBody driven)
             system.PutBack(driven);
         Body = null;

@@ -39,6 +39,12 @@ internal sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Likewise the bodies of rigid bodies that were disabled, destroyed or made kinematic.</summary>
     private readonly Stack<DynamicBody> m_spareDynamicBodies = new();
+    /// <summary>The colliders that are parts of dynamic bodies, each of which may be made kinematic in play.</summary>
+    private int m_dynamicParts;
+
+    /// <summary>A transform of the colliders that joined a dynamic body in this step, for the spare bodies made for them.</summary>
+    private Transform? m_joined;
+
     private bool m_ownersAreStale;
     private int m_lastId;
     private int m_proxiesMade;
@@ -143,6 +149,15 @@ internal sealed class PhysicsSystem : EngineSystem
         m_spareDrivenBodies.Push(body);
     }
 
+    /// <summary>Counts the colliders that may need a driven body later; see <see cref="KeepDrivenBodiesSpare"/>.</summary>
+    public void JoinedDynamicBody(Transform transform)
+    {
+        m_dynamicParts++;
+        m_joined = transform;
+    }
+
+    public void LeftDynamicBody() => m_dynamicParts--;
+
     public DynamicBody Add(RigidBody owner)
     {
         if (m_spareDynamicBodies.TryPop(out var body))
@@ -216,6 +231,7 @@ internal sealed class PhysicsSystem : EngineSystem
             proxy.Refresh(this);
         }
         m_ownersAreStale = false;
+        KeepDrivenBodiesSpare();
 
         foreach (var body in m_bodies)
             body.BeginStep(time, Gravity);
@@ -226,6 +242,20 @@ internal sealed class PhysicsSystem : EngineSystem
             if (!m_tree.IsActive(proxy))
                 m_tree.AddProxy(proxy);
         }
+    }
+
+    /// <summary>
+    /// Sees that a driven body is spare for each collider of a dynamic body, once the colliders of this step have
+    /// taken theirs: made kinematic, as a fruit is when it comes to rest in the blender, it needs one, and one made
+    /// then would cost about a kilobyte in play.
+    /// </summary>
+    private void KeepDrivenBodiesSpare()
+    {
+        if (m_joined == null)
+            return;
+        while (m_spareDrivenBodies.Count < Math.Min(m_dynamicParts, MAX_SPARE_BODIES))
+            PutBack(new DrivenBody(m_world, m_joined));
+        m_joined = null;
     }
 
     private void Examine(ColliderProxy first, ColliderProxy second)

@@ -6,10 +6,22 @@ namespace Cremolo.Platform.Physics;
 /// <summary>Remembers which colliders touch, for those that have a listener, and turns the changes into calls.</summary>
 internal sealed class TouchTracker
 {
-    private readonly Dictionary<(int, int, bool), Touch> m_byPair = [];
-    private readonly List<Touch> m_touches = [];
-    private readonly Stack<Touch> m_spare = new();
-    private readonly List<Component> m_listeners = [];
+    /// <summary>
+    /// Room, made with the system rather than as a pile of pieces first touches in play, for the pairs that touch at
+    /// once, the points of each and the components told of one.
+    /// </summary>
+    private const int TOUCHES = 128, POINTS = 8, LISTENERS = 32;
+
+    private readonly Dictionary<(int, int, bool), Touch> m_byPair = new(TOUCHES);
+    private readonly List<Touch> m_touches = new(TOUCHES);
+    private readonly Stack<Touch> m_spare = new(TOUCHES);
+    private readonly List<Component> m_listeners = new(LISTENERS);
+
+    public TouchTracker()
+    {
+        for (int i = 0; i < TOUCHES; i++)
+            m_spare.Push(new Touch());
+    }
 
     private enum Phase { ENTER, STAY, EXIT }
 
@@ -74,7 +86,7 @@ internal sealed class TouchTracker
             (first, second) = (second, first);
         if (!m_byPair.TryGetValue((first.Id, second.Id, isTrigger), out var touch))
         {
-            touch = m_spare.TryPop(out var spare) ? spare : new Touch { First = first, Second = second };
+            touch = m_spare.TryPop(out var spare) ? spare : new Touch();
             (touch.First, touch.Second, touch.IsTrigger, touch.IsNew) = (first, second, isTrigger, true);
             m_byPair.Add(touch.Key, touch);
             m_touches.Add(touch);
@@ -143,8 +155,8 @@ internal sealed class TouchTracker
 
     private sealed class Touch
     {
-        public required ColliderProxy First { get; set; }
-        public required ColliderProxy Second { get; set; }
+        public ColliderProxy First { get; set; } = null!;
+        public ColliderProxy Second { get; set; } = null!;
         public bool IsTrigger { get; set; }
         public bool IsNew { get; set; }
 
@@ -152,7 +164,7 @@ internal sealed class TouchTracker
         public bool IsCurrent { get; set; }
 
         /// <summary>As <see cref="First"/> sees them.</summary>
-        public List<ContactPoint> Points { get; } = [];
+        public List<ContactPoint> Points { get; } = new(POINTS);
 
         public (int, int, bool) Key => (First.Id, Second.Id, IsTrigger);
     }

@@ -14,7 +14,8 @@ internal sealed class TunnelGuard(DynamicTree tree, Intersector intersector)
 
     private const float CONTINUOUS_DEPTH = 0.003f * Units.PER_WORLD;
 
-    private readonly List<IDynamicTreeProxy> m_near = [];
+    /// <summary>Room for the colliders about a body in a pile, made with the system rather than in play.</summary>
+    private readonly List<IDynamicTreeProxy> m_near = new(64);
 
     public void Check(DynamicBody body, float delta)
     {

@@ -168,6 +168,29 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         Assert.True(drawing.Count == 0, $"{total} B as it showed, of which:\n{AllocationProfile.Describe()}");
     }
 
+    /// <summary>
+    /// The fruit that comes to rest in the jar before the player blends, each piece made kinematic, takes up driven
+    /// bodies kept spare for it since it joined the simulation: made as it stopped, they cost some 4 KB of the
+    /// physics stage in that frame.
+    /// </summary>
+    [Fact]
+    public void TheFruitComingToRestInTheJarAllocatesNothingInThePhysics()
+    {
+        var fruit = Start<BlendingMinigame>(SampleIngredients.StrawberrySmoothie()).m_currentBlendingIngredients;
+        Host.StepUntil(() => fruit.Any(piece => piece.m_rb!.IsKinematic), max: 300);
+
+        // The frames in which the pieces stop and the two after, in which their colliders take their bodies.
+        Garbage.Over(1, () =>
+        {
+            Host.StepUntil(() => fruit.All(piece => piece.m_rb!.IsKinematic), max: 60);
+            Host.Step(2);
+        });
+
+        string physics = typeof(Cremolo.Platform.Physics.Collider).Namespace!;
+        var parts = AllocationProfile.Parts.Where(part => part.Part.StartsWith(physics, StringComparison.Ordinal)).ToList();
+        Assert.True(parts.Count == 0, string.Join("\n", parts.Select(part => $"{part.Bytes} B {part.Part}")));
+    }
+
     /// <summary>The heating gauge waiting for a press, its hint shown, allocates nothing a frame.</summary>
     [Fact]
     public void TheHeatingGaugeLeftAloneAllocatesNothing()
