@@ -22,7 +22,7 @@ public class SaveDataManager
     /// <summary>
     /// The integers, flags and longs written, by full key, as numbers: they go into their buckets, a box or a text
     /// each, only when the save goes to disk or the key is read as another type. A shop station writes its total and
-    /// the bank its balance in every frame of paying. How many have changed since they were last put in.
+    /// the bank its balance in every frame of paying. Then how many have been written since they were last put in.
     /// </summary>
     private readonly Dictionary<string, KeptNumber> m_keptNumbers = [];
     private int m_numberChanges;
@@ -257,15 +257,17 @@ public class SaveDataManager
         }
     }
 
-    /// <summary>The number kept for the key when it is of the type asked for; one of the other type is put in its bucket.</summary>
+    /// <summary>
+    /// The number written for the key since it was last put in its bucket, when it is of the type asked for; one of the
+    /// other type is put in now. Once put in, the bucket answers, as it does for every other value.
+    /// </summary>
     private KeptNumber? Kept(string key, string? subKey, bool isLong)
     {
-        if (m_keptNumbers.Count == 0 || !m_keptNumbers.TryGetValue(FullKey(key, subKey), out var number))
+        if (m_numberChanges == 0 || !m_keptNumbers.TryGetValue(FullKey(key, subKey), out var number) || !number.Changed)
             return null;
         if (number.IsLong == isLong)
             return number;
-        if (number.Changed)
-            PutIn(number);
+        PutIn(number);
         return null;
     }
 
