@@ -8,9 +8,9 @@ namespace Cremolo.Bench;
 /// <summary>
 /// Whole frames of one ingredient minigame in a real window while the window tests' played scene plays it: the booted
 /// game, the counter, a latte in the medium glass, the minigame's screen, and a finger that heats, blends, places or
-/// pours a topping, pipes cream or chooses glasses. Timed from a moment after the minigame starts to the played
-/// scene's last frame, with the medians of the frame's sections and the sections of each frame over 50 ms. Goal: a 95th percentile of 16.7 ms (60 fps) with
-/// anti-aliasing at 540 x 960 on software OpenGL, and 0 B a frame.
+/// pours a topping, pipes cream or chooses glasses. Timed from a moment after the minigame starts to its end or the
+/// played scene's last frame, with the medians of the frame's sections and the sections of each frame over 50 ms. Goal:
+/// a 95th percentile of 16.7 ms (60 fps) with anti-aliasing at 540 x 960 on software OpenGL, and 0 B a frame.
 /// </summary>
 internal sealed class MinigameMeasurement : Component
 {
@@ -66,7 +66,24 @@ internal sealed class MinigameMeasurement : Component
         }
     }
 
-    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
+    protected override void OnCreate()
+    {
+        SceneObject.KeepAcrossScenes();
+        GameplayEvents.MinigameComplete += OnMinigameComplete;
+    }
+
+    protected override void OnDestroy() => GameplayEvents.MinigameComplete -= OnMinigameComplete;
+
+    /// <summary>
+    /// A minigame that ends goes back to the creation screen, whose first frames are the road's to time: the frames end
+    /// with the last whole one before, and what the completion opens is left out. Heating and blending go on to pour,
+    /// which is timed as theirs.
+    /// </summary>
+    private void OnMinigameComplete(MinigameType type)
+    {
+        if (m_recorder != null && Enabled && type is not (MinigameType.HEATING or MinigameType.BLENDING))
+            Finish();
+    }
 
     protected override void OnEndOfFrame()
     {
@@ -90,9 +107,13 @@ internal sealed class MinigameMeasurement : Component
                 s_sections.Select(section => FormattableString.Invariant($"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {FrameProfile.Milliseconds(section):F0}"))) + " ms");
         m_recorder.Frame();
         m_lastMilliseconds = m_recorder.LastMilliseconds;
-        if (Time.FrameCount < m_lastFrame)
-            return;
-        m_recorder.Report();
+        if (Time.FrameCount >= m_lastFrame)
+            Finish();
+    }
+
+    private void Finish()
+    {
+        m_recorder!.Report();
         Console.WriteLine($"    {m_hitches.Count} frames over {HITCH_MILLISECONDS} ms:");
         foreach (string hitch in m_hitches)
             Console.WriteLine("        " + hitch);
