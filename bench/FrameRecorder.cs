@@ -72,6 +72,9 @@ internal sealed class FrameRecorder
     public FrameGoal Goal { get; }
     public int Count => m_milliseconds.Count;
 
+    /// <summary>The last timed frame, from swap to swap, in milliseconds.</summary>
+    public double LastMilliseconds => m_milliseconds.Count == 0 ? 0 : m_milliseconds[^1];
+
     /// <summary>Ends a frame: times it if the recorder was already running, and goes on from here.</summary>
     /// <param name="timed">False for a frame that only restarts the clock, such as one of another screen.</param>
     public void Frame(bool timed = true)

@@ -1,15 +1,16 @@
 using Cremolo.Harness;
 using Cremolo.Platform.Window;
 using ZvCore.Events;
+using ZvUserInterface;
 
 namespace Cremolo.Bench;
 
 /// <summary>
 /// Whole frames of one ingredient minigame in a real window while the window tests' played scene plays it: the booted
 /// game, the counter, a latte in the medium glass, the minigame's screen, and a finger that heats, blends, places or
-/// pours a topping, pipes cream or chooses glasses. Timed from a moment after the minigame starts to the played
-/// scene's last frame, with the medians of the frame's sections. Goal: a 95th percentile of 16.7 ms (60 fps) with
-/// anti-aliasing at 540 x 960 on software OpenGL, and 0 B a frame.
+/// pours a topping, pipes cream or chooses glasses. Timed from a moment after the minigame starts to its end or the
+/// played scene's last frame, with the medians of the frame's sections and the sections of each frame over 50 ms. Goal:
+/// a 95th percentile of 16.7 ms (60 fps) with anti-aliasing at 540 x 960 on software OpenGL, and 0 B a frame.
 /// </summary>
 internal sealed class MinigameMeasurement : Component
 {
@@ -23,13 +24,19 @@ internal sealed class MinigameMeasurement : Component
         nameof(PlacingToppingsPlayedScene), nameof(PouringToppingsPlayedScene), nameof(WhippedCreamPlayedScene),
     ];
 
+    /// <summary>A frame slower than this, from swap to swap, is a hitch, and the report says where its time went.</summary>
+    private const double HITCH_MILLISECONDS = 50;
+
     private static readonly FrameSection[] s_sections = Enum.GetValues<FrameSection>();
+
+    private readonly List<string> m_hitches = new(16);
 
     private FrameRecorder? m_recorder;
     private double[][] m_sections = [];
     private string m_label = "";
     private int m_lastFrame;
     private int m_startedAt = -1;
+    private double m_lastMilliseconds;
 
     /// <param name="arguments">The played scene's name, then the game's own options, such as --size.</param>
     public static int Run(string[] arguments)
@@ -59,7 +66,24 @@ internal sealed class MinigameMeasurement : Component
         }
     }
 
-    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
+    protected override void OnCreate()
+    {
+        SceneObject.KeepAcrossScenes();
+        GameplayEvents.MinigameComplete += OnMinigameComplete;
+    }
+
+    protected override void OnDestroy() => GameplayEvents.MinigameComplete -= OnMinigameComplete;
+
+    /// <summary>
+    /// A minigame that ends goes back to the creation screen, whose first frames are the road's to time: the frames end
+    /// with the last whole one before, and what the completion opens is left out. Heating and blending go on to pour,
+    /// which is timed as theirs.
+    /// </summary>
+    private void OnMinigameComplete(MinigameType type)
+    {
+        if (m_recorder != null && Enabled && type is not (MinigameType.HEATING or MinigameType.BLENDING))
+            Finish();
+    }
 
     protected override void OnEndOfFrame()
     {
@@ -77,16 +101,31 @@ internal sealed class MinigameMeasurement : Component
         if (m_recorder.Count < m_sections[0].Length)
             for (int i = 0; i < s_sections.Length; i++)
                 m_sections[i][m_recorder.Count] = FrameProfile.Milliseconds(s_sections[i]);
+        // The sections are of the frame before, which has ended as a whole: the hitch is told a frame late.
+        if (m_lastMilliseconds > HITCH_MILLISECONDS)
+            m_hitches.Add(FormattableString.Invariant($"frame {Time.FrameCount - 1} ({Screen()}), {m_lastMilliseconds:F1} ms: ") + string.Join(", ",
+                s_sections.Select(section => FormattableString.Invariant($"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {FrameProfile.Milliseconds(section):F0}"))) + " ms");
         m_recorder.Frame();
-        if (Time.FrameCount < m_lastFrame)
-            return;
-        m_recorder.Report();
+        m_lastMilliseconds = m_recorder.LastMilliseconds;
+        if (Time.FrameCount >= m_lastFrame)
+            Finish();
+    }
+
+    private void Finish()
+    {
+        m_recorder!.Report();
+        Console.WriteLine($"    {m_hitches.Count} frames over {HITCH_MILLISECONDS} ms:");
+        foreach (string hitch in m_hitches)
+            Console.WriteLine("        " + hitch);
         Console.WriteLine(FormattableString.Invariant(
             $"    physics {Section(FrameSection.PHYSICS):F2}, updates {Section(FrameSection.UPDATE):F2}, late updates {Section(FrameSection.LATE_UPDATE):F2}, ")
             + FormattableString.Invariant(
             $"upload {Section(FrameSection.UPLOAD):F2}, drawing {Section(FrameSection.RENDER) - Section(FrameSection.UPLOAD):F2}, end of frame {Section(FrameSection.END_OF_FRAME):F2} ms (medians)"));
         Enabled = false;
     }
+
+    private static string Screen() =>
+        ScreenManager.Exist ? ScreenManager.Instance.GetCurrentScreen()?.GetType().Name ?? "none" : "none";
 
     /// <summary>The median of the section over the timed frames.</summary>
     private double Section(FrameSection section)

@@ -6,7 +6,8 @@ namespace Cremolo.Platform.Window;
 /// <summary>
 /// Compiles the game's own code on a background thread while the splash and the start screen show. Otherwise each
 /// method is compiled at its first call, and the first frame of a screen (the creation screen's took 400 ms) pays for
-/// all the code that builds it. Generic code, which is compiled for each use, is left as it is.
+/// all the code that builds it. Generic code, which is compiled for each use, is left as it is, but for the physics':
+/// a rehearsal of its tests and of a contact runs it once.
 /// </summary>
 internal static class CodeWarmer
 {
@@ -53,6 +54,15 @@ internal static class CodeWarmer
                 foreach (var method in type.GetMethods(DECLARED).Cast<MethodBase>().Concat(type.GetConstructors(DECLARED)))
                     Compile(method);
             }
+        }
+        try
+        {
+            Physics.PhysicsRehearsal.Run();
+        }
+        catch (Exception exception)
+        {
+            // On this thread an exception would end the game; a rehearsal that fails only leaves the code to its first use.
+            Log.Warning($"The physics rehearsal failed: {exception.Message}");
         }
         s_done = true;
     }

@@ -33,8 +33,17 @@ internal sealed class Intersector
     /// </summary>
     private const int TRIANGLES_NEAR = 8192, OVERLAPS = 2048;
 
+    /// <summary>How much nearer than their bounds a shape and a triangle are still tested, for the searches' rounding.</summary>
+    private const float SLACK = 1e-3f;
+
     private readonly List<Triangle> m_triangles = new(TRIANGLES_NEAR);
     private readonly List<Overlap> m_overlaps = new(OVERLAPS);
+
+    /// <summary>The soonest that a cast could meet each of the triangles that it goes on to test, beside them.</summary>
+    private float[] m_soonest = new float[TRIANGLES_NEAR];
+
+    /// <summary>How many times a shape has been swept into another since the system was made.</summary>
+    public long Sweeps { get; private set; }
 
     /// <summary>The shapes carry their rotation in their own edges and corners.</summary>
     private static JQuaternion Unturned => JQuaternion.Identity;
@@ -51,8 +60,9 @@ internal sealed class Intersector
         }
 
         // On triangles smaller than the shape, one point from each is patch enough.
+        float reach = convex.Reach + SLACK;
         foreach (ref readonly var triangle in TrianglesNear(convex, Vector3.Zero, other))
-            if (Deepest(convex, triangle, out var overlap))
+            if (triangle.Nears(reach) && Deepest(convex, triangle, out var overlap))
                 AddPatch(convex, triangle, Vector3.Zero, overlap, convex.IsBall || IsSmall(triangle, convex));
 
         return CollectionsMarshal.AsSpan(m_overlaps);
@@ -76,8 +86,9 @@ internal sealed class Intersector
 
         if (second.IsConvex && Deepest(first, second, second.Center - first.Center, out var only))
             deepest = only;
+        float reach = first.Reach + SLACK;
         foreach (ref readonly var triangle in TrianglesNear(first, Vector3.Zero, second))
-            if (Deepest(first, triangle, out var overlap) && overlap.Depth > deepest.Depth)
+            if (triangle.Nears(reach) && Deepest(first, triangle, out var overlap) && overlap.Depth > deepest.Depth)
                 deepest = overlap;
         return deepest.Depth > 0;
     }
@@ -96,10 +107,28 @@ internal sealed class Intersector
         bool isRay = convex.IsBall && convex.Radius == 0;
         bool hit = target.IsConvex && Sweep(mover, velocity, target, target.Center - mover.Center, out impact)
             && impact.Time <= soonest;
-        foreach (ref readonly var triangle in TrianglesNear(mover, velocity * soonest, target))
+        // A dense surface puts a thousand triangles under a falling piece. Those that it could meet at all are swept
+        // soonest first, and the sweeps stop at the first triangle that it could not meet before the hit found.
+        var triangles = TrianglesNear(mover, velocity * soonest, target);
+        float reach = mover.Reach + SLACK, span = soonest;
+        int candidates = 0;
+        if (m_soonest.Length < triangles.Length)
+            m_soonest = new float[triangles.Length];
+        foreach (ref var triangle in triangles)
         {
+            if (Vector3.Dot(velocity, triangle.Normal) < 0 && triangle.Meets(velocity * span, reach) * span is var earliest && earliest <= soonest)
+            {
+                m_soonest[candidates] = earliest;
+                triangles[candidates++] = triangle;
+            }
+        }
+        triangles = triangles[..candidates];
+        m_soonest.AsSpan(0, candidates).Sort(triangles);
+        for (int i = 0; i < candidates && m_soonest[i] <= soonest; i++)
+        {
+            ref readonly var triangle = ref triangles[i];
             var inward = -triangle.Normal;
-            if (Vector3.Dot(velocity, inward) > 0 && Sweep(mover, velocity, triangle, Vector3.Zero, out var met)
+            if (Sweep(mover, velocity, triangle, Vector3.Zero, out var met)
                 && met.Time <= soonest && (isRay || Vector3.Dot(met.Normal, inward) > FACING))
             {
                 (hit, soonest, impact) = (true, met.Time, met with { Normal = inward });
@@ -109,18 +138,19 @@ internal sealed class Intersector
         return hit;
     }
 
-    private static bool Sweep<T>(in Volume mover, Vector3 velocity, in T target, Vector3 offset, out Impact impact)
+    private bool Sweep<T>(in Volume mover, Vector3 velocity, in T target, Vector3 offset, out Impact impact)
         where T : struct, ISupportMappable
     {
+        Sweeps++;
         bool met = NarrowPhase.Sweep(mover, target, Unturned, offset, -velocity, out _, out _, out var normal, out float time);
         impact = new Impact(time, normal);
         return met && time > 0;
     }
 
-    private static bool Deepest(in Volume first, in Volume second, Vector3 offset, out Overlap overlap) =>
+    private bool Deepest(in Volume first, in Volume second, Vector3 offset, out Overlap overlap) =>
         Search(first, second, second with { Radius = 0 }, second.Radius, offset, out overlap);
 
-    private static bool Deepest(in Volume convex, in Triangle triangle, out Overlap overlap)
+    private bool Deepest(in Volume convex, in Triangle triangle, out Overlap overlap)
     {
         if (!Search(convex, triangle, triangle, 0, Vector3.Zero, out overlap))
             return false;
@@ -138,7 +168,7 @@ internal sealed class Intersector
         return toPlane > 0 && toTip > toPlane && triangle.Surrounds((Vector3)tip * (toPlane / toTip));
     }
 
-    private static bool Search<T>(in Volume first, in T second, in T core, float radius, Vector3 offset, out Overlap overlap)
+    private bool Search<T>(in Volume first, in T second, in T core, float radius, Vector3 offset, out Overlap overlap)
         where T : struct, ISupportMappable
     {
         // The general search is slow and rough on round shapes; the distance between their cores is neither.
@@ -158,7 +188,7 @@ internal sealed class Intersector
     private static bool IsSmall(in Triangle triangle, in Volume convex) =>
         Vector3.Distance(triangle.A, triangle.B) + Vector3.Distance(triangle.A, triangle.C) < convex.HalfThickness;
 
-    private ReadOnlySpan<Triangle> TrianglesNear(in Volume mover, Vector3 travel, in Volume target)
+    private Span<Triangle> TrianglesNear(in Volume mover, Vector3 travel, in Volume target)
     {
         if (target is not { Kind: VolumeKind.TRIANGLES, Mesh: { } mesh })
             return [];

@@ -25,6 +25,9 @@ internal readonly record struct Volume(Vector3 Center, Vector3 X, Vector3 Y, Vec
     /// <summary>Half the size of the box along the axes that holds it.</summary>
     public Vector3 Extents => Vector3.Abs(X) + Vector3.Abs(Y) + Vector3.Abs(Z) + new Vector3(Radius);
 
+    /// <summary>How far the surface is from the centre at most, or a little more.</summary>
+    public float Reach => X.Length() + Y.Length() + Z.Length() + Radius;
+
     /// <summary>How far the surface is from the centre at least; for a hull a cautious guess.</summary>
     public float HalfThickness => Radius
         + MathF.Sqrt(MathF.Min(X.LengthSquared(), MathF.Min(Y.LengthSquared(), Z.LengthSquared()))) * (Mesh == null ? 1 : 0.5f);
@@ -79,6 +82,50 @@ internal readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C) : ISup
         Vector3 a = A - point, b = B - point, c = C - point, normal = Normal;
         return Vector3.Dot(Vector3.Cross(a, b), normal) >= 0 && Vector3.Dot(Vector3.Cross(b, c), normal) >= 0
             && Vector3.Dot(Vector3.Cross(c, a), normal) >= 0;
+    }
+
+    /// <summary>
+    /// Whether some of it may lie within the distance of the origin: the origin is at least as far from its plane, and
+    /// within the plane at least as far from the circle round its corners.
+    /// </summary>
+    public bool Nears(float distance)
+    {
+        var (normal, middle, spread) = (Normal, Middle, Spread);
+        float height = Vector3.Dot(middle, normal), aside = MathF.Max((middle - normal * height).Length() - spread, 0);
+        return height * height + aside * aside <= distance * distance;
+    }
+
+    /// <summary>
+    /// The soonest share of the travel after which some of it may lie within the distance of a point that moves from the
+    /// origin by the travel; infinity if none. The nearer the point passes its corners within its plane, the farther
+    /// from the plane it may be met.
+    /// </summary>
+    public float Meets(Vector3 travel, float distance)
+    {
+        var (normal, middle, spread) = (Normal, Middle, Spread);
+        // The point's height over the plane, at the start and as it goes, and its way within the plane.
+        float height = -Vector3.Dot(middle, normal), climb = Vector3.Dot(travel, normal);
+        Vector3 offset = -middle - normal * height, slide = travel - normal * climb;
+        float nearest = slide.LengthSquared() is var slideSquared and > 0 ? Math.Clamp(-Vector3.Dot(offset, slide) / slideSquared, 0, 1) : 0;
+        float aside = MathF.Max((offset + slide * nearest).Length() - spread, 0);
+        if (aside > distance)
+            return float.PositiveInfinity;
+        float over = MathF.Sqrt(distance * distance - aside * aside);
+        if (MathF.Abs(height) <= over)
+            return 0;
+        return height * climb >= 0 ? float.PositiveInfinity : (MathF.Abs(height) - over) / MathF.Abs(climb);
+    }
+
+    private Vector3 Middle => (A + B + C) / 3;
+
+    /// <summary>How far its corners are from its middle at most.</summary>
+    private float Spread
+    {
+        get
+        {
+            var middle = Middle;
+            return MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(A, middle), MathF.Max(Vector3.DistanceSquared(B, middle), Vector3.DistanceSquared(C, middle))));
+        }
     }
 
     public void SupportMap(in JVector direction, out JVector result)

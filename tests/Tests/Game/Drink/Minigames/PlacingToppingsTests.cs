@@ -5,6 +5,9 @@ namespace Cremolo.Tests;
 
 public sealed class PlacingToppingsTests : MinigameTest
 {
+    /// <summary>Sweeps of a shape into another that the physics may make in a frame in which a topping falls or lands.</summary>
+    private const int MOST_SWEEPS_A_FRAME = 40;
+
     private int m_hints;
 
     public PlacingToppingsTests() => GameplayEvents.ShowFTUE += () => m_hints++;
@@ -68,6 +71,33 @@ public sealed class PlacingToppingsTests : MinigameTest
         Assert.InRange(topping.Transform.Position.Y, surface - 0.05f, surface + 0.2f);
         Assert.Equal([data], Used);
         Assert.Empty(Host.Errors);
+    }
+
+    /// <summary>
+    /// A topping that falls onto the drink is swept, to keep it from passing through, only into the few triangles of
+    /// the surface's collider that it could meet first. A cherry falls onto a thousand or so, and sweeping it into each
+    /// took the frame in which it landed some 30 ms on a phone-like machine.
+    /// </summary>
+    [Theory]
+    [InlineData("Cherry"), InlineData("Wafer"), InlineData("MangoSlice")]
+    public void AFallingToppingIsSweptOnlyIntoTheTrianglesItCouldMeetFirst(string name)
+    {
+        Start<PlacingToppingsMinigame>(DataAssets.Get<ToppingIngredientData>(name)!);
+        var topping = Topping;
+        float surface = CoffeeManager.Instance.currentGlass!.LiquidTop!.Transform.Position.Y;
+        Host.StepSeconds(PlacingToppingsMinigame.SCALE_DURATION + 0.05f);
+        Drag(t => Middle + new Vector2(30 * t, 0), 0.3f);
+        long most = 0;
+        for (int frame = 0; frame < 90 && !topping.m_isStuck; frame++)
+        {
+            long before = PhysicsProfile.Sweeps;
+            Host.Step();
+            most = Math.Max(most, PhysicsProfile.Sweeps - before);
+        }
+
+        Assert.True(topping.m_isStuck);
+        Assert.InRange(topping.Transform.Position.Y, surface - 0.05f, surface + 0.2f);
+        Assert.InRange(most, 1, MOST_SWEEPS_A_FRAME);
     }
 
     [Fact]
