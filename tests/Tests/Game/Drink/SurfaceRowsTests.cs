@@ -1,10 +1,12 @@
+using Cremolo.Harness;
 using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Tests;
 
 /// <summary>
 /// Which grid the drink's top is drawn with: the counter's camera in the pouring minigame sees its rows under a pixel
-/// or two apart and draws every other row; a camera that looks down on the drink draws every row.
+/// or two apart and the piping bag's camera a little over two, and both draw every other row; a camera that looks down
+/// on the drink draws every row.
 /// </summary>
 public sealed class SurfaceRowsTests() : MinigameTest(adjust: options => options with { IsNetworkReachable = static () => false })
 {
@@ -29,5 +31,17 @@ public sealed class SurfaceRowsTests() : MinigameTest(adjust: options => options
         Camera.Main!.Transform.Position = top + new Vector3(0, 3, -0.5f);
         Camera.Main.Transform.LookAt(top);
         Assert.Same(renderer.Mesh, Drawn(Camera.Main));
+    }
+
+    [Fact]
+    public void ThePipingCameraDrawsEveryOtherRowOfTheDrinksTop()
+    {
+        Start<WhippedCreamMinigame>(SampleIngredients.WhippedCream());
+        Host.StepSeconds(2);
+        var renderer = Scenes.FindAll<TopOfLiquid>().Single().m_surface!.GetComponent<MeshRenderer>()!;
+        Assert.True(renderer.Enabled, "The drink's top does not show under the cream.");
+        var list = new DrawList();
+        list.Collect(Camera.Main!);
+        Assert.Same(renderer.LighterMesh, list.Visible.ToArray().Single(item => item.Renderer == renderer).Mesh);
     }
 }
