@@ -29,7 +29,7 @@ public sealed class TopOfLiquid : Component
     /// pixel; under the piping bag they are a little over two apart, and leaving half out moves only a few pixels of
     /// the drink's rim, by a shade. Cameras that look down on the drink see its rows further apart and draw them all.
     /// </summary>
-    public const float MERGED_ROWS_PIXELS = 5f;
+    public const float MERGED_ROWS_PIXELS = 7.5f;
 
     /// <summary>The liquid height at which the disc is full size.</summary>
     public float m_maxExpandLevel = 0.1f;

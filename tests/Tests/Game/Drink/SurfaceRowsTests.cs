@@ -27,8 +27,13 @@ public sealed class SurfaceRowsTests() : MinigameTest(adjust: options => options
 
         Assert.Same(renderer.LighterMesh, Drawn(Camera.Main!));
 
+        // As the foam art looks down on the drink, its rows some three and a half pixels apart.
         var top = renderer.Transform.Position;
-        Camera.Main!.Transform.Position = top + new Vector3(0, 3, -0.5f);
+        Camera.Main!.Transform.Position = top + new Vector3(0, 3.1f, -1.6f);
+        Camera.Main.Transform.LookAt(top);
+        Assert.Same(renderer.LighterMesh, Drawn(Camera.Main));
+
+        Camera.Main.Transform.Position = top + new Vector3(0, 3, -0.5f);
         Camera.Main.Transform.LookAt(top);
         Assert.Same(renderer.Mesh, Drawn(Camera.Main));
     }
