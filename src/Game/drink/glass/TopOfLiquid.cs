@@ -26,8 +26,9 @@ public sealed class TopOfLiquid : Component
     /// <summary>
     /// How close on the screen two rows of the grid two apart may lie for the grid to be drawn with every other row.
     /// Seen from the counter straight on, the rows of a drink's top are about a pixel apart, and half of them change no
-    /// pixel; under the piping bag they are a little over two apart, and leaving half out moves only a few pixels of
-    /// the drink's rim, by a shade. Cameras that look down on the drink see its rows further apart and draw them all.
+    /// pixel; under the piping bag they are a little over two apart and from the foam art's view three and a half, and
+    /// leaving half out moves only a few pixels of the drink's rim, by a shade. A camera nearer than that, such as one
+    /// close over the drink, draws them all.
     /// </summary>
     public const float MERGED_ROWS_PIXELS = 7.5f;
 

@@ -5,8 +5,8 @@ namespace Cremolo.Tests;
 
 /// <summary>
 /// Which grid the drink's top is drawn with: the counter's camera in the pouring minigame sees its rows under a pixel
-/// or two apart and the piping bag's camera a little over two, and both draw every other row; a camera that looks down
-/// on the drink draws every row.
+/// or two apart, the piping bag's camera a little over two and the foam art's three and a half, and they draw every
+/// other row; a camera close over the drink draws every row.
 /// </summary>
 public sealed class SurfaceRowsTests() : MinigameTest(adjust: options => options with { IsNetworkReachable = static () => false })
 {
