@@ -110,15 +110,20 @@ internal sealed class Intersector
         // A dense surface puts a thousand triangles under a falling piece. Those that it could meet at all are swept
         // soonest first, and the sweeps stop at the first triangle that it could not meet before the hit found.
         var triangles = TrianglesNear(mover, velocity * soonest, target);
-        float reach = mover.Reach + SLACK, span = soonest;
+        float reach = mover.Reach + SLACK;
+        var travel = velocity * soonest;
         int candidates = 0;
         if (m_soonest.Length < triangles.Length)
             m_soonest = new float[triangles.Length];
         foreach (ref var triangle in triangles)
         {
-            if (Vector3.Dot(velocity, triangle.Normal) < 0 && triangle.Meets(velocity * span, reach) * span is var earliest && earliest <= soonest)
+            // One facing along the way is passed out of, not into.
+            if (Vector3.Dot(velocity, triangle.Normal) >= 0)
+                continue;
+            float share = triangle.Meets(travel, reach);
+            if (share <= 1)
             {
-                m_soonest[candidates] = earliest;
+                m_soonest[candidates] = share * soonest;
                 triangles[candidates++] = triangle;
             }
         }
