@@ -94,7 +94,7 @@ public class TipJar : Component
 
     /// <summary>
     /// The money goes into the bank at once, before the jar is saved empty, so that no pause or quit in between can
-    /// lose it; the haptic payout follows.
+    /// lose it; the haptic payout follows, at once if the ad ended after the level had started and hidden the jar.
     /// </summary>
     private void OnAdFinished()
     {
@@ -102,7 +102,10 @@ public class TipJar : Component
         m_moneyAmount = 0;
         if (amount > 0)
             BaseBank.Instance.AddMoney(amount, "none", "collect");
-        StartRoutine(CoroutineUtils.Delay(ADD_MONEY_DELAY, AddMoneyToBank));
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(CoroutineUtils.Delay(ADD_MONEY_DELAY, AddMoneyToBank));
+        else
+            AddMoneyToBank();
         GameplayEvents.SendTipJarButtonPressed();
         Zorvane.SetInt(TIP_JAR_MONEY_KEY, 0);
         Zorvane.Save();

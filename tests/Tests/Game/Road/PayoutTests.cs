@@ -137,6 +137,30 @@ public sealed class PayoutTests : RoadTest
         Assert.Single(Ads.m_asked);
     }
 
+    /// <summary>
+    /// A player who starts the level as the jar's ad begins closes it on the creation screen, where the jar is hidden:
+    /// the tips are paid all the same, and nothing is started on the hidden jar.
+    /// </summary>
+    [Fact]
+    public void AJarAdThatEndsOnceTheLevelHasStartedPaysTheTips()
+    {
+        var tips = Settings.cremoloSettings!.tipJarSettings!;
+        (tips.rvTipJarOn, tips.maxMoneyBase, tips.maxMoneyLevelModifier, tips.moneyEarnedBase, tips.moneyEarnedLevelModifier) = (true, 30, 0, 12, 0);
+        GameplayEvents.SendCustomerLeftTip();
+        long before = BaseBank.Instance.Money(null);
+        Ads.m_holdAt = AdLocations.Reward.TIP_JAR_PRESSED;
+        Road.TipJar!.ReclaimMoney();
+        TapStart();
+        Host.StepUntil(() => !Road.TipJar.SceneObject.ActiveInHierarchy, 600);
+
+        Ads.m_showing!();
+        Host.StepSeconds(TipJar.ADD_MONEY_DELAY + 0.5f);
+
+        Assert.Empty(Host.Errors);
+        Assert.Equal(before + 12, BaseBank.Instance.Money(null));
+        Assert.Equal(0, Zorvane.GetInt(TipJar.TIP_JAR_MONEY_KEY, -1));
+    }
+
     [Fact]
     public void TheJarTakesNoTapOffTheStartScreenAndHidesWhenSwitchedOff()
     {

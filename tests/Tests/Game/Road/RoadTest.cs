@@ -153,7 +153,7 @@ public abstract class RoadTest : IDisposable
     {
         public readonly List<string> m_asked = [];
 
-        /// <summary>An interstitial at this location stays on screen: its end waits in <see cref="m_showing"/>.</summary>
+        /// <summary>An ad at this location stays on screen: its end waits in <see cref="m_showing"/>.</summary>
         public string? m_holdAt;
         public Action? m_showing;
 
@@ -177,7 +177,10 @@ public abstract class RoadTest : IDisposable
         public override void ShowRewardAdAd(string location, Action<VideoResult>? onFinish)
         {
             m_asked.Add("rv " + location);
-            onFinish?.Invoke(m_rewardResult);
+            if (location == m_holdAt)
+                m_showing = () => onFinish?.Invoke(m_rewardResult);
+            else
+                onFinish?.Invoke(m_rewardResult);
         }
     }
 
