@@ -56,6 +56,8 @@ public sealed class CanvasSystem : EngineSystem
             AllocationProfile.Add("layout", typeof(CanvasSystem), since);
         since = AllocationProfile.Start();
         m_order.Collect(Canvases);
+        // The pointer's order grows now, with the drawing's, rather than at the press after a part has shown.
+        EventSystem.Current.KeepRoomOf(m_order);
         if (AllocationProfile.IsOn)
             AllocationProfile.Add("draw order", typeof(CanvasSystem), since);
         m_batcher.Build(m_order);

@@ -38,6 +38,21 @@ internal sealed class DrawOrder
         CollectionsMarshal.AsSpan(m_sorted).Sort(static (a, b) => a.SortKey.CompareTo(b.SortKey));
     }
 
+    /// <summary>
+    /// Gives this order's lists at least the room of another's, sheet for sheet in the order they were opened: for
+    /// an order collected only now and then, such as the pointer's at a press, whose lists would otherwise grow in
+    /// the frame of the first press after more graphics have shown.
+    /// </summary>
+    public void KeepRoomOf(DrawOrder other)
+    {
+        while (m_sheets.Count < other.m_sheets.Count)
+            m_sheets.Add(new Sheet());
+        for (int i = 0; i < other.m_sheets.Count; i++)
+            m_sheets[i].Items.EnsureCapacity(other.m_sheets[i].Items.Capacity);
+        m_sorted.EnsureCapacity(other.m_sorted.Capacity);
+        m_masks.EnsureCapacity(other.m_masks.Capacity);
+    }
+
     /// <summary>The frontmost graphic that takes the pointer at a screen point.</summary>
     public Graphic? Raycast(Vector2 point)
     {

@@ -45,9 +45,15 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The frontmost raycast target at a screen point.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        long since = AllocationProfile.Start();
         m_order.Collect(CanvasSystem.Current.Canvases);
+        if (AllocationProfile.IsOn)
+            AllocationProfile.Add("draw order", typeof(EventSystem), since);
         return m_order.Raycast(screenPoint);
     }
+
+    /// <summary>Keeps the room of the drawing's order, which is collected every frame, in the one that presses go by.</summary>
+    internal void KeepRoomOf(DrawOrder drawing) => m_order.KeepRoomOf(drawing);
 
     protected internal override void BeforeUpdate()
     {

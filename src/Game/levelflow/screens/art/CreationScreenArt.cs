@@ -102,7 +102,9 @@ public static class CreationScreenArt
         // Over the strip, where the liquid tab's done button stands.
         var done = strip.AddRoadButton("Done", "CreationScreen.Done", Theme.Matcha, screen.DoneButtonPressed, Icons.Check)
             .Place(Anchor.TopRight, new Vector2(-40, DONE_TOP_OVER_STRIP), new Vector2(380, 130));
+        // Hidden until the first glass is tapped, or the tab's ingredient is chosen: readied while it waits.
         panel.m_doneButton = done;
+        done.SceneObject.MadeAhead();
         return panel;
     }
 
@@ -116,6 +118,8 @@ public static class CreationScreenArt
 
         var ring = root.AddPanel("Selected", Theme.Honey, Theme.RADIUS + 10).Stretch(new Margins(-12));
         ring.RaycastTarget = false;
+        // Hidden until a tap selects the card: drawn ahead, it shows without building its mesh then.
+        ring.RectTransform.DrawnAhead = true;
         var card = root.AddChild<GradientImage>("Card").Stretch();
         card.RaycastTarget = false;
         card.SetColours([Theme.Foam, Theme.Latte]);

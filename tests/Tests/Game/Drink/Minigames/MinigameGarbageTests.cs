@@ -203,3 +203,42 @@ public sealed class MinigameGarbageTests() : MinigameTest(adjust: options => opt
         Assert.False(heating.m_completed);
     }
 }
+
+/// <summary>What the glass tab allocates as the player taps glasses on the strip, the player offline.</summary>
+public sealed class GlassSelectionGarbageTests() : MinigameTest(withGlass: false, adjust: options => options with { IsNetworkReachable = static () => false })
+{
+    private static CreationPanel Strip => ((CreationScreen)ZvUserInterface.ScreenManager.Instance.GetCurrentScreen()!).CurrentPanel!;
+
+    private static Cremolo.Platform.UI.Button Item(string glass) =>
+        Strip.m_spawnedItems.Find(item => item.IsAlive() && item.Data?.name == glass)!.m_button!;
+
+    /// <summary>
+    /// The first taps on the glasses show each card's ring and the strip's done button, which waited hidden: the
+    /// interface drew them ahead, so their meshes, the batches' room and both draw orders' lists, the drawing's and
+    /// the pointer's, were made before. Made as they showed, they cost some 40 KB in the frame of the first tap.
+    /// </summary>
+    [Fact]
+    public void TheFirstTapsOnTheGlassesAllocateNothingInTheInterface()
+    {
+        var data = MinigameScenes.Data(MinigameType.SELECT_GLASS, GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, MinigameScenes.SELECT_GLASS);
+        GameplayEvents.SendCreationCategoryChanged(CoffeeManager.Instance.m_categories[0]);
+        LevelManager.Instance.LoadMinigame(data, null);
+        Host.Step(60);
+        var done = Strip.m_doneButton!.SceneObject;
+        Assert.False(done.ActiveSelf);
+
+        long bytes = Garbage.Over(1, () =>
+        {
+            Host.Tap(Item("GlassMedium"));
+            Host.StepSeconds(SelectGlassMinigame.SPAWN_TO_SHOWCASE + 0.1f);
+            Host.Tap(Item("GlassLarge"));
+            Host.StepSeconds(SelectGlassMinigame.SPAWN_TO_SHOWCASE + 0.1f);
+        });
+
+        // The event system's stage also counts what the taps' handlers do, the game's own.
+        Assert.True(done.ActiveSelf);
+        var ui = AllocationProfile.Parts.Where(part => part.Part.StartsWith(typeof(Cremolo.Platform.UI.CanvasSystem).FullName!, StringComparison.Ordinal)
+            || part.Part.Contains(" BuildMesh", StringComparison.Ordinal) || part.Part.Contains(" draw order", StringComparison.Ordinal)).ToList();
+        Assert.True(ui.Count == 0, $"{bytes} B over the taps, of which:\n{AllocationProfile.Describe()}");
+    }
+}
