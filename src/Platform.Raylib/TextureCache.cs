@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Cremolo.Platform.Rendering;
 using Raylib_cs;
 using TextureFilter = Cremolo.Platform.Rendering.TextureFilter;
@@ -11,7 +12,8 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private const int KEEP_UNUSED_FRAMES = 600;
 
-    private readonly Dictionary<Texture, Entry> m_entries = [];
+    /// <summary>Room for the textures of a busy scene, kept by value: a texture first drawn in play adds no object.</summary>
+    private readonly Dictionary<Texture, Entry> m_entries = new(256);
 
     private TexturesAhead? m_drawing;
 
@@ -25,10 +27,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Uploads the texture if it is new or has changed.</summary>
     public Texture2D Get(Texture texture)
     {
-        if (!m_entries.TryGetValue(texture, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(m_entries, texture, out bool known);
+        if (!known)
         {
             using var _ = FrameProfile.Measure(FrameSection.UPLOAD);
-            m_entries.Add(texture, entry = new Entry { Native = Upload(texture) });
+            entry.Native = Upload(texture);
             m_drawing?.CountUploadWhileDrawing(texture);
         }
         else if (entry.Version != texture.Version)
@@ -116,7 +119,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return native;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public Texture2D Native;
         public int Version;

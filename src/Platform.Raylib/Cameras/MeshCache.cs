@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Cremolo.Platform.Rendering;
 
 namespace Cremolo.Platform.Window;
@@ -10,13 +11,15 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>The shaders' attribute locations, and the place of each array among a mesh's buffers.</summary>
     private const int POSITION = 0, NORMAL = 1, UV = 2, COLOR = 3, INDEX = 4;
 
-    private readonly Dictionary<Mesh, Entry> m_entries = [];
+    /// <summary>Room for the meshes of a busy scene, kept by value: a mesh first drawn as it comes into view adds no object.</summary>
+    private readonly Dictionary<Mesh, Entry> m_entries = new(256);
 
     /// <summary>Draws with the program and state that are in place.</summary>
     public void Draw(Mesh mesh)
     {
-        if (!m_entries.TryGetValue(mesh, out var entry))
-            m_entries.Add(mesh, entry = new Entry());
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(m_entries, mesh, out bool known);
+        if (!known)
+            entry.VertexArray = Gl.Create(Gl.GenVertexArrays);
         entry.UsedInFrame = Time.FrameCount;
 
         Gl.BindVertexArray(entry.VertexArray);
@@ -44,12 +47,13 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private sealed class Entry
+    /// <summary>A mesh's vertex array and its buffers, each with the version of the array it holds.</summary>
+    private struct Entry
     {
-        private readonly (uint Name, int Version)[] m_buffers = new (uint, int)[INDEX + 1];
+        private Buffers m_buffers;
 
-        public uint VertexArray { get; } = Gl.Create(Gl.GenVertexArrays);
-        public int UsedInFrame { get; set; }
+        public uint VertexArray;
+        public int UsedInFrame;
 
         public void UploadAttribute<T>(uint slot, MeshChannel<T> channel, int components, uint type, Vector4 fallback)
             where T : unmanaged
@@ -69,7 +73,7 @@ internal sealed unsafe class MeshCache : IDisposable
         /// <summary>False when the buffer is up to date.</summary>
         public bool Upload<T>(uint slot, MeshChannel<T> channel, uint target) where T : unmanaged
         {
-            ref var buffer = ref m_buffers[slot];
+            ref var buffer = ref m_buffers[(int)slot];
             if (buffer.Version == channel.Version)
                 return false;
 
@@ -83,11 +87,17 @@ internal sealed unsafe class MeshCache : IDisposable
             return true;
         }
 
-        public void Release()
+        public readonly void Release()
         {
             Gl.Delete(Gl.DeleteVertexArrays, VertexArray);
             foreach (var buffer in m_buffers)
                 Gl.Delete(Gl.DeleteBuffers, buffer.Name);
         }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(INDEX + 1)]
+    private struct Buffers
+    {
+        private (uint Name, int Version) m_first;
     }
 }

@@ -53,8 +53,15 @@ public sealed class DrawList
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
         StaticBatch.RefreshAll();
 
+        // Room for every renderer there is, so that the lists grow as renderers are made, at a load, and not in the
+        // frame in which more of them than ever come into view.
+        var all = Renderer.All;
+        m_visible.EnsureCapacity(all.Length);
+        m_keys.EnsureCapacity(all.Length);
+        m_shadowCasters.EnsureCapacity(all.Length);
+
         bool profiled = AllocationProfile.IsOn;
-        foreach (var renderer in Renderer.All)
+        foreach (var renderer in all)
         {
             if (renderer.MergedBy != null || !LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
                 continue;

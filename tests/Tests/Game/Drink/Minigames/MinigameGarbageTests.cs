@@ -212,6 +212,53 @@ public sealed class GlassSelectionGarbageTests() : MinigameTest(withGlass: false
     private static Cremolo.Platform.UI.Button Item(string glass) =>
         Strip.m_spawnedItems.Find(item => item.IsAlive() && item.Data?.name == glass)!.m_button!;
 
+    private void StartSelection()
+    {
+        var data = MinigameScenes.Data(MinigameType.SELECT_GLASS, GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, MinigameScenes.SELECT_GLASS);
+        GameplayEvents.SendCreationCategoryChanged(CoffeeManager.Instance.m_categories[0]);
+        LevelManager.Instance.LoadMinigame(data, null);
+    }
+
+    /// <summary>
+    /// The glasses that the taps bring into view from their spawn point are drawn without allocating: the draw list
+    /// keeps room for every renderer there is, made as the minigame loaded. Sized by what was in view, it grew as
+    /// the glasses came in, some 3 KB.
+    /// </summary>
+    [Fact]
+    public void GlassesComingIntoViewAllocateNothingInTheDrawList()
+    {
+        StartSelection();
+        // Collected every frame, as a window's drawing does: the static batches merge what changed as it is drawn.
+        var list = new Cremolo.Platform.Rendering.DrawList();
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step();
+            list.Collect(Cremolo.Platform.Rendering.Camera.Main!);
+        }
+        var camera = Cremolo.Platform.Rendering.Camera.Main!;
+        int before = list.Visible.Length;
+        long bytes = 0;
+        int most = 0;
+        void Step()
+        {
+            Host.Step();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            list.Collect(camera);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            most = Math.Max(most, list.Visible.Length);
+        }
+
+        Host.Tap(Item("GlassMedium"));
+        for (int i = 0; i < 40; i++)
+            Step();
+        Host.Tap(Item("GlassLarge"));
+        for (int i = 0; i < 40; i++)
+            Step();
+
+        Assert.True(most > before, $"{most} items in view at most, {before} before the taps");
+        Assert.True(bytes == 0, $"{bytes} B in the draw list's collections as {most - before} more items came into view");
+    }
+
     /// <summary>
     /// The first taps on the glasses show each card's ring and the strip's done button, which waited hidden: the
     /// interface drew them ahead, so their meshes, the batches' room and both draw orders' lists, the drawing's and
@@ -220,9 +267,7 @@ public sealed class GlassSelectionGarbageTests() : MinigameTest(withGlass: false
     [Fact]
     public void TheFirstTapsOnTheGlassesAllocateNothingInTheInterface()
     {
-        var data = MinigameScenes.Data(MinigameType.SELECT_GLASS, GameScreenManager.ScreenID.SELECT_GLASS_SCREEN, MinigameScenes.SELECT_GLASS);
-        GameplayEvents.SendCreationCategoryChanged(CoffeeManager.Instance.m_categories[0]);
-        LevelManager.Instance.LoadMinigame(data, null);
+        StartSelection();
         Host.Step(60);
         var done = Strip.m_doneButton!.SceneObject;
         Assert.False(done.ActiveSelf);
