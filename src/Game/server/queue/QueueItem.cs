@@ -78,12 +78,27 @@ public sealed class QueueItem
     /// <summary>The running time-out, if any.</summary>
     public Routine? timeoutRoutine;
 
+    /// <summary>
+    /// The address and body of the last send (no body for a GET), and what they were made from, so that a resend
+    /// made from the same goes with them rather than sign, encode and escape it all again.
+    /// </summary>
+    internal string? sentUri;
+    internal byte[]? sentBody;
+    internal SentFor sentFor;
+
+    /// <summary>What the sends' exchanges call back, made once for all of them.</summary>
+    internal Action<HTTP.Request>? answered;
+
     /// <summary>Waiting to be sent.</summary>
     public bool IsPending => status is QueueStatus.NEW_REQUEST or QueueStatus.REPEAT or QueueStatus.REFRESH;
 
     /// <summary>Not yet over: an identical request merges into it.</summary>
     public bool IsActive =>
         status is not (QueueStatus.FINISHED or QueueStatus.ERROR or QueueStatus.CANCELED or QueueStatus.TIMEOUT);
+
+    /// <summary>The server's address and who the install is to it, which a send's address and payload are made from.</summary>
+    internal readonly record struct SentFor(string BaseAddress, string PlayerId, string CreationKey, string InstallId,
+        string EditionId, string ResourceVariant);
 }
 
 /// <summary>What one caller of the queue wants to hear. Any of the callbacks may be absent.</summary>

@@ -124,37 +124,50 @@ public partial class Server
             m_requestQueue.Clear();
     }
 
-    /// <summary>Sends one item: its address and, for the game server, the signed payload in the query or the body.</summary>
+    /// <summary>
+    /// Sends one item: its address and, for the game server, the signed payload in the query or the body. A resend
+    /// goes with the address and body that the item's last send made, unless what they were made from has changed:
+    /// the server's address or who the install is to it.
+    /// </summary>
     public void AuthRequest(QueueItem queueItem)
     {
         var request = queueItem.request;
         bool isGet = request.method == "GET";
-        Hashtable? payload = null;
-        if (IsVeskoRequest(request))
+        var madeFor = new QueueItem.SentFor(m_baseURI, m_authDetails.authPlayerId, m_authDetails.authCreationKey,
+            m_authDetails.authInstallId, m_authDetails.authGameEditionId, m_authDetails.authResourceVariant);
+        if (queueItem.sentUri == null || queueItem.sentFor != madeFor)
         {
-            queueItem.uri = CreateAuthURLPrefix(request.endpoint, request.uriObject, request.action);
-            payload = CreateAuthPayload(request, queueItem.uri);
-            if (request.unAuthPayload != null)
+            Hashtable? payload = null;
+            if (IsVeskoRequest(request))
             {
-                foreach (DictionaryEntry entry in request.unAuthPayload)
-                    payload[entry.Key] = entry.Value;
+                queueItem.uri = CreateAuthURLPrefix(request.endpoint, request.uriObject, request.action);
+                payload = CreateAuthPayload(request, queueItem.uri);
+                if (request.unAuthPayload != null)
+                {
+                    foreach (DictionaryEntry entry in request.unAuthPayload)
+                        payload[entry.Key] = entry.Value;
+                }
+                if (isGet)
+                    queueItem.uri = WithQuery(queueItem.uri, payload);
+                else if (m_authDetails.authPlayerId != "")
+                    queueItem.uri = WithQuery(queueItem.uri, new Hashtable { ["auth_player_id"] = m_authDetails.authPlayerId });
             }
-            if (isGet)
-                queueItem.uri = WithQuery(queueItem.uri, payload);
-            else if (m_authDetails.authPlayerId != "")
-                queueItem.uri = WithQuery(queueItem.uri, new Hashtable { ["auth_player_id"] = m_authDetails.authPlayerId });
+            string body = request.requestData.argsString ?? "";
+            queueItem.sentBody = isGet ? null
+                : payload != null && body == "" ? HTTP.Request.JsonBody(payload)
+                : System.Text.Encoding.UTF8.GetBytes(body);
+            (queueItem.sentUri, queueItem.sentFor) = (queueItem.uri, madeFor);
         }
+        else
+            queueItem.uri = queueItem.sentUri;
 
         string method = request.doHeadRequest ? "HEAD" : request.method;
-        string body = request.requestData.argsString ?? "";
-        var http = isGet ? new HTTP.Request(method, queueItem.uri)
-            : payload != null && body == "" ? new HTTP.Request(method, queueItem.uri, payload)
-            : new HTTP.Request(method, queueItem.uri, body);
+        var http = queueItem.sentBody is { } json ? new HTTP.Request(method, queueItem.uri, json) : new HTTP.Request(method, queueItem.uri);
 
         queueItem.status = QueueStatus.IN_PROGRESS;
         if (queueItem.responseTimeout > 0)
             queueItem.timeoutRoutine = CoroutineHelper.Instance.Run(TimeoutRequest(queueItem));
-        http.Send(completed => CoroutineHelper.Instance.Run(ProcessResponseRecieved(completed, queueItem)));
+        http.Send(queueItem.answered ??= completed => CoroutineHelper.Instance.Run(ProcessResponseRecieved(completed, queueItem)));
     }
 
     private IEnumerator QueueTicker()

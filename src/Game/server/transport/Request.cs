@@ -46,17 +46,22 @@ public class Request
 
     /// <summary>The table's JSON as the body.</summary>
     /// <exception cref="ArgumentException">The table holds something that has no JSON text.</exception>
-    public Request(string method, string uri, Hashtable data)
-        : this(method, uri, JSON.JsonEncodeUtf8(data) ?? throw new ArgumentException("The body has no JSON text.", nameof(data))) { }
+    public Request(string method, string uri, Hashtable data) : this(method, uri, JsonBody(data)) { }
 
     /// <summary>The text as a UTF-8 JSON body.</summary>
     public Request(string method, string uri, string text) : this(method, uri, Encoding.UTF8.GetBytes(text)) { }
 
-    private Request(string method, string uri, byte[] json) : this(method, uri)
+    /// <summary>UTF-8 JSON as the body, as it is: a request sent again may go with the bytes of the first.</summary>
+    public Request(string method, string uri, byte[] json) : this(method, uri)
     {
         m_bodyRaw = json;
         AddHeader(CONTENT_TYPE, JSON_TYPE);
     }
+
+    /// <summary>The table's JSON, as UTF-8 bytes for a body.</summary>
+    /// <exception cref="ArgumentException">The table holds something that has no JSON text.</exception>
+    public static byte[] JsonBody(Hashtable data) =>
+        JSON.JsonEncodeUtf8(data) ?? throw new ArgumentException("The body has no JSON text.", nameof(data));
 
     /// <summary>Null for a request without a body.</summary>
     public byte[]? BodyRaw => m_bodyRaw;

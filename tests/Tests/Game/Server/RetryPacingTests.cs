@@ -75,6 +75,9 @@ public sealed class ResendGarbageTests : IDisposable
     private const int COUNTED_SENDS = 3;
     private const long MOST_BYTES_A_SEND = 4096;
 
+    /// <summary>The exchange's own objects: the request, the platform's, the answer's and the routines that wait for it.</summary>
+    private const long MOST_BYTES_A_RESEND = 1536;
+
     private readonly Server m_server = new();
     private readonly TestGame m_game;
 
@@ -82,8 +85,28 @@ public sealed class ResendGarbageTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
+    /// <summary>
+    /// Every resend of the player's creation goes with the address and body that its first send made, signed, encoded
+    /// and escaped once: it makes no more than the exchange's own objects. Made again, they cost some 2.5 KB a send.
+    /// </summary>
+    [Fact]
+    public void AResendGoesWithTheAddressAndBodyOfTheFirstSend()
+    {
+        var sends = Sends();
+
+        Assert.True(sends.Skip(WARM_UP_SENDS).All(bytes => bytes <= MOST_BYTES_A_RESEND), $"The sends allocated {string.Join(", ", sends)} B.");
+    }
+
     [Fact]
     public void AResendAllocatesOnlyWhatGoesWithTheRequest()
+    {
+        var sends = Sends();
+
+        Assert.True(sends.Skip(WARM_UP_SENDS).All(bytes => bytes <= MOST_BYTES_A_SEND), $"The sends allocated {string.Join(", ", sends)} B.");
+    }
+
+    /// <summary>What the frames that send the player's creation allocate, the first sends too.</summary>
+    private List<long> Sends()
     {
         m_game.StepToMainScene();
         var creation = m_server.GetRequestQueue().Values.Single(item => item.request.endpoint == "users");
@@ -101,7 +124,6 @@ public sealed class ResendGarbageTests : IDisposable
             if (status == QueueStatus.IN_PROGRESS)
                 Thread.Sleep(1);
         }
-
-        Assert.True(sends.Skip(WARM_UP_SENDS).All(bytes => bytes <= MOST_BYTES_A_SEND), $"The sends allocated {string.Join(", ", sends)} B.");
+        return sends;
     }
 }

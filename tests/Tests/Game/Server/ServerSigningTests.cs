@@ -111,6 +111,24 @@ public sealed class ServerSigningTests : IDisposable
         Assert.EndsWith("?auth_player_id=a%26b+c", item.uri, StringComparison.Ordinal);
     }
 
+    /// <summary>A resend goes with what its first send made only while the install is the same to the server.</summary>
+    [Fact]
+    public void AResendAfterThePlayerIsKnownGoesWithTheirIdAndSignature()
+    {
+        var post = Get(args: ("name", "cup"));
+        post.method = "POST";
+        var item = Queued(post);
+        m_server.AuthRequest(item);
+        Assert.DoesNotContain("auth_player_id", item.uri, StringComparison.Ordinal);
+
+        (m_server.AuthDetails.authPlayerId, m_server.AuthDetails.authCreationKey) = ("player", "secret");
+        item.status = QueueStatus.REPEAT;
+        m_server.AuthRequest(item);
+
+        Assert.EndsWith("?auth_player_id=player", item.uri, StringComparison.Ordinal);
+        Assert.Equal(Crypto.GetHMAC("secret", post.requestData.GetJson()), post.requestHash);
+    }
+
     [Fact]
     public void TheKeyIsTheSameForTheSameCallWhateverTheOrderTimeOrMethod()
     {
