@@ -13,6 +13,11 @@ public sealed class InteractiveAdNetwork : AdNetwork
 {
     public const string TEST_NETWORK = "desktop_test";
 
+    /// <summary>The errors of a load or show that fails for a lasting reason, made once: a retry meets the same.</summary>
+    private static readonly AdError s_notStarted = new(ERROR_NOT_INITIALISED, "The network has not started"),
+        s_noInternet = new(ERROR_NO_INTERNET, "No internet connection"), s_noFill = new(ERROR_NO_FILL, "No fill"),
+        s_noAd = new(ERROR_NOT_READY, "No ad is loaded"), s_otherAd = new(ERROR_NOT_READY, "Another ad is on screen");
+
     private readonly NoticeQueue m_notices = new();
     private float m_initialisationLeft = -1;
     private PendingLoad m_interstitialLoad, m_rewardedLoad, m_bannerLoad;
@@ -185,16 +190,16 @@ public sealed class InteractiveAdNetwork : AdNetwork
     }
 
     private AdError? LoadError() =>
-        !IsInitialised ? new AdError(ERROR_NOT_INITIALISED, "The network has not started")
-        : !AppRuntime.IsNetworkReachable ? new AdError(ERROR_NO_INTERNET, "No internet connection")
-        : Rng.Range(0, 1000) >= FillRate * 1000 ? new AdError(ERROR_NO_FILL, "No fill")
+        !IsInitialised ? s_notStarted
+        : !AppRuntime.IsNetworkReachable ? s_noInternet
+        : Rng.Range(0, 1000) >= FillRate * 1000 ? s_noFill
         : null;
 
     private AdInfo? CanShow(AdInfo? loaded, Action<AdError, AdInfo> failed)
     {
-        var error = !AppRuntime.IsNetworkReachable ? new AdError(ERROR_NO_INTERNET, "No internet connection")
-            : loaded == null ? new AdError(ERROR_NOT_READY, "No ad is loaded")
-            : Showing != null ? new AdError(ERROR_NOT_READY, "Another ad is on screen")
+        var error = !AppRuntime.IsNetworkReachable ? s_noInternet
+            : loaded == null ? s_noAd
+            : Showing != null ? s_otherAd
             : null;
         if (error == null)
             return loaded;

@@ -11,10 +11,12 @@ public sealed class ISBannersProvider
 
     private readonly AdsProviderIS m_adsProvider;
     private LoadBackOff m_retry;
+    private readonly Action m_load;
 
     public ISBannersProvider(AdsProviderIS adsProvider)
     {
         m_adsProvider = adsProvider;
+        m_load = LoadAd;
         var network = adsProvider.Network;
         network.BannerLoaded += _ =>
         {
@@ -23,8 +25,8 @@ public sealed class ISBannersProvider
         };
         network.BannerLoadFailed += error =>
         {
-            m_retry.Failed(LoadAd);
-            AdsProviderBase.OnBannerAdLoadFailed(error.ToString());
+            m_retry.Failed(m_load);
+            AdsProviderBase.OnBannerAdLoadFailed(m_retry.TextOf(error));
         };
         network.BannerClicked += _ => AdsProviderBase.OnBannerAdClicked();
         network.BannerScreenPresented += _ => AdsProviderBase.OnBannerAdScreenPresented();

@@ -12,10 +12,12 @@ public sealed class ISInterstitialsProvider
     private readonly AdsProviderIS m_adsProvider;
     private bool m_isAdReady;
     private LoadBackOff m_retry;
+    private readonly Action m_load;
 
     public ISInterstitialsProvider(AdsProviderIS adsProvider)
     {
         m_adsProvider = adsProvider;
+        m_load = LoadAd;
         var network = adsProvider.Network;
         network.InterstitialReady += OnAdReady;
         network.InterstitialLoadFailed += OnAdLoadFailed;
@@ -76,8 +78,8 @@ public sealed class ISInterstitialsProvider
     private void OnAdLoadFailed(AdError error)
     {
         m_isAdReady = false;
-        m_retry.Failed(LoadAd);
-        AdsProviderBase.OnInterstitialAdLoadFailed(error.ToString());
+        m_retry.Failed(m_load);
+        AdsProviderBase.OnInterstitialAdLoadFailed(m_retry.TextOf(error));
     }
 
     private void AdAttemptCompleted()

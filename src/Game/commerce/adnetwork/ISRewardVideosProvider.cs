@@ -18,14 +18,16 @@ public sealed class ISRewardVideosProvider
     private bool m_isAdRewarded;
     private bool m_isAdClosed;
     private LoadBackOff m_retry;
+    private readonly Action m_load;
     private Routine? m_skipWait;
 
     public ISRewardVideosProvider(AdsProviderIS adsProvider)
     {
         m_adsProvider = adsProvider;
+        m_load = LoadAd;
         var network = adsProvider.Network;
         network.RewardedVideoReady += OnAdReady;
-        network.RewardedVideoLoadFailed += _ => m_retry.Failed(LoadAd);
+        network.RewardedVideoLoadFailed += _ => m_retry.Failed(m_load);
         network.RewardedVideoOpened += _ => AdsProviderBase.OnRewardedVideoAdStarted();
         network.RewardedVideoClicked += _ => AdsProviderBase.OnRewardedVideoAdClicked();
         network.RewardedVideoShowFailed += OnAdShowFailed;

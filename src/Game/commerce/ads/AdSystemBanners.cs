@@ -129,10 +129,13 @@ public sealed class AdSystemBanners : AdSystemBase
         m_closeBannerPopUp.SetActive(m_bannerAdsEnabled);
     }
 
+    /// <summary>Asks nothing of its own, so every reload after a failure waits on the same.</summary>
+    private static readonly CustomWait s_whileAdShows = Wait.While(static () => IsAdShowing);
+
     private IEnumerator WaitLoadBanner()
     {
         yield return Wait.Seconds(m_adReloadTime);
-        yield return Wait.While(static () => IsAdShowing);
+        yield return s_whileAdShows;
         m_firstTimeBannerInit = false;
         m_adReloadTime *= 2;
         LoadBanner();
