@@ -18,8 +18,12 @@ public class AnimatorHelper : Component
     public Animator? m_animator;
     public List<AnimationHelperState> m_animStates = [];
 
-    private readonly Dictionary<int, LayerData> m_animatorLayerDatas = [];
-    private readonly List<int> m_activeKeys = [];
+    /// <summary>
+    /// The base layer's record is there from the start, with nothing asked of it yet, as are the lists' room for it:
+    /// the first state played, such as a card's look on its first tap, makes no garbage.
+    /// </summary>
+    private readonly Dictionary<int, LayerData> m_animatorLayerDatas = new(1) { [0] = new LayerData(null, null, 0) };
+    private readonly List<int> m_activeKeys = new(1);
 
     /// <summary>Names already reported as missing, so that a call made every frame logs once.</summary>
     private HashSet<string>? m_reportedMissing;
@@ -229,7 +233,8 @@ public class AnimatorHelper : Component
     }
 
     /// <summary>What was asked of one layer and how far it has got.</summary>
-    public sealed class LayerData(AnimationHelperState state, Action? callback, float startTime)
+    /// <param name="state">Null for a layer that nothing has been asked of yet.</param>
+    public sealed class LayerData(AnimationHelperState? state, Action? callback, float startTime)
     {
         public AnimationHelperState? activeAnimationState;
         public Action? animationCompleteCallback = callback;

@@ -114,6 +114,24 @@ public class AnimatorHelperTests : EngineTest
         Assert.Equal("B", m_helper.GetCurrentStateName());
     }
 
+    /// <summary>
+    /// The first state a helper plays, as a card's first tap or a machine's first press plays one, makes no garbage:
+    /// the base layer's record and the list of watched layers come with the helper. Made then, they cost some 230 B.
+    /// </summary>
+    [Fact]
+    public void TheFirstStatePlayedAllocatesNothing()
+    {
+        Host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_helper.Play("A");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step();
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("A", m_helper.GetCurrentStateName());
+    }
+
     [Fact]
     public void DisablingStopsTheAnimatorAndEnablingResumesItWhereItWas()
     {
