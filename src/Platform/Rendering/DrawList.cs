@@ -53,13 +53,7 @@ public sealed class DrawList
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
         StaticBatch.RefreshAll();
 
-        // Room for every renderer there is, so that the lists grow as renderers are made, at a load, and not in the
-        // frame in which more of them than ever come into view.
         var all = Renderer.All;
-        m_visible.EnsureCapacity(all.Length);
-        m_keys.EnsureCapacity(all.Length);
-        m_shadowCasters.EnsureCapacity(all.Length);
-
         bool profiled = AllocationProfile.IsOn;
         foreach (var renderer in all)
         {
@@ -75,17 +69,34 @@ public sealed class DrawList
             var material = renderer.SharedMaterial ?? renderer.DefaultMaterial;
             var item = new DrawItem(renderer, mesh, material, toWorld, mesh.Bounds.Transformed(toWorld));
             if (item.CastsShadow)
-                m_shadowCasters.Add(item);
+                Add(m_shadowCasters, item, all.Length);
             if (renderer.ShadowsOnly || IsOutside(item.Bounds, planes))
                 continue;
 
             float depth = Vector3.Dot(item.Bounds.Center - eye, forward);
-            m_keys.Add(item.Stage == DrawStage.OPAQUE
+            Add(m_keys, item.Stage == DrawStage.OPAQUE
                 ? new SortKey((int)item.Stage, 0, depth, false, m_keys.Count)
-                : new SortKey((int)item.Stage, renderer.SortingOrder, -depth, material.Culling != FaceCulling.FRONT, m_keys.Count));
-            m_visible.Add(item);
+                : new SortKey((int)item.Stage, renderer.SortingOrder, -depth, material.Culling != FaceCulling.FRONT, m_keys.Count), all.Length);
+            Add(m_visible, item, all.Length);
         }
         CollectionsMarshal.AsSpan(m_keys).Sort(CollectionsMarshal.AsSpan(m_visible));
+    }
+
+    /// <summary>
+    /// A list that is full grows, with the others, at once to the room of every renderer there is: they grow together
+    /// in the first frames of a scene, as its shadow casters fill one, and not again as more of its renderers come
+    /// into view, as glasses do that arrive from the side. A renderer enabled later grows none that has room.
+    /// </summary>
+    private void Add<T>(List<T> list, in T item, int renderers)
+    {
+        if (list.Count == list.Capacity)
+        {
+            int room = Math.Max(renderers, Math.Max(4, 2 * list.Count));
+            m_visible.EnsureCapacity(room);
+            m_keys.EnsureCapacity(room);
+            m_shadowCasters.EnsureCapacity(room);
+        }
+        list.Add(item);
     }
 
     private static bool IsOutside(Bounds bounds, ReadOnlySpan<Vector4> planes)
