@@ -53,9 +53,8 @@ public sealed class DrawList
         var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
         StaticBatch.RefreshAll();
 
-        var all = Renderer.All;
         bool profiled = AllocationProfile.IsOn;
-        foreach (var renderer in all)
+        foreach (var renderer in Renderer.All)
         {
             if (renderer.MergedBy != null || !LayerMask.Contains(camera.CullingMask, renderer.SceneObject.Layer))
                 continue;
@@ -69,34 +68,17 @@ public sealed class DrawList
             var material = renderer.SharedMaterial ?? renderer.DefaultMaterial;
             var item = new DrawItem(renderer, mesh, material, toWorld, mesh.Bounds.Transformed(toWorld));
             if (item.CastsShadow)
-                Add(m_shadowCasters, item, all.Length);
+                m_shadowCasters.Add(item);
             if (renderer.ShadowsOnly || IsOutside(item.Bounds, planes))
                 continue;
 
             float depth = Vector3.Dot(item.Bounds.Center - eye, forward);
-            Add(m_keys, item.Stage == DrawStage.OPAQUE
+            m_keys.Add(item.Stage == DrawStage.OPAQUE
                 ? new SortKey((int)item.Stage, 0, depth, false, m_keys.Count)
-                : new SortKey((int)item.Stage, renderer.SortingOrder, -depth, material.Culling != FaceCulling.FRONT, m_keys.Count), all.Length);
-            Add(m_visible, item, all.Length);
+                : new SortKey((int)item.Stage, renderer.SortingOrder, -depth, material.Culling != FaceCulling.FRONT, m_keys.Count));
+            m_visible.Add(item);
         }
         CollectionsMarshal.AsSpan(m_keys).Sort(CollectionsMarshal.AsSpan(m_visible));
-    }
-
-    /// <summary>
-    /// A list that is full grows, with the others, at once to the room of every renderer there is: they grow together
-    /// in the first frames of a scene, as its shadow casters fill one, and not again as more of its renderers come
-    /// into view, as glasses do that arrive from the side. A renderer enabled later grows none that has room.
-    /// </summary>
-    private void Add<T>(List<T> list, in T item, int renderers)
-    {
-        if (list.Count == list.Capacity)
-        {
-            int room = Math.Max(renderers, Math.Max(4, 2 * list.Count));
-            m_visible.EnsureCapacity(room);
-            m_keys.EnsureCapacity(room);
-            m_shadowCasters.EnsureCapacity(room);
-        }
-        list.Add(item);
     }
 
     private static bool IsOutside(Bounds bounds, ReadOnlySpan<Vector4> planes)

@@ -220,46 +220,6 @@ public sealed class GlassSelectionGarbageTests() : MinigameTest(withGlass: false
     }
 
     /// <summary>
-    /// The glasses that the taps bring into view from their spawn point are drawn without allocating: the draw list
-    /// keeps room for every renderer there is, made as the minigame loaded. Sized by what was in view, it grew as
-    /// the glasses came in, some 3 KB.
-    /// </summary>
-    [Fact]
-    public void GlassesComingIntoViewAllocateNothingInTheDrawList()
-    {
-        StartSelection();
-        // Collected every frame, as a window's drawing does: the static batches merge what changed as it is drawn.
-        var list = new Cremolo.Platform.Rendering.DrawList();
-        for (int i = 0; i < 60; i++)
-        {
-            Host.Step();
-            list.Collect(Cremolo.Platform.Rendering.Camera.Main!);
-        }
-        var camera = Cremolo.Platform.Rendering.Camera.Main!;
-        int before = list.Visible.Length;
-        long bytes = 0;
-        int most = 0;
-        void Step()
-        {
-            Host.Step();
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            list.Collect(camera);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
-            most = Math.Max(most, list.Visible.Length);
-        }
-
-        Host.Tap(Item("GlassMedium"));
-        for (int i = 0; i < 40; i++)
-            Step();
-        Host.Tap(Item("GlassLarge"));
-        for (int i = 0; i < 40; i++)
-            Step();
-
-        Assert.True(most > before, $"{most} items in view at most, {before} before the taps");
-        Assert.True(bytes == 0, $"{bytes} B in the draw list's collections as {most - before} more items came into view");
-    }
-
-    /// <summary>
     /// A tap that brings another glass to the showcase, once the first taps are done, allocates nothing but the voice of
     /// its button's sound: the minigame moves the glass coming and the glass going itself, where their tweens, routines
     /// and callbacks cost some 1 KB a tap.
