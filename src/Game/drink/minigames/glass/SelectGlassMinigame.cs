@@ -21,8 +21,6 @@ public sealed class SelectGlassMinigame : Minigame
     public readonly List<GlassData> m_glassesDatas = [];
     public readonly List<Glass> m_glasses = [];
 
-    private GlassMove m_leaving, m_arriving;
-
     protected override void OnCreate()
     {
         GameplayEvents.GlassButtonPressed += GameplayEvents_GlassButtonPressed;
@@ -93,72 +91,15 @@ public sealed class SelectGlassMinigame : Minigame
         // The glass on show tapped again stays where it is, rather than leave and arrive at once.
         if (m_previousGlass != null && m_previousGlass != m_currentGlass)
         {
-            if (m_leaving.IsUnderWay)
-                Arrive(ref m_leaving);
-            m_leaving = new GlassMove(m_previousGlass, m_removedPosition, SHOWCASE_TO_REMOVED, leaves: true);
-            Step(ref m_leaving);
+            var leaving = m_previousGlass;
+            var spawn = m_spawnPoint;
+            leaving.Animate(leaving.Transform.Position, m_removedPosition, SHOWCASE_TO_REMOVED, () =>
+            {
+                if (leaving.IsAlive())
+                    leaving.Transform.Position = spawn?.Position ?? Transform.Position;
+            });
         }
-        m_arriving = new GlassMove(m_currentGlass, m_showcasePosition, SPAWN_TO_SHOWCASE, leaves: false);
-        Step(ref m_arriving);
-    }
-
-    protected override void OnUpdate()
-    {
-        Step(ref m_leaving);
-        Step(ref m_arriving);
-    }
-
-    /// <summary>
-    /// One frame's step of a move, eased in and out, the first in the frame of the tap: it reaches its spot in the step
-    /// after its time has run out. A glass that has left goes back to wait at the spawn point; one that has arrived ends the
-    /// transition.
-    /// </summary>
-    private void Step(ref GlassMove move)
-    {
-        // Once a frame, as a routine steps: the tap's frame has had its step.
-        if (!move.IsUnderWay || move.SteppedInFrame == Time.FrameCount)
-            return;
-        move.SteppedInFrame = Time.FrameCount;
-        if (!move.Glass.IsAlive())
-        {
-            move = default;
-            return;
-        }
-        if (move.Elapsed > move.Duration)
-        {
-            Arrive(ref move);
-            return;
-        }
-        move.Elapsed += Time.Delta;
-        float t = move.Duration == 0 ? 1 : move.Elapsed / move.Duration;
-        move.Glass.Transform.Position = move.From + (move.To - move.From) * Mathf.Clamp01(ZvGameplay.ZvEase.EaseInOutSine(Mathf.Clamp01(t)));
-    }
-
-    private void Arrive(ref GlassMove move)
-    {
-        var (glass, leaves) = (move.Glass!, move.Leaves);
-        move = default;
-        if (!glass.IsAlive())
-            return;
-        glass.Transform.Position = leaves ? m_spawnPoint?.Position ?? Transform.Position : m_showcasePosition;
-        if (!leaves)
-            FinishTransition();
-    }
-
-    /// <summary>
-    /// A glass on its way to the showcase or the removal spot, moved by the minigame itself, so that a tap starts no
-    /// routine and makes no callbacks.
-    /// </summary>
-    private struct GlassMove(Glass glass, Vector3 to, float duration, bool leaves)
-    {
-        public readonly Glass? Glass = glass;
-        public readonly Vector3 From = glass.Transform.Position, To = to;
-        public readonly float Duration = duration;
-        public readonly bool Leaves = leaves;
-        public float Elapsed;
-        public int SteppedInFrame = -1;
-
-        public readonly bool IsUnderWay => Glass is not null;
+        m_currentGlass.Animate(m_currentGlass.Transform.Position, m_showcasePosition, SPAWN_TO_SHOWCASE, FinishTransition);
     }
 
     private void GameplayEvents_GlassSelected()

@@ -220,36 +220,6 @@ public sealed class GlassSelectionGarbageTests() : MinigameTest(withGlass: false
     }
 
     /// <summary>
-    /// A tap that brings another glass to the showcase, once the first taps are done, allocates nothing but the voice of
-    /// its button's sound: the minigame moves the glass coming and the glass going itself, where their tweens, routines
-    /// and callbacks cost some 1 KB a tap.
-    /// </summary>
-    [Fact]
-    public void ATapThatSwapsTheGlassesAllocatesNothing()
-    {
-        StartSelection();
-        Host.Step(60);
-        void TapAndWait(string glass)
-        {
-            Host.Tap(Item(glass));
-            Host.StepSeconds(SelectGlassMinigame.SPAWN_TO_SHOWCASE + 0.1f);
-        }
-        TapAndWait("GlassMedium");
-        TapAndWait("GlassLarge");
-
-        Garbage.Over(1, () =>
-        {
-            TapAndWait("GlassSmall");
-            TapAndWait("GlassMedium");
-        });
-
-        // A sound played starts a voice of its own, 64 B, in the frame of the tap.
-        string events = typeof(Cremolo.Platform.UI.EventSystem).FullName!;
-        Assert.True(AllocationProfile.Parts.All(part => part.Part.StartsWith(events, StringComparison.Ordinal) && part.Bytes <= 2 * 64),
-            $"Over two taps:\n{AllocationProfile.Describe()}");
-    }
-
-    /// <summary>
     /// The first taps on the glasses show each card's ring and the strip's done button, which waited hidden: the
     /// interface drew them ahead, so their meshes, the batches' room and both draw orders' lists, the drawing's and
     /// the pointer's, were made before. Made as they showed, they cost some 40 KB in the frame of the first tap.
