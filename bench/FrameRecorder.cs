@@ -72,6 +72,14 @@ internal sealed class FrameRecorder
     public FrameGoal Goal { get; }
     public int Count => m_milliseconds.Count;
 
+    /// <summary>The screen on show, by its class's name.</summary>
+    public static string CurrentScreen() => ZvUserInterface.ScreenManager.Exist
+        ? ZvUserInterface.ScreenManager.Instance.GetCurrentScreen()?.GetType().Name ?? "none" : "none";
+
+    /// <summary>Where the time of the frame that ended last went, section by section, as a hitch's report gives it.</summary>
+    public static string LastFrameSections() => string.Join(", ", Enum.GetValues<FrameSection>().Select(section =>
+        FormattableString.Invariant($"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {FrameProfile.Milliseconds(section):F0}"))) + " ms";
+
     /// <summary>The last timed frame, from swap to swap, in milliseconds.</summary>
     public double LastMilliseconds => m_milliseconds.Count == 0 ? 0 : m_milliseconds[^1];
 

@@ -1,7 +1,6 @@
 using Cremolo.Harness;
 using Cremolo.Platform.Window;
 using ZvCore.Events;
-using ZvUserInterface;
 
 namespace Cremolo.Bench;
 
@@ -103,8 +102,8 @@ internal sealed class MinigameMeasurement : Component
                 m_sections[i][m_recorder.Count] = FrameProfile.Milliseconds(s_sections[i]);
         // The sections are of the frame before, which has ended as a whole: the hitch is told a frame late.
         if (m_lastMilliseconds > HITCH_MILLISECONDS)
-            m_hitches.Add(FormattableString.Invariant($"frame {Time.FrameCount - 1} ({Screen()}), {m_lastMilliseconds:F1} ms: ") + string.Join(", ",
-                s_sections.Select(section => FormattableString.Invariant($"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {FrameProfile.Milliseconds(section):F0}"))) + " ms");
+            m_hitches.Add(FormattableString.Invariant($"frame {Time.FrameCount - 1} ({FrameRecorder.CurrentScreen()}), {m_lastMilliseconds:F1} ms: ")
+                + FrameRecorder.LastFrameSections());
         m_recorder.Frame();
         m_lastMilliseconds = m_recorder.LastMilliseconds;
         if (Time.FrameCount >= m_lastFrame)
@@ -123,9 +122,6 @@ internal sealed class MinigameMeasurement : Component
             $"upload {Section(FrameSection.UPLOAD):F2}, drawing {Section(FrameSection.RENDER) - Section(FrameSection.UPLOAD):F2}, end of frame {Section(FrameSection.END_OF_FRAME):F2} ms (medians)"));
         Enabled = false;
     }
-
-    private static string Screen() =>
-        ScreenManager.Exist ? ScreenManager.Instance.GetCurrentScreen()?.GetType().Name ?? "none" : "none";
 
     /// <summary>The median of the section over the timed frames.</summary>
     private double Section(FrameSection section)

@@ -25,8 +25,6 @@ internal sealed class RoadMeasurement : Component
     /// <summary>A frame slower than this is a hitch, and the report says where its time went.</summary>
     private const double HITCH_MILLISECONDS = 50;
 
-    private static readonly FrameSection[] s_sections = Enum.GetValues<FrameSection>();
-
     private readonly Dictionary<string, FrameRecorder> m_byScreen = [];
     private readonly List<string> m_hitches = [];
     private string? m_lastScreen;
@@ -65,7 +63,7 @@ internal sealed class RoadMeasurement : Component
 
     protected override void OnEndOfFrame()
     {
-        string screen = ScreenManager.Exist ? ScreenManager.Instance.GetCurrentScreen()?.GetType().Name ?? "none" : "none";
+        string screen = FrameRecorder.CurrentScreen();
         if (screen == nameof(StartScreen))
             m_startScreenFrames++;
         if (m_startScreenFrames <= SETTLING_FRAMES)
@@ -75,8 +73,7 @@ internal sealed class RoadMeasurement : Component
         // The sections are of the frame before, which has ended as a whole: the hitch is told a frame late.
         if (m_lastScreen != null && FrameProfile.Milliseconds(FrameSection.UPDATE) + FrameProfile.Milliseconds(FrameSection.RENDER)
             + FrameProfile.Milliseconds(FrameSection.LATE_UPDATE) > HITCH_MILLISECONDS)
-            m_hitches.Add($"frame {Time.FrameCount - 1} ({m_lastScreen}): " + string.Join(", ", s_sections.Select(section =>
-                FormattableString.Invariant($"{section.ToString().ToLowerInvariant().Replace('_', ' ')} {FrameProfile.Milliseconds(section):F0}"))) + " ms");
+            m_hitches.Add($"frame {Time.FrameCount - 1} ({m_lastScreen}): " + FrameRecorder.LastFrameSections());
 
         // The frame in which a screen opens is the new screen's: it holds the cost of building it.
         if (m_lastScreen != null && m_lastScreen != screen)
